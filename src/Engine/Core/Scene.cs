@@ -1,0 +1,199 @@
+using System.Numerics;
+using Inkfall.Engine.Rendering;
+using Inkfall.Engine.Templates;
+
+namespace Inkfall.Engine;
+
+/// <summary>
+/// The live objects of a world: the roots of the object trees, searches over the active ones, spawning
+/// clones of templates, loading a scene's content and destroying objects at the end of the frame.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+
+    internal Scene(World world)
+    {
+        World = world;
+        Lifecycle = new SceneLifecycle(world);
+    }
+
+    public World World { get; }
+
+    internal SceneLifecycle Lifecycle { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>
+    /// Replaces the scene's content: every root not marked <see cref="SceneObject.KeepAcrossSceneLoads"/>
+    /// is destroyed at once, then the given trees join the scene together, so that all of them are in
+    /// place before the first creation handler runs.
+    /// </summary>
+    public void Load(IEnumerable<SceneObject> roots)
+    {
+        foreach (SceneObject old in _roots.ToArray())
+        {
+            if (old.KeepAcrossSceneLoads) continue;
+            _roots.Remove(old);
+            Lifecycle.DestroyTree(old);
+            old.Transform.DetachForDestruction();
+        }
+        var activated = new List<SceneObject>();
+        foreach (SceneObject root in roots)
+        {
+            AttachTree(root, parent: null);
+            SceneLifecycle.UpdateFlags(root, true, activated, null);
+        }
+        Lifecycle.RunActivation(activated);
+    }
+
+    /// <summary>Adds a detached tree as a root of this scene and brings its active part to life.</summary>
+    public SceneObject Add(SceneObject root)
+    {
+        if (root.Scene is not null) throw new InvalidOperationException($"'{root.Name}' is already in a scene.");
+        if (root.Parent is not null) throw new InvalidOperationException($"'{root.Name}' has a parent; add its root instead.");
+        AttachTree(root, parent: null);
+        Lifecycle.Refresh(root);
+        return root;
+    }
+
+    /// <summary>A clone of <paramref name="template"/> at the template's own world placement, as a root.</summary>
+    public SceneObject Spawn(SceneObject template)
+    {
+        Vector3 position = template.Transform.Position;
+        Quaternion rotation = template.Transform.Rotation;
+        return Spawn(template, position, rotation);
+    }
+
+    /// <summary>A clone of <paramref name="template"/> at the given world placement, as a root.</summary>
+    public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        SceneObject copy = Cloner.CloneDetached(template);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        AttachTree(copy, parent: null);
+        Lifecycle.Refresh(copy);
+        return copy;
+    }
+
+    /// <summary>A clone of <paramref name="template"/> as a child of <paramref name="parent"/>, keeping the template's local layout.</summary>
+    public SceneObject Spawn(SceneObject template, Transform? parent)
+    {
+        if (parent is null) return Spawn(template);
+        SceneObject copy = Cloner.CloneDetached(template);
+        parent.AddChildUnchecked(copy.Transform);
+        AttachTree(copy, parent);
+        Lifecycle.Refresh(copy);
+        return copy;
+    }
+
+    public T Spawn<T>(T templateComponent, Transform? parent = null) where T : Component
+    {
+        SceneObject copy = Spawn(templateComponent.SceneObject, parent);
+        return copy.Get<T>() ?? throw new InvalidOperationException($"The clone of '{copy.Name}' has no {typeof(T).Name}.");
+    }
+
+    /// <summary>The first component that is a <typeparamref name="T"/> on an object active in the scene, depth first from the first root; or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (SceneObject root in _roots)
+        {
+            T? found = FindFirstIn<T>(root);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component that is a <typeparamref name="T"/> on an object active in the scene.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var results = new List<T>();
+        foreach (SceneObject root in _roots)
+        {
+            if (root.ActiveInScene) root.CollectInChildren(results);
+        }
+        return results;
+    }
+
+    /// <summary>The enabled camera marked main on an active object, or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (Camera camera in FindAll<Camera>())
+            {
+                if (camera.IsMain && camera.Enabled) return camera;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Every object of the scene, depth first, roots in order.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<SceneObject>();
+        for (int i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i]);
+        while (stack.Count > 0)
+        {
+            SceneObject o = stack.Pop();
+            yield return o;
+            for (int i = o.Transform.ChildCount - 1; i >= 0; i--) stack.Push(o.Transform.GetChild(i).SceneObject);
+        }
+    }
+
+    internal void QueueDestroy(SceneObject o) => _destroyQueue.Add(o);
+
+    /// <summary>End of frame: destroys what was queued during the frame, including objects queued by destruction handlers.</summary>
+    internal void ProcessDestroyQueue()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            SceneObject o = _destroyQueue[i];
+            if (o.IsDestroyed) continue;
+            if (o.Parent is null) _roots.Remove(o);
+            Lifecycle.DestroyTree(o);
+            o.Transform.DetachForDestruction();
+        }
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>After a re-parenting: keeps the root list right, moves the tree into or out of the scene, and runs the handlers the change calls for.</summary>
+    internal void OnParentChanged(SceneObject o)
+    {
+        SceneObject? parent = o.Parent;
+        Scene? target = parent is null ? o.Scene : parent.Scene;
+        if (o.Scene == this)
+        {
+            if (parent is null) { if (!_roots.Contains(o)) _roots.Add(o); }
+            else _roots.Remove(o);
+        }
+        if (target != o.Scene) SetScene(o, target);
+        Lifecycle.Refresh(o);
+    }
+
+    private void AttachTree(SceneObject root, Transform? parent)
+    {
+        SetScene(root, this);
+        if (parent is null) _roots.Add(root);
+    }
+
+    private static void SetScene(SceneObject o, Scene? scene)
+    {
+        o.Scene = scene;
+        foreach (Transform child in o.Transform.Children) SetScene(child.SceneObject, scene);
+    }
+
+    private static T? FindFirstIn<T>(SceneObject o) where T : class
+    {
+        if (!o.ActiveInScene) return null;
+        T? own = o.Get<T>();
+        if (own is not null) return own;
+        foreach (Transform child in o.Transform.Children)
+        {
+            T? found = FindFirstIn<T>(child.SceneObject);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Text;
+
+namespace Inkfall.Engine;
+
+/// <summary>Writes the scene hierarchy as text: one object a line, indented two blanks a level, with its component types.</summary>
+public static class SceneDump
+{
+    public static string ToText(Scene scene)
+    {
+        var sb = new StringBuilder();
+        foreach (SceneObject root in scene.Roots) Write(sb, root, 0);
+        return sb.ToString();
+    }
+
+    private static void Write(StringBuilder sb, SceneObject o, int depth)
+    {
+        sb.Append(' ', depth * 2).Append(o.Name);
+        if (!o.Active) sb.Append(" [inactive]");
+        if (o.Layer != 0) sb.Append(" {layer ").Append(o.Layer).Append('}');
+        if (o.Components.Count > 0)
+        {
+            sb.Append(" : ");
+            for (int i = 0; i < o.Components.Count; i++)
+            {
+                Component c = o.Components[i];
+                if (i > 0) sb.Append(", ");
+                sb.Append(c.GetType().Name);
+                if (!c.Enabled) sb.Append(" (disabled)");
+                if (c.DumpState() is { } state) sb.Append(" <").Append(state).Append('>');
+            }
+        }
+        sb.Append('\n');
+        foreach (Transform child in o.Transform.Children) Write(sb, child.SceneObject, depth + 1);
+    }
+}

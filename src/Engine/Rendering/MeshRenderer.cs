@@ -1,0 +1,29 @@
+namespace Inkfall.Engine.Rendering;
+
+/// <summary>The primitive shapes a mesh renderer draws, each of unit size before its object's scale.</summary>
+public enum MeshShape
+{
+    /// <summary>A cube of side 1.</summary>
+    Box,
+    /// <summary>A sphere of diameter 1.</summary>
+    Sphere,
+    /// <summary>A cylinder of diameter 1 and height 1 along y.</summary>
+    Cylinder,
+    /// <summary>A capsule of diameter 1 and height 2 along y.</summary>
+    Capsule,
+    /// <summary>A flat square of side 1 in the x-z plane, facing +y.</summary>
+    Plane,
+    /// <summary>A cone of base diameter 1 and height 1 along y.</summary>
+    Cone,
+}
+
+/// <summary>Draws a primitive shape in one colour at its object's placement. The colour is the object's own copy.</summary>
+public sealed class MeshRenderer : Component
+{
+    public MeshShape Shape = MeshShape.Box;
+
+    public Color Color = Color.White;
+
+    /// <summary>Drawn without lighting (flat colour), for glyphs and effects.</summary>
+    public bool Unlit;
+}

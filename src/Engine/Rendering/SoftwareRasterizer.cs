@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Inkfall.Engine.Rendering;
+
+/// <summary>
+/// Renders what a camera with a render target sees: every enabled line renderer on an active object of
+/// a layer the camera sees, as anti-aliased thick polylines with round ends and joins, over the camera's
+/// clear colour. Deterministic and window-independent, so a window run and a headless run give the same
+/// pixels.
+/// </summary>
+public sealed class SoftwareRasterizer
+{
+    private float[] _coverage = [];
+    private readonly List<LineRenderer> _lines = [];
+    private Vector3[] _projected = [];
+
+    public void Render(Camera camera, Scene scene)
+    {
+        RenderTarget target = camera.Target ?? throw new InvalidOperationException("Only cameras with a render target are drawn in software.");
+        int width = target.Width, height = target.Height;
+        Texture pixels = target.Pixels;
+        pixels.Fill(camera.ClearColor);
+        if (_coverage.Length < width * height) _coverage = new float[width * height];
+
+        _lines.Clear();
+        foreach (SceneObject root in scene.Roots)
+        {
+            if (root.ActiveInScene) root.CollectInChildren(_lines);
+        }
+        foreach (LineRenderer line in _lines)
+        {
+            if (!line.Enabled || !camera.Sees(line.SceneObject.Layer) || line.PointCount == 0) continue;
+            DrawLine(camera, line, pixels, width, height);
+        }
+        pixels.Apply();
+        target.RenderCount++;
+    }
+
+    private void DrawLine(Camera camera, LineRenderer line, Texture pixels, int width, int height)
+    {
+        int n = line.PointCount;
+        if (_projected.Length < n) _projected = new Vector3[Math.Max(n, _projected.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = camera.ProjectToViewport(line.GetPoint(i), width, height);
+            // Radius in pixels at the point's depth; z < near means behind the camera.
+            float radius = p.Z < camera.NearClip ? -1f : 0.5f * line.Width / camera.UnitsPerPixel(p.Z, height);
+            _projected[i] = new Vector3(p.X, p.Y, radius);
+        }
+
+        int minX = width, minY = height, maxX = -1, maxY = -1;
+        if (n == 1)
+        {
+            StampSegment(_projected[0], _projected[0], width, height, ref minX, ref minY, ref maxX, ref maxY);
+        }
+        for (int i = 0; i + 1 < n; i++)
+        {
+            StampSegment(_projected[i], _projected[i + 1], width, height, ref minX, ref minY, ref maxX, ref maxY);
+        }
+        if (maxX < minX || maxY < minY) return;
+
+        Color32 c = line.Color.ToColor32();
+        float alpha = line.Color.A;
+        Span<byte> bytes = pixels.Bytes;
+        for (int y = minY; y <= maxY; y++)
+        {
+            int row = y * width;
+            for (int x = minX; x <= maxX; x++)
+            {
+                float cov = _coverage[row + x];
+                if (cov <= 0f) continue;
+                _coverage[row + x] = 0f;
+                float a = cov * alpha;
+                int i = (row + x) * 4;
+                bytes[i] = Blend(bytes[i], c.R, a);
+                bytes[i + 1] = Blend(bytes[i + 1], c.G, a);
+                bytes[i + 2] = Blend(bytes[i + 2], c.B, a);
+                bytes[i + 3] = Blend(bytes[i + 3], 255, a);
+            }
+        }
+    }
+
+    /// <summary>Raises the coverage of the pixels of a capsule between two projected points (x, y, radius) to its anti-aliased value.</summary>
+    private void StampSegment(Vector3 a, Vector3 b, int width, int height, ref int minX, ref int minY, ref int maxX, ref int maxY)
+    {
+        if (a.Z < 0f || b.Z < 0f) return;
+        float r = 0.5f * (a.Z + b.Z);
+        if (r <= 0f) return;
+        float reach = r + 1f;
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - reach));
+        int x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + reach));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - reach));
+        int y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + reach));
+        if (x0 > x1 || y0 > y1) return;
+        minX = Math.Min(minX, x0); maxX = Math.Max(maxX, x1);
+        minY = Math.Min(minY, y0); maxY = Math.Max(maxY, y1);
+
+        float dx = b.X - a.X, dy = b.Y - a.Y;
+        float lengthSquared = dx * dx + dy * dy;
+        float inverse = lengthSquared > 1e-12f ? 1f / lengthSquared : 0f;
+        for (int y = y0; y <= y1; y++)
+        {
+            float py = y + 0.5f;
+            int row = y * width;
+            for (int x = x0; x <= x1; x++)
+            {
+                float px = x + 0.5f;
+                float t = Math.Clamp(((px - a.X) * dx + (py - a.Y) * dy) * inverse, 0f, 1f);
+                float ex = px - (a.X + t * dx), ey = py - (a.Y + t * dy);
+                float distance = MathF.Sqrt(ex * ex + ey * ey);
+                float cov = r + 0.5f - distance;
+                if (cov <= 0f) continue;
+                if (cov > 1f) cov = 1f;
+                if (cov > _coverage[row + x]) _coverage[row + x] = cov;
+            }
+        }
+    }
+
+    private static byte Blend(byte under, byte over, float a) => (byte)Math.Clamp((int)MathF.Round(under + (over - under) * a), 0, 255);
+}

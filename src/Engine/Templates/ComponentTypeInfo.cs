@@ -1,0 +1,118 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using Inkfall.Engine.Events;
+
+namespace Inkfall.Engine.Templates;
+
+/// <summary>
+/// What the engine knows about one component type, worked out once per type: how to construct it,
+/// which tick handlers it overrides (only those are dispatched), and its clone plan, a compiled copy of
+/// every designer field from one instance to another.
+/// </summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_cache = new();
+
+    private readonly Func<Component> _factory;
+    private Action<Component, Component, CloneMap>? _copy;
+
+    private ComponentTypeInfo(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
+        }
+        Type = type;
+        ConstructorInfo ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new ArgumentException($"{type.FullName} needs a parameterless constructor to be added or cloned.", nameof(type));
+        _factory = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+        HasFirstTick = Overrides(type, "OnFirstTick");
+        HasPhysicsTick = Overrides(type, "OnPhysicsTick");
+        HasTick = Overrides(type, "OnTick");
+        HasLateTick = Overrides(type, "OnLateTick");
+    }
+
+    public Type Type { get; }
+
+    public bool HasFirstTick { get; }
+
+    public bool HasPhysicsTick { get; }
+
+    public bool HasTick { get; }
+
+    public bool HasLateTick { get; }
+
+    public static ComponentTypeInfo Of(Type type) => s_cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
+
+    public Component Create() => _factory();
+
+    /// <summary>Copies the designer fields of <paramref name="source"/> into <paramref name="target"/>, remapping references through <paramref name="map"/>.</summary>
+    public void CopyFields(Component source, Component target, CloneMap map) => (_copy ??= BuildCopy())(source, target, map);
+
+    /// <summary>The fields cloning copies and dumps show, from the most derived type up to (not including) <see cref="Component"/>.</summary>
+    public static IEnumerable<FieldInfo> DesignerFields(Type type)
+    {
+        for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (IsDesignerField(f)) yield return f;
+            }
+        }
+    }
+
+    private static bool IsDesignerField(FieldInfo f)
+    {
+        if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NotClonedAttribute))) return false;
+        if (f.Name.Contains('<')) return false; // compiler-made backing fields are run-time state
+        if (!f.IsPublic && !f.IsDefined(typeof(EditorValueAttribute))) return false;
+        Type ft = f.FieldType;
+        // Events and handlers belong to the instance that made them: a clone keeps its own, empty ones.
+        if (typeof(Delegate).IsAssignableFrom(ft) || typeof(IListenerEvent).IsAssignableFrom(ft)) return false;
+        return true;
+    }
+
+    private Action<Component, Component, CloneMap> BuildCopy()
+    {
+        ParameterExpression src = Expression.Parameter(typeof(Component), "src");
+        ParameterExpression dst = Expression.Parameter(typeof(Component), "dst");
+        ParameterExpression map = Expression.Parameter(typeof(CloneMap), "map");
+        var body = new List<Expression>();
+        foreach (FieldInfo f in DesignerFields(Type))
+        {
+            Expression from = Expression.Field(Expression.Convert(src, f.DeclaringType!), f);
+            Expression to = Expression.Field(Expression.Convert(dst, f.DeclaringType!), f);
+            body.Add(Expression.Assign(to, CopyExpression(from, f.FieldType, map)));
+        }
+        if (body.Count == 0) return static (_, _, _) => { };
+        return Expression.Lambda<Action<Component, Component, CloneMap>>(Expression.Block(body), src, dst, map).Compile();
+    }
+
+    private static Expression CopyExpression(Expression value, Type type, ParameterExpression map)
+    {
+        if (typeof(EngineObject).IsAssignableFrom(type))
+        {
+            return Expression.Call(map, typeof(CloneMap).GetMethod(nameof(CloneMap.Remap))!.MakeGenericMethod(type), value);
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            Type element = type.GetGenericArguments()[0];
+            string method = typeof(EngineObject).IsAssignableFrom(element) ? nameof(CloneMap.RemapList) : nameof(CloneMap.CopyList);
+            return Expression.Call(map, typeof(CloneMap).GetMethod(method)!.MakeGenericMethod(element), value);
+        }
+        if (type.IsArray && type.GetArrayRank() == 1)
+        {
+            Type element = type.GetElementType()!;
+            string method = typeof(EngineObject).IsAssignableFrom(element) ? nameof(CloneMap.RemapArray) : nameof(CloneMap.CopyArray);
+            return Expression.Call(map, typeof(CloneMap).GetMethod(method)!.MakeGenericMethod(element), value);
+        }
+        return value; // values are copied, other references shared
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Inkfall.Engine;
+
+/// <summary>
+/// Frame and game time. Game time and frame time are scaled by <see cref="TimeScale"/>; at 0 they stand
+/// still and no physics tick runs. During a physics tick <see cref="DeltaTime"/> is the fixed step.
+/// </summary>
+public sealed class GameClock
+{
+    public const float DefaultFixedStep = 0.02f;
+
+    private readonly Stopwatch _realTime = Stopwatch.StartNew();
+    private float _timeScale = 1f;
+    private double _time;
+    private double _unscaledTime;
+    private float _frameDelta;
+    private bool _inPhysicsTick;
+
+    /// <summary>The physics step in game seconds.</summary>
+    public float FixedStep { get; set; } = DefaultFixedStep;
+
+    /// <summary>Longest frame time a window run accepts; a longer stall is clamped to this.</summary>
+    public float MaximumFrameTime { get; set; } = 0.25f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be 0 or more.");
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Scaled seconds of this frame; the fixed step while a physics tick runs.</summary>
+    public float DeltaTime => _inPhysicsTick ? FixedStep : _frameDelta;
+
+    /// <summary>Unscaled seconds of this frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since start (scaled).</summary>
+    public float Time => (float)_time;
+
+    /// <summary>Unscaled frame seconds since start (deterministic in headless runs).</summary>
+    public float UnscaledTime => (float)_unscaledTime;
+
+    /// <summary>Wall-clock seconds since the clock was made; unaffected by the time scale. For measuring how long work takes.</summary>
+    public float RealTimeSinceStartup => (float)_realTime.Elapsed.TotalSeconds;
+
+    /// <summary>High-resolution wall-clock seconds since the clock was made.</summary>
+    public double RealTimeSeconds => _realTime.Elapsed.TotalSeconds;
+
+    /// <summary>Frames begun so far; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    internal bool InPhysicsTick => _inPhysicsTick;
+
+    internal double TimeExact => _time;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        float dt = Math.Clamp(unscaledDelta, 0f, MaximumFrameTime);
+        FrameCount++;
+        UnscaledDeltaTime = dt;
+        _frameDelta = dt * _timeScale;
+        _unscaledTime += dt;
+        _time += _frameDelta;
+    }
+
+    internal void EnterPhysicsTick() => _inPhysicsTick = true;
+
+    internal void LeavePhysicsTick() => _inPhysicsTick = false;
+}

@@ -1,0 +1,28 @@
+namespace Inkfall.Engine;
+
+/// <summary>How a world is made.</summary>
+public sealed record WorldOptions
+{
+    /// <summary>Seed of the shared random generator.</summary>
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>The preference store; an in-memory one when null.</summary>
+    public PreferenceStore? Preferences { get; init; }
+
+    /// <summary>The type registry (marked types and load hooks).</summary>
+    public TypeRegistry Types { get; init; } = TypeRegistry.Empty;
+
+    /// <summary>Where console lines are echoed, or null for none.</summary>
+    public TextWriter? LogWriter { get; init; }
+
+    /// <summary>
+    /// When true, an exception thrown by a component handler, routine or delayed call ends that call, is
+    /// logged as an error and the frame goes on (as a player's game should). When false it leaves the
+    /// frame (as tests want).
+    /// </summary>
+    public bool ContinueAfterHandlerFailure { get; init; } = true;
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+}

@@ -1,0 +1,57 @@
+using Inkfall.Testing;
+
+namespace Inkfall.Engine.Tests;
+
+public class FrameLoopTests
+{
+    private sealed class Counter : Component
+    {
+        public int Physics, Ticks;
+        public List<float> PhysicsDelta = [];
+        protected override void OnPhysicsTick()
+        {
+            Physics++;
+            PhysicsDelta.Add(Clock.DeltaTime);
+        }
+        protected override void OnTick() => Ticks++;
+    }
+
+    [Fact]
+    public void Sixty_headless_frames_are_one_second_with_fifty_physics_steps_and_none_at_time_scale_zero()
+    {
+        var t = new TestWorld();
+        var o = new SceneObject("o");
+        Counter c = o.Add<Counter>();
+        t.Launch(o);
+        t.Step(60);
+        Assert.Equal(60, c.Ticks);
+        Assert.Equal(50, c.Physics);
+        Assert.All(c.PhysicsDelta, d => Assert.Equal(0.02f, d));
+        Assert.Equal(1f, t.World.Clock.Time, 4);
+        Assert.Equal(60, t.World.FrameCount);
+
+        t.World.Clock.TimeScale = 0;
+        t.Step(30);
+        Assert.Equal(50, c.Physics);
+        Assert.Equal(90, c.Ticks);
+        Assert.Equal(1f, t.World.Clock.Time, 4);
+        Assert.Equal(1.5f, t.World.Clock.UnscaledTime, 4);
+    }
+
+    [Fact]
+    public void The_shared_random_generator_replays_with_its_seed_and_keeps_its_ranges()
+    {
+        var a = new SharedRandom(42);
+        var b = new SharedRandom(42);
+        for (int i = 0; i < 1000; i++)
+        {
+            int n = a.Range(0, 14);
+            Assert.Equal(n, b.Range(0, 14));
+            Assert.InRange(n, 0, 13);
+            float f = a.Range(-1f, 1f);
+            Assert.Equal(f, b.Range(-1f, 1f));
+            Assert.InRange(f, -1f, 1f);
+        }
+        Assert.Equal(5, a.Range(5, 5));
+    }
+}

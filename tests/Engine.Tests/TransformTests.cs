@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Inkfall.Engine.Tests;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]    // a positive turn about y carries forward (+z) to +x
+    [InlineData(90, 0, 0, 0, -1, 0)]   // a positive turn about x tips forward down
+    [InlineData(0, 0, 90, 0, 0, 1)]    // a turn about z leaves forward alone
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void Euler_angles_turn_the_forward_axis_as_the_convention_says(float x, float y, float z, float fx, float fy, float fz) =>
+        Near(new Vector3(fx, fy, fz), Vector3.Transform(Vector3.UnitZ, Euler.ToRotation(x, y, z)));
+
+    [Fact]
+    public void Euler_order_is_z_then_x_then_y()
+    {
+        Quaternion q = Euler.ToRotation(30, 40, 50);
+        Quaternion composed = Euler.AxisAngle(Vector3.UnitY, 40) * Euler.AxisAngle(Vector3.UnitX, 30) * Euler.AxisAngle(Vector3.UnitZ, 50);
+        Vector3 v = new(0.3f, -0.2f, 0.9f);
+        Near(Vector3.Transform(v, composed), Vector3.Transform(v, q));
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 270, 5)]
+    [InlineData(0, 123, 0)]
+    [InlineData(45, 0, 200)]
+    public void Euler_angles_survive_a_round_trip(float x, float y, float z)
+    {
+        Vector3 back = Euler.FromRotation(Euler.ToRotation(x, y, z));
+        Near(new Vector3(x, y, z), back, 1e-2f);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_or_the_local_one()
+    {
+        var parent = new SceneObject("p");
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var keepWorld = new SceneObject("w");
+        keepWorld.Transform.Position = new Vector3(1, 2, 3);
+        var keepLocal = new SceneObject("l");
+        keepLocal.Transform.Position = new Vector3(0, 0, 1);
+
+        keepWorld.Transform.SetParent(parent.Transform, keepWorld: true);
+        keepLocal.Transform.SetParent(parent.Transform, keepWorld: false);
+
+        Near(new Vector3(1, 2, 3), keepWorld.Transform.Position);
+        Near(new Vector3(0, 0, 1), keepLocal.Transform.LocalPosition);
+        Near(new Vector3(6, 0, 0), keepLocal.Transform.Position); // local +z is world +x under the parent
+        Near(new Vector3(1, 0, 0), keepLocal.Transform.Forward);
+    }
+
+    [Fact]
+    public void Moving_turning_about_a_point_and_looking_at_a_point()
+    {
+        var o = new SceneObject("o");
+        o.Transform.EulerAngles = new Vector3(0, 90, 0);
+        o.Transform.MoveAlongOwnAxes(new Vector3(0, 0, 2));
+        Near(new Vector3(2, 0, 0), o.Transform.Position);
+
+        o.Transform.RotateAround(new Vector3(0, 0, 0), Vector3.UnitY, 90);
+        Near(new Vector3(0, 0, -2), o.Transform.Position);
+        Assert.Equal(180, o.Transform.EulerAngles.Y, 2);
+
+        o.Transform.LookAt(new Vector3(0, 0, 5));
+        Near(Vector3.UnitZ, o.Transform.Forward);
+        Near(Vector3.UnitY, o.Transform.Up);
+    }
+}
