@@ -25,7 +25,8 @@ public sealed class World
         Clock = new GameClock();
         Log = new ConsoleLog(() => Clock.FrameCount) { Writer = options.LogWriter };
         Random = new SharedRandom(options.Seed);
-        Preferences = options.Preferences ?? new PreferenceStore();
+        Preferences = options.Preferences
+            ?? (options.PreferencesDirectory is { } dir ? new PreferenceStore(dir, Log) : new PreferenceStore());
         Types = options.Types;
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         Physics = new PhysicsWorld(Layers);
@@ -57,6 +58,9 @@ public sealed class World
     public ScreenInfo Screen { get; }
 
     public Graphics Graphics { get; } = new();
+
+    /// <summary>The flat drawing of the current frame (UI), filled by systems and drawn by the display.</summary>
+    public Overlay Overlay { get; } = new();
 
     public PhysicsWorld Physics { get; }
 
@@ -110,6 +114,7 @@ public sealed class World
     {
         Current = this;
         Clock.BeginFrame(unscaledDeltaSeconds);
+        Overlay.Clear();
         Input.BeginFrame();
         foreach (IWorldSystem s in _systems) s.AfterInput(this);
 

@@ -6,7 +6,10 @@ public sealed record WorldOptions
     /// <summary>Seed of the shared random generator.</summary>
     public ulong Seed { get; init; } = 1;
 
-    /// <summary>The preference store; an in-memory one when null.</summary>
+    /// <summary>The folder of the preference store; with neither this nor <see cref="Preferences"/>, the store lives in memory.</summary>
+    public string? PreferencesDirectory { get; init; }
+
+    /// <summary>A ready preference store (tests); takes precedence over <see cref="PreferencesDirectory"/>.</summary>
     public PreferenceStore? Preferences { get; init; }
 
     /// <summary>The type registry (marked types and load hooks).</summary>

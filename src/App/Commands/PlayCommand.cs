@@ -1,0 +1,52 @@
+using System.CommandLine;
+using Inkfall.App.Hosting;
+using Inkfall.App.Scenes;
+
+namespace Inkfall.App.Commands;
+
+/// <summary>The root command: play the game, in a window or headless.</summary>
+public static class PlayCommand
+{
+    public static RootCommand Create()
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device, stepping a fixed 1/60 s per frame." };
+        var frames = new Option<long?>("--frames") { Description = "Stop after N frames." };
+        var seed = new Option<ulong>("--seed") { Description = "Seed of the random generator (a run with the same seed replays).", DefaultValueFactory = _ => 1 };
+        var prefsDir = new Option<string?>("--prefs-dir") { Description = "Folder of the saved settings (default: $XDG_DATA_HOME/inkfall or ~/.local/share/inkfall)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Window runs: write a PNG of the last frame to PATH." };
+        var summary = new Option<string?>("--summary") { Description = "Write a JSON summary of the run to PATH at exit." };
+        var dumpScene = new Option<string?>("--dump-scene") { Description = "Write the scene hierarchy to PATH at exit." };
+
+        var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
+        root.Options.Add(headless);
+        root.Options.Add(frames);
+        root.Options.Add(seed);
+        root.Options.Add(prefsDir);
+        root.Options.Add(screenshot);
+        root.Options.Add(summary);
+        root.Options.Add(dumpScene);
+        root.SetAction(parsed =>
+        {
+            long? frameLimit = parsed.GetValue(frames);
+            if (frameLimit is < 0)
+            {
+                Console.Error.WriteLine("inkfall: --frames must be 0 or more.");
+                return 2;
+            }
+            var options = new GameOptions
+            {
+                Headless = parsed.GetValue(headless),
+                Frames = frameLimit,
+                Seed = parsed.GetValue(seed),
+                PrefsDir = parsed.GetValue(prefsDir),
+                ScreenshotPath = parsed.GetValue(screenshot),
+                SummaryPath = parsed.GetValue(summary),
+                DumpScenePath = parsed.GetValue(dumpScene),
+            };
+            var host = new GameHost(options);
+            using IFrontend frontend = new HeadlessFrontend();
+            return host.Run(frontend, DemoScene.Build());
+        });
+        return root;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Inkfall.App.Hosting;
+
+/// <summary>The options of one game run, as given on the command line.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public string? PrefsDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? SummaryPath { get; init; }
+    public string? DumpScenePath { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string AssetsDirectory { get; init; } = AssetPaths.DefaultDirectory;
+}

@@ -1,0 +1,21 @@
+using System.CommandLine;
+using Inkfall.App.Commands;
+
+namespace Inkfall.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        RootCommand root = PlayCommand.Create();
+        // Each tool of the game is a subcommand of its own file under Commands/.
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (System.CommandLine.Parsing.ParseError error in parsed.Errors) Console.Error.WriteLine("inkfall: " + error.Message);
+            Console.Error.WriteLine("Try 'inkfall --help'.");
+            return 2;
+        }
+        return parsed.Invoke();
+    }
+}
