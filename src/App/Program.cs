@@ -8,7 +8,8 @@ public static class Program
     public static int Main(string[] args)
     {
         RootCommand root = PlayCommand.Create();
-        // Each tool of the game is a subcommand of its own file under Commands/.
+        // Each tool of the game is a subcommand in a file of its own under Commands/.
+        // root.Subcommands.Add(SomeToolCommand.Create());
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
