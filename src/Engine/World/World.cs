@@ -2,6 +2,7 @@ using System.Reflection;
 using Inkfall.Engine.Physics;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.Routines;
+using Inkfall.Engine.UI;
 
 namespace Inkfall.Engine;
 
@@ -33,6 +34,7 @@ public sealed class World
         Routines = new RoutineRunner(this, Clock);
         DelayedCalls = new DelayedCalls(this, Clock);
         Scene = new Scene(this);
+        UI = new UISystem(this);
         _continueAfterFailure = options.ContinueAfterHandlerFailure;
     }
 
@@ -63,6 +65,9 @@ public sealed class World
     public Overlay Overlay { get; } = new();
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Canvases, buttons and the UI ray cast.</summary>
+    public UISystem UI { get; }
 
     public RoutineRunner Routines { get; }
 
@@ -104,10 +109,10 @@ public sealed class World
     }
 
     /// <summary>
-    /// One frame, in this order: read input; as many physics ticks as the scaled frame time fills (each:
+    /// One frame, in this order: read input and turn it into UI clicks; as many physics ticks as the scaled frame time fills (each:
     /// first-tick calls, component physics ticks, the simulation with its contact calls); first-tick
     /// calls; per-frame ticks; due timed routines and delayed calls; late ticks; software rendering of
-    /// render targets, then the systems' rendering; end-of-frame routines; destruction of what was
+    /// render targets, the UI into the overlay, then the systems' rendering; end-of-frame routines; destruction of what was
     /// destroyed during the frame.
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
@@ -116,6 +121,7 @@ public sealed class World
         Clock.BeginFrame(unscaledDeltaSeconds);
         Overlay.Clear();
         Input.BeginFrame();
+        UI.ProcessPointer();
         foreach (IWorldSystem s in _systems) s.AfterInput(this);
 
         SceneLifecycle lifecycle = Scene.Lifecycle;
@@ -146,6 +152,7 @@ public sealed class World
         lifecycle.RunLateTicks();
 
         Graphics.RenderTargets(Scene);
+        UI.Draw(Overlay);
         foreach (IWorldSystem s in _systems) s.Render(this);
 
         Routines.ResumeEndOfFrame();
