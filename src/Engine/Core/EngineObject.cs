@@ -15,7 +15,7 @@ public abstract class EngineObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True for a live object; false for <c>null</c> and for a destroyed object.</summary>
-    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? value) =>
+    public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? value) =>
         value is not null && !value.IsDestroyed;
 
     public static bool operator ==(EngineObject? left, EngineObject? right)
