@@ -1,11 +1,13 @@
 using System.Globalization;
+using Inkfall.Engine;
 using Inkfall.Testing;
+using TavroStandardUtils.TolmFramework.Scripts.Core.Async.Service;
 using TavroStandardUtils.TolmFramework.Scripts.Core.Command;
 using TavroStandardUtils.TolmFramework.Scripts.Core.Command.Attribute;
+using TavroStandardUtils.TolmFramework.Scripts.Core.Command.Service;
 using TavroStandardUtils.TolmFramework.Scripts.Core.Event;
 using TavroStandardUtils.TolmFramework.Scripts.Core.Event.Service;
 using TavroStandardUtils.TolmFramework.Scripts.Core.Log.Service;
-using TavroStandardUtils.TolmFramework.Scripts.Core.ServiceLocator;
 using TavroStandardUtils.TolmFramework.Scripts.Example;
 using static Inkfall.Game.Tests.FrameworkWorlds;
 
@@ -223,7 +225,7 @@ public class CommandTests
         Assert.Equal(["BindExampleCommand Execute", "BindExampleCommand Execute", "BindExampleCommand Execute"], Traces().Select(Head));
         Assert.Equal(
             ["BindExampleCommand OnExecute My name is ExampleEvent", "BindExampleCommand OnExecute again"],
-            _world.Log.Texts(Inkfall.Engine.LogSeverity.Warning));
+            _world.Log.Texts(LogSeverity.Warning));
     }
 
     [Fact]
@@ -232,8 +234,8 @@ public class CommandTests
         var t = new TestWorld(Registry(typeof(NotACommand)));
         InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => t.Launch());
         Assert.Equal("ServiceLocator: NotACommand have to implement ICommand.", e.Message);
-        Assert.True(Locator.IsRunning(typeof(TavroStandardUtils.TolmFramework.Scripts.Core.Command.Service.ICommandService)));
-        Assert.False(Locator.IsRunning(typeof(TavroStandardUtils.TolmFramework.Scripts.Core.Async.Service.IAsyncService)));
+        Assert.True(Locator.IsRunning(typeof(ICommandService)));
+        Assert.False(Locator.IsRunning(typeof(IAsyncService)));
         Assert.DoesNotContain(t.Scene.Roots, r => r.Name == "AsyncService");
     }
 }
