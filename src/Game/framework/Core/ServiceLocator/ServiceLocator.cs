@@ -8,7 +8,7 @@ namespace TavroStandardUtils.TolmFramework.Scripts.Core.ServiceLocator;
 /// <summary>
 /// Finds every class marked with <see cref="ServiceAttribute"/> in the type registry, pairs it with its
 /// service interface, creates the services that are not lazy and hands services out by interface.
-/// Once all of that is done it schedules the boot step, which instantiates the one
+/// Once all of that is done it schedules the boot step, which creates an instance of the one
 /// <see cref="BootGameAttribute"/> type on a later frame, after the first scene has loaded.
 /// Main thread only: nothing here is locked.
 /// </summary>
@@ -79,8 +79,8 @@ public sealed class ServiceLocator : Component, IServiceLayer
 
     private void InitNotLazyServices()
     {
-        // A service's Initialize may create later services on demand, so walk a copy of the pairs.
-        foreach ((Type serviceType, Type implementation) in _allServices.ToArray())
+        // A service that an earlier one's Initialize requested is running by now and skipped by InitService.
+        foreach ((Type serviceType, Type implementation) in _allServices)
         {
             if (implementation.GetCustomAttribute<ServiceAttribute>(inherit: false) is { IsLazy: false }) InitService(serviceType);
         }
