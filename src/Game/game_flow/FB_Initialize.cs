@@ -3,6 +3,12 @@ using Inkfall.Engine;
 /// <summary>Starts the social-network service and reports each app activation to it.</summary>
 public class FB_Initialize : Component
 {
+    public override string? DumpState()
+    {
+        var network = World.Platform.SocialNetwork;
+        return $"social network {(network.IsStarted ? "started" : "not started")}, {network.Activations} activation(s)";
+    }
+
     protected override void OnCreate()
     {
         var network = World.Platform.SocialNetwork;

@@ -26,6 +26,8 @@ public class GameManager : Component
     /// <summary>The game's state machine (read-only access for diagnostics and the run summary).</summary>
     public StateMachine StateMachine => _stateMachine;
 
+    public override string? DumpState() => "state " + (_stateMachine._currentState?.GetType().Name ?? "none");
+
     protected override void OnCreate()
     {
         _veltaPlayerPrefsManager!.AwakePlayerPrefsManager();

@@ -107,6 +107,13 @@ public class VeltaAudioManager : VeltaSingletonManager<VeltaAudioManager>
         else PlayMusics();
     }
 
+    public override string? DumpState()
+    {
+        static string Level(AudioMixer? mixer, string parameter) =>
+            mixer is not null && mixer.TryGetFloat(parameter, out float v) ? $"{parameter} {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : $"no {parameter}";
+        return $"sound {(isAudioPlaying ? "on" : "off")} ({Level(audioMixer, MasterParameter)}), music {(isMusicPlaying ? "on" : "off")} ({Level(musicMixer, MusicParameter)})";
+    }
+
     /// <summary>The first sound whose name equals <paramref name="audioName"/> exactly.</summary>
     private Sound? Find(string audioName) => sounds.Find(s => string.Equals(s.clipName, audioName, StringComparison.Ordinal));
 }

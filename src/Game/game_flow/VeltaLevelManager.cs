@@ -29,6 +29,9 @@ public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
         On_LevelInitialize = null;
     });
 
+    public override string? DumpState() =>
+        currentLevel is null ? $"no level built ({levels.Count} levels)" : $"level {currentLevel.levelId} of {levels.Count}{(currentLevel.IsLevelCompleted ? ", completed" : "")}{(currentLevel.IsLevelFailed ? ", failed" : "")}";
+
     /// <summary>Subscribes to the level buttons and builds the saved level. Called by the game manager at its creation.</summary>
     public void AwakeVeltaLevelManager()
     {
