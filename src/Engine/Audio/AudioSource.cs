@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
     /// <summary>Silences the source without stopping it.</summary>
     public bool Mute;
 
-    /// <summary>Starts playing when the source is first enabled in the scene.</summary>
+    /// <summary>Starts playing from the start whenever the source becomes enabled in the scene.</summary>
     public bool PlayOnAwake;
 
     /// <summary>The mixer group this source plays into; null plays straight to the output.</summary>
@@ -68,7 +68,7 @@ public sealed class AudioSource : Component
 
     protected override void OnEnabled()
     {
-        if (PlayOnAwake && PlayCount == 0) Play();
+        if (PlayOnAwake) Play();
         World.Audio.Register(this);
     }
 
