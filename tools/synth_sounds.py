@@ -174,7 +174,7 @@ def main():
     for name, make in sounds.items():
         path = os.path.join(folder, name + ".wav")
         write_wav(path, make())
-        print(f"{path}: {os.path.getsize(path)} bytes")
+        print(f"{os.path.relpath(path)}: {os.path.getsize(path)} bytes")
 
 
 if __name__ == "__main__":

@@ -18,9 +18,9 @@ public class PlatformStartTests
         o.Add<FB_Initialize>();
         o.Add<GA_Initialize>();
         t.Launch(o);
-        Assert.False(t.World.Platform.GameAnalytics.IsStarted);
+        Assert.False(t.World.Platform.Analytics.IsStarted);
         t.Step();
-        Assert.True(t.World.Platform.GameAnalytics.IsStarted);
+        Assert.True(t.World.Platform.Analytics.IsStarted);
         Assert.Equal(activations, t.World.Platform.SocialNetwork.Activations);
         Assert.Equal(1, t.World.Platform.SocialNetwork.Calls.Count(c => c.What.StartsWith("start", StringComparison.Ordinal)));
         Assert.Contains("[game-analytics] started", t.Log.Texts());

@@ -6,14 +6,14 @@ public sealed class PlatformServices
     internal PlatformServices(World world)
     {
         PublisherAnalytics = new PublisherAnalytics(world);
-        GameAnalytics = new GameEventAnalytics(world);
+        Analytics = new GameEventAnalytics(world);
         SocialNetwork = new SocialNetwork(world);
         Haptics = new Haptics(world);
     }
 
     public PublisherAnalytics PublisherAnalytics { get; }
 
-    public GameEventAnalytics GameAnalytics { get; }
+    public GameEventAnalytics Analytics { get; }
 
     public SocialNetwork SocialNetwork { get; }
 
@@ -21,5 +21,5 @@ public sealed class PlatformServices
 
     /// <summary>Every call received, layer by layer.</summary>
     public IEnumerable<PlatformCall> AllCalls =>
-        PublisherAnalytics.Calls.Concat(GameAnalytics.Calls).Concat(SocialNetwork.Calls).Concat(Haptics.Calls);
+        PublisherAnalytics.Calls.Concat(Analytics.Calls).Concat(SocialNetwork.Calls).Concat(Haptics.Calls);
 }

@@ -3,7 +3,7 @@ using Inkfall.Engine;
 /// <summary>Starts the game-analytics service before the first tick.</summary>
 public class GA_Initialize : Component
 {
-    public override string? DumpState() => "game analytics " + (World.Platform.GameAnalytics.IsStarted ? "started" : "not started");
+    public override string? DumpState() => "game analytics " + (World.Platform.Analytics.IsStarted ? "started" : "not started");
 
-    protected override void OnFirstTick() => World.Platform.GameAnalytics.Start();
+    protected override void OnFirstTick() => World.Platform.Analytics.Start();
 }

@@ -119,8 +119,10 @@ public sealed class UiFactory
         else if (icon != UIIcon.None) Icon("Icon", o, icon, new Vector2(iconSize, iconSize), Style.OnButton, new Vector2(0, 0.5f), new Vector2(iconSize * 0.5f + size.Y * 0.3f, 0));
         if (label is not null)
         {
-            float textLeft = icon != UIIcon.None ? iconSize * 0.6f : 0;
-            Text("Label", o, new Vector2(0.5f, 0.5f), new Vector2(size.X - 40 - textLeft * 2, size.Y * 0.8f), label, size.Y * 0.42f, Style.OnButton, offset: new Vector2(textLeft, 0));
+            // The label fills what the icon leaves free on the right, so the two never overlap.
+            float left = icon != UIIcon.None ? size.Y * 0.3f + iconSize + 16 : 30;
+            const float right = 30;
+            Text("Label", o, new Vector2(0.5f, 0.5f), new Vector2(size.X - left - right, size.Y * 0.8f), label, size.Y * 0.42f, Style.OnButton, offset: new Vector2((left - right) / 2, 0));
         }
         return button;
     }
