@@ -73,4 +73,29 @@ public class PanelTests
         });
         Assert.Contains("Sling Tutorial Panel is null", UiMessages(run));
     }
+
+    [Fact]
+    public void Only_elements_on_the_main_menu_layer_count_as_over_the_ui()
+    {
+        GameFlowRun run = GameFlowRun.Start("race");
+        var input = new Inkfall.Engine.PointerSample(false, false, false, run.CentreOf("Play"));
+        run.World.Input.Override(input);
+        Assert.True(InputRaycastUtils.IsPointerOverUIElement());
+        run.World.Input.Override(input with { Position = run.Playfield });
+        Assert.False(InputRaycastUtils.IsPointerOverUIElement());
+        run.Click("Play"); // the gameplay panel's buttons are on the default layer
+        run.World.Input.Override(input with { Position = run.CentreOf("Pause") });
+        Assert.NotEmpty(run.World.UI.RaycastAll(run.CentreOf("Pause")));
+        Assert.False(InputRaycastUtils.IsPointerOverUIElement());
+    }
+
+    [Fact]
+    public void The_race_tutorial_writes_a_plain_line_for_a_tap_on_menu_ui()
+    {
+        GameFlowRun run = GameFlowRun.Start("race");
+        run.Click("NextLevel");
+        Assert.Single(run.LogLines, "Object"); // the press frame; the release clicked the button
+        Assert.Equal("MainMenuState", run.State);
+        Assert.Equal(2, run.Level);
+    }
 }

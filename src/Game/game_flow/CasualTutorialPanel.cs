@@ -51,12 +51,10 @@ public class CasualTutorialPanel : CasualPanel
 
     private void OnMainMenuExecuted()
     {
-        if (PointerWentDownOnPlayfield() && !InputRaycastUtils.IsPointerOverUIElement()) On_MainMenuStart.Invoke();
+        if (!Input.WentDown) return;
+        if (InputRaycastUtils.IsPointerOverUIElement()) return;
+        // A press that a button took (one that changed the state in this same frame, for example) is not a tap on the playfield.
+        if (World.UI.PressStartedOnButton) return;
+        On_MainMenuStart.Invoke();
     }
-
-    /// <summary>
-    /// The pointer went down this frame, and not on a button: a press that a button took (one that changed the
-    /// state in this same frame, for example) is not a tap on the playfield.
-    /// </summary>
-    private bool PointerWentDownOnPlayfield() => Input.WentDown && !World.UI.PressStartedOnButton;
 }

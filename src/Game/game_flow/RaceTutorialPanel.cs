@@ -51,18 +51,14 @@ public class RaceTutorialPanel : RacePanel
 
     private void OnMainMenuExecuted()
     {
-        if (!PointerWentDownOnPlayfield()) return;
+        if (!Input.WentDown) return;
         if (InputRaycastUtils.IsPointerOverUIElement())
         {
             Log.Info("Object");
             return;
         }
+        // A press that a button took (one that changed the state in this same frame, for example) is not a tap on the playfield.
+        if (World.UI.PressStartedOnButton) return;
         On_MainMenuStart.Invoke();
     }
-
-    /// <summary>
-    /// The pointer went down this frame, and not on a button: a press that a button took (one that changed the
-    /// state in this same frame, for example) is not a tap on the playfield.
-    /// </summary>
-    private bool PointerWentDownOnPlayfield() => Input.WentDown && !World.UI.PressStartedOnButton;
 }
