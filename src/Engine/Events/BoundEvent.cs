@@ -66,7 +66,7 @@ public sealed class BoundEvent : IListenerEvent, ICopiedOnClone<BoundEvent>
     {
         foreach (BoundCall call in _bindings.ToArray())
         {
-            if (EngineObject.IsAlive(call.Target)) call.Invoke("a bound event");
+            if (EngineObject.Exists(call.Target)) call.Invoke("a bound event");
         }
         _listeners.Invoke();
     }
