@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Inkfall.App.Hosting;
+using Inkfall.Engine.Raylib;
 using Inkfall.App.Scenes;
 
 namespace Inkfall.App.Commands;
@@ -43,9 +44,21 @@ public static class PlayCommand
                 SummaryPath = parsed.GetValue(summary),
                 DumpScenePath = parsed.GetValue(dumpScene),
             };
-            var host = new GameHost(options);
-            using IFrontend frontend = new HeadlessFrontend();
-            return host.Run(frontend, DemoScene.Build());
+            IFrontend frontend;
+            try
+            {
+                frontend = options.Headless ? new HeadlessFrontend() : WindowFrontend.Open(options);
+            }
+            catch (DisplayUnavailableException e)
+            {
+                Console.Error.WriteLine($"inkfall: cannot open a window: {e.Message} Use --headless, or run under a virtual display (xvfb-run).");
+                return 2;
+            }
+            using (frontend)
+            {
+                var host = new GameHost(options);
+                return host.Run(frontend, DemoScene.Build());
+            }
         });
         return root;
     }
