@@ -57,7 +57,10 @@ public sealed class FontSet : ITextMeasurer, IDisposable
             if (step >= fontSize) { size = step; break; }
         }
         if (_loaded.TryGetValue((size, bold), out Font font)) return font;
+        // A few accented capitals reach above the nominal size; Raylib warns about each, harmlessly.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         font = RL.LoadFontEx(bold ? _boldPath : _regularPath, size, _codepoints, _codepoints.Length);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _loaded[(size, bold)] = font;
         return font;

@@ -122,6 +122,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
 
     private void KeepFrame()
     {
+        Rlgl.DrawRenderBatchActive(); // the 2-D drawing is still batched until the frame ends
         if (_hasLastFrame) RL.UnloadImage(_lastFrame);
         _lastFrame = RL.LoadImageFromScreen();
         _hasLastFrame = true;
