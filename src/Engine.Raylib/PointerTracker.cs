@@ -29,6 +29,7 @@ public sealed class PointerTracker
     public PointerSample Update(bool mouseWentDown, bool mouseWentUp, bool mouseHeld, Vector2 mousePosition,
         IReadOnlyList<TouchPoint> touches, int screenHeight, bool multiTouchEnabled)
     {
+        if (touches.Count == 0) _waitForAllUp = false;
         if (_primaryTouch is null && (touches.Count == 0 || _mouseHeld || mouseWentDown || mouseWentUp))
         {
             _position = Flip(mousePosition, screenHeight);
@@ -52,7 +53,6 @@ public sealed class PointerTracker
             _waitForAllUp = !multiTouchEnabled && touches.Count > 0;
             return new PointerSample(false, true, false, _position);
         }
-        if (touches.Count == 0) _waitForAllUp = false;
         if (touches.Count == 0 || _waitForAllUp) return PointerSample.Idle(_position);
         TouchPoint first = touches[0];
         _primaryTouch = first.Id;

@@ -37,7 +37,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera is not null)
         {
             Collect(world.Scene, camera);
-            Draw3D(camera);
+            Draw3D(camera, world.Screen.Width, world.Screen.Height);
             DrawWorldTexts(camera, world.Screen.Height);
         }
         DrawOverlay(world.Overlay, world.Screen.Height);
@@ -91,20 +91,20 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).SceneObject, camera, eye);
     }
 
-    private void Draw3D(Camera camera)
+    private void Draw3D(Camera camera, int width, int height)
     {
         Transform t = camera.Transform;
         Vector3 position = t.Position;
-        var view = new Camera3D
-        {
-            Position = Handedness.ToRaylib(position),
-            Target = Handedness.ToRaylib(position + t.Forward),
-            Up = Handedness.ToRaylib(t.Up),
-            FovY = camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
-            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
-        };
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        RL.BeginMode3D(view);
+        // What BeginMode3D does, with the camera's own clip planes and projection.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(CameraMatrices.Projection(camera, width, height));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(CameraMatrices.View(camera));
+        Rlgl.EnableDepthTest();
         // Primitives are closed or two-sided and lit from either side, so no face needs culling, and a
         // mirroring (negative) scale cannot make a shape vanish.
         Rlgl.DisableBackfaceCulling();

@@ -1,0 +1,46 @@
+using System.Text.Json.Nodes;
+using StbImageSharp;
+
+namespace Inkfall.App.Tests;
+
+public class WindowRunTests
+{
+    [WindowFact]
+    public void A_window_run_under_a_virtual_display_draws_the_scene_and_writes_a_screenshot_of_the_last_frame()
+    {
+        using var dir = new TempFolder();
+        AppProcess.Result run = AppProcess.Run(
+            ["--frames", "120", "--screenshot", dir["shot.png"], "--summary", dir["summary.json"], "--prefs-dir", dir["prefs"]],
+            wrapper: ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Equal(120, JsonNode.Parse(File.ReadAllText(dir["summary.json"]))!["frames"]!.GetValue<int>());
+
+        ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(dir["shot.png"]), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < image.Data.Length; i += 3) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        Assert.True(colours.Count > 100, $"the screenshot has only {colours.Count} colours");
+
+        // Between the overlay panel and the label there is only the camera's clear colour (#20242c).
+        int at = (150 * image.Width + 270) * 3; // row 150 from the top
+        Assert.Equal((0x20, 0x24, 0x2c), (image.Data[at], image.Data[at + 1], image.Data[at + 2]));
+    }
+
+    [Fact]
+    public void A_window_run_without_a_display_fails_with_a_clear_message_and_exit_code_2()
+    {
+        using var dir = new TempFolder();
+        AppProcess.Result run = AppProcess.Run(
+            ["--frames", "5", "--prefs-dir", dir["prefs"]],
+            environment: env =>
+            {
+                env.Remove("DISPLAY");
+                env.Remove("WAYLAND_DISPLAY");
+            });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("cannot open a window", run.Error);
+        Assert.Contains("--headless", run.Error);
+    }
+}
