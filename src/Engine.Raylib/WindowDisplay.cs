@@ -18,6 +18,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private Image _lastFrame;
     private bool _hasLastFrame;
     private bool _framesDrawn;
+    private double _frameStart;
     private bool _disposed;
 
     private WindowDisplay(WindowOptions options)
@@ -50,7 +51,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         }
         RL.SetWindowMinSize(120, 120);
         RL.SetExitKey(KeyboardKey.Null); // only closing the window ends the run
-        RL.SetTargetFPS(options.TargetFramesPerSecond);
+        RL.SetTargetFPS(0); // paced in NextFrameSeconds, so that a frame's step time excludes the wait
         try
         {
             return new WindowDisplay(options);
@@ -80,14 +81,27 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     }
 
     /// <summary>
-    /// Call before each frame: brings the world's screen size up to date and returns the real seconds the
-    /// previous frame took (1/60 for the first). The world clamps the value after a stall.
+    /// Call before each frame: waits until the frame rate limit allows the next frame, brings the world's
+    /// screen size up to date and returns the real seconds since the previous frame began (1/60 for the
+    /// first). The world clamps the value after a stall.
     /// </summary>
     public float NextFrameSeconds()
     {
         SyncScreenSize();
-        if (!_framesDrawn) return 1f / 60f;
-        return RL.GetFrameTime();
+        if (!_framesDrawn)
+        {
+            _frameStart = RL.GetTime();
+            return 1f / 60f;
+        }
+        if (_options.TargetFramesPerSecond > 0)
+        {
+            double wait = _frameStart + 1.0 / _options.TargetFramesPerSecond - RL.GetTime();
+            if (wait > 0) RL.WaitTime(wait);
+        }
+        double now = RL.GetTime();
+        float seconds = (float)(now - _frameStart);
+        _frameStart = now;
+        return seconds;
     }
 
     void IWorldSystem.Render(World world)

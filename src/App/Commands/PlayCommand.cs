@@ -54,6 +54,11 @@ public static class PlayCommand
                 Console.Error.WriteLine($"inkfall: cannot open a window: {e.Message} Use --headless, or run under a virtual display (xvfb-run).");
                 return 2;
             }
+            catch (FileNotFoundException e)
+            {
+                Console.Error.WriteLine($"inkfall: cannot open a window: {e.Message}");
+                return 2;
+            }
             using (frontend)
             {
                 var host = new GameHost(options);
