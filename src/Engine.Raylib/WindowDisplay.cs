@@ -34,17 +34,19 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// </summary>
     public static WindowDisplay Open(WindowOptions options)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            throw new DisplayUnavailableException("no display is available (neither DISPLAY nor WAYLAND_DISPLAY is set).");
-        }
+        if (DisplayProbe.WhyNoWindow() is { } reason) throw new DisplayUnavailableException(reason);
         string font = Path.Combine(options.AssetsDirectory, "fonts", "DejaVuSans.ttf");
         if (!File.Exists(font)) throw new FileNotFoundException($"The font '{font}' is missing.", font);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            // Some displays offer no multisampled OpenGL window; edges are then drawn without smoothing.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(options.Width, options.Height, options.Title);
+        }
         if (!RL.IsWindowReady())
         {
             throw new DisplayUnavailableException("the display did not open an OpenGL window.");

@@ -27,20 +27,23 @@ public class WindowRunTests
         Assert.Equal((0x20, 0x24, 0x2c), (image.Data[at], image.Data[at + 1], image.Data[at + 2]));
     }
 
-    [Fact]
-    public void A_window_run_without_a_display_fails_with_a_clear_message_and_exit_code_2()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9999")]
+    public void A_window_run_without_a_usable_display_fails_with_a_clear_message_and_exit_code_2(string? display)
     {
         using var dir = new TempFolder();
         AppProcess.Result run = AppProcess.Run(
             ["--frames", "5", "--prefs-dir", dir["prefs"]],
             environment: env =>
             {
-                env.Remove("DISPLAY");
                 env.Remove("WAYLAND_DISPLAY");
+                if (display is null) env.Remove("DISPLAY");
+                else env["DISPLAY"] = display;
             });
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("cannot open a window", run.Error);
+        Assert.StartsWith("inkfall: cannot open a window: ", run.Error);
         Assert.Contains("--headless", run.Error);
     }
 }
