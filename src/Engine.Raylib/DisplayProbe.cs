@@ -12,14 +12,16 @@ internal static unsafe partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
     private const string Gl = "libGL.so.1";
-    private const int GlxRgba = 4, GlxDoubleBuffer = 5, GlxDepthSize = 12;
+    private const int GlxRgba = 4, GlxDoubleBuffer = 5, GlxDepthSize = 12, GlxSampleBuffers = 100000, GlxSamples = 100001;
 
     private static volatile bool s_xError;
 
-    /// <summary>Null when a window can be opened, else why not.</summary>
-    public static string? WhyNoWindow()
+    /// <summary>Null when a window can be opened, else why not; <paramref name="multisample"/> tells whether a 4-sample anti-aliased one can.</summary>
+    public static string? WhyNoWindow(out bool multisample)
     {
+        multisample = true;
         if (!OperatingSystem.IsLinux()) return null;
+        multisample = false;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
@@ -27,7 +29,7 @@ internal static unsafe partial class DisplayProbe
         }
         try
         {
-            return ProbeX11(display);
+            return ProbeX11(display, out multisample);
         }
         catch (DllNotFoundException e)
         {
@@ -39,8 +41,9 @@ internal static unsafe partial class DisplayProbe
         }
     }
 
-    private static string? ProbeX11(string name)
+    private static string? ProbeX11(string name, out bool multisample)
     {
+        multisample = false;
         nint display = XOpenDisplay(0);
         if (display == 0) return $"the X display '{name}' cannot be reached.";
         delegate* unmanaged[Cdecl]<nint, nint, int> previous = XSetErrorHandler(&OnXError);
@@ -61,6 +64,11 @@ internal static unsafe partial class DisplayProbe
                     return $"no OpenGL context can be made on the X display '{name}' (is Mesa's libgl1-mesa-dri installed?).";
                 }
                 glXDestroyContext(display, context);
+                int[] multisampled = [GlxRgba, GlxDoubleBuffer, GlxDepthSize, 16, GlxSampleBuffers, 1, GlxSamples, 4, 0];
+                nint msaa;
+                fixed (int* a = multisampled) msaa = glXChooseVisual(display, XDefaultScreen(display), a);
+                multisample = msaa != 0;
+                if (msaa != 0) XFree(msaa);
                 return null;
             }
             finally

@@ -34,19 +34,14 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// </summary>
     public static WindowDisplay Open(WindowOptions options)
     {
-        if (DisplayProbe.WhyNoWindow() is { } reason) throw new DisplayUnavailableException(reason);
+        // Raylib does not survive a display that refuses the window, so the display is checked first.
+        if (DisplayProbe.WhyNoWindow(out bool multisample) is { } reason) throw new DisplayUnavailableException(reason);
         string font = Path.Combine(options.AssetsDirectory, "fonts", "DejaVuSans.ttf");
         if (!File.Exists(font)) throw new FileNotFoundException($"The font '{font}' is missing.", font);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady())
-        {
-            // Some displays offer no multisampled OpenGL window; edges are then drawn without smoothing.
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-            RL.InitWindow(options.Width, options.Height, options.Title);
-        }
         if (!RL.IsWindowReady())
         {
             throw new DisplayUnavailableException("the display did not open an OpenGL window.");
@@ -67,9 +62,6 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
 
     /// <summary>True once the player has closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
-
-    /// <summary>The font metrics overlay layout should use while the window is open.</summary>
-    public Rendering.ITextMeasurer TextMeasurer => _fonts;
 
     /// <summary>Plugs the window into <paramref name="world"/>: pointer source, text metrics, screen size and drawing.</summary>
     public void Attach(World world)
