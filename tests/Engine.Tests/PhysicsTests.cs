@@ -92,9 +92,8 @@ public class PhysicsTests
         var t = new TestWorld().Launch(platform, post);
 
         Assert.Same(platform.Get<Rigidbody>(), deck.Get<BoxCollider>()!.AttachedBody);
-        Assert.Equal(2, t.World.Physics.SimulatedBodyCount); // the platform's compound and the post
-
         t.StepSeconds(0.2f);
+        Assert.Equal(2, t.World.Physics.SimulatedBodyCount); // the platform's compound and the post
         Assert.Empty(ContactsOf(sensor));
 
         // Code moves the platform; the sensor child reaches the post, the deck sits under a falling ball.
@@ -186,13 +185,20 @@ public class PhysicsTests
         }
         var t = new TestWorld().Launch(Ground(), pool);
         PhysicsWorld physics = t.World.Physics;
+        t.Step(2);
         Assert.Equal(1, physics.SimulatedBodyCount);
         Assert.Empty(physics.ActiveBodies);
 
+        // Handed out and taken back within a frame, as a pool does when it fills: never simulated.
+        foreach (SceneObject member in members) { member.Active = true; member.Active = false; }
+        t.Step(2);
+        Assert.Equal(1, physics.SimulatedBodyCount);
+
         SceneObject first = members[0];
         first.Active = true;
-        Assert.Equal(2, physics.SimulatedBodyCount);
+        Assert.Single(physics.ActiveBodies);
         t.StepSeconds(0.5f);
+        Assert.Equal(2, physics.SimulatedBodyCount);
         Assert.True(first.Transform.Position.Y < 4.5f);
         Assert.Equal(5f, members[1].Transform.Position.Y); // never simulated
 
@@ -294,6 +300,7 @@ public class PhysicsTests
         SceneObject carrier = Box("carrier", new Vector3(0, 5, 0), Vector3.One, Motion.Kinematic);
         SceneObject loose = Box("loose", new Vector3(4, 5, 0), Vector3.One, Motion.Static);
         var t = new TestWorld().Launch(carrier, loose);
+        t.Step(2);
         Assert.Null(loose.Get<BoxCollider>()!.AttachedBody);
         Assert.Equal(2, t.World.Physics.SimulatedBodyCount);
 

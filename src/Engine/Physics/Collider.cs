@@ -26,7 +26,10 @@ public abstract class Collider : Component
     /// <summary>Run-time identity in the physics world that registered it (0 until then); pairs of touching colliders are keyed by it.</summary>
     internal int PhysicsId;
 
-    /// <summary>The simulated body that carries this collider's shape while it is registered.</summary>
+    /// <summary>Listed by the physics world (enabled on an active object); it enters the simulation at the next step.</summary>
+    internal bool IsRegistered;
+
+    /// <summary>The simulated body that carries this collider's shape once it is in the simulation.</summary>
     internal PhysicsBody? AttachedTo;
 
     internal ColliderShape? Shape;
@@ -44,7 +47,7 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with: the nearest enabled one on its object or an ancestor, or null for a static collider.</summary>
     public Rigidbody? AttachedBody => AttachedTo is { } body ? body.Rigidbody : PhysicsWorld.FindBodyComponent(SceneObject);
 
-    /// <summary>True while the collider takes part in the simulation (enabled, on an active object).</summary>
+    /// <summary>True while the collider takes part in the simulation: from the physics step after it was enabled on an active object.</summary>
     public bool IsSimulated => AttachedTo is not null;
 
     /// <summary>The shape's measures in world units for an object of the given (absolute) scale; a change makes a new simulation shape.</summary>

@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _began.Count; i++)
         {
             BeganContact contact = _began[i];
-            if (!contact.First.IsSimulated || !contact.Second.IsSimulated) continue;
+            if (!contact.First.IsRegistered || !contact.Second.IsRegistered) continue;
             Notify(contact.First.SceneObject, contact.Second);
             Notify(contact.Second.SceneObject, contact.First);
         }

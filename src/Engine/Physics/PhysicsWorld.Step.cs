@@ -11,14 +11,12 @@ public sealed partial class PhysicsWorld
     /// <summary>One fixed step of the simulation, after the components' physics ticks (see the class remarks for the order).</summary>
     internal void Step(float dt)
     {
-        if (_jitter is null || _simulated.Count == 0) return;
-
-        // Re-parenting does not tell the physics world; find colliders whose carrier changed.
-        for (int i = 0; i < _colliders.Count; i++) Rehome(_colliders[i]);
+        AdmitRegistered();
+        if (_simulated.Count == 0) return;
 
         for (int i = 0; i < _simulated.Count; i++) SyncFromScene(_simulated[i]);
 
-        _jitter.Step(dt, false);
+        Jitter.Step(dt, false);
 
         WriteBackDynamicBodies();
         CompleteContacts();
@@ -59,7 +57,7 @@ public sealed partial class PhysicsWorld
             {
                 shape.Place(localPosition, localRotation);
                 shape.UpdateWorldBoundingBox(0f);
-                _jitter!.DynamicTree.Update(shape);
+                Jitter.DynamicTree.Update(shape);
                 reshaped = true;
             }
         }

@@ -11,11 +11,12 @@ namespace Inkfall.Engine.Physics;
 /// stepped single-threaded in the fixed step after the components' physics ticks).
 /// </summary>
 /// <remarks>
-/// <para>Only enabled colliders and rigid bodies on active objects are registered; only they are in the
-/// simulation, so pooled, inactive objects cost nothing. A <see cref="Rigidbody"/> is one simulated body
+/// <para>Only enabled colliders and rigid bodies on active objects are registered; only they enter the
+/// simulation, at the next step, so pooled, inactive objects cost nothing. A <see cref="Rigidbody"/> is one simulated body
 /// that carries the shapes of its own colliders and of the colliders below it that have no nearer rigid
 /// body; a collider without a rigid body is a static body of its own.</para>
-/// <para>One step: (1) colliders whose nearest rigid body changed (re-parenting) move to it; (2) every
+/// <para>One step: (1) what was enabled since the last step enters the simulation, and colliders whose
+/// nearest rigid body changed (re-parenting, a new body) move to it; (2) every
 /// static and kinematic body takes its object's placement, and a dynamic body whose object game code moved
 /// is carried there; shapes follow changes of their colliders' measures, scale and placement below the
 /// body; (3) the simulation steps; (4) dynamic bodies write their placement back to their objects,
@@ -36,6 +37,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<PhysicsBody> _simulated = [];
     private readonly List<Collider> _colliderScratch = [];
+    private readonly List<Collider> _pendingColliders = [];
+    private readonly List<Rigidbody> _pendingBodies = [];
     private JitterWorld? _jitter;
     private Vector3 _gravity = new(0, -9.81f, 0);
     private int _nextColliderId;
@@ -61,7 +64,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public IReadOnlyList<Rigidbody> ActiveBodies => _bodies;
 
-    /// <summary>Bodies in the simulation: one per active rigid body plus one per active static collider.</summary>
+    /// <summary>Bodies in the simulation: one per active rigid body plus one per active static collider, from the physics step after they were enabled.</summary>
     public int SimulatedBodyCount => _simulated.Count;
 
     /// <summary>The nearest hit of the ray among the active colliders on the given layers (by default all but the ignore-ray layer).</summary>
@@ -89,7 +92,13 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _jitter?.Dispose();
         _jitter = null;
+        GC.SuppressFinalize(this);
     }
+
+    // The simulation keeps its bodies and contacts in unmanaged buffers (almost 2 MB). A world is not
+    // disposed when a run or a test drops it, so the buffers go when the physics world is collected.
+    // The simulation never runs worker threads here, so freeing them on the finaliser thread is safe.
+    ~PhysicsWorld() => _jitter?.Dispose();
 
     // The simulation is made on first use: worlds without physics never pay for its buffers.
     private JitterWorld Jitter => _jitter ??= CreateSimulation();
@@ -108,7 +117,7 @@ public sealed partial class PhysicsWorld : IDisposable
         return world;
     }
 
-    /// <summary>The nearest enabled, registered rigid body on <paramref name="o"/> or an ancestor; without registration, the nearest enabled one.</summary>
+    /// <summary>The nearest rigid body on <paramref name="o"/> or an ancestor that is registered or enabled on an active object.</summary>
     internal static Rigidbody? FindBodyComponent(SceneObject o)
     {
         for (SceneObject? s = o; s is not null; s = s.Parent)
@@ -116,7 +125,7 @@ public sealed partial class PhysicsWorld : IDisposable
             IReadOnlyList<Component> components = s.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Rigidbody rb && !rb.IsDestroyed && (rb.Simulation is not null || rb.IsActiveAndEnabled)) return rb;
+                if (components[i] is Rigidbody rb && !rb.IsDestroyed && (rb.IsRegistered || rb.IsActiveAndEnabled)) return rb;
             }
         }
         return null;
@@ -135,26 +144,77 @@ public sealed partial class PhysicsWorld : IDisposable
         return null;
     }
 
+    // Registration only lists a component; its simulation body is made at the start of the next step.
+    // So an object that a pool activates and deactivates within a frame never reaches the simulation.
     internal void Register(Collider c)
     {
-        if (c.AttachedTo is not null) return;
-        _colliders.Add(c);
+        if (c.IsRegistered) return;
+        c.IsRegistered = true;
         if (c.PhysicsId == 0) c.PhysicsId = ++_nextColliderId;
-        Attach(c, FindCarrier(c));
+        _colliders.Add(c);
+        _pendingColliders.Add(c);
     }
 
     internal void Unregister(Collider c)
     {
-        if (c.AttachedTo is null) return;
+        if (!c.IsRegistered) return;
+        c.IsRegistered = false;
         _colliders.Remove(c);
-        Detach(c);
+        if (c.AttachedTo is null) _pendingColliders.Remove(c);
+        else Detach(c);
         ForgetContacts(c);
     }
 
     internal void Register(Rigidbody rb)
     {
-        if (rb.Simulation is not null) return;
+        if (rb.IsRegistered) return;
+        rb.IsRegistered = true;
         _bodies.Add(rb);
+        _pendingBodies.Add(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (!rb.IsRegistered) return;
+        rb.IsRegistered = false;
+        _bodies.Remove(rb);
+        rb.TakeStoredVelocities();
+        if (rb.Simulation is not { } body)
+        {
+            _pendingBodies.Remove(rb);
+            return;
+        }
+        rb.Simulation = null;
+        // Its colliders wait for the next step to ride a farther body or to become static.
+        _colliderScratch.Clear();
+        foreach (ColliderShape shape in body.Shapes) _colliderScratch.Add(shape.Collider);
+        foreach (Collider c in _colliderScratch)
+        {
+            Detach(c);
+            _pendingColliders.Add(c);
+        }
+        _colliderScratch.Clear();
+        _simulated.Remove(body);
+        Jitter.Remove(body.Jitter);
+    }
+
+    /// <summary>Makes the simulation bodies of what was registered since the last step, and moves colliders whose carrier changed.</summary>
+    private void AdmitRegistered()
+    {
+        foreach (Rigidbody rb in _pendingBodies) CreateBody(rb);
+        _pendingBodies.Clear();
+        // Re-parenting does not tell the physics world, and a new body may carry colliders that were
+        // already simulated: find every collider whose carrier changed.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].AttachedTo is not null) Rehome(_colliders[i]);
+        }
+        foreach (Collider c in _pendingColliders) Attach(c, FindCarrier(c));
+        _pendingColliders.Clear();
+    }
+
+    private void CreateBody(Rigidbody rb)
+    {
         JitterBody jitter = Jitter.CreateRigidBody();
         var body = new PhysicsBody(jitter, rb.SceneObject, rb);
         PlaceAtOwner(body);
@@ -168,34 +228,6 @@ public sealed partial class PhysicsWorld : IDisposable
             jitter.Velocity = JitterConvert.ToJitter(linear);
             jitter.AngularVelocity = JitterConvert.ToJitter(angular);
         }
-
-        // Colliders below that were static or rode a farther body now ride this one.
-        _colliderScratch.Clear();
-        rb.SceneObject.CollectInChildren(_colliderScratch);
-        foreach (Collider c in _colliderScratch)
-        {
-            if (c.AttachedTo is not null) Rehome(c);
-        }
-        _colliderScratch.Clear();
-    }
-
-    internal void Unregister(Rigidbody rb)
-    {
-        if (rb.Simulation is not { } body) return;
-        _bodies.Remove(rb);
-        rb.Simulation = null;
-        rb.TakeStoredVelocities();
-        // Its colliders fall back to a farther body or become static.
-        _colliderScratch.Clear();
-        foreach (ColliderShape shape in body.Shapes) _colliderScratch.Add(shape.Collider);
-        foreach (Collider c in _colliderScratch)
-        {
-            Detach(c);
-            Attach(c, FindCarrier(c));
-        }
-        _colliderScratch.Clear();
-        _simulated.Remove(body);
-        Jitter.Remove(body.Jitter);
     }
 
     /// <summary>Brings the simulation body in line with the component's motion settings.</summary>

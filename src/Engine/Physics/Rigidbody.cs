@@ -11,9 +11,9 @@ namespace Inkfall.Engine.Physics;
 /// new placement and keeps its velocity.
 /// </summary>
 /// <remarks>
-/// The body is in the simulation only while this component is enabled on an active object, so pooled,
-/// inactive bodies cost nothing. Leaving the simulation clears the velocities. All settings take effect
-/// at once.
+/// The body is in the simulation only while this component is enabled on an active object (from the
+/// next physics step on), so pooled, inactive bodies cost nothing. Leaving the simulation clears the
+/// velocities. All settings take effect at once.
 /// </remarks>
 public sealed class Rigidbody : Component
 {
@@ -23,7 +23,10 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    /// <summary>The simulation body while this component is registered.</summary>
+    /// <summary>Listed by the physics world (enabled on an active object); it enters the simulation at the next step.</summary>
+    internal bool IsRegistered;
+
+    /// <summary>The simulation body, from the first step after registration until unregistration.</summary>
     internal PhysicsBody? Simulation;
 
     public bool IsKinematic
@@ -94,7 +97,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>True while the body is part of the simulation (enabled, on an active object).</summary>
+    /// <summary>True while the body is part of the simulation: from the physics step after it was enabled on an active object.</summary>
     public bool IsSimulated => Simulation is not null;
 
     protected override void OnEnabled() => World.Physics.Register(this);
