@@ -150,6 +150,22 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_solid_body_resting_on_the_ground_falls_through_once_made_a_trigger()
+    {
+        SceneObject ground = Ground();
+        SceneObject box = Box("box", new Vector3(0, 0.5f, 0), Vector3.One, Motion.Dynamic);
+        var t = new TestWorld().Launch(ground, box);
+        t.StepSeconds(1f);
+        Assert.True(box.Transform.Position.Y > 0.45f);
+
+        box.Get<BoxCollider>()!.IsTrigger = true;
+        t.StepSeconds(1f);
+
+        Assert.True(box.Transform.Position.Y < -1f, $"at {box.Transform.Position}");
+        Assert.Equal(["ground"], ContactsOf(box));
+    }
+
+    [Fact]
     public void A_contact_begins_again_after_the_pair_separated_or_a_collider_came_back()
     {
         SceneObject zone = Box("zone", Vector3.Zero, new Vector3(2, 2, 2), Motion.Static, trigger: true);

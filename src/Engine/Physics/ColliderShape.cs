@@ -16,9 +16,13 @@ internal sealed class ColliderShape : TransformedShape
         Dimensions = dimensions;
         LocalPosition = localPosition;
         LocalRotation = localRotation;
+        WasTrigger = collider.IsTrigger;
     }
 
     public Collider Collider { get; }
+
+    /// <summary>The collider's trigger flag at the last synchronisation.</summary>
+    public bool WasTrigger { get; set; }
 
     /// <summary>The measures the basic shape was made with.</summary>
     public Vector3 Dimensions { get; }

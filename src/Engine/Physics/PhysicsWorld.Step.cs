@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace Inkfall.Engine.Physics;
 
@@ -42,15 +43,21 @@ public sealed partial class PhysicsWorld
         {
             ColliderShape shape = body.Shapes[i];
             Collider c = shape.Collider;
+            if (c.IsTrigger != shape.WasTrigger)
+            {
+                // Contact points kept from while it was solid would go on pushing; a trigger never pushes.
+                shape.WasTrigger = c.IsTrigger;
+                if (c.IsTrigger) body.Jitter.ClearContactCache();
+            }
             Vector3 dimensions = c.ScaledDimensions(Vector3.Abs(c.Transform.LossyScale));
             (Vector3 localPosition, Quaternion localRotation) = PlacementInBody(c, body);
             if (dimensions != shape.Dimensions)
             {
-                body.Jitter.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+                body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 ColliderShape replacement = MakeShape(c, body);
                 body.Shapes[i] = replacement;
                 c.Shape = replacement;
-                body.Jitter.AddShape(replacement, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+                body.Jitter.AddShape(replacement, MassInertiaUpdateMode.Preserve);
                 reshaped = true;
             }
             else if (localPosition != shape.LocalPosition || localRotation != shape.LocalRotation)

@@ -11,22 +11,23 @@ namespace Inkfall.Engine.Physics;
 /// stepped single-threaded in the fixed step after the components' physics ticks).
 /// </summary>
 /// <remarks>
-/// <para>Only enabled colliders and rigid bodies on active objects are registered; only they enter the
-/// simulation, at the next step, so pooled, inactive objects cost nothing. A <see cref="Rigidbody"/> is one simulated body
-/// that carries the shapes of its own colliders and of the colliders below it that have no nearer rigid
-/// body; a collider without a rigid body is a static body of its own.</para>
+/// <para>Only enabled colliders and rigid bodies on active objects are registered, and only they enter
+/// the simulation, at the next step; so pooled, inactive objects cost nothing. A <see cref="Rigidbody"/>
+/// is one simulated body that carries the shapes of its own colliders and of the colliders below it that
+/// have no nearer rigid body; a collider without a rigid body is a static body of its own.</para>
 /// <para>One step: (1) what was enabled since the last step enters the simulation, and colliders whose
-/// nearest rigid body changed (re-parenting, a new body) move to it; (2) every
-/// static and kinematic body takes its object's placement, and a dynamic body whose object game code moved
-/// is carried there; shapes follow changes of their colliders' measures, scale and placement below the
-/// body; (3) the simulation steps; (4) dynamic bodies write their placement back to their objects,
-/// parents before children; (5) trigger contacts that began during the step are reported.</para>
+/// nearest rigid body changed (re-parenting, a new body) move to it; (2) every static and kinematic body
+/// takes its object's placement, a dynamic body whose object game code moved is carried there, and
+/// shapes follow changes of their colliders' measures, scale and placement below the body; (3) the
+/// simulation steps; (4) dynamic bodies write their placement back to their objects, parents before
+/// children; (5) trigger contacts that began during the step are reported.</para>
 /// <para>Trigger rule: when two colliders start to touch, at least one of them is a trigger and at least
 /// one of the two has a rigid body, every enabled component of each collider's object gets
-/// <c>OnTriggerContact</c> with the other collider (pairs in the order the colliders entered the
-/// simulation; within a pair the earlier collider's object first). Triggers never push. A pair reports
-/// again only after it has stopped touching for a step, or after one of the colliders left the
-/// simulation. A pair is skipped when, by its turn, an earlier call took one of its colliders out.</para>
+/// <c>OnTriggerContact</c> with the other collider. Pairs are reported in the order in which their
+/// colliders were first enabled, and within a pair the earlier collider's object hears first. Triggers
+/// never push. A pair reports again only after it stopped touching for a step, or after one of its
+/// colliders left the simulation. A pair is skipped when, by its turn, an earlier call took one of its
+/// colliders out.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : IDisposable
 {
