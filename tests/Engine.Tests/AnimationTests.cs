@@ -36,6 +36,8 @@ public class AnimationTests
     public void Triggers_switch_states_at_once_and_unknown_or_inapplicable_ones_do_nothing()
     {
         (TestWorld t, AnimationController c) = Figure();
+        var heard = new List<string>();
+        c.TriggerSet.AddListener(heard.Add);
         Assert.Equal("Idle", c.CurrentState);
         t.Step(30);
 
@@ -56,6 +58,7 @@ public class AnimationTests
         c.SetTrigger("IsAttack"); // restarts the attack
         Assert.Equal("Attack", c.CurrentState);
         Assert.Equal(0f, c.StateTime);
+        Assert.Equal(["NoSuchTrigger", "IsIdle", "IsRun", "IsIdle", "IsAttack", "IsAttack"], heard);
     }
 
     [Theory]

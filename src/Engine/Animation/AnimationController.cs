@@ -1,3 +1,5 @@
+using Inkfall.Engine.Events;
+
 namespace Inkfall.Engine.Animation;
 
 /// <summary>
@@ -76,6 +78,9 @@ public sealed class AnimationController : Component
         }
     }
 
+    /// <summary>Raised with the trigger's name by every <see cref="SetTrigger"/> call, after any switch it caused (also for a trigger that did nothing).</summary>
+    public ListenerEvent<string> TriggerSet { get; } = new();
+
     /// <summary>Counts the states entered so far; a change tells that a state began (also a restart of the same state).</summary>
     public int EnteredCount { get; private set; }
 
@@ -94,8 +99,9 @@ public sealed class AnimationController : Component
             if (t.Trigger != trigger) continue;
             if (!t.FromAnyState && t.From != CurrentState) continue;
             Play(t.To);
-            return;
+            break;
         }
+        TriggerSet.Invoke(trigger);
     }
 
     /// <summary>Enters <paramref name="state"/> from its beginning.</summary>
