@@ -13,9 +13,11 @@ public sealed class Haptics : PlatformLayer
 {
     internal Haptics(World world) : base(world, "haptics")
     {
+        // A battle plays a haptic for every piece that hits: counted and kept, but not written to the console.
+        LogCalls = false;
     }
 
-    public int Count(HapticPattern pattern) => Calls.Count(c => c.What == Name(pattern));
+    public int Count(HapticPattern pattern) => CountOf(Name(pattern));
 
     public void Play(HapticPattern pattern) => Record(Name(pattern));
 
