@@ -45,7 +45,10 @@ public static class PlayCommand
             };
             var host = new GameHost(options);
             using IFrontend frontend = new HeadlessFrontend();
-            return host.Run(frontend, DemoScene.Build());
+            var context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
+            List<Engine.SceneObject> scene = GameScene.Build(context);
+            host.StopWhen = context.StopWhen;
+            return host.Run(frontend, scene);
         });
         return root;
     }

@@ -9,6 +9,7 @@ public static class GameScene
     public static IReadOnlyList<Action<SceneContext>> Parts { get; } =
     [
         // Added as the subsystems arrive: the game flow, then drawing, then the battle.
+        DrawingSetup.Build,
     ];
 
     public static List<Engine.SceneObject> Build(SceneContext context)
