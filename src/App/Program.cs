@@ -12,6 +12,7 @@ public static class Program
         // root.Subcommands.Add(SomeToolCommand.Create());
         root.Subcommands.Add(MakeShapeDataCommand.Create());
         root.Subcommands.Add(BenchRecognizersCommand.Create());
+        root.Subcommands.Add(RecordStrokesCommand.Create());
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {

@@ -31,34 +31,29 @@ public static class GridLearner
 
     /// <summary>
     /// Grids for a budget of <paramref name="totalGrids"/>: every shape starts with <paramref name="minimumPerShape"/>
-    /// groups, and each further grid goes to the shape whose training strokes are then most often misnamed.
+    /// groups; each further grid goes to the shape whose training strokes are then most often misnamed, seeded
+    /// with the majority of exactly those strokes, and that shape's groups are settled again from there. So the
+    /// extra grids stand for the ways of drawing that the first ones missed.
     /// </summary>
     public static List<DrawMatrixData> LearnWithBudget(IReadOnlyList<GridSample> samples, int width, int height, int totalGrids, int minimumPerShape = 1, int seed = 7)
     {
+        var random = new Random(seed);
         DrawTypes[] shapes = [.. Enum.GetValues<DrawTypes>().Where(s => samples.Any(x => x.Shape == s))];
-        var perShape = shapes.ToDictionary(s => s, _ => minimumPerShape);
-        var cache = new Dictionary<(DrawTypes, int), List<DrawMatrixData>>();
-        List<DrawMatrixData> GridsOf(DrawTypes shape, int k)
-        {
-            if (!cache.TryGetValue((shape, k), out List<DrawMatrixData>? grids))
-            {
-                List<bool[]> own = [.. samples.Where(x => x.Shape == shape).Select(x => x.Cells)];
-                grids = [.. Cluster(own, Math.Min(k, own.Count), new Random(seed + 31 * (int)shape + 1009 * k))
-                    .OrderByDescending(c => c.Members)
-                    .Select(c => ToGrid(shape, c.Cells, width, height))];
-                cache[(shape, k)] = grids;
-            }
-            return grids;
-        }
-        List<DrawMatrixData> All() => [.. shapes.SelectMany(s => GridsOf(s, perShape[s]))];
-        while (perShape.Values.Sum() < totalGrids)
+        var own = shapes.ToDictionary(s => s, s => samples.Where(x => x.Shape == s).Select(x => x.Cells).ToList());
+        var centres = shapes.ToDictionary(s => s, s => Settle(own[s], Seeds(own[s], Math.Min(minimumPerShape, own[s].Count), random)));
+        List<DrawMatrixData> All() => [.. shapes.SelectMany(s => centres[s]
+            .OrderByDescending(c => c.Members)
+            .Select(c => ToGrid(s, c.Cells, width, height)))];
+        while (centres.Values.Sum(c => c.Count) < totalGrids)
         {
             List<DrawMatrixData> grids = All();
-            var errors = shapes.ToDictionary(s => s, _ => 0);
-            foreach (GridSample sample in samples) if (Classify(sample.Cells, grids) != sample.Shape) errors[sample.Shape]++;
-            DrawTypes worst = shapes.OrderByDescending(s => errors[s]).ThenBy(s => perShape[s]).First();
-            if (errors[worst] == 0) break;
-            perShape[worst]++;
+            var missed = shapes.ToDictionary(s => s, _ => new List<bool[]>());
+            foreach (GridSample sample in samples) if (Classify(sample.Cells, grids) != sample.Shape) missed[sample.Shape].Add(sample.Cells);
+            DrawTypes worst = shapes.OrderByDescending(s => missed[s].Count).ThenBy(s => centres[s].Count).First();
+            if (missed[worst].Count == 0) break;
+            var start = centres[worst].Select(c => c.Cells).ToList();
+            start.Add(Majority(missed[worst]));
+            centres[worst] = Settle(own[worst], start);
         }
         return All();
     }
@@ -89,10 +84,11 @@ public static class GridLearner
         return result;
     }
 
-    private static List<(bool[] Cells, int Members)> Cluster(List<bool[]> samples, int k, Random random)
+    private static List<(bool[] Cells, int Members)> Cluster(List<bool[]> samples, int k, Random random) => Settle(samples, Seeds(samples, k, random));
+
+    /// <summary>Starting grids spread apart: each next one is a sample far from those so far.</summary>
+    private static List<bool[]> Seeds(List<bool[]> samples, int k, Random random)
     {
-        int n = samples[0].Length;
-        // Seeds spread apart: each next seed is a sample far from the seeds so far.
         var centres = new List<bool[]> { samples[random.Next(samples.Count)] };
         while (centres.Count < k)
         {
@@ -110,47 +106,66 @@ public static class GridLearner
                 }
             }
         }
+        return centres;
+    }
+
+    /// <summary>
+    /// k-modes from the given grids: each sample joins the grid it agrees with most, each grid becomes the majority
+    /// of its samples (a cell is true where more than half of them hold ink), until nothing moves.
+    /// </summary>
+    private static List<(bool[] Cells, int Members)> Settle(List<bool[]> samples, List<bool[]> start)
+    {
+        List<bool[]> centres = [.. start];
         var assignment = new int[samples.Count];
-        for (int iteration = 0; iteration < 30; iteration++)
+        for (int iteration = 0; iteration < 40; iteration++)
         {
-            bool changed = false;
+            bool changed = iteration == 0;
             for (int i = 0; i < samples.Count; i++)
             {
-                int nearest = 0, nearestDistance = int.MaxValue;
-                for (int c = 0; c < centres.Count; c++)
-                {
-                    int d = Distance(samples[i], centres[c]);
-                    if (d < nearestDistance)
-                    {
-                        nearest = c;
-                        nearestDistance = d;
-                    }
-                }
-                if (assignment[i] != nearest || iteration == 0) changed |= assignment[i] != nearest;
+                int nearest = Nearest(samples[i], centres);
+                if (assignment[i] != nearest) changed = true;
                 assignment[i] = nearest;
             }
             var next = new List<bool[]>();
+            var remap = new int[centres.Count];
             for (int c = 0; c < centres.Count; c++)
             {
-                var counts = new int[n];
-                int members = 0;
-                for (int i = 0; i < samples.Count; i++)
-                {
-                    if (assignment[i] != c) continue;
-                    members++;
-                    for (int j = 0; j < n; j++) if (samples[i][j]) counts[j]++;
-                }
-                if (members == 0) continue;
-                var majority = new bool[n];
-                for (int j = 0; j < n; j++) majority[j] = counts[j] * 2 > members;
-                next.Add(majority);
+                var members = samples.Where((_, i) => assignment[i] == c).ToList();
+                remap[c] = members.Count == 0 ? -1 : next.Count;
+                if (members.Count > 0) next.Add(Majority(members));
             }
+            for (int i = 0; i < assignment.Length; i++) assignment[i] = remap[assignment[i]];
             centres = next;
-            if (!changed && iteration > 0) break;
+            if (!changed) break;
         }
-        var result = new List<(bool[], int)>();
-        for (int c = 0; c < centres.Count; c++) result.Add((centres[c], assignment.Count(a => a == c)));
-        return result;
+        for (int i = 0; i < samples.Count; i++) assignment[i] = Nearest(samples[i], centres);
+        return [.. centres.Select((c, k) => (c, assignment.Count(a => a == k)))];
+    }
+
+    private static int Nearest(bool[] sample, List<bool[]> centres)
+    {
+        int nearest = 0, nearestDistance = int.MaxValue;
+        for (int c = 0; c < centres.Count; c++)
+        {
+            int d = Distance(sample, centres[c]);
+            if (d < nearestDistance)
+            {
+                nearest = c;
+                nearestDistance = d;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>True where more than half of the samples hold ink.</summary>
+    public static bool[] Majority(IReadOnlyList<bool[]> samples)
+    {
+        int n = samples[0].Length;
+        var counts = new int[n];
+        foreach (bool[] s in samples) for (int j = 0; j < n; j++) if (s[j]) counts[j]++;
+        var majority = new bool[n];
+        for (int j = 0; j < n; j++) majority[j] = counts[j] * 2 > samples.Count;
+        return majority;
     }
 
     private static int Distance(bool[] a, bool[] b)

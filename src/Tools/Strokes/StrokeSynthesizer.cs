@@ -15,7 +15,7 @@ public sealed class StrokeSynthesizer
     private const float FrameRate = 60f;
 
     /// <summary>The narrow side of every shape but I, at least, as a share of the screen width.</summary>
-    private const float MinimumSide = 0.2f;
+    private const float MinimumSide = 0.25f;
 
     private readonly Random _random;
 
@@ -192,8 +192,8 @@ public sealed class StrokeSynthesizer
     private void AddHooks(Path path)
     {
         if (path.Points.Count < 2) return;
-        if (Chance(0.25f)) path.HookAtStart(Range(0.05f, 0.16f), Deg(Range(60f, 150f)) * (Chance(0.5f) ? 1 : -1));
-        if (Chance(0.25f)) path.HookAtEnd(Range(0.05f, 0.16f), Deg(Range(60f, 150f)) * (Chance(0.5f) ? 1 : -1));
+        if (Chance(0.25f)) path.HookAtStart(Range(0.02f, 0.09f), Deg(Range(60f, 150f)) * (Chance(0.5f) ? 1 : -1));
+        if (Chance(0.25f)) path.HookAtEnd(Range(0.02f, 0.09f), Deg(Range(60f, 150f)) * (Chance(0.5f) ? 1 : -1));
     }
 
     /// <summary>Aspect, slant, rotation and wobble, then size and place on the screen (pixels, y up).</summary>
@@ -204,7 +204,7 @@ public sealed class StrokeSynthesizer
             DrawTypes.V => LogRange(0.6f, 1.45f),
             DrawTypes.Z => LogRange(0.55f, 1.7f),
             DrawTypes.O => LogRange(0.6f, 1.5f),
-            DrawTypes.S => LogRange(0.4f, 1.15f),
+            DrawTypes.S => LogRange(0.5f, 1.15f),
             _ => 1f,
         };
         float rotation = Deg(Gaussian(0f, shape == DrawTypes.I ? 6f : 7f, 20f));
@@ -223,8 +223,8 @@ public sealed class StrokeSynthesizer
         float share = LogRange(0.22f, 0.92f);
         float scale = share * MathF.Min(ScreenWidth / extent.X, ScreenHeight / extent.Y);
         if (shape != DrawTypes.I) scale = MathF.Min(scale, share * ScreenWidth * 1.35f / MathF.Max(extent.X, extent.Y * 0.6f));
-        // A shape whose narrow side is under about two and a half brush widths is a blot that nobody could
-        // read: people who draw that small still draw the narrow side at least that large.
+        // A shape whose narrow side is under about three brush widths is a blot that nobody could
+        // read: people who draw small still draw the narrow side at least that large.
         if (shape != DrawTypes.I) scale = MathF.Max(scale, MinimumSide * ScreenWidth / MathF.Min(extent.X, extent.Y));
         scale = MathF.Min(scale, 0.94f * MathF.Min(ScreenWidth / extent.X, ScreenHeight / extent.Y));
         float margin = 0.03f * ScreenWidth;
