@@ -9,7 +9,7 @@ public static class GameScene
     public static IReadOnlyList<Action<SceneContext>> Parts { get; } =
     [
         GameFlowSetup.Build,
-        // Added as the subsystems arrive: drawing, then the battle.
+        DrawingSetup.Build,
         // Last: the game manager, whose creation wakes the flow once every other part's components are enabled.
         GameFlowSetup.AddGameManager,
     ];
