@@ -10,6 +10,7 @@ public static class Program
         RootCommand root = PlayCommand.Create();
         // Each tool of the game is a subcommand in a file of its own under Commands/.
         // root.Subcommands.Add(SomeToolCommand.Create());
+        root.Subcommands.Add(RunExampleCommand.Create());
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {

@@ -16,6 +16,8 @@ public static class PlayCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "Window runs: write a PNG of the last frame to PATH." };
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary of the run to PATH at exit." };
         var dumpScene = new Option<string?>("--dump-scene") { Description = "Write the scene hierarchy to PATH at exit." };
+        var ui = new Option<string>("--ui") { Description = "Panel family of the menus: runner, race or casual.", DefaultValueFactory = _ => "casual" };
+        ui.AcceptOnlyFromAmong("runner", "race", "casual");
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
         root.Options.Add(headless);
@@ -25,6 +27,7 @@ public static class PlayCommand
         root.Options.Add(screenshot);
         root.Options.Add(summary);
         root.Options.Add(dumpScene);
+        root.Options.Add(ui);
         root.SetAction(parsed =>
         {
             long? frameLimit = parsed.GetValue(frames);
@@ -42,10 +45,14 @@ public static class PlayCommand
                 ScreenshotPath = parsed.GetValue(screenshot),
                 SummaryPath = parsed.GetValue(summary),
                 DumpScenePath = parsed.GetValue(dumpScene),
+                Ui = parsed.GetValue(ui)!,
             };
             var host = new GameHost(options);
             using IFrontend frontend = new HeadlessFrontend();
-            return host.Run(frontend, DemoScene.Build());
+            var context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
+            List<Engine.SceneObject> scene = GameScene.Build(context);
+            host.StopWhen = context.StopWhen;
+            return host.Run(frontend, scene);
         });
         return root;
     }

@@ -13,4 +13,7 @@ public sealed record GameOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public string AssetsDirectory { get; init; } = AssetPaths.DefaultDirectory;
+
+    /// <summary>The panel family of the game-flow UI: runner, race or casual.</summary>
+    public string Ui { get; init; } = "casual";
 }

@@ -8,7 +8,10 @@ public static class GameScene
 {
     public static IReadOnlyList<Action<SceneContext>> Parts { get; } =
     [
-        // Added as the subsystems arrive: the game flow, then drawing, then the battle.
+        GameFlowSetup.Build,
+        // Added as the subsystems arrive: drawing, then the battle.
+        // Last: the game manager, whose creation wakes the flow once every other part's components are enabled.
+        GameFlowSetup.AddGameManager,
     ];
 
     public static List<Engine.SceneObject> Build(SceneContext context)

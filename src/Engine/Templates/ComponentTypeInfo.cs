@@ -68,6 +68,7 @@ internal sealed class ComponentTypeInfo
         if (f.Name.Contains('<')) return false; // compiler-made backing fields are run-time state
         if (!f.IsPublic && !f.IsDefined(typeof(EditorValueAttribute))) return false;
         Type ft = f.FieldType;
+        if (CopiedOnClone(ft)) return true;
         // Events and handlers belong to the instance that made them: a clone keeps its own, empty ones.
         if (typeof(Delegate).IsAssignableFrom(ft) || typeof(IListenerEvent).IsAssignableFrom(ft)) return false;
         return true;
@@ -91,6 +92,12 @@ internal sealed class ComponentTypeInfo
 
     private static Expression CopyExpression(Expression value, Type type, ParameterExpression map)
     {
+        if (CopiedOnClone(type))
+        {
+            Type contract = typeof(ICopiedOnClone<>).MakeGenericType(type);
+            Expression copy = Expression.Call(Expression.Convert(value, contract), contract.GetMethod(nameof(ICopiedOnClone<object>.CopyFor))!, map);
+            return Expression.Condition(Expression.Equal(value, Expression.Constant(null, type)), Expression.Constant(null, type), Expression.Convert(copy, type));
+        }
         if (typeof(EngineObject).IsAssignableFrom(type))
         {
             return Expression.Call(map, typeof(CloneMap).GetMethod(nameof(CloneMap.Remap))!.MakeGenericMethod(type), value);
@@ -109,6 +116,8 @@ internal sealed class ComponentTypeInfo
         }
         return value; // values are copied, other references shared
     }
+
+    private static bool CopiedOnClone(Type type) => type.IsClass && typeof(ICopiedOnClone<>).MakeGenericType(type).IsAssignableFrom(type);
 
     private static bool Overrides(Type type, string method)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfall.Engine.Events;
 using Inkfall.Engine.Rendering;
 
 namespace Inkfall.Engine.UI;
@@ -16,6 +17,11 @@ public sealed class UISystem
     private UIButton? _pressed;
 
     internal UISystem(World world) => _world = world;
+
+    /// <summary>Raised after every button click has run, with the button (for click sounds and feedback).</summary>
+    public ListenerEvent<UIButton> ButtonClicked { get; } = new();
+
+    internal void RaiseButtonClicked(UIButton button) => ButtonClicked.Invoke(button);
 
     /// <summary>True when the pointer went down this frame over a button (so the press belongs to the UI).</summary>
     public bool PressStartedOnButton { get; private set; }

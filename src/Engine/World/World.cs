@@ -1,5 +1,7 @@
 using System.Reflection;
+using Inkfall.Engine.Audio;
 using Inkfall.Engine.Physics;
+using Inkfall.Engine.Platform;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.Routines;
 using Inkfall.Engine.UI;
@@ -35,6 +37,8 @@ public sealed class World
         DelayedCalls = new DelayedCalls(this, Clock);
         Scene = new Scene(this);
         UI = new UISystem(this);
+        Audio = new AudioSystem();
+        Platform = new PlatformServices(this);
         _continueAfterFailure = options.ContinueAfterHandlerFailure;
     }
 
@@ -74,6 +78,12 @@ public sealed class World
 
     /// <summary>Canvases, buttons and the UI ray cast.</summary>
     public UISystem UI { get; }
+
+    /// <summary>Sources, mixing and the sound output (silent unless a display plugs in a device).</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The services outside the game it reports to (analytics, social network, haptics), as recording layers.</summary>
+    public PlatformServices Platform { get; }
 
     public RoutineRunner Routines { get; }
 
@@ -118,8 +128,8 @@ public sealed class World
     /// One frame, in this order: read input and turn it into UI clicks; as many physics ticks as the scaled frame time fills (each:
     /// first-tick calls, component physics ticks, the simulation with its contact calls); first-tick
     /// calls; per-frame ticks; due timed routines and delayed calls; late ticks; software rendering of
-    /// render targets, the UI into the overlay, then the systems' rendering; end-of-frame routines; destruction of what was
-    /// destroyed during the frame.
+    /// render targets, the UI into the overlay, then the systems' rendering; end-of-frame routines; the audio mix of the
+    /// frame (unscaled time); destruction of what was destroyed during the frame.
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
     {
@@ -162,6 +172,7 @@ public sealed class World
         foreach (IWorldSystem s in _systems) s.Render(this);
 
         Routines.ResumeEndOfFrame();
+        Audio.Mix(Clock.UnscaledDeltaTime);
         Scene.ProcessDestroyQueue();
         foreach (IWorldSystem s in _systems) s.EndFrame(this);
     }

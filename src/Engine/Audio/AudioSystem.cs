@@ -1,0 +1,72 @@
+namespace Inkfall.Engine.Audio;
+
+/// <summary>
+/// The sound of a world: once a frame, after the late ticks, it mixes every playing source into stereo
+/// frames and writes them to the <see cref="Output"/>: a device when the display plugged one in, else the
+/// <see cref="SilentAudioOutput"/>, so the mixing model (positions, gains, loops) runs the same with or
+/// without a sound card. Mixing uses unscaled time: pausing the game does not stretch sounds.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly List<AudioSource> _sources = [];
+    private IAudioOutput _output = new SilentAudioOutput();
+    private float[] _buffer = new float[2 * 4096];
+
+    internal AudioSystem()
+    {
+    }
+
+    /// <summary>Where the mix goes. Setting it disposes the previous output.</summary>
+    public IAudioOutput Output
+    {
+        get => _output;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _output)) return;
+            _output.Dispose();
+            _output = value;
+        }
+    }
+
+    /// <summary>Sources active in the scene, in the order they were enabled.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>The largest absolute sample value of the last frame's mix (0 when silent).</summary>
+    public float LastPeak { get; private set; }
+
+    /// <summary>Frames mixed since the world started.</summary>
+    public long FramesMixed { get; private set; }
+
+    internal void Register(AudioSource source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
+
+    internal void Unregister(AudioSource source) => _sources.Remove(source);
+
+    /// <summary>Mixes as much as the output takes for a frame of <paramref name="unscaledDeltaSeconds"/>.</summary>
+    internal void Mix(float unscaledDeltaSeconds)
+    {
+        float peak = 0f;
+        for (int guard = 0; guard < 16; guard++)
+        {
+            int frames = _output.FramesWanted(unscaledDeltaSeconds);
+            if (frames <= 0) break;
+            if (_buffer.Length < frames * 2) _buffer = new float[frames * 2];
+            Span<float> mix = _buffer.AsSpan(0, frames * 2);
+            mix.Clear();
+            int rate = _output.SampleRate;
+            foreach (AudioSource source in _sources) source.MixInto(mix, frames, rate);
+            for (int i = 0; i < mix.Length; i++)
+            {
+                float v = Math.Clamp(mix[i], -1f, 1f);
+                mix[i] = v;
+                peak = MathF.Max(peak, MathF.Abs(v));
+            }
+            _output.Write(mix);
+            FramesMixed += frames;
+        }
+        LastPeak = peak;
+    }
+}

@@ -1,0 +1,28 @@
+namespace Inkfall.Engine.Platform;
+
+/// <summary>The vibration patterns the game plays.</summary>
+public enum HapticPattern
+{
+    Selection,
+    Success,
+    LightImpact,
+}
+
+/// <summary>The haptics service: plays a short vibration pattern (recorded here; this machine has no motor).</summary>
+public sealed class Haptics : PlatformLayer
+{
+    internal Haptics(World world) : base(world, "haptics")
+    {
+    }
+
+    public int Count(HapticPattern pattern) => Calls.Count(c => c.What == Name(pattern));
+
+    public void Play(HapticPattern pattern) => Record(Name(pattern));
+
+    private static string Name(HapticPattern pattern) => pattern switch
+    {
+        HapticPattern.Selection => "selection",
+        HapticPattern.Success => "success",
+        _ => "light impact",
+    };
+}

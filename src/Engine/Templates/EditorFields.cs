@@ -1,0 +1,40 @@
+using System.Reflection;
+
+namespace Inkfall.Engine.Templates;
+
+/// <summary>
+/// Writes a component's designer fields by name, as scene data does: public fields and non-public fields marked
+/// <see cref="EditorValueAttribute"/>. Scene-building code uses it for the private fields a design keeps out of
+/// the public interface. Errors name the type and the field.
+/// </summary>
+public static class EditorFields
+{
+    public static void Set(Component component, string field, object? value)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        FieldInfo f = Find(component.GetType(), field)
+            ?? throw new MissingFieldException($"{component.GetType().Name} has no designer field '{field}'.");
+        if (value is null ? f.FieldType.IsValueType && Nullable.GetUnderlyingType(f.FieldType) is null : !f.FieldType.IsInstanceOfType(value))
+        {
+            throw new ArgumentException($"{component.GetType().Name}.{field} is a {f.FieldType.Name}; a {value?.GetType().Name ?? "null"} does not fit.", nameof(value));
+        }
+        f.SetValue(component, value);
+    }
+
+    public static object? Get(Component component, string field)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        FieldInfo f = Find(component.GetType(), field)
+            ?? throw new MissingFieldException($"{component.GetType().Name} has no designer field '{field}'.");
+        return f.GetValue(component);
+    }
+
+    private static FieldInfo? Find(Type type, string name)
+    {
+        foreach (FieldInfo f in ComponentTypeInfo.DesignerFields(type))
+        {
+            if (f.Name == name) return f;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,60 @@
+using Inkfall.Engine;
+using Inkfall.Engine.Events;
+
+namespace Assets.TavroSDK.Scripts;
+
+/// <summary>
+/// The Casual family's tutorial panel: shows the hint of the game's input style and, while the main menu is
+/// current, raises <see cref="On_MainMenuStart"/> when the player taps the playfield.
+/// </summary>
+public class CasualTutorialPanel : CasualPanel
+{
+    /// <summary>Raised by a tap on the playfield in the main menu; its listeners are scene data.</summary>
+    public BoundEvent On_MainMenuStart = new();
+
+    public SceneObject? DragToMove;
+    public SceneObject? TapAndHold;
+    public SceneObject? Swipe;
+    public SceneObject? Swerve;
+    public SceneObject? TapToStart;
+    public SceneObject? Sling;
+    private UI_INPUTTYPE _input;
+
+    /// <summary>Subscribes to the main menu's tick and shows the hint of the input style; leaves the panel as it is.</summary>
+    public override void VeltaPanelAwake()
+    {
+        MainMenuState.Instance!.MainMenu_OnExecuted += OnMainMenuExecuted;
+        _input = VeltaUIManager.Instance!._input;
+        InputSwich();
+    }
+
+    private void InputSwich()
+    {
+        (SceneObject? hint, string missing) = _input switch
+        {
+            UI_INPUTTYPE.DragToMove => (DragToMove, "DragToMove Tutorial Panel is null"),
+            UI_INPUTTYPE.TapAndHold => (TapAndHold, "TapAndHold Tutorial Panel is null"),
+            UI_INPUTTYPE.Swipe => (Swipe, "Swipe Tutorial Panel is null"),
+            UI_INPUTTYPE.Swerve => (Swerve, "Swerve Tutorial Panel is null"),
+            UI_INPUTTYPE.TapToStart => (TapToStart, "TapToStart Tutorial Panel is null"),
+            UI_INPUTTYPE.Sling => (Sling, "Sling Tutorial Panel is null"),
+            _ => (null, ""),
+        };
+        if (missing.Length == 0) return;
+        if (hint == null)
+        {
+            VeltaDebugManager.Instance?.PrintDebug(missing, DebugType.UI);
+            return;
+        }
+        hint.Active = true;
+    }
+
+    private void OnMainMenuExecuted()
+    {
+        if (!Input.WentDown) return;
+        if (InputRaycastUtils.IsPointerOverUIElement()) return;
+        // A press that a button took (one that changed the state in this same frame, for example) is not a tap on the playfield.
+        if (World.UI.PressStartedOnButton) return;
+        On_MainMenuStart.Invoke();
+    }
+}

@@ -1,0 +1,18 @@
+using Inkfall.Engine;
+
+namespace Assets.TavroSDK.Scripts;
+
+/// <summary>Base of the Runner family's panels: a panel is shown and hidden by activating its object.</summary>
+public class RunnerPanel : Component, IVeltaPanel
+{
+    /// <summary>Wakes the panel once, after it was cloned into the canvas: the base hides it.</summary>
+    public virtual void VeltaPanelAwake() => SceneObject.Active = false;
+
+    public virtual void HidePanel() => SceneObject.Active = false;
+
+    public virtual void ShowPanel() => SceneObject.Active = true;
+
+    public virtual void VetlaOnUpdate()
+    {
+    }
+}

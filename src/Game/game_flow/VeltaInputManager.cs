@@ -1,0 +1,11 @@
+using Inkfall.Engine;
+
+namespace Assets.TavroSDK.Scripts;
+
+/// <summary>Base of the game-flow input components.</summary>
+public abstract class VeltaInputManager : Component
+{
+    protected VeltaInputManager()
+    {
+    }
+}
