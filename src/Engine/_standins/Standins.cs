@@ -18,10 +18,3 @@ namespace Inkfall.Engine.Tweening
         public void TweenColor(Inkfall.Engine.Rendering.MeshRenderer r, Inkfall.Engine.Rendering.Color c, float d) => r.Color = c;
     }
 }
-namespace Inkfall.Engine
-{
-    public enum HapticPattern { Selection, Success, LightImpact }
-    public sealed class Haptics { public List<HapticPattern> Played = new(); public void Play(HapticPattern p) => Played.Add(p); }
-    public sealed class PlatformInfo { public bool IsMobile => false; }
-    public static class StandinWorldExtensions { }
-}

@@ -22,23 +22,3 @@ namespace TavroStandardUtils.Scripts.Core
         public static T Random<T>(IEnumerable<T> e) { var l = e.ToList(); return l.Count == 0 ? default! : l[World.Current!.Random.Range(0, l.Count)]; }
     }
 }
-public class VeltaEventManager : VeltaSingletonManager<VeltaEventManager>
-{
-    public delegate void GameStateHandler();
-    public delegate void GameLevelHandler();
-}
-namespace Assets.TavroSDK.Scripts
-{
-    public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
-    {
-        public static VeltaEventManager.GameLevelHandler? On_LevelInitialize;
-        public int successCalls;
-        public void Success() { successCalls++; }
-        public void Fail() { }
-    }
-    public class GamePlayState
-    {
-        public static GamePlayState? Instance;
-        public VeltaEventManager.GameStateHandler? Gameplay_OnEntered, Gameplay_OnExited, Gameplay_OnExecuted;
-    }
-}

@@ -1,6 +1,7 @@
 using _GAME.Scripts.Data;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
+using Inkfall.Engine.Platform;
 using Inkfall.Engine.Events;
 using Inkfall.Engine.Rendering;
 using TavroStandardUtils.Scripts.Core;
@@ -30,7 +31,7 @@ public class GameController : Singleton<GameController>
     /// <summary>Plays the success haptic, then reports success to the level manager (which takes only the first report of a level).</summary>
     public void Success()
     {
-        World.Haptics.Play(HapticPattern.Success);
+        World.Platform.Haptics.Play(HapticPattern.Success);
         VeltaLevelManager.Instance!.Success();
     }
 

@@ -3,6 +3,7 @@ using _GAME.Scripts.Data;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using Inkfall.Engine;
+using Inkfall.Engine.Platform;
 using Inkfall.Engine.Animation;
 using Inkfall.Engine.Particles;
 
@@ -40,7 +41,7 @@ public class PlayerController : Singleton<PlayerController>
     private void MuzzleFlash()
     {
         flashParticle.Play();
-        World.Haptics.Play(HapticPattern.Selection);
+        World.Platform.Haptics.Play(HapticPattern.Selection);
     }
 
     private void StopMuzzleFlash() => flashParticle.Stop();

@@ -1,5 +1,6 @@
 using _GAME.Scripts.Data;
 using Inkfall.Engine;
+using Inkfall.Engine.Platform;
 using Inkfall.Engine.Particles;
 using Inkfall.Engine.Physics;
 using static _GAME.Scripts.Variables.GameVariables;
@@ -57,7 +58,7 @@ public class SubWeapon : Component
         if (other.SceneObject.Layer != Settings.layerGround) return;
         _weapon.Transform.SetParent(other.Transform, keepWorld: true);
         ExplodePieces();
-        World.Haptics.Play(HapticPattern.LightImpact);
+        World.Platform.Haptics.Play(HapticPattern.LightImpact);
     }
 
     public void ExplodePieces()

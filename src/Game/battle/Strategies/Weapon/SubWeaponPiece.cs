@@ -2,6 +2,7 @@ using System.Numerics;
 using _GAME.Scripts.Data;
 using _GAME.Scripts.Strategies.Enemy;
 using Inkfall.Engine;
+using Inkfall.Engine.Platform;
 using Inkfall.Engine.Physics;
 
 namespace _GAME.Scripts.Strategies.Weapon;
@@ -68,6 +69,6 @@ public class SubWeaponPiece : Component
         Enemy.Enemy enemy = other.SceneObject.Get<SubEnemy>()!.Enemy;
         enemy.Transform.SetParent(Transform.Parent!.Parent!.Parent, keepWorld: true);
         EnemyManager.Instance!.KillEnemy(enemy);
-        World.Haptics.Play(HapticPattern.LightImpact);
+        World.Platform.Haptics.Play(HapticPattern.LightImpact);
     }
 }
