@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Inkfall.App.Hosting;
 using Inkfall.App.Scenes;
+using Inkfall.Engine.Raylib;
 
 namespace Inkfall.App.Commands;
 
@@ -47,12 +48,29 @@ public static class PlayCommand
                 DumpScenePath = parsed.GetValue(dumpScene),
                 Ui = parsed.GetValue(ui)!,
             };
-            var host = new GameHost(options);
-            using IFrontend frontend = new HeadlessFrontend();
-            var context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
-            List<Engine.SceneObject> scene = GameScene.Build(context);
-            host.StopWhen = context.StopWhen;
-            return host.Run(frontend, scene);
+            IFrontend frontend;
+            try
+            {
+                frontend = options.Headless ? new HeadlessFrontend() : WindowFrontend.Open(options);
+            }
+            catch (DisplayUnavailableException e)
+            {
+                Console.Error.WriteLine($"inkfall: cannot open a window: {e.Message} Use --headless, or run under a virtual display (xvfb-run).");
+                return 2;
+            }
+            catch (FileNotFoundException e)
+            {
+                Console.Error.WriteLine($"inkfall: cannot open a window: {e.Message}");
+                return 2;
+            }
+            using (frontend)
+            {
+                var host = new GameHost(options);
+                var context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
+                List<Engine.SceneObject> scene = GameScene.Build(context);
+                host.StopWhen = context.StopWhen;
+                return host.Run(frontend, scene);
+            }
         });
         return root;
     }

@@ -8,6 +8,7 @@ public sealed class GameHost
 {
     private readonly GameOptions _options;
     private readonly FrameStatistics _frames = new();
+    private volatile bool _interrupted;
 
     public GameHost(GameOptions options)
     {
@@ -42,8 +43,31 @@ public sealed class GameHost
         var wall = Stopwatch.StartNew();
         frontend.Attach(World);
         World.Launch(scene);
+        // Ctrl+C ends the run after the current frame, so that what was asked for is still written.
+        Console.CancelKeyPress += OnCancelKeyPress;
+        try
+        {
+            RunFrames(frontend);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= OnCancelKeyPress;
+        }
+        WallSeconds = wall.Elapsed.TotalSeconds;
+
+        if (_options.ScreenshotPath is { } shot && !frontend.SaveScreenshot(shot))
+        {
+            Console.Error.WriteLine("inkfall: no screenshot was written: --screenshot needs a window run that draws at least one frame.");
+        }
+        if (_options.DumpScenePath is { } dump) WriteText(dump, SceneDump.ToText(World.Scene));
+        if (_options.SummaryPath is { } summary) Report.Write(summary);
+        return 0;
+    }
+
+    private void RunFrames(IFrontend frontend)
+    {
         var step = new Stopwatch();
-        while (!frontend.ShouldClose)
+        while (!frontend.ShouldClose && !_interrupted)
         {
             if (_options.Frames is { } limit && World.FrameCount >= limit) break;
             if (StopWhen?.Invoke() == true) break;
@@ -52,15 +76,12 @@ public sealed class GameHost
             World.Step(dt);
             _frames.Add(step.Elapsed.TotalMilliseconds);
         }
-        WallSeconds = wall.Elapsed.TotalSeconds;
+    }
 
-        if (_options.ScreenshotPath is { } shot && !frontend.SaveScreenshot(shot))
-        {
-            Console.Error.WriteLine("inkfall: --screenshot needs a window; no screenshot was written in this run.");
-        }
-        if (_options.DumpScenePath is { } dump) WriteText(dump, SceneDump.ToText(World.Scene));
-        if (_options.SummaryPath is { } summary) Report.Write(summary);
-        return 0;
+    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        _interrupted = true;
     }
 
     private static void WriteText(string path, string text)

@@ -116,17 +116,36 @@ public sealed class Scene
         return results;
     }
 
-    /// <summary>The enabled camera marked main on an active object, or null.</summary>
+    /// <summary>The enabled camera marked main on an active object (the first, depth first), or null.</summary>
+    /// <remarks>Read every frame by the display and by game code, so it searches without allocating.</remarks>
     public Camera? MainCamera
     {
         get
         {
-            foreach (Camera camera in FindAll<Camera>())
+            for (int i = 0; i < _roots.Count; i++)
             {
-                if (camera.IsMain && camera.Enabled) return camera;
+                Camera? found = FindMainCameraIn(_roots[i]);
+                if (found is not null) return found;
             }
             return null;
         }
+    }
+
+    private static Camera? FindMainCameraIn(SceneObject o)
+    {
+        if (!o.ActiveInScene) return null;
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Camera { IsMain: true, Enabled: true, IsDestroyed: false } camera) return camera;
+        }
+        Transform transform = o.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            Camera? found = FindMainCameraIn(transform.GetChild(i).SceneObject);
+            if (found is not null) return found;
+        }
+        return null;
     }
 
     /// <summary>Every object of the scene, depth first, roots in order.</summary>

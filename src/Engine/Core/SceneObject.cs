@@ -127,9 +127,12 @@ public sealed class SceneObject : EngineObject
         {
             if (c is T match && !c.IsDestroyed) results.Add(match);
         }
-        foreach (Transform child in Transform.Children)
+        // Indexed, not foreach over the read-only view: this runs every frame over the whole scene and
+        // must not allocate an enumerator per object.
+        Transform transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            child.SceneObject.CollectInChildren(results, includeInactive);
+            transform.GetChild(i).SceneObject.CollectInChildren(results, includeInactive);
         }
     }
 

@@ -92,9 +92,10 @@ public sealed class Graphics
     internal void RenderTargets(Scene scene)
     {
         _cameras.Clear();
-        foreach (SceneObject root in scene.Roots)
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (root.ActiveInScene) root.CollectInChildren(_cameras);
+            if (roots[i].ActiveInScene) roots[i].CollectInChildren(_cameras);
         }
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         foreach (Camera camera in _cameras)

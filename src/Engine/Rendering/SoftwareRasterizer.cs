@@ -23,9 +23,10 @@ public sealed class SoftwareRasterizer
         if (_coverage.Length < width * height) _coverage = new float[width * height];
 
         _lines.Clear();
-        foreach (SceneObject root in scene.Roots)
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (root.ActiveInScene) root.CollectInChildren(_lines);
+            if (roots[i].ActiveInScene) roots[i].CollectInChildren(_lines);
         }
         foreach (LineRenderer line in _lines)
         {

@@ -1,0 +1,31 @@
+using Inkfall.Engine;
+using Inkfall.Engine.Raylib;
+
+namespace Inkfall.App.Hosting;
+
+/// <summary>A run in a window: real frame times, mouse and touch input, the scene drawn every frame.</summary>
+public sealed class WindowFrontend : IFrontend
+{
+    private readonly WindowDisplay _display;
+
+    private WindowFrontend(WindowDisplay display) => _display = display;
+
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
+    public static WindowFrontend Open(GameOptions options) => new(WindowDisplay.Open(new WindowOptions
+    {
+        Width = options.Width,
+        Height = options.Height,
+        AssetsDirectory = options.AssetsDirectory,
+        KeepLastFrame = options.ScreenshotPath is not null,
+    }));
+
+    public bool ShouldClose => _display.CloseRequested;
+
+    public void Attach(World world) => _display.Attach(world);
+
+    public float NextFrameSeconds() => _display.NextFrameSeconds();
+
+    public bool SaveScreenshot(string path) => _display.SaveScreenshot(path);
+
+    public void Dispose() => _display.Dispose();
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Inkfall.Engine.Particles;
+using Inkfall.Engine.Rendering;
+using Raylib_cs;
+using Camera = Inkfall.Engine.Rendering.Camera;
+using Color = Inkfall.Engine.Rendering.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Inkfall.Engine.Raylib;
+
+/// <summary>
+/// Draws one frame of a world into the current Raylib target: the main camera's view (meshes, lines,
+/// particles, then meshes with transparent colours from far to near), the world texts over it, and the
+/// screen overlay on top, in its own order. Only enabled components on active objects of layers the
+/// camera sees are drawn. Must be made and used while the window is open.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int DiscSegments = 12;
+
+    private readonly FontSet _fonts;
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly List<MeshRenderer> _opaque = [];
+    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<LineRenderer> _lines = [];
+    private readonly List<ParticleEffect> _effects = [];
+    private readonly List<(float Depth, WorldText Text)> _texts = [];
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<(float Depth, WorldText Text)> s_deepFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    public SceneRenderer(FontSet fonts) => _fonts = fonts;
+
+    public void Draw(World world)
+    {
+        Camera? camera = world.Scene.MainCamera;
+        RL.ClearBackground(Handedness.ToRaylib(camera?.ClearColor ?? Color.Black));
+        if (camera is not null)
+        {
+            Collect(world.Scene, camera);
+            Draw3D(camera, world.Screen.Width, world.Screen.Height);
+            DrawWorldTexts(camera, world.Screen.Height);
+        }
+        DrawOverlay(world.Overlay, world.Screen.Height);
+    }
+
+    private void Collect(Scene scene, Camera camera)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _lines.Clear();
+        _effects.Clear();
+        _texts.Clear();
+        Vector3 eye = camera.Transform.Position;
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], camera, eye);
+        _transparent.Sort(s_farFirst);
+        _texts.Sort(s_deepFirst);
+    }
+
+    private void Collect(SceneObject o, Camera camera, Vector3 eye)
+    {
+        if (!o.ActiveInScene) return;
+        if (camera.Sees(o.Layer))
+        {
+            IReadOnlyList<Component> components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                Component c = components[i];
+                if (!c.Enabled || c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case MeshRenderer m when m.Color.A >= 0.999f:
+                        _opaque.Add(m);
+                        break;
+                    case MeshRenderer m when m.Color.A > 0f:
+                        _transparent.Add((Vector3.DistanceSquared(eye, m.Transform.Position), m));
+                        break;
+                    case LineRenderer l when l.PointCount > 0 && l.Color.A > 0f:
+                        _lines.Add(l);
+                        break;
+                    case ParticleEffect p when p.Particles.Count > 0:
+                        _effects.Add(p);
+                        break;
+                    case WorldText t when t.Text.Length > 0 && t.Color.A > 0f:
+                        _texts.Add((camera.ToCameraSpace(t.Transform.Position).Z, t));
+                        break;
+                }
+            }
+        }
+        Transform transform = o.Transform;
+        for (int i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).SceneObject, camera, eye);
+    }
+
+    private void Draw3D(Camera camera, int width, int height)
+    {
+        Transform t = camera.Transform;
+        Vector3 position = t.Position;
+        // What BeginMode3D does, with the camera's own clip planes and projection.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(CameraMatrices.Projection(camera, width, height));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(CameraMatrices.View(camera));
+        Rlgl.EnableDepthTest();
+        // Primitives are closed or two-sided and lit from either side, so no face needs culling, and a
+        // mirroring (negative) scale cannot make a shape vanish.
+        Rlgl.DisableBackfaceCulling();
+        _meshes.BeginFrame();
+        foreach (MeshRenderer m in _opaque) _meshes.Draw(m);
+
+        Vector3 right = t.Right, up = t.Up, forward = t.Forward;
+        foreach (LineRenderer line in _lines) DrawLine(line, camera, position, forward, right, up);
+        foreach (ParticleEffect effect in _effects) DrawParticles(effect, right, up);
+
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach ((_, MeshRenderer m) in _transparent) _meshes.Draw(m);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.EnableBackfaceCulling();
+        RL.EndMode3D();
+    }
+
+    /// <summary>A ribbon facing the viewer along each segment, and a disc at every point for round joins and ends.</summary>
+    private static void DrawLine(LineRenderer line, Camera camera, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
+    {
+        float half = line.Width * 0.5f;
+        if (half <= 0f) return;
+        Raylib_cs.Color colour = Handedness.ToRaylib(line.Color);
+        IReadOnlyList<Vector3> points = line.Points;
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            Vector3 a = points[i], b = points[i + 1];
+            Vector3 along = b - a;
+            Vector3 toViewer = camera.Orthographic ? -forward : eye - (a + b) * 0.5f;
+            Vector3 side = Vector3.Cross(along, toViewer);
+            if (side.LengthSquared() < 1e-12f) continue;
+            side = Vector3.Normalize(side) * half;
+            Rlgl.CheckRenderBatchLimit(6);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+            Vertex(a + side); Vertex(a - side); Vertex(b - side);
+            Vertex(a + side); Vertex(b - side); Vertex(b + side);
+            Rlgl.End();
+        }
+        for (int i = 0; i < points.Count; i++) Disc(points[i], half, right, up, colour);
+    }
+
+    private static void Disc(Vector3 centre, float radius, Vector3 right, Vector3 up, Raylib_cs.Color colour)
+    {
+        Rlgl.CheckRenderBatchLimit(DiscSegments * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vector3 previous = centre + right * radius;
+        for (int s = 1; s <= DiscSegments; s++)
+        {
+            float angle = s * MathF.Tau / DiscSegments;
+            Vector3 next = centre + (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * radius;
+            Vertex(centre); Vertex(previous); Vertex(next);
+            previous = next;
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>Each particle as a square of its size facing the viewer.</summary>
+    private static void DrawParticles(ParticleEffect effect, Vector3 right, Vector3 up)
+    {
+        IReadOnlyList<Particle> particles = effect.Particles;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            Particle p = particles[i];
+            if (p.Size <= 0f || p.Color.A <= 0f) continue;
+            Vector3 r = right * (p.Size * 0.5f), u = up * (p.Size * 0.5f);
+            Raylib_cs.Color colour = Handedness.ToRaylib(p.Color);
+            Rlgl.CheckRenderBatchLimit(6);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+            Vertex(p.Position - r - u); Vertex(p.Position + r - u); Vertex(p.Position + r + u);
+            Vertex(p.Position - r - u); Vertex(p.Position + r + u); Vertex(p.Position - r + u);
+            Rlgl.End();
+        }
+    }
+
+    private static void Vertex(Vector3 engine) => Rlgl.Vertex3f(engine.X, engine.Y, -engine.Z);
+
+    /// <summary>World texts face the viewer at the size their height has at their depth, far ones first.</summary>
+    private void DrawWorldTexts(Camera camera, int screenHeight)
+    {
+        foreach ((float depth, WorldText text) in _texts)
+        {
+            if (depth < camera.NearClip || depth > camera.FarClip) continue;
+            Vector3 screen = camera.WorldToScreenPoint(text.Transform.Position);
+            float size = text.Height / camera.UnitsPerPixel(depth, screenHeight);
+            if (size < 3f || size > 4f * screenHeight) continue;
+            float width = _fonts.Width(text.Text, size, text.Bold);
+            var topLeft = new Vector2(screen.X - width * 0.5f, screenHeight - screen.Y - size * 0.5f);
+            if (text.OutlineColor.A > 0f)
+            {
+                Raylib_cs.Color outline = Handedness.ToRaylib(text.OutlineColor);
+                float o = MathF.Max(1f, size / 16f);
+                for (int k = 0; k < 8; k++)
+                {
+                    float angle = k * MathF.Tau / 8f;
+                    _fonts.Draw(text.Text, topLeft + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o, size, text.Bold, outline);
+                }
+            }
+            _fonts.Draw(text.Text, topLeft, size, text.Bold, Handedness.ToRaylib(text.Color));
+        }
+    }
+
+    /// <summary>The overlay's items in their order; its origin is the bottom-left corner, Raylib's the top-left.</summary>
+    private void DrawOverlay(Overlay overlay, int screenHeight)
+    {
+        IReadOnlyList<OverlayItem> items = overlay.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            OverlayItem item = items[i];
+            Raylib_cs.Color colour = Handedness.ToRaylib(item.Color);
+            switch (item.Kind)
+            {
+                case OverlayItemKind.Rect:
+                    DrawRect(item, screenHeight, colour);
+                    break;
+                case OverlayItemKind.Circle:
+                    var centre = new Vector2(item.Position.X, screenHeight - item.Position.Y);
+                    if (item.Thickness > 0f) RL.DrawRing(centre, MathF.Max(0f, item.Radius - item.Thickness), item.Radius, 0f, 360f, 48, colour);
+                    else RL.DrawCircleV(centre, item.Radius, colour);
+                    break;
+                case OverlayItemKind.Line:
+                    RL.DrawLineEx(new Vector2(item.Position.X, screenHeight - item.Position.Y), new Vector2(item.Size.X, screenHeight - item.Size.Y), MathF.Max(1f, item.Thickness), colour);
+                    break;
+                case OverlayItemKind.Text when item.Text is { Length: > 0 } text:
+                    float size = item.Size.Y;
+                    _fonts.Draw(text, new Vector2(item.Position.X, screenHeight - item.Position.Y - size), size, item.Bold, colour);
+                    break;
+            }
+        }
+    }
+
+    private static void DrawRect(in OverlayItem item, int screenHeight, Raylib_cs.Color colour)
+    {
+        var rect = new Rectangle(item.Position.X, screenHeight - item.Position.Y - item.Size.Y, item.Size.X, item.Size.Y);
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        float roundness = item.Radius > 0f ? MathF.Min(1f, 2f * item.Radius / shorter) : 0f;
+        const int segments = 12;
+        if (item.Thickness > 0f)
+        {
+            if (roundness > 0f) RL.DrawRectangleRoundedLinesEx(rect, roundness, segments, item.Thickness, colour);
+            else RL.DrawRectangleLinesEx(rect, item.Thickness, colour);
+        }
+        else if (roundness > 0f)
+        {
+            RL.DrawRectangleRounded(rect, roundness, segments, colour);
+        }
+        else
+        {
+            RL.DrawRectangleRec(rect, colour);
+        }
+    }
+
+    public void Dispose() => _meshes.Dispose();
+}

@@ -1,0 +1,156 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Inkfall.Engine.Raylib;
+
+/// <summary>
+/// A resizable window that shows a world: it feeds the world's pointer from the mouse and touch screen,
+/// keeps the world's screen size equal to the window's drawing area, gives real frame times, and, as a
+/// world system, draws each frame in its render hook. No audio device is opened here. One window per
+/// process; everything runs on the main thread.
+/// </summary>
+public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
+{
+    private readonly WindowOptions _options;
+    private readonly FontSet _fonts;
+    private readonly SceneRenderer _renderer;
+    private World? _world;
+    private Image _lastFrame;
+    private bool _hasLastFrame;
+    private bool _framesDrawn;
+    private double _frameStart;
+    private bool _disposed;
+
+    private WindowDisplay(WindowOptions options)
+    {
+        _options = options;
+        _fonts = FontSet.FromAssets(options.AssetsDirectory);
+        _renderer = new SceneRenderer(_fonts);
+    }
+
+    /// <summary>
+    /// Opens the window. Throws <see cref="DisplayUnavailableException"/> when there is no display to
+    /// open it on, and <see cref="FileNotFoundException"/> when the fonts are missing.
+    /// </summary>
+    public static WindowDisplay Open(WindowOptions options)
+    {
+        // Raylib does not survive a display that refuses the window, so the display is checked first.
+        if (DisplayProbe.WhyNoWindow(out bool multisample) is { } reason) throw new DisplayUnavailableException(reason);
+        string font = Path.Combine(options.AssetsDirectory, "fonts", "DejaVuSans.ttf");
+        if (!File.Exists(font)) throw new FileNotFoundException($"The font '{font}' is missing.", font);
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new DisplayUnavailableException("the display did not open an OpenGL window.");
+        }
+        RL.SetWindowMinSize(120, 120);
+        RL.SetExitKey(KeyboardKey.Null); // only closing the window ends the run
+        RL.SetTargetFPS(0); // paced in NextFrameSeconds, so that a frame's step time excludes the wait
+        try
+        {
+            return new WindowDisplay(options);
+        }
+        catch
+        {
+            RL.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>True once the player has closed the window.</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>Plugs the window into <paramref name="world"/>: pointer source, text metrics, screen size and drawing.</summary>
+    public void Attach(World world)
+    {
+        if (_world is not null) throw new InvalidOperationException("The window already shows a world.");
+        _world = world;
+        world.Input.Source = new WindowPointerSource(world.Input);
+        world.Overlay.Measurer = _fonts;
+        world.AddSystem(this);
+        SyncScreenSize();
+    }
+
+    /// <summary>
+    /// Call before each frame: waits until the frame rate limit allows the next frame, brings the world's
+    /// screen size up to date and returns the real seconds since the previous frame began (1/60 for the
+    /// first). The world clamps the value after a stall.
+    /// </summary>
+    public float NextFrameSeconds()
+    {
+        SyncScreenSize();
+        if (!_framesDrawn)
+        {
+            _frameStart = RL.GetTime();
+            return 1f / 60f;
+        }
+        if (_options.TargetFramesPerSecond > 0)
+        {
+            double wait = _frameStart + 1.0 / _options.TargetFramesPerSecond - RL.GetTime();
+            if (wait > 0) RL.WaitTime(wait);
+        }
+        double now = RL.GetTime();
+        float seconds = (float)(now - _frameStart);
+        _frameStart = now;
+        return seconds;
+    }
+
+    void IWorldSystem.Render(World world)
+    {
+        RL.BeginDrawing();
+        _renderer.Draw(world);
+        if (_options.KeepLastFrame) KeepFrame();
+        RL.EndDrawing();
+        _framesDrawn = true;
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG; false when no frame was kept (see <see cref="WindowOptions.KeepLastFrame"/>).</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!_hasLastFrame) return false;
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = RL.ExportImageToMemory(_lastFrame, (sbyte*)type, &size);
+        if (png is null || size <= 0) return false;
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+            return true;
+        }
+        finally
+        {
+            RL.MemFree(png);
+        }
+    }
+
+    private void KeepFrame()
+    {
+        Rlgl.DrawRenderBatchActive(); // the 2-D drawing is still batched until the frame ends
+        if (_hasLastFrame) RL.UnloadImage(_lastFrame);
+        _lastFrame = RL.LoadImageFromScreen();
+        _hasLastFrame = true;
+    }
+
+    private void SyncScreenSize()
+    {
+        if (_world is null) return;
+        _world.Screen.Width = Math.Max(1, RL.GetScreenWidth());
+        _world.Screen.Height = Math.Max(1, RL.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_hasLastFrame) RL.UnloadImage(_lastFrame);
+        _renderer.Dispose();
+        _fonts.Dispose();
+        if (_world is not null && ReferenceEquals(_world.Overlay.Measurer, _fonts)) _world.Overlay.Measurer = new Rendering.EstimatedTextMeasurer();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace Inkfall.App.Tests;
+
+/// <summary>Runs the built game as a separate process, as a player or a script would.</summary>
+internal static class AppProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>The game's build output that matches this test build (same configuration and framework).</summary>
+    public static string AppDll
+    {
+        get
+        {
+            string testBin = AppContext.BaseDirectory;
+            DirectoryInfo? dir = new(testBin);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Inkfall.sln"))) dir = dir.Parent;
+            if (dir is null) throw new InvalidOperationException("The repository root (with Inkfall.sln) was not found above the test folder.");
+            string relative = Path.GetRelativePath(Path.Combine(dir.FullName, "tests", "App.Tests"), testBin);
+            string dll = Path.Combine(dir.FullName, "src", "App", relative, "inkfall.dll");
+            return File.Exists(dll) ? dll : throw new FileNotFoundException("The game's build output was not found.", dll);
+        }
+    }
+
+    public static bool XvfbRunAvailable => FindOnPath("xvfb-run") is not null;
+
+    /// <summary>Runs <c>dotnet inkfall.dll</c> with <paramref name="arguments"/>, optionally wrapped by a command such as xvfb-run.</summary>
+    public static Result Run(IEnumerable<string> arguments, IEnumerable<string>? wrapper = null, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var command = new List<string>(wrapper ?? []) { dotnet, AppDll };
+        command.AddRange(arguments);
+        var info = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string argument in command.Skip(1)) info.ArgumentList.Add(argument);
+        environment?.Invoke(info.Environment);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"'{command[0]}' did not start.");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {timeoutSeconds} s.\n{output.Result}\n{error.Result}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>A fresh folder under the system's temporary folder, removed when disposed.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "inkfall-tests-" + Guid.NewGuid().ToString("N"));
+
+    public string this[string name] => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

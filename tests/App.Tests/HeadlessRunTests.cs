@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+
+namespace Inkfall.App.Tests;
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void A_headless_run_steps_the_frames_asked_for_and_writes_the_summary_and_the_scene_dump()
+    {
+        using var dir = new TempFolder();
+        int exit = Program.Main(["--headless", "--frames", "600", "--summary", dir["out/s.json"], "--dump-scene", dir["out/d.txt"], "--prefs-dir", dir["prefs"]]);
+
+        Assert.Equal(0, exit);
+        JsonObject summary = JsonNode.Parse(File.ReadAllText(dir["out/s.json"]))!.AsObject();
+        Assert.Equal(600, summary["frames"]!.GetValue<int>());
+        Assert.Equal(10.0, summary["simulatedSeconds"]!.GetValue<double>(), 3);
+        foreach (string key in new[] { "wallSeconds", "frameMsP50", "frameMsP95" })
+        {
+            Assert.True(summary[key]!.GetValue<double>() >= 0, key);
+        }
+        string[] dump = File.ReadAllLines(dir["out/d.txt"]);
+        Assert.Contains("Main Camera : Camera", dump);
+        Assert.Contains(dump, line => line.StartsWith("GameManager : GameManager", StringComparison.Ordinal));
+        Assert.Equal("MainMenuState", summary["state"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_second_run_finds_the_value_the_first_run_stored_in_the_preferences()
+    {
+        using var dir = new TempFolder();
+        int Run(string summary)
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--frames", "3", "--summary", dir[summary], "--prefs-dir", dir["prefs"]]));
+            return JsonNode.Parse(File.ReadAllText(dir[summary]))!["level"]!.GetValue<int>();
+        }
+
+        Assert.Equal(1, Run("first.json"));
+        var store = new Engine.PreferenceStore(dir["prefs"]);
+        Assert.Equal(1, store.GetInt("level")); // the first run saved the level it built
+        store.SetInt("level", 3);               // as if the player had got to level 3
+        Assert.Equal(3, Run("second.json"));
+    }
+
+    [Theory]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames", "many")]
+    [InlineData("--no-such-option")]
+    [InlineData("--seed", "-3")]
+    public void Bad_options_get_a_message_and_exit_code_2(params string[] args)
+    {
+        var error = new StringWriter();
+        TextWriter old = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--headless", .. args]));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.StartsWith("inkfall: ", error.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var output = new StringWriter();
+        TextWriter old = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--help"]));
+        }
+        finally
+        {
+            Console.SetOut(old);
+        }
+        foreach (string option in new[] { "--headless", "--frames", "--seed", "--prefs-dir", "--screenshot", "--summary", "--dump-scene", "--help" })
+        {
+            Assert.Contains(option, output.ToString());
+        }
+    }
+}
