@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfall.Engine.Rendering;
+using Jitter2.Collision.Shapes;
 
 namespace Inkfall.Engine.Physics;
 
@@ -48,6 +49,11 @@ public sealed class BoxCollider : Collider
         normal = Vector3.Normalize(Vector3.TransformNormal(localNormal, toWorld));
         return true;
     }
+
+    internal override Vector3 ScaledDimensions(Vector3 absoluteScale) =>
+        Vector3.Max(Vector3.Abs(Size) * absoluteScale, new Vector3(MinimumDimension));
+
+    internal override RigidBodyShape CreateShape(Vector3 dimensions) => new BoxShape(JitterConvert.ToJitter(dimensions));
 
     private static float Component(Vector3 v, int axis) => axis switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfall.Engine.Rendering;
+using Jitter2.Collision.Shapes;
 
 namespace Inkfall.Engine.Physics;
 
@@ -38,4 +39,14 @@ public sealed class CapsuleCollider : Collider
         (Vector3 a, Vector3 b, float r) = WorldSegment;
         return Shapes.RayCapsule(ray, a, b, r, maxDistance, out distance, out normal);
     }
+
+    /// <summary>(radius, length of the straight part between the end spheres); matches <see cref="WorldSegment"/>.</summary>
+    internal override Vector3 ScaledDimensions(Vector3 absoluteScale)
+    {
+        float r = MathF.Max(MathF.Abs(Radius) * MathF.Max(absoluteScale.X, absoluteScale.Z), MinimumDimension);
+        float straight = MathF.Max(0f, MathF.Abs(Height) * absoluteScale.Y - 2f * r);
+        return new Vector3(r, straight, 0);
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 dimensions) => new CapsuleShape(dimensions.X, dimensions.Y);
 }

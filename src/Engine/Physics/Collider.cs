@@ -1,19 +1,38 @@
 using System.Numerics;
 using Inkfall.Engine.Rendering;
+using Jitter2.Collision.Shapes;
 
 namespace Inkfall.Engine.Physics;
 
 /// <summary>
 /// A collision shape on its object, on the object's layer. Only enabled colliders on active objects take
 /// part in ray casts and contacts; the physics world keeps a list of those, so inactive ones cost nothing.
+/// A collider moves with the nearest enabled <see cref="Rigidbody"/> on its object or an ancestor (see
+/// <see cref="AttachedBody"/>); without one it is static, and follows its object wherever game code puts it.
 /// </summary>
+/// <remarks>
+/// The shape's fields (<see cref="Center"/>, the size fields of the subclasses) and the object's scale
+/// are read at every physics step, so changing them takes effect at the next step. <see cref="IsTrigger"/>
+/// is read whenever a contact is found.
+/// </remarks>
 public abstract class Collider : Component
 {
-    /// <summary>Reports contacts without pushing bodies apart.</summary>
+    /// <summary>Reports contacts (see <see cref="PhysicsWorld"/> for the rule) without pushing bodies apart.</summary>
     public bool IsTrigger;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center;
+
+    /// <summary>Run-time identity in the physics world that registered it (0 until then); pairs of touching colliders are keyed by it.</summary>
+    internal int PhysicsId;
+
+    /// <summary>Listed by the physics world (enabled on an active object); it enters the simulation at the next step.</summary>
+    internal bool IsRegistered;
+
+    /// <summary>The simulated body that carries this collider's shape once it is in the simulation.</summary>
+    internal PhysicsBody? AttachedTo;
+
+    internal ColliderShape? Shape;
 
     protected override void OnEnabled() => World.Physics.Register(this);
 
@@ -25,8 +44,20 @@ public abstract class Collider : Component
     /// <summary>World-space bounds of the shape.</summary>
     public abstract (Vector3 Min, Vector3 Max) Bounds { get; }
 
-    /// <summary>The rigid body this collider moves with: on its object or an ancestor.</summary>
-    public Rigidbody? AttachedBody => SceneObject.GetInParent<Rigidbody>();
+    /// <summary>The rigid body this collider moves with: the nearest enabled one on its object or an ancestor, or null for a static collider.</summary>
+    public Rigidbody? AttachedBody => AttachedTo is { } body ? body.Rigidbody : PhysicsWorld.FindBodyComponent(SceneObject);
+
+    /// <summary>True while the collider takes part in the simulation: from the physics step after it was enabled on an active object.</summary>
+    public bool IsSimulated => AttachedTo is not null;
+
+    /// <summary>The shape's measures in world units for an object of the given (absolute) scale; a change makes a new simulation shape.</summary>
+    internal abstract Vector3 ScaledDimensions(Vector3 absoluteScale);
+
+    /// <summary>A simulation shape of the measures <see cref="ScaledDimensions"/> gave, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 dimensions);
+
+    /// <summary>Smallest measure given to the simulation: a flat or empty shape still has some thickness.</summary>
+    internal const float MinimumDimension = 1e-4f;
 
     protected static (Vector3 Min, Vector3 Max) TransformedBox(Matrix4x4 m, Vector3 localMin, Vector3 localMax)
     {

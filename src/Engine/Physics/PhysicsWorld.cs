@@ -1,22 +1,62 @@
 using System.Numerics;
 using Inkfall.Engine.Rendering;
+using Jitter2.Dynamics;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+using JitterWorld = Jitter2.World;
 
 namespace Inkfall.Engine.Physics;
 
 /// <summary>
-/// The colliders and bodies that take part in physics: only enabled ones on active objects are listed,
-/// so pooled, inactive objects cost nothing. Answers ray casts; steps the simulation in the fixed step.
+/// The colliders and bodies that take part in physics, and the simulation that moves them (Jitter2,
+/// stepped single-threaded in the fixed step after the components' physics ticks).
 /// </summary>
-public sealed class PhysicsWorld
+/// <remarks>
+/// <para>Only enabled colliders and rigid bodies on active objects are registered, and only they enter
+/// the simulation, at the next step; so pooled, inactive objects cost nothing. A <see cref="Rigidbody"/>
+/// is one simulated body that carries the shapes of its own colliders and of the colliders below it that
+/// have no nearer rigid body; a collider without a rigid body is a static body of its own.</para>
+/// <para>One step: (1) what was enabled since the last step enters the simulation, and colliders whose
+/// nearest rigid body changed (re-parenting, a new body) move to it; (2) every static and kinematic body
+/// takes its object's placement, a dynamic body whose object game code moved is carried there, and
+/// shapes follow changes of their colliders' measures, scale and placement below the body; (3) the
+/// simulation steps; (4) dynamic bodies write their placement back to their objects, parents before
+/// children; (5) trigger contacts that began during the step are reported.</para>
+/// <para>Trigger rule: when two colliders start to touch, at least one of them is a trigger and at least
+/// one of the two has a rigid body, every enabled component of each collider's object gets
+/// <c>OnTriggerContact</c> with the other collider. Pairs are reported in the order in which their
+/// colliders were first enabled, and within a pair the earlier collider's object hears first. Triggers
+/// never push. A pair reports again only after it stopped touching for a step, or after one of its
+/// colliders left the simulation. A pair is skipped when, by its turn, an earlier call took one of its
+/// colliders out.</para>
+/// </remarks>
+public sealed partial class PhysicsWorld : IDisposable
 {
+    /// <summary>Every layer but the ignore-ray layer.</summary>
+    public const uint DefaultRaycastLayers = ~(1u << LayerTable.IgnoreRay);
+
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
+    private readonly List<PhysicsBody> _simulated = [];
+    private readonly List<Collider> _colliderScratch = [];
+    private readonly List<Collider> _pendingColliders = [];
+    private readonly List<Rigidbody> _pendingBodies = [];
+    private JitterWorld? _jitter;
+    private Vector3 _gravity = new(0, -9.81f, 0);
+    private int _nextColliderId;
 
     internal PhysicsWorld(LayerTable layers) => Layers = layers;
 
     public LayerTable Layers { get; }
 
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_jitter is not null) _jitter.Gravity = JitterConvert.ToJitter(value);
+        }
+    }
 
     /// <summary>Whether ray casts hit trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -25,19 +65,11 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Rigidbody> ActiveBodies => _bodies;
 
-    /// <summary>Every layer but the ignore-ray layer.</summary>
-    public static uint DefaultRaycastLayers => ~(1u << LayerTable.IgnoreRay);
+    /// <summary>Bodies in the simulation: one per active rigid body plus one per active static collider, from the physics step after they were enabled.</summary>
+    public int SimulatedBodyCount => _simulated.Count;
 
-    internal void Register(Collider c) => _colliders.Add(c);
-
-    internal void Unregister(Collider c) => _colliders.Remove(c);
-
-    internal void Register(Rigidbody b) => _bodies.Add(b);
-
-    internal void Unregister(Rigidbody b) => _bodies.Remove(b);
-
-    /// <summary>The nearest hit of the ray among the active colliders on the given layers.</summary>
-    public bool Raycast(in Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, uint layerMask = uint.MaxValue)
+    /// <summary>The nearest hit of the ray among the active colliders on the given layers (by default all but the ignore-ray layer).</summary>
+    public bool Raycast(in Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, uint layerMask = DefaultRaycastLayers)
     {
         hit = default;
         bool found = false;
@@ -56,8 +88,235 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    /// <summary>One fixed step of the simulation, after the components' physics ticks.</summary>
-    internal void Step(float dt)
+    /// <summary>Frees the simulation's memory. The world's physics is unusable afterwards.</summary>
+    public void Dispose()
     {
+        _jitter?.Dispose();
+        _jitter = null;
+        GC.SuppressFinalize(this);
+    }
+
+    // The simulation keeps its bodies and contacts in unmanaged buffers (almost 2 MB). A world is not
+    // disposed when a run or a test drops it, so the buffers go when the physics world is collected.
+    // The simulation never runs worker threads here, so freeing them on the finaliser thread is safe.
+    ~PhysicsWorld() => _jitter?.Dispose();
+
+    // The simulation is made on first use: worlds without physics never pay for its buffers.
+    private JitterWorld Jitter => _jitter ??= CreateSimulation();
+
+    private JitterWorld CreateSimulation()
+    {
+        var world = new JitterWorld
+        {
+            Gravity = JitterConvert.ToJitter(_gravity),
+            // Sleeping bodies miss contacts with objects that game code moves, so nothing sleeps.
+            AllowDeactivation = false,
+        };
+        var filter = new ContactFilter(this);
+        world.BroadPhaseFilter = filter;
+        world.NarrowPhaseFilter = filter;
+        return world;
+    }
+
+    /// <summary>The nearest rigid body on <paramref name="o"/> or an ancestor that is registered or enabled on an active object.</summary>
+    internal static Rigidbody? FindBodyComponent(SceneObject o)
+    {
+        for (SceneObject? s = o; s is not null; s = s.Parent)
+        {
+            IReadOnlyList<Component> components = s.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody rb && !rb.IsDestroyed && (rb.IsRegistered || rb.IsActiveAndEnabled)) return rb;
+            }
+        }
+        return null;
+    }
+
+    private static PhysicsBody? FindCarrier(Collider c)
+    {
+        for (SceneObject? s = c.SceneObject; s is not null; s = s.Parent)
+        {
+            IReadOnlyList<Component> components = s.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { Simulation: { } body }) return body;
+            }
+        }
+        return null;
+    }
+
+    // Registration only lists a component; its simulation body is made at the start of the next step.
+    // So an object that a pool activates and deactivates within a frame never reaches the simulation.
+    internal void Register(Collider c)
+    {
+        if (c.IsRegistered) return;
+        c.IsRegistered = true;
+        if (c.PhysicsId == 0) c.PhysicsId = ++_nextColliderId;
+        _colliders.Add(c);
+        _pendingColliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.IsRegistered) return;
+        c.IsRegistered = false;
+        _colliders.Remove(c);
+        if (c.AttachedTo is null) _pendingColliders.Remove(c);
+        else Detach(c);
+        ForgetContacts(c);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.IsRegistered) return;
+        rb.IsRegistered = true;
+        _bodies.Add(rb);
+        _pendingBodies.Add(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (!rb.IsRegistered) return;
+        rb.IsRegistered = false;
+        _bodies.Remove(rb);
+        rb.TakeStoredVelocities();
+        if (rb.Simulation is not { } body)
+        {
+            _pendingBodies.Remove(rb);
+            return;
+        }
+        rb.Simulation = null;
+        // Its colliders wait for the next step to ride a farther body or to become static.
+        _colliderScratch.Clear();
+        foreach (ColliderShape shape in body.Shapes) _colliderScratch.Add(shape.Collider);
+        foreach (Collider c in _colliderScratch)
+        {
+            Detach(c);
+            _pendingColliders.Add(c);
+        }
+        _colliderScratch.Clear();
+        _simulated.Remove(body);
+        Jitter.Remove(body.Jitter);
+    }
+
+    /// <summary>Makes the simulation bodies of what was registered since the last step, and moves colliders whose carrier changed.</summary>
+    private void AdmitRegistered()
+    {
+        foreach (Rigidbody rb in _pendingBodies) CreateBody(rb);
+        _pendingBodies.Clear();
+        // Re-parenting does not tell the physics world, and a new body may carry colliders that were
+        // already simulated: find every collider whose carrier changed.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].AttachedTo is not null) Rehome(_colliders[i]);
+        }
+        foreach (Collider c in _pendingColliders) Attach(c, FindCarrier(c));
+        _pendingColliders.Clear();
+    }
+
+    private void CreateBody(Rigidbody rb)
+    {
+        JitterBody jitter = Jitter.CreateRigidBody();
+        var body = new PhysicsBody(jitter, rb.SceneObject, rb);
+        PlaceAtOwner(body);
+        jitter.Damping = (0f, 0.005f);
+        rb.Simulation = body;
+        _simulated.Add(body);
+        ApplySettings(rb);
+        (Vector3 linear, Vector3 angular) = rb.TakeStoredVelocities();
+        if (!rb.IsKinematic)
+        {
+            jitter.Velocity = JitterConvert.ToJitter(linear);
+            jitter.AngularVelocity = JitterConvert.ToJitter(angular);
+        }
+    }
+
+    /// <summary>Brings the simulation body in line with the component's motion settings.</summary>
+    internal void ApplySettings(Rigidbody rb)
+    {
+        if (rb.Simulation is not { } body) return;
+        JitterBody jitter = body.Jitter;
+        if (rb.IsKinematic)
+        {
+            jitter.MotionType = MotionType.Kinematic;
+            jitter.Velocity = default;
+            jitter.AngularVelocity = default;
+            jitter.AffectedByGravity = false;
+        }
+        else
+        {
+            jitter.MotionType = MotionType.Dynamic;
+            jitter.AffectedByGravity = rb.UseGravity;
+            UpdateMass(body);
+        }
+    }
+
+    private static void UpdateMass(PhysicsBody body)
+    {
+        if (body.Rigidbody is not { } rb || rb.IsKinematic) return;
+        // The inertia follows the shapes, scaled to the mass (a shapeless body gets a unit one).
+        body.Jitter.SetMassInertia(rb.Mass);
+    }
+
+    /// <summary>Puts <paramref name="c"/>'s shape on <paramref name="carrier"/>, or on a new static body of its own when null.</summary>
+    private void Attach(Collider c, PhysicsBody? carrier)
+    {
+        PhysicsBody body;
+        if (carrier is null)
+        {
+            JitterBody jitter = Jitter.CreateRigidBody();
+            body = new PhysicsBody(jitter, c.SceneObject, null);
+            PlaceAtOwner(body);
+            jitter.MotionType = MotionType.Static;
+            _simulated.Add(body);
+        }
+        else
+        {
+            body = carrier;
+        }
+        ColliderShape shape = MakeShape(c, body);
+        body.Shapes.Add(shape);
+        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.AttachedTo = body;
+        c.Shape = shape;
+        UpdateMass(body);
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.AttachedTo is not { } body || c.Shape is not { } shape) return;
+        body.Shapes.Remove(shape);
+        body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.AttachedTo = null;
+        c.Shape = null;
+        if (body.Rigidbody is null)
+        {
+            _simulated.Remove(body);
+            Jitter.Remove(body.Jitter);
+        }
+        else
+        {
+            UpdateMass(body);
+        }
+    }
+
+    /// <summary>Moves a registered collider to the body it should ride now, if that changed.</summary>
+    private void Rehome(Collider c)
+    {
+        PhysicsBody? carrier = FindCarrier(c);
+        PhysicsBody? current = c.AttachedTo;
+        bool unchanged = carrier is null ? current is { Rigidbody: null } : ReferenceEquals(current, carrier);
+        if (unchanged) return;
+        Detach(c);
+        Attach(c, carrier);
+    }
+
+    private static void PlaceAtOwner(PhysicsBody body)
+    {
+        Transform t = body.Owner.Transform;
+        body.SyncedPosition = t.Position;
+        body.SyncedRotation = t.Rotation;
+        body.Jitter.Position = JitterConvert.ToJitter(body.SyncedPosition);
+        body.Jitter.Orientation = JitterConvert.ToJitter(body.SyncedRotation);
     }
 }

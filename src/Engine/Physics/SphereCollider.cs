@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkfall.Engine.Rendering;
+using Jitter2.Collision.Shapes;
 
 namespace Inkfall.Engine.Physics;
 
@@ -31,4 +32,9 @@ public sealed class SphereCollider : Collider
 
     public override bool Raycast(in Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
         Shapes.RaySphere(ray, WorldCenter, WorldRadius, maxDistance, out distance, out normal);
+
+    internal override Vector3 ScaledDimensions(Vector3 absoluteScale) =>
+        new(MathF.Max(MathF.Abs(Radius) * MathF.Max(absoluteScale.X, MathF.Max(absoluteScale.Y, absoluteScale.Z)), MinimumDimension), 0, 0);
+
+    internal override RigidBodyShape CreateShape(Vector3 dimensions) => new SphereShape(dimensions.X);
 }

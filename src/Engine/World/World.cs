@@ -85,6 +85,9 @@ public sealed class World
 
     public DelayedCalls DelayedCalls { get; }
 
+    /// <summary>Colour tweens, moved on after the per-frame ticks.</summary>
+    public Tweening.Tweens Tweens { get; } = new();
+
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
     /// <summary>Frames stepped so far.</summary>
@@ -123,9 +126,9 @@ public sealed class World
     /// <summary>
     /// One frame, in this order: read input and turn it into UI clicks; as many physics ticks as the scaled frame time fills (each:
     /// first-tick calls, component physics ticks, the simulation with its contact calls); first-tick
-    /// calls; per-frame ticks; due timed routines and delayed calls; late ticks; software rendering of
-    /// render targets, the UI into the overlay, then the systems' rendering; end-of-frame routines; the audio mix of the
-    /// frame (unscaled time); destruction of what was destroyed during the frame.
+    /// calls; per-frame ticks; tweens; due timed routines and delayed calls; late ticks; software rendering
+    /// of render targets, the UI into the overlay, then the systems' rendering; end-of-frame routines; the
+    /// audio mix of the frame (unscaled time); destruction of what was destroyed during the frame.
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
     {
@@ -159,6 +162,7 @@ public sealed class World
 
         lifecycle.RunPendingStarts();
         lifecycle.RunTicks();
+        Tweens.Advance(Clock.DeltaTime);
         DelayedCalls.RunDue();
         Routines.ResumeDue();
         lifecycle.RunLateTicks();

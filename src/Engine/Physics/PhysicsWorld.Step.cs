@@ -1,0 +1,115 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Inkfall.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private static readonly Comparison<PhysicsBody> s_byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    private readonly List<PhysicsBody> _writeBack = [];
+
+    /// <summary>One fixed step of the simulation, after the components' physics ticks (see the class remarks for the order).</summary>
+    internal void Step(float dt)
+    {
+        AdmitRegistered();
+        if (_simulated.Count == 0) return;
+
+        for (int i = 0; i < _simulated.Count; i++) SyncFromScene(_simulated[i]);
+
+        Jitter.Step(dt, false);
+
+        WriteBackDynamicBodies();
+        CompleteContacts();
+        DispatchTriggerContacts();
+    }
+
+    /// <summary>Gives the body its object's placement when the object moved, and refreshes its shapes.</summary>
+    private void SyncFromScene(PhysicsBody body)
+    {
+        Transform t = body.Owner.Transform;
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        if (position != body.SyncedPosition || rotation != body.SyncedRotation)
+        {
+            body.SyncedPosition = position;
+            body.SyncedRotation = rotation;
+            body.Jitter.Position = JitterConvert.ToJitter(position);
+            body.Jitter.Orientation = JitterConvert.ToJitter(rotation);
+        }
+
+        bool reshaped = false;
+        for (int i = 0; i < body.Shapes.Count; i++)
+        {
+            ColliderShape shape = body.Shapes[i];
+            Collider c = shape.Collider;
+            if (c.IsTrigger != shape.WasTrigger)
+            {
+                // Contact points kept from while it was solid would go on pushing; a trigger never pushes.
+                shape.WasTrigger = c.IsTrigger;
+                if (c.IsTrigger) body.Jitter.ClearContactCache();
+            }
+            Vector3 dimensions = c.ScaledDimensions(Vector3.Abs(c.Transform.LossyScale));
+            (Vector3 localPosition, Quaternion localRotation) = PlacementInBody(c, body);
+            if (dimensions != shape.Dimensions)
+            {
+                body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                ColliderShape replacement = MakeShape(c, body);
+                body.Shapes[i] = replacement;
+                c.Shape = replacement;
+                body.Jitter.AddShape(replacement, MassInertiaUpdateMode.Preserve);
+                reshaped = true;
+            }
+            else if (localPosition != shape.LocalPosition || localRotation != shape.LocalRotation)
+            {
+                shape.Place(localPosition, localRotation);
+                shape.UpdateWorldBoundingBox(0f);
+                Jitter.DynamicTree.Update(shape);
+                reshaped = true;
+            }
+        }
+        if (reshaped) UpdateMass(body);
+    }
+
+    private static ColliderShape MakeShape(Collider c, PhysicsBody body)
+    {
+        Vector3 dimensions = c.ScaledDimensions(Vector3.Abs(c.Transform.LossyScale));
+        (Vector3 position, Quaternion rotation) = PlacementInBody(c, body);
+        return new ColliderShape(c, c.CreateShape(dimensions), dimensions, position, rotation);
+    }
+
+    /// <summary>Where the collider's shape sits in the frame of the body that carries it (the body's object placement, without scale).</summary>
+    private static (Vector3 Position, Quaternion Rotation) PlacementInBody(Collider c, PhysicsBody body)
+    {
+        Transform ct = c.Transform;
+        if (ReferenceEquals(c.SceneObject, body.Owner)) return (c.Center * ct.LossyScale, Quaternion.Identity);
+        Quaternion inverse = Quaternion.Conjugate(body.SyncedRotation);
+        Vector3 centre = ct.TransformPoint(c.Center);
+        return (Vector3.Transform(centre - body.SyncedPosition, inverse), Quaternion.Normalize(inverse * ct.Rotation));
+    }
+
+    /// <summary>Dynamic bodies give their objects the simulated placement, parents first so children keep theirs.</summary>
+    private void WriteBackDynamicBodies()
+    {
+        _writeBack.Clear();
+        foreach (PhysicsBody body in _simulated)
+        {
+            if (!body.IsDynamic) continue;
+            int depth = 0;
+            for (Transform? p = body.Owner.Transform.Parent; p is not null; p = p.Parent) depth++;
+            body.Depth = depth;
+            _writeBack.Add(body);
+        }
+        _writeBack.Sort(s_byDepth);
+        foreach (PhysicsBody body in _writeBack)
+        {
+            Transform t = body.Owner.Transform;
+            t.Rotation = JitterConvert.ToEngine(body.Jitter.Orientation);
+            t.Position = JitterConvert.ToEngine(body.Jitter.Position);
+            // Read back what the transform holds, so that only a later change by game code counts as a move.
+            body.SyncedPosition = t.Position;
+            body.SyncedRotation = t.Rotation;
+        }
+        _writeBack.Clear();
+    }
+}
