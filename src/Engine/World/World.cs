@@ -65,8 +65,6 @@ public sealed class World
 
     public Graphics Graphics { get; } = new();
 
-    public Tweening.Tweens Tweens { get; } = new();
-
     /// <summary>The flat drawing of the current frame (UI), filled by systems and drawn by the display.</summary>
     public Overlay Overlay { get; } = new();
 
