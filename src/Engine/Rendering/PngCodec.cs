@@ -1,0 +1,58 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Inkfall.Engine.Rendering;
+
+/// <summary>
+/// Reads and writes textures as PNG files. A PNG lists its rows from the top down while a texture lists
+/// them from the bottom up, so rows are flipped on the way in and out; the pixels themselves are stored
+/// unchanged as 8-bit RGBA.
+/// </summary>
+public static class PngCodec
+{
+    public static byte[] Encode(Texture texture)
+    {
+        byte[] topDown = FlipRows(texture.RawBytes, texture.Width, texture.Height);
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(topDown, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+        return stream.ToArray();
+    }
+
+    /// <summary>Decodes a PNG (any colour type) into an RGBA texture; fails with <see cref="InvalidDataException"/> on data that is not an image.</summary>
+    public static Texture Decode(byte[] png, string name = "")
+    {
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"'{name}' is not a readable PNG image: {e.Message}", e);
+        }
+        var texture = new Texture(image.Width, image.Height) { Name = name };
+        FlipRows(image.Data, image.Width, image.Height).CopyTo(texture.RawBytes, 0);
+        texture.Apply();
+        return texture;
+    }
+
+    public static void Save(Texture texture, string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        File.WriteAllBytes(path, Encode(texture));
+    }
+
+    public static Texture Load(string path) => Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+
+    private static byte[] FlipRows(byte[] data, int width, int height)
+    {
+        int stride = width * 4;
+        var flipped = new byte[stride * height];
+        for (int row = 0; row < height; row++)
+        {
+            Array.Copy(data, row * stride, flipped, (height - 1 - row) * stride, stride);
+        }
+        return flipped;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Text;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+using Inkfall.Engine;
+using Inkfall.Engine.Routines;
+using Inkfall.Engine.UI;
+
+namespace _GAME.Scripts.Draw.DrawHistogramAnalysis;
+
+/// <summary>
+/// Shows what the recogniser named by <c>method</c> decided: the shape, the recognition time in milliseconds
+/// and, for the matrix recogniser, every grid in text form with its ink cells as red ones. A stroke that was
+/// too short shows "Try Again!". The text is written one frame after the result, once the recogniser has
+/// measured its run.
+/// </summary>
+public class ClassificationText : Component
+{
+    private const string InkCell = "<color=red>1</color=red>";
+
+    private UIText _text = null!;
+
+    [EditorValue] private DrawClassifyMethod method = DrawClassifyMethod.HistogramAnalysis;
+
+    /// <summary>The recogniser followed (scene data).</summary>
+    public DrawClassifyMethod Method
+    {
+        get => method;
+        set => method = value;
+    }
+
+    public string Text => _text.Text;
+
+    protected override void OnCreate() => _text = Get<UIText>() ?? throw new InvalidOperationException($"ClassificationText on '{Name}' needs a UIText on the same object.");
+
+    protected override void OnEnabled()
+    {
+        DrawController.Instance!.OnDrawFailed.AddListener(OnDrawFailed);
+        if (HistogramAnalysisController.Instance is { } histogram) histogram.OnClassificationCompleted.AddListener(OnHistogramClassificationCompleted);
+        DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(OnMatrixClassificationCompleted);
+    }
+
+    protected override void OnDisabled()
+    {
+        DrawController.Instance?.OnDrawFailed.RemoveListener(OnDrawFailed);
+        HistogramAnalysisController.Instance?.OnClassificationCompleted.RemoveListener(OnHistogramClassificationCompleted);
+        DrawRecognizerWithMatrix.Instance?.OnClassificationCompleted.RemoveListener(OnMatrixClassificationCompleted);
+    }
+
+    private void OnDrawFailed() => _text.Text = "Try Again!";
+
+    private void OnHistogramClassificationCompleted(DrawTypes className)
+    {
+        if (method == DrawClassifyMethod.HistogramAnalysis) StartRoutine(UpdateText());
+    }
+
+    private void OnMatrixClassificationCompleted(DrawTypes className)
+    {
+        if (method == DrawClassifyMethod.DrawMatrix) StartRoutine(UpdateText());
+    }
+
+    private IEnumerator<Wait> UpdateText()
+    {
+        _text.Text = "";
+        yield return Wait.NextFrame;
+        switch (method)
+        {
+            case DrawClassifyMethod.DrawMatrix:
+                DrawRecognizerWithMatrix matrix = DrawRecognizerWithMatrix.Instance!;
+                _text.Text = method + " : " + matrix.id + "\n" + Milliseconds(matrix.processTime);
+                _text.Text += "\n<mspace=0.75em>" + DrawMatrixToString();
+                break;
+            case DrawClassifyMethod.HistogramAnalysis:
+                HistogramAnalysisController histogram = HistogramAnalysisController.Instance!;
+                _text.Text = method + " : " + histogram.id + "\n" + Milliseconds(histogram.processTime);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(method), method, "Unknown classification method.");
+        }
+    }
+
+    /// <summary>The recognisers measure seconds; the read-out shows milliseconds.</summary>
+    private static string Milliseconds(float seconds) => (seconds * 1000f).ToString("0.000", CultureInfo.InvariantCulture) + "ms";
+
+    /// <summary>Every grid of the matrix recogniser, in list order: its shape's name, then one line per image row from the top.</summary>
+    public string DrawMatrixToString()
+    {
+        var sb = new StringBuilder("\n");
+        foreach (DrawMatrixData grid in DrawRecognizerWithMatrix.Instance!.drawMatrixData)
+        {
+            sb.Append(grid.drawType).Append('\n');
+            for (int c = 0; c < grid.cols; c++)
+            {
+                for (int r = 0; r < grid.rows; r++) sb.Append(grid.GetValue(r, c) ? InkCell : "0");
+                sb.Append('\n');
+            }
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,235 @@
+using _GAME.Scripts.Data;
+using Inkfall.Engine.Rendering;
+using TavroStandardUtils.Scripts.Core;
+
+namespace _GAME.Scripts.Draw.DrawHistogramAnalysis;
+
+/// <summary>
+/// The second recogniser: it describes an image by how often each of the 256 patterns of bright neighbours
+/// occurs, and names the shape whose nearest training image has the closest histogram. Its result feeds only
+/// the read-out and its test bench. Training histograms are computed once, at creation.
+/// </summary>
+public class HistogramAnalysisController : Singleton<HistogramAnalysisController>
+{
+    public TextureGroupData trainData = null!;
+
+    private List<HistogramGroup> trainHistogramGroups = [];
+
+    public int resizeWidth = 32;
+
+    public int resizeHeight = 32;
+
+    public DrawTypeEvent OnClassificationCompleted = new();
+
+    /// <summary>The last input image.</summary>
+    public Texture? test;
+
+    /// <summary>The last input shrunk to <see cref="resizeWidth"/> x <see cref="resizeHeight"/>.</summary>
+    public Texture? resizedTest;
+
+    /// <summary>The training image nearest to the last input.</summary>
+    public Texture? similarTrain;
+
+    public DrawTypes id = DrawTypes.V;
+
+    /// <summary>Per training group, the distance of its nearest image in the last run.</summary>
+    public List<float> similarityGroupList = [];
+
+    /// <summary>How long the last <see cref="Recognize"/> took, in seconds (set after the result event).</summary>
+    public float processTime;
+
+    // The training histograms again, as counts and squared counts in single precision, for the distance loop.
+    private List<TrainingHistogram[]> _trainingCache = [];
+
+    public IReadOnlyList<HistogramGroup> TrainHistogramGroups => trainHistogramGroups;
+
+    protected override void OnCreate() => PreCalculateTrainGroupHistograms();
+
+    protected override void OnEnabled() => DrawController.Instance!.OnCropped.AddListener(OnCropped);
+
+    protected override void OnDisabled()
+    {
+        if (DrawController.Instance is { } controller) controller.OnCropped.RemoveListener(OnCropped);
+    }
+
+    private void OnCropped(Texture cropped)
+    {
+        test = Utils.ExpandTexture(cropped, 2f, Color.Clear);
+        Recognize();
+    }
+
+    public DrawTypes Recognize()
+    {
+        double start = Clock.RealTimeSeconds;
+        RecognizeProcess();
+        processTime = (float)(Clock.RealTimeSeconds - start);
+        return id;
+    }
+
+    private void PreCalculateTrainGroupHistograms()
+    {
+        trainHistogramGroups = [];
+        _trainingCache = [];
+        foreach (TextureGroup group in trainData.groups)
+        {
+            var histograms = new HistogramGroup { id = group.id };
+            var cache = new TrainingHistogram[group.textureSet.Count];
+            for (int i = 0; i < group.textureSet.Count; i++)
+            {
+                List<int> counts = GetTextureHistogram(group.textureSet[i]);
+                histograms.histogramSet.Add(new IntList { list = counts });
+                cache[i] = new TrainingHistogram(counts);
+            }
+            trainHistogramGroups.Add(histograms);
+            _trainingCache.Add(cache);
+        }
+    }
+
+    private void RecognizeProcess()
+    {
+        resizedTest = Utils.ResizeBlit(test ?? throw new InvalidOperationException("HistogramAnalysisController has no test image to recognise."), resizeWidth, resizeHeight);
+        similarityGroupList.Clear();
+        List<int> histogram = GetTextureHistogram(resizedTest);
+        var probe = new Probe(histogram);
+        float best = float.MaxValue;
+        for (int i = 0; i < trainHistogramGroups.Count; i++)
+        {
+            TrainingHistogram[] cache = _trainingCache[i];
+            float groupBest = float.MaxValue;
+            bool any = false;
+            for (int j = 0; j < cache.Length; j++)
+            {
+                float d = probe.DistanceTo(cache[j]);
+                if (d < best)
+                {
+                    similarTrain = trainData.groups[i].textureSet[j];
+                    best = d;
+                }
+                if (!any || d < groupBest) groupBest = d;
+                any = true;
+            }
+            if (!any) throw new InvalidOperationException("Sequence contains no elements");
+            similarityGroupList.Add(groupBest);
+        }
+        float smallest = similarityGroupList.Min();
+        int index = similarityGroupList.IndexOf(smallest);
+        id = trainData.groups[index].id;
+        OnClassificationCompleted.Invoke(id);
+    }
+
+    /// <summary>The distance between the histograms of two images (0 for equal histograms).</summary>
+    public float TextureSimilarityDistance(Texture t1, Texture t2) => HistogramSimilarityDistance(GetTextureHistogram(t1), GetTextureHistogram(t2));
+
+    /// <summary>The sum of <see cref="HistorgramSimilarityArray"/>, added in double precision.</summary>
+    public float HistogramSimilarityDistance(List<int> h1, List<int> h2)
+    {
+        double sum = 0;
+        foreach (float v in HistorgramSimilarityArray(h1, h2)) sum += v;
+        return (float)sum;
+    }
+
+    public List<float> TextureSimilarityArray(Texture t1, Texture t2) => HistorgramSimilarityArray(GetTextureHistogram(t1), GetTextureHistogram(t2));
+
+    /// <summary>Per code, the square root of |h1² - h2²| in single precision.</summary>
+    public List<float> HistorgramSimilarityArray(List<int> h1, List<int> h2)
+    {
+        var result = new List<float>(256);
+        for (int i = 0; i < 256; i++)
+        {
+            float a = h1[i], b = h2[i];
+            result.Add(MathF.Sqrt(MathF.Abs(a * a - b * b)));
+        }
+        return result;
+    }
+
+    /// <summary>256 counts, one per neighbourhood code; they add up to width x height.</summary>
+    public List<int> GetTextureHistogram(Texture t)
+    {
+        var counts = new int[256];
+        for (int x = 0; x < t.Width; x++)
+        {
+            for (int y = 0; y < t.Height; y++)
+            {
+                counts[GetPixelHistogramValue(t, x, y)]++;
+            }
+        }
+        return [.. counts];
+    }
+
+    /// <summary>The 8-bit code of which neighbours of (x, y) are brighter than 0.5, anticlockwise from the lower left.</summary>
+    public int GetPixelHistogramValue(Texture t, int x, int y)
+    {
+        int code = 0;
+        if (GetPixelGrayscaleValue(t, x - 1, y - 1) > 0.5f) code |= 1;
+        if (GetPixelGrayscaleValue(t, x, y - 1) > 0.5f) code |= 2;
+        if (GetPixelGrayscaleValue(t, x + 1, y - 1) > 0.5f) code |= 4;
+        if (GetPixelGrayscaleValue(t, x + 1, y) > 0.5f) code |= 8;
+        if (GetPixelGrayscaleValue(t, x + 1, y + 1) > 0.5f) code |= 16;
+        if (GetPixelGrayscaleValue(t, x, y + 1) > 0.5f) code |= 32;
+        if (GetPixelGrayscaleValue(t, x - 1, y + 1) > 0.5f) code |= 64;
+        if (GetPixelGrayscaleValue(t, x - 1, y) > 0.5f) code |= 128;
+        return code;
+    }
+
+    /// <summary>The grey value of a pixel; left of column 0 and below row 0 count as black (beyond the far edges the texture reads as clear).</summary>
+    public float GetPixelGrayscaleValue(Texture t, int x, int y)
+    {
+        if (x < 0 || y < 0) return 0f;
+        return t.GetGrayscale(x, y);
+    }
+
+    /// <summary>A training histogram prepared for the distance loop.</summary>
+    private sealed class TrainingHistogram
+    {
+        public TrainingHistogram(List<int> counts)
+        {
+            Counts = new float[256];
+            long total = 0;
+            for (int i = 0; i < 256; i++)
+            {
+                Counts[i] = counts[i];
+                total += counts[i];
+            }
+            Total = total;
+        }
+
+        public float[] Counts { get; }
+
+        public long Total { get; }
+    }
+
+    /// <summary>
+    /// The histogram of the input, reduced to its non-zero codes. Over a code where the input count is 0 the
+    /// term sqrt(|0 - h²|) is h itself, so the distance is the sum over the input's codes plus the rest of the
+    /// training counts. Every term is an integer or a square root of one of at least 1, and fewer than 2^18 in
+    /// all, so the double-precision sum is exact in any order: the result equals the full 256-term sum bit for bit.
+    /// </summary>
+    private readonly struct Probe
+    {
+        private readonly int[] _codes;
+        private readonly float[] _counts;
+
+        public Probe(List<int> histogram)
+        {
+            var codes = new List<int>();
+            for (int i = 0; i < 256; i++) if (histogram[i] != 0) codes.Add(i);
+            _codes = [.. codes];
+            _counts = new float[_codes.Length];
+            for (int k = 0; k < _codes.Length; k++) _counts[k] = histogram[_codes[k]];
+        }
+
+        public float DistanceTo(TrainingHistogram training)
+        {
+            float[] h = training.Counts;
+            double sum = 0;
+            long covered = 0;
+            for (int k = 0; k < _codes.Length; k++)
+            {
+                float a = _counts[k], b = h[_codes[k]];
+                sum += MathF.Sqrt(MathF.Abs(a * a - b * b));
+                covered += (long)b;
+            }
+            return (float)(sum + (training.Total - covered));
+        }
+    }
+}
