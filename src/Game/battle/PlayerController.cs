@@ -17,12 +17,6 @@ public class PlayerController : Singleton<PlayerController>
 
     private GameSettingsData Settings => GameController.Instance!.gameSettingsData;
 
-    /// <summary>The figure's animation controller (scene data).</summary>
-    public AnimationController Animator { get => animator; set => animator = value; }
-
-    /// <summary>The muzzle flash (scene data).</summary>
-    public ParticleEffect FlashParticle { get => flashParticle; set => flashParticle = value; }
-
     protected override void OnEnabled() =>
         DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(OnMatrixClassificationCompleted);
 

@@ -24,12 +24,6 @@ public class UnitAnimController : Component
         attackAnimActionNormalizedTime = 0.5f;
     }
 
-    public AnimationController MainAnimator { get => _animator; set => _animator = value; }
-
-    public List<AnimationController> SecondaryAnimators => _secondaryAnimatorList;
-
-    public float AttackAnimActionNormalizedTime { get => attackAnimActionNormalizedTime; set => attackAnimActionNormalizedTime = value; }
-
     public void Idle() => SetAll(ANIM_IDLE);
 
     public void Run() => SetAll(ANIM_RUN);

@@ -26,13 +26,6 @@ public class SubEnemy : Component
 
     public Enemy Enemy => _enemy;
 
-    /// <summary>The type this body stands for (scene data).</summary>
-    public EnemyTypes EnemyType
-    {
-        get => enemyType;
-        set => enemyType = value;
-    }
-
     protected override void OnCreate()
     {
         _rb = Get<Rigidbody>()!;

@@ -23,13 +23,6 @@ public class Road : Component
 
     public LevelData LevelData => GameController.Instance!.CurrentLevelData;
 
-    /// <summary>The pieces, as authored (scene data).</summary>
-    public List<SubRoad> SubRoads
-    {
-        get => subRoads;
-        set => subRoads = value;
-    }
-
     public void SetRoadType(RoadTypes type)
     {
         roadType = type;

@@ -10,9 +10,6 @@ public class Balloon : Component
     private Weapon _weapon = null!;
     [EditorValue] private DrawTypes drawType;
 
-    /// <summary>The shape printed on this balloon (scene data).</summary>
-    public DrawTypes DrawType { get => drawType; set => drawType = value; }
-
     protected override void OnCreate() => _weapon = SceneObject.Parent!.Get<Weapon>()!;
 
     protected override void OnEnabled()

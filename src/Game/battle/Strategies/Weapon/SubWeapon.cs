@@ -20,13 +20,6 @@ public class SubWeapon : Component
 
     private GameSettingsData Settings => GameController.Instance!.gameSettingsData;
 
-    /// <summary>The type this body stands for (scene data).</summary>
-    public WeaponTypes WeaponType { get => weaponType; set => weaponType = value; }
-
-    public List<ParticleEffect> ExplosionParticle { get => explosionParticle; set => explosionParticle = value; }
-
-    public bool IsExploded => _isExploded;
-
     protected override void OnCreate()
     {
         _rigid = Get<Rigidbody>()!;

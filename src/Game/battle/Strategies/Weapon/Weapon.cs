@@ -14,14 +14,6 @@ public class Weapon : Component
     [EditorValue] private List<SubWeapon> subWeapons = [];
     [EditorValue] private List<ParticleEffect> confettiParticles = [];
 
-    /// <summary>The balloons, one per shape (scene data).</summary>
-    public List<Balloon> Balloons { get => balloons; set => balloons = value; }
-
-    /// <summary>The bodies, one per weapon type (scene data).</summary>
-    public List<SubWeapon> SubWeapons { get => subWeapons; set => subWeapons = value; }
-
-    public List<ParticleEffect> ConfettiParticles { get => confettiParticles; set => confettiParticles = value; }
-
     /// <summary>Setting the shape shows the balloon of that shape only.</summary>
     public DrawTypes DrawType
     {
