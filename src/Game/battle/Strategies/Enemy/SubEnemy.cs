@@ -14,7 +14,7 @@ public class SubEnemy : Component
     public static readonly Color AliveColor = Color.FromBytes(209, 6, 2, 255);
     public static readonly Color DeathColor = Color.FromBytes(56, 56, 56, 255);
 
-    [EditorValue] private EnemyTypes enemyType;
+    [EditorValue] private EnemyTypes enemyType = default;
     private Enemy _enemy = null!;
     private AnimationController _animator = null!;
     private MeshRenderer _skinnedMeshRenderer = null!;

@@ -8,7 +8,7 @@ namespace _GAME.Scripts.Strategies.Weapon;
 public class Balloon : Component
 {
     private Weapon _weapon = null!;
-    [EditorValue] private DrawTypes drawType;
+    [EditorValue] private DrawTypes drawType = default;
 
     protected override void OnCreate() => _weapon = SceneObject.Parent!.Get<Weapon>()!;
 

@@ -11,7 +11,7 @@ namespace _GAME.Scripts.Strategies.Weapon;
 public class SubWeapon : Component
 {
     private Weapon _weapon = null!;
-    [EditorValue] private WeaponTypes weaponType;
+    [EditorValue] private WeaponTypes weaponType = default;
     [EditorValue] private List<ParticleEffect> explosionParticle = [];
     private bool _isExploded;
     private Rigidbody _rigid = null!;
