@@ -10,6 +10,7 @@ public static class GameScene
     [
         GameFlowSetup.Build,
         // Added as the subsystems arrive: drawing, then the battle.
+        BattleSetup.Build,
         // Last: the game manager, whose creation wakes the flow once every other part's components are enabled.
         GameFlowSetup.AddGameManager,
     ];

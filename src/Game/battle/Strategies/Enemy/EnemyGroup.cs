@@ -30,9 +30,23 @@ public class EnemyGroup : Component
 
     protected override void OnDisabled() => GameController.Instance?.OnLevelStart.RemoveListener(OnLevelStart);
 
+    /// <summary>
+    /// A new level starts while this group has not turned: its enemies go back to the pool and the group leaves
+    /// the scene. Left in place, it would ride its segment back into the pool and, on the segment's next use,
+    /// turn and release enemies that other groups have since been handed.
+    /// </summary>
     private void OnLevelStart()
     {
-        foreach (Enemy enemy in enemies) PoolManager.Instance!.Destroy(enemy);
+        EnemyManager? manager = EnemyManager.Instance;
+        foreach (Enemy enemy in enemies)
+        {
+            PoolManager.Instance!.Destroy(enemy);
+            // Pooled enemies wait under the enemy manager; they must not go down with this group.
+            if (manager is not null) enemy.Transform.SetParent(manager.Transform, keepWorld: true);
+        }
+        enemies.Clear();
+        _isTurningExit = true;
+        SceneObject.Destroy();
     }
 
     public void SetDirectionType(DirectionTypes type) => directionType = type;
@@ -46,7 +60,7 @@ public class EnemyGroup : Component
         }
         if (!_isTurningStay || _isTurningExit) return;
 
-        RoadCurve pivot = subscribedRoad.roadCurves.First(c => c.directionType == directionType);
+        RoadCurve pivot = FindPivot();
         float rate = directionType == DirectionTypes.Right ? -90f : 90f;
         Transform.RotateAround(pivot.Transform.Position, Vector3.UnitY, rate * Clock.DeltaTime);
 
@@ -72,6 +86,16 @@ public class EnemyGroup : Component
             manager.enemies.Add(enemy);
         }
         enemies.Clear();
+    }
+
+    /// <summary>The segment's first pivot of this group's direction; a segment without one fails the tick.</summary>
+    private RoadCurve FindPivot()
+    {
+        foreach (RoadCurve curve in subscribedRoad.roadCurves)
+        {
+            if (curve.directionType == directionType) return curve;
+        }
+        throw new InvalidOperationException($"The road segment '{subscribedRoad.Name}' has no {directionType} turning pivot.");
     }
 
     private static float GetAngle(float angle) => angle > 180f ? angle - 360f : angle;

@@ -23,7 +23,18 @@ public class EnemyManager : Base.Singleton<EnemyManager>
 
     public GameSettingsData Settings => GameController.Instance!.gameSettingsData;
 
-    private List<Enemy> EnemiesAlive => enemies.Where(e => e.IsAlive).ToList();
+    private List<Enemy> EnemiesAlive
+    {
+        get
+        {
+            var alive = new List<Enemy>();
+            foreach (Enemy enemy in enemies)
+            {
+                if (enemy.IsAlive) alive.Add(enemy);
+            }
+            return alive;
+        }
+    }
 
     protected override void OnCreate() => PoolManager.Instance!.PrePool<Enemy>(enemyPrefab, 300, Transform, null);
 
@@ -76,7 +87,12 @@ public class EnemyManager : Base.Singleton<EnemyManager>
     private void EnemiesTurnPlayer()
     {
         float playerZ = PlayerController.Instance!.Transform.Position.Z;
-        foreach (Enemy enemy in EnemiesAlive.Where(e => MathF.Abs(e.Transform.Position.Z - playerZ) < 20f).ToList()) TurnEnemy(enemy);
+        var near = new List<Enemy>();
+        foreach (Enemy enemy in EnemiesAlive)
+        {
+            if (MathF.Abs(enemy.Transform.Position.Z - playerZ) < 20f) near.Add(enemy);
+        }
+        foreach (Enemy enemy in near) TurnEnemy(enemy);
     }
 
     private static void TurnEnemy(Enemy enemy)

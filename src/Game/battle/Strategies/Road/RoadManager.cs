@@ -17,6 +17,7 @@ public class RoadManager : Base.Singleton<RoadManager>
     public SceneObject roadPrefab = null!;
     private float _movementSpeed;
     public List<Road> roadList;
+    private readonly List<Enemy.Enemy> _leftOver = [];
 
     public RoadManager()
     {
@@ -67,12 +68,15 @@ public class RoadManager : Base.Singleton<RoadManager>
         EnemyManager enemyManager = EnemyManager.Instance!;
         if (_movementSpeed == 0f)
         {
-            foreach (Enemy.Enemy enemy in enemyManager.enemies.ToArray())
+            _leftOver.Clear();
+            _leftOver.AddRange(enemyManager.enemies);
+            foreach (Enemy.Enemy enemy in _leftOver)
             {
                 enemy.IsAlive = false;
                 PoolManager.Instance!.Destroy(enemy);
                 enemyManager.enemies.Remove(enemy);
             }
+            _leftOver.Clear();
             GameController.Instance.Success();
             return;
         }

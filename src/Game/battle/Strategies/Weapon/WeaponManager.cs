@@ -21,6 +21,13 @@ public class WeaponManager : Base.Singleton<WeaponManager>
     private int _lastSpawnPosX;
     private readonly List<int> _candidates = [];
 
+    /// <summary>
+    /// How far past the player, along its own flight, a weapon whose balloon was never burst flies before it goes
+    /// back to the pool (0 or less: never). Without this, weapons that flew by unburst would hold the spawn limit
+    /// for the rest of the level and no weapon could come to finish it.
+    /// </summary>
+    [EditorValue] private float missedDistance;
+
     static WeaponManager()
     {
         SpawnPositionIndexList = [-3, -2, -1, 0, 1, 2, 3];
@@ -29,6 +36,7 @@ public class WeaponManager : Base.Singleton<WeaponManager>
     public WeaponManager()
     {
         weapons = [];
+        missedDistance = 30f;
     }
 
     public GameSettingsData Settings => GameController.Instance!.gameSettingsData;
@@ -47,6 +55,7 @@ public class WeaponManager : Base.Singleton<WeaponManager>
     {
         if (!GameController.Instance!.isRunning) return;
         foreach (Weapon weapon in weapons) MoveWeapon(weapon);
+        ReturnMissedWeapons();
         _savedTime += Clock.DeltaTime;
         if (_savedTime > Settings.targetSpawnTime && weapons.Count <= Settings.targetWeaponCountInScene && EnemyManager.Instance!.enemies.Count > 0)
         {
@@ -62,6 +71,27 @@ public class WeaponManager : Base.Singleton<WeaponManager>
         float t = VectorMath.Clamp01(dt * 0.125f);
         weapon.Transform.Position = p + (q - p) * t;
         weapon.Transform.MoveAlongOwnAxes(new Vector3(0, 0, 4f * dt));
+    }
+
+    private void ReturnMissedWeapons()
+    {
+        if (!(missedDistance > 0f) || weapons.Count == 0) return;
+        Vector3 player = PlayerController.Instance!.Transform.Position;
+        for (int i = 0; i < weapons.Count;)
+        {
+            Weapon weapon = weapons[i];
+            Vector3 offset = weapon.Transform.Position - player;
+            offset.Y = 0f;
+            if (Vector3.Dot(offset, weapon.Transform.Forward) > missedDistance)
+            {
+                weapons.RemoveAt(i);
+                PoolManager.Instance!.Destroy(weapon);
+            }
+            else
+            {
+                i++;
+            }
+        }
     }
 
     private static Vector3 GetLerp(Weapon weapon)
