@@ -187,13 +187,16 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
                 break;
             }
             case "wedge":
+            {
+                float spacing = MathF.Min(1.3f, 4.5f / MathF.Max(1, count / 2));
                 for (int i = 0; i < count; i++)
                 {
                     int step = (i + 1) / 2;
                     float side = i % 2 == 0 ? 1f : -1f;
-                    places.Add(new Vector3(1.2f - step * 1.1f, 0, side * step * 1.3f));
+                    places.Add(new Vector3(1.2f - step * 1.1f, 0, side * step * spacing));
                 }
                 break;
+            }
             case "block":
             {
                 int rows = (count + 2) / 3;
