@@ -28,23 +28,37 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<(float Depth, WorldText Text)> s_deepFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
+    private ViewVolume _view;
+
     public SceneRenderer(FontSet fonts) => _fonts = fonts;
 
-    public void Draw(World world)
+    /// <summary>Meshes left out of the last frame because they lay outside the view (or beyond the fog).</summary>
+    public int CulledMeshes { get; private set; }
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawnMeshes => _opaque.Count + _transparent.Count;
+
+    /// <summary>
+    /// Draws the frame. <paramref name="shake"/> moves the whole view (meshes, lines, particles and world texts, not
+    /// the overlay) by that many pixels, right and up.
+    /// </summary>
+    public void Draw(World world, Vector2 shake = default)
     {
         Camera? camera = world.Scene.MainCamera;
         RL.ClearBackground(Handedness.ToRaylib(camera?.ClearColor ?? Color.Black));
         if (camera is not null)
         {
+            _view = new ViewVolume(camera, world.Screen.Width, world.Screen.Height);
             Collect(world.Scene, camera);
-            Draw3D(camera, world.Screen.Width, world.Screen.Height);
-            DrawWorldTexts(camera, world.Screen.Height);
+            Draw3D(camera, world.Screen.Width, world.Screen.Height, shake);
+            DrawWorldTexts(camera, world.Screen.Height, shake);
         }
         DrawOverlay(world.Overlay, world.Screen.Height);
     }
 
     private void Collect(Scene scene, Camera camera)
     {
+        CulledMeshes = 0;
         _opaque.Clear();
         _transparent.Clear();
         _lines.Clear();
@@ -67,12 +81,17 @@ public sealed class SceneRenderer : IDisposable
             {
                 Component c = components[i];
                 if (!c.Enabled || c.IsDestroyed) continue;
+                if (c is MeshRenderer mesh && !_view.Contains(mesh))
+                {
+                    CulledMeshes++;
+                    continue;
+                }
                 switch (c)
                 {
-                    case MeshRenderer m when m.Color.A >= 0.999f:
+                    case MeshRenderer m when m.DrawnColor.A >= 0.999f:
                         _opaque.Add(m);
                         break;
-                    case MeshRenderer m when m.Color.A > 0f:
+                    case MeshRenderer m when m.DrawnColor.A > 0f:
                         _transparent.Add((Vector3.DistanceSquared(eye, m.Transform.Position), m));
                         break;
                     case LineRenderer l when l.PointCount > 0 && l.Color.A > 0f:
@@ -91,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).SceneObject, camera, eye);
     }
 
-    private void Draw3D(Camera camera, int width, int height)
+    private void Draw3D(Camera camera, int width, int height, Vector2 shake)
     {
         Transform t = camera.Transform;
         Vector3 position = t.Position;
@@ -100,7 +119,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(CameraMatrices.Projection(camera, width, height));
+        Matrix4x4 projection = CameraMatrices.Projection(camera, width, height);
+        if (shake != Vector2.Zero)
+        {
+            // A shift of the whole picture in clip space: x' = x + s w, so every point moves by the same pixels.
+            Matrix4x4 shift = Matrix4x4.Identity;
+            shift.M14 = 2f * shake.X / width;
+            shift.M24 = 2f * shake.Y / height;
+            projection = Matrix4x4.Multiply(shift, projection);
+        }
+        Rlgl.MultMatrixf(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(CameraMatrices.View(camera));
@@ -108,7 +136,7 @@ public sealed class SceneRenderer : IDisposable
         // Primitives are closed or two-sided and lit from either side, so no face needs culling, and a
         // mirroring (negative) scale cannot make a shape vanish.
         Rlgl.DisableBackfaceCulling();
-        _meshes.BeginFrame();
+        _meshes.BeginFrame(camera);
         foreach (MeshRenderer m in _opaque) _meshes.Draw(m);
 
         Vector3 right = t.Right, up = t.Up, forward = t.Forward;
@@ -133,10 +161,10 @@ public sealed class SceneRenderer : IDisposable
         float half = line.Width * 0.5f;
         if (half <= 0f) return;
         Raylib_cs.Color colour = Handedness.ToRaylib(line.Color);
-        IReadOnlyList<Vector3> points = line.Points;
-        for (int i = 0; i + 1 < points.Count; i++)
+        int count = line.PointCount;
+        for (int i = 0; i + 1 < count; i++)
         {
-            Vector3 a = points[i], b = points[i + 1];
+            Vector3 a = line.GetWorldPoint(i), b = line.GetWorldPoint(i + 1);
             Vector3 along = b - a;
             Vector3 toViewer = camera.Orthographic ? -forward : eye - (a + b) * 0.5f;
             Vector3 side = Vector3.Cross(along, toViewer);
@@ -149,7 +177,7 @@ public sealed class SceneRenderer : IDisposable
             Vertex(a + side); Vertex(b - side); Vertex(b + side);
             Rlgl.End();
         }
-        for (int i = 0; i < points.Count; i++) Disc(points[i], half, right, up, colour);
+        for (int i = 0; i < count; i++) Disc(line.GetWorldPoint(i), half, right, up, colour);
     }
 
     private static void Disc(Vector3 centre, float radius, Vector3 right, Vector3 up, Raylib_cs.Color colour)
@@ -190,12 +218,13 @@ public sealed class SceneRenderer : IDisposable
     private static void Vertex(Vector3 engine) => Rlgl.Vertex3f(engine.X, engine.Y, -engine.Z);
 
     /// <summary>World texts face the viewer at the size their height has at their depth, far ones first.</summary>
-    private void DrawWorldTexts(Camera camera, int screenHeight)
+    private void DrawWorldTexts(Camera camera, int screenHeight, Vector2 shake)
     {
         foreach ((float depth, WorldText text) in _texts)
         {
             if (depth < camera.NearClip || depth > camera.FarClip) continue;
-            Vector3 screen = camera.WorldToScreenPoint(text.Transform.Position);
+            Vector3 screen = camera.WorldToScreenPoint(text.Transform.Position) + new Vector3(shake, 0);
+            if (camera.HasFog && depth > camera.FogEnd) continue;
             float size = text.Height / camera.UnitsPerPixel(depth, screenHeight);
             if (size < 3f || size > 4f * screenHeight) continue;
             float width = _fonts.Width(text.Text, size, text.Bold);

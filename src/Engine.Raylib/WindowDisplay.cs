@@ -6,14 +6,15 @@ namespace Inkfall.Engine.Raylib;
 /// <summary>
 /// A resizable window that shows a world: it feeds the world's pointer from the mouse and touch screen,
 /// keeps the world's screen size equal to the window's drawing area, gives real frame times, and, as a
-/// world system, draws each frame in its render hook. No audio device is opened here. One window per
-/// process; everything runs on the main thread.
+/// world system, draws each frame in its render hook; haptic patterns shake the view gently. No audio
+/// device is opened here. One window per process; everything runs on the main thread.
 /// </summary>
 public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
 {
     private readonly WindowOptions _options;
     private readonly FontSet _fonts;
     private readonly SceneRenderer _renderer;
+    private readonly CameraShake _shake = new();
     private World? _world;
     private Image _lastFrame;
     private bool _hasLastFrame;
@@ -71,6 +72,8 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         world.Input.Source = new WindowPointerSource(world.Input);
         world.Overlay.Measurer = _fonts;
         world.AddSystem(this);
+        // The window has no motor: haptic patterns shake the view a little instead.
+        world.Platform.Haptics.Played += pattern => _shake.Start(pattern, RL.GetTime());
         SyncScreenSize();
     }
 
@@ -101,7 +104,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     void IWorldSystem.Render(World world)
     {
         RL.BeginDrawing();
-        _renderer.Draw(world);
+        _renderer.Draw(world, _shake.Offset(RL.GetTime()));
         if (_options.KeepLastFrame) KeepFrame();
         RL.EndDrawing();
         _framesDrawn = true;

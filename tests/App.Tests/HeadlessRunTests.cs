@@ -46,6 +46,7 @@ public class HeadlessRunTests
     [InlineData("--frames", "many")]
     [InlineData("--no-such-option")]
     [InlineData("--seed", "-3")]
+    [InlineData("--levels", "0")]
     public void Bad_options_get_a_message_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();

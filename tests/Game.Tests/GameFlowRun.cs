@@ -9,7 +9,11 @@ using Inkfall.Testing;
 
 namespace Inkfall.Game.Tests;
 
-/// <summary>The game scene as the game builds it, run headless; buttons are found by name among the visible UI and clicked with the scripted pointer.</summary>
+/// <summary>
+/// The game flow's part of the game scene as the game builds it (with its stand-in levels and test strip, without
+/// the drawing and the battle), run headless; buttons are found by name among the visible UI and clicked with the
+/// scripted pointer.
+/// </summary>
 public sealed class GameFlowRun
 {
     private GameFlowRun(TestWorld world, SceneContext context)
@@ -46,7 +50,9 @@ public sealed class GameFlowRun
     {
         var t = new TestWorld(preferences: prefs ?? new PreferenceStore());
         var context = new SceneContext(t.World, new GameOptions { Headless = true, Ui = ui }, new RunReport(), AssetsDirectory);
-        List<SceneObject> roots = GameScene.Build(context);
+        GameFlowSetup.Build(context);
+        GameFlowSetup.AddGameManager(context);
+        List<SceneObject> roots = context.Roots;
         var run = new GameFlowRun(t, context);
         beforeLaunch?.Invoke(context);
         t.Launch([.. roots]);

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Inkfall.App.Autoplay;
 using Inkfall.App.Hosting;
 using Inkfall.App.Scenes;
 using Inkfall.Engine.Raylib;
@@ -19,6 +20,8 @@ public static class PlayCommand
         var dumpScene = new Option<string?>("--dump-scene") { Description = "Write the scene hierarchy to PATH at exit." };
         var ui = new Option<string>("--ui") { Description = "Panel family of the menus: runner, race or casual.", DefaultValueFactory = _ => "casual" };
         ui.AcceptOnlyFromAmong("runner", "race", "casual");
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
+        var levels = new Option<int?>("--levels") { Description = "Stop after N levels won." };
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
         root.Options.Add(headless);
@@ -29,12 +32,20 @@ public static class PlayCommand
         root.Options.Add(summary);
         root.Options.Add(dumpScene);
         root.Options.Add(ui);
+        root.Options.Add(autoplay);
+        root.Options.Add(levels);
         root.SetAction(parsed =>
         {
             long? frameLimit = parsed.GetValue(frames);
             if (frameLimit is < 0)
             {
                 Console.Error.WriteLine("inkfall: --frames must be 0 or more.");
+                return 2;
+            }
+            int? levelLimit = parsed.GetValue(levels);
+            if (levelLimit is < 1)
+            {
+                Console.Error.WriteLine("inkfall: --levels must be 1 or more.");
                 return 2;
             }
             var options = new GameOptions
@@ -47,6 +58,8 @@ public static class PlayCommand
                 SummaryPath = parsed.GetValue(summary),
                 DumpScenePath = parsed.GetValue(dumpScene),
                 Ui = parsed.GetValue(ui)!,
+                Autoplay = parsed.GetValue(autoplay),
+                Levels = levelLimit,
             };
             IFrontend frontend;
             try
@@ -69,6 +82,7 @@ public static class PlayCommand
                 var context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
                 List<Engine.SceneObject> scene = GameScene.Build(context);
                 host.StopWhen = context.StopWhen;
+                if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context);
                 return host.Run(frontend, scene);
             }
         });

@@ -38,10 +38,14 @@ public sealed class GameHost
     /// <summary>Set by scene parts that end the run themselves (for example after a number of levels).</summary>
     public Func<bool>? StopWhen { get; set; }
 
+    /// <summary>A pointer that takes the place of the frontend's (a built-in player), or null for the frontend's own.</summary>
+    public IPointerSource? PointerSource { get; set; }
+
     public int Run(IFrontend frontend, IEnumerable<SceneObject> scene)
     {
         var wall = Stopwatch.StartNew();
         frontend.Attach(World);
+        if (PointerSource is { } pointer) World.Input.Source = pointer;
         World.Launch(scene);
         // Ctrl+C ends the run after the current frame, so that what was asked for is still written.
         Console.CancelKeyPress += OnCancelKeyPress;

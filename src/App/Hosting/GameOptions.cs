@@ -14,6 +14,12 @@ public sealed record GameOptions
     public int Height { get; init; } = 960;
     public string AssetsDirectory { get; init; } = AssetPaths.DefaultDirectory;
 
+    /// <summary>A built-in player plays the game (taps to start, draws the balloons' shapes, goes on to the next level).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Stop after this many levels won.</summary>
+    public int? Levels { get; init; }
+
     /// <summary>The panel family of the game-flow UI: runner, race or casual.</summary>
     public string Ui { get; init; } = "casual";
 }

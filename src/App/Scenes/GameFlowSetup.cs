@@ -89,6 +89,23 @@ public static class GameFlowSetup
         context.Report.Add("level", () => levels.currentLevel?.levelId);
     }
 
+    /// <summary>
+    /// Hides the test strip (WIN and LOSE) of every family's gameplay panel: called by a part whose game reports the
+    /// level's result itself. The strip stays in the templates, inactive.
+    /// </summary>
+    public static void HideTestStrip(VeltaUIManager ui)
+    {
+        IEnumerable<Component> panels = ui._runnerPanels.Cast<Component>().Concat(ui._racePanels).Concat(ui._casualPanels);
+        foreach (Component panel in panels)
+        {
+            if (panel is null) continue;
+            foreach (Transform child in panel.Transform.Children)
+            {
+                if (child.SceneObject.Get<AdminPanel>() is not null) child.SceneObject.Active = false;
+            }
+        }
+    }
+
     /// <summary>The last part of the scene: the game manager, whose creation wakes the flow.</summary>
     public static void AddGameManager(SceneContext context) => context.AddRoot(context.Shared<GameFlowScene>().GameManager.SceneObject);
 

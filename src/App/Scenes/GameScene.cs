@@ -9,7 +9,9 @@ public static class GameScene
     public static IReadOnlyList<Action<SceneContext>> Parts { get; } =
     [
         GameFlowSetup.Build,
+        // Drawing comes before the battle: balloons and the player listen to the recogniser from their creation.
         DrawingSetup.Build,
+        BattleSetup.Build,
         // Last: the game manager, whose creation wakes the flow once every other part's components are enabled.
         GameFlowSetup.AddGameManager,
     ];

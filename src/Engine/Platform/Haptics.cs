@@ -19,7 +19,14 @@ public sealed class Haptics : PlatformLayer
 
     public int Count(HapticPattern pattern) => CountOf(Name(pattern));
 
-    public void Play(HapticPattern pattern) => Record(Name(pattern));
+    /// <summary>Raised after every <see cref="Play"/>, for a display that makes the pattern felt some other way (a camera shake).</summary>
+    public event Action<HapticPattern>? Played;
+
+    public void Play(HapticPattern pattern)
+    {
+        Record(Name(pattern));
+        Played?.Invoke(pattern);
+    }
 
     private static string Name(HapticPattern pattern) => pattern switch
     {

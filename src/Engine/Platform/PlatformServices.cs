@@ -19,6 +19,9 @@ public sealed class PlatformServices
 
     public Haptics Haptics { get; }
 
+    /// <summary>Whether the game runs on a phone or tablet (touch only); false on the desktop.</summary>
+    public bool IsMobile => OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
+
     /// <summary>Every call received, layer by layer.</summary>
     public IEnumerable<PlatformCall> AllCalls =>
         PublisherAnalytics.Calls.Concat(Analytics.Calls).Concat(SocialNetwork.Calls).Concat(Haptics.Calls);

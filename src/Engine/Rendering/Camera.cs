@@ -35,6 +35,17 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in increasing depth order.</summary>
     public float Depth;
 
+    /// <summary>
+    /// Distance fog of the screen view: shapes fade into <see cref="ClearColor"/> from <see cref="FogStart"/> to
+    /// <see cref="FogEnd"/> units from the camera, and are not drawn beyond. Off while <see cref="FogEnd"/> is not
+    /// above <see cref="FogStart"/>.
+    /// </summary>
+    public float FogStart;
+
+    public float FogEnd;
+
+    public bool HasFog => FogEnd > FogStart;
+
     public bool Sees(int layer) => (CullingMask & (1u << layer)) != 0;
 
     /// <summary>Pixel size of what this camera draws into: its target, else the screen.</summary>

@@ -11,6 +11,9 @@ public sealed class LineRenderer : Component
 
     public Color Color = Color.White;
 
+    /// <summary>The points are in the object's local space and move with it (a string, a tether), instead of in world space.</summary>
+    public bool LocalSpace;
+
     /// <summary>The number of points; growing adds points at the origin, shrinking drops the last ones.</summary>
     public int PointCount
     {
@@ -26,6 +29,9 @@ public sealed class LineRenderer : Component
     public IReadOnlyList<Vector3> Points => _points;
 
     public Vector3 GetPoint(int index) => _points[index];
+
+    /// <summary>The point at <paramref name="index"/> in world space (the same as <see cref="GetPoint"/> unless <see cref="LocalSpace"/>).</summary>
+    public Vector3 GetWorldPoint(int index) => LocalSpace ? Vector3.Transform(_points[index], Transform.LocalToWorld) : _points[index];
 
     public void SetPoint(int index, Vector3 point) => _points[index] = point;
 

@@ -26,4 +26,13 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn without lighting (flat colour), for glyphs and effects.</summary>
     public bool Unlit;
+
+    /// <summary>
+    /// When set, the shape is drawn in that renderer's colour instead of its own: the parts of a body built of
+    /// several shapes follow the colour of one of them (a tint or tween of that one shows on all).
+    /// </summary>
+    public MeshRenderer? ColorSource;
+
+    /// <summary>The colour the shape is drawn in: <see cref="ColorSource"/>'s while it exists, otherwise its own.</summary>
+    public Color DrawnColor => ColorSource is { IsDestroyed: false } source ? source.Color : Color;
 }

@@ -43,7 +43,7 @@ public sealed class SoftwareRasterizer
         if (_projected.Length < n) _projected = new Vector3[Math.Max(n, _projected.Length * 2)];
         for (int i = 0; i < n; i++)
         {
-            Vector3 p = camera.ProjectToViewport(line.GetPoint(i), width, height);
+            Vector3 p = camera.ProjectToViewport(line.GetWorldPoint(i), width, height);
             // Radius in pixels at the point's depth; z < near means behind the camera.
             float radius = p.Z < camera.NearClip ? -1f : 0.5f * line.Width / camera.UnitsPerPixel(p.Z, height);
             _projected[i] = new Vector3(p.X, p.Y, radius);

@@ -1,0 +1,230 @@
+using System.Numerics;
+using _GAME.Scripts;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+using _GAME.Scripts.Strategies.Enemy;
+using _GAME.Scripts.Strategies.Weapon;
+using Assets.TavroSDK.Scripts;
+using Inkfall.Engine;
+using Inkfall.Engine.Rendering;
+using Inkfall.Engine.UI;
+
+namespace Inkfall.App.Autoplay;
+
+/// <summary>
+/// A built-in player, plugged in as the pointer. In the main menu it taps the playfield to start; in play it
+/// watches the balloons on the screen, picks the most urgent one (the load that will soonest have passed the
+/// enemies' front) and, when its load would come down just in front of them, draws that balloon's shape as a
+/// finger would, point by point, one frame each, through stroke capture and recognition like any player's
+/// stroke; on the level-success panel it presses the next-level button. It pauses between actions as a person
+/// does.
+/// </summary>
+/// <remarks>Everything it reads is what the screen shows or the game's public state; it only ever acts through the pointer.</remarks>
+public sealed class Autoplayer : IPointerSource
+{
+    /// <summary>Game seconds to wait in the main menu, between strokes, and on the success panel.</summary>
+    public const float MenuPause = 0.7f;
+    public const float StrokePause = 0.25f;
+    public const float SuccessPause = 1.3f;
+
+    /// <summary>Speed of a weapon along its flight, units per second (the weapon manager moves them so).</summary>
+    private const float WeaponSpeed = 4f;
+
+    private readonly World _world;
+    private readonly GameManager _game;
+    private readonly Func<DrawTypes, Vector2[]> _strokes;
+    private readonly Queue<PointerSample> _frames = new();
+    private Vector2 _last;
+    private State? _state;
+    private float _stateSince;
+    private float _busyUntil;
+    private DrawTypes? _meant;
+    private DrawRecognizerWithMatrix? _recognizer;
+    private DrawController? _capture;
+
+    /// <param name="strokes">Makes one stroke of a shape: screen pixels from the top-left, y downward, one point a frame.</param>
+    public Autoplayer(World world, GameManager game, Func<DrawTypes, Vector2[]> strokes)
+    {
+        _world = world;
+        _game = game;
+        _strokes = strokes;
+    }
+
+    public int StrokesDrawn { get; private set; }
+
+    /// <summary>Strokes the recogniser named as the shape the autoplayer meant.</summary>
+    public int StrokesRecognised { get; private set; }
+
+    /// <summary>The shape of the last stroke drawn until the recogniser has named it (or the stroke failed), else null.</summary>
+    public DrawTypes? MeantShape => _meant;
+
+    /// <summary>Strokes the recogniser named otherwise.</summary>
+    public int StrokesMisread { get; private set; }
+
+    /// <summary>Read at the start of every frame: the next frame of the current action, or a new action.</summary>
+    public PointerSample Read()
+    {
+        Listen();
+        if (_frames.Count == 0) Decide();
+        if (_frames.Count == 0) return PointerSample.Idle(_last);
+        PointerSample sample = _frames.Dequeue();
+        _last = sample.Position;
+        return sample;
+    }
+
+    private void Decide()
+    {
+        float now = _world.Clock.Time;
+        State? state = _game.StateMachine._currentState;
+        if (!ReferenceEquals(state, _state))
+        {
+            _state = state;
+            _stateSince = now;
+        }
+        if (now < _busyUntil) return;
+        switch (state)
+        {
+            case MainMenuState when now - _stateSince >= MenuPause:
+                Tap(Playfield());
+                break;
+            case GamePlayState when now - _stateSince >= 0.2f:
+                TryDraw(now);
+                break;
+            case LevelSuccessState when now - _stateSince >= SuccessPause:
+                if (VisibleButton("NextLevel") is { } next) Click(next.Get<UIElement>()!.ScreenRect.Center);
+                break;
+        }
+    }
+
+    private void TryDraw(float now)
+    {
+        if (PickTarget() is not { } shape) return;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            Vector2[] stroke = ToScreen(_strokes(shape));
+            if (stroke.Length < 2 || OverButton(stroke[0]) || OverButton(stroke[^1])) continue;
+            _frames.Enqueue(new PointerSample(true, false, true, stroke[0]));
+            foreach (Vector2 p in stroke) _frames.Enqueue(new PointerSample(false, false, true, p));
+            _frames.Enqueue(new PointerSample(false, true, false, stroke[^1]));
+            _meant = shape;
+            StrokesDrawn++;
+            _busyUntil = now + (stroke.Length + 2) / 60f + StrokePause;
+            return;
+        }
+    }
+
+    /// <summary>
+    /// The shape to draw now, or null to wait. Among the weapons in flight whose balloon is on the screen, the most
+    /// urgent is the one nearest to passing the enemies' front; it is drawn for when its load, falling straight down
+    /// and then carried off by the road, would land from a little before the front to a little beyond it.
+    /// </summary>
+    private DrawTypes? PickTarget()
+    {
+        if (WeaponManager.Instance is not { } weapons || EnemyManager.Instance is not { } enemies) return null;
+        if (Scene.MainCamera is not { } camera) return null;
+        float front = float.MaxValue;
+        foreach (Enemy enemy in enemies.enemies)
+        {
+            if (enemy.IsAlive) front = MathF.Min(front, enemy.Transform.Position.Z);
+        }
+        if (front == float.MaxValue) return null;
+
+        const float strokeSeconds = 0.8f;
+        Weapon? best = null;
+        float bestZ = float.MaxValue;
+        foreach (Weapon weapon in weapons.weapons)
+        {
+            if (!OnScreen(camera, weapon)) continue;
+            float z = weapon.Transform.Position.Z - WeaponSpeed * strokeSeconds;
+            if (z < front - 7f || z > front + 3f) continue;
+            if (z < bestZ)
+            {
+                bestZ = z;
+                best = weapon;
+            }
+        }
+        return best?.DrawType;
+    }
+
+    private bool OnScreen(Camera camera, Weapon weapon)
+    {
+        Vector3 balloon = weapon.Transform.Position + new Vector3(0, 2.9f, 0);
+        Vector3 p = camera.WorldToScreenPoint(balloon);
+        return p.Z > camera.NearClip && p.X >= 0 && p.X <= _world.Screen.Width && p.Y >= 0 && p.Y <= _world.Screen.Height;
+    }
+
+    /// <summary>Follows what the recogniser makes of the strokes drawn.</summary>
+    private void Listen()
+    {
+        DrawRecognizerWithMatrix? recognizer = DrawRecognizerWithMatrix.Instance;
+        if (!ReferenceEquals(recognizer, _recognizer))
+        {
+            _recognizer = recognizer;
+            recognizer?.OnClassificationCompleted.AddListener(OnRecognised);
+        }
+        DrawController? capture = DrawController.Instance;
+        if (!ReferenceEquals(capture, _capture))
+        {
+            _capture = capture;
+            capture?.OnDrawFailed.AddListener(() => _meant = null);
+        }
+    }
+
+    private void OnRecognised(DrawTypes shape)
+    {
+        if (_meant is not { } meant) return;
+        if (shape == meant) StrokesRecognised++;
+        else StrokesMisread++;
+        _meant = null;
+    }
+
+    private Scene Scene => _world.Scene;
+
+    private Vector2[] ToScreen(Vector2[] topDown)
+    {
+        var points = new Vector2[topDown.Length];
+        for (int i = 0; i < topDown.Length; i++) points[i] = new Vector2(topDown[i].X, _world.Screen.Height - topDown[i].Y);
+        return points;
+    }
+
+    private bool OverButton(Vector2 point)
+    {
+        foreach (UIRaycastHit hit in _world.UI.RaycastAll(point))
+        {
+            if (hit.SceneObject.GetInParent<UIButton>() is not null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A point of the screen with no button under it, a little below the middle.</summary>
+    private Vector2 Playfield()
+    {
+        var point = new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.4f);
+        return OverButton(point) ? new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.55f) : point;
+    }
+
+    private UIButton? VisibleButton(string name)
+    {
+        foreach (UICanvas canvas in Scene.FindAll<UICanvas>())
+        {
+            foreach (UIButton button in canvas.SceneObject.GetAllInChildren<UIButton>())
+            {
+                if (button.Name == name && button.IsActiveAndEnabled) return button;
+            }
+        }
+        return null;
+    }
+
+    private void Tap(Vector2 at)
+    {
+        _frames.Enqueue(new PointerSample(true, true, false, at));
+        _busyUntil = _world.Clock.Time + MenuPause;
+    }
+
+    private void Click(Vector2 at)
+    {
+        _frames.Enqueue(new PointerSample(true, false, true, at));
+        _frames.Enqueue(new PointerSample(false, true, false, at));
+        _busyUntil = _world.Clock.Time + MenuPause;
+    }
+}

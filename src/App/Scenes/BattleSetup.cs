@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using _GAME.Scripts;
+using _GAME.Scripts.Data;
+using _GAME.Scripts.Strategies.Enemy;
+using _GAME.Scripts.Strategies.Road;
+using _GAME.Scripts.Strategies.Weapon;
+using Assets.TavroSDK.Scripts;
+using Inkfall.App.Scenes.Battle;
+using Inkfall.App.Scenes.GameFlow;
+using Inkfall.Engine;
+using Inkfall.Engine.Physics;
+using Inkfall.Engine.Rendering;
+using Inkfall.Engine.Templates;
+using TavroStandardUtils.Scripts.Core;
+
+namespace Inkfall.App.Scenes;
+
+/// <summary>
+/// The battle's part of the scene: the game controller with the tuning and camera data, the level list, the
+/// template pool, the road, enemy and weapon managers with their templates, the player, the fields around the
+/// street, and the counts of the run summary. It replaces the game flow's stand-in level templates with one
+/// template per battle level (each carrying the <see cref="LevelChanger"/> that selects its data), and hides
+/// the game flow's test strip, since the battle now reports its results itself.
+/// </summary>
+/// <remarks>
+/// Layout: the player stands at the origin facing +z. The road chain scrolls toward +z; its first segment is laid
+/// four road lengths ahead, so the street fills the view, and the Square segments of a level, which come after,
+/// start behind the player and bring their groups past him. Weapons float in from behind the camera and fly on over the player toward the enemies.
+/// </remarks>
+public static class BattleSetup
+{
+    public static readonly Vector3 PlayerPosition = Vector3.Zero;
+
+    /// <summary>
+    /// Where weapons appear: above and behind the camera, so that they float in over the top of the screen and drift
+    /// on, sinking slowly, over the player toward the enemies (the lateral position is chosen per spawn).
+    /// </summary>
+    public static readonly Vector3 WeaponSpawn = new(0, 16f, -6f);
+
+    /// <summary>How far past the player an unburst weapon flies before it goes back to the pool: far down the street.</summary>
+    public const float MissedWeaponDistance = 45f;
+
+    /// <summary>The segments laid ahead of the player before a level's first Square segment.</summary>
+    public const int SegmentsAhead = 5;
+
+    public static void Build(SceneContext context)
+    {
+        World world = context.World;
+        SceneObject groupTemplate = EnemyTemplate.GroupTemplate();
+        BattleData data = BattleData.Load(context.AssetsDirectory, groupTemplate);
+        GameSettingsData settings = data.Settings;
+        NameLayers(world, settings);
+
+        var controllerObject = context.AddRoot(new SceneObject("GameController"));
+        GameController controller = controllerObject.Add<GameController>();
+        controller.gameSettingsData = settings;
+        controller.cameraSettingsData = data.Camera;
+        controller.levelIndex = 1;
+        LevelService levels = controllerObject.Add<LevelService>();
+        levels.levels = data.Levels.Select(l => l.Data).ToList();
+
+        context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>();
+        context.AddRoot(Field(settings));
+
+        var roadObject = context.AddRoot(new SceneObject("RoadManager"));
+        roadObject.Transform.LocalPosition = new Vector3(0, 0, SegmentsAhead * settings.roadLength - 384f);
+        RoadManager roads = roadObject.Add<RoadManager>();
+        roads.roadPrefab = RoadTemplate.Build(settings);
+
+        var enemyObject = context.AddRoot(new SceneObject("EnemyManager"));
+        EnemyManager enemies = enemyObject.Add<EnemyManager>();
+        enemies.enemyPrefab = EnemyTemplate.Build(settings);
+
+        var weaponObject = context.AddRoot(new SceneObject("WeaponManager"));
+        weaponObject.Transform.LocalPosition = WeaponSpawn;
+        WeaponManager weapons = weaponObject.Add<WeaponManager>();
+        weapons.weaponPrefab = WeaponTemplate.Build(settings);
+        EditorFields.Set(weapons, "missedDistance", MissedWeaponDistance);
+
+        context.AddRoot(PlayerTemplate.Build(settings, PlayerPosition));
+
+        BattleStats stats = context.AddRoot(new SceneObject("BattleStats")).Add<BattleStats>();
+
+        GameFlowScene flow = context.Shared<GameFlowScene>();
+        flow.LevelManager.levels = LevelTemplates(data.Levels);
+        GameFlowSetup.HideTestStrip(flow.UIManager);
+        Camera camera = context.Shared<Camera>();
+        camera.ClearColor = Palette.Sky;
+        // The street fades into the sky far ahead, where the chain's end and the oldest segments would show.
+        camera.FarClip = 300f;
+        camera.FogStart = 70f;
+        camera.FogEnd = 230f;
+
+        context.Share(stats);
+        context.Report.Add("levelsWon", () => stats.LevelsWon);
+        context.Report.Add("enemiesKilled", () => stats.EnemiesKilled);
+        context.Report.Add("weaponsBurst", () => stats.WeaponsBurst);
+        context.Report.Add("levelSeconds", () => new JsonArray([.. stats.LevelSeconds.Select(s => (JsonNode)JsonValue.Create(s))]));
+        if (context.Options.Levels is { } wins)
+        {
+            // Ends the run once the last level asked for has been won and its panel shown for a moment.
+            Func<bool>? earlier = context.StopWhen;
+            context.StopWhen = () => earlier?.Invoke() == true || (stats.LevelsWon >= wins && world.Clock.Time - stats.LastWinTime >= 1.0);
+        }
+    }
+
+    /// <summary>One template per level, named "Level n", carrying the <see cref="LevelChanger"/> that selects level n's data when it is built.</summary>
+    public static List<Level> LevelTemplates(IReadOnlyList<BattleLevel> levels)
+    {
+        var list = new List<Level>();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            int number = i + 1;
+            var template = new SceneObject("Level " + number.ToString(CultureInfo.InvariantCulture));
+            template.Add<LevelChanger>().level = number;
+            list.Add(new Level { levelId = number, levelType = levels[i].Type, levelPrefab = template });
+        }
+        return list;
+    }
+
+    private static void NameLayers(World world, GameSettingsData settings)
+    {
+        world.Layers[settings.layerPlayer] = "Player";
+        world.Layers[settings.layerEnemy] = "Enemy";
+        world.Layers[settings.layerGround] = "Ground";
+        world.Layers[settings.layerWeapon] = "Weapon";
+        world.Layers[settings.layerWeaponPiece] = "WeaponPiece";
+    }
+
+    /// <summary>
+    /// The fields the street runs through: a wide flat ground a little below the road's surface, on the ground
+    /// layer, so that a load dropped beside the road (or beyond its end) lands, explodes and is done with, instead
+    /// of falling for ever.
+    /// </summary>
+    private static SceneObject Field(GameSettingsData settings)
+    {
+        var field = new SceneObject("Field") { Layer = settings.layerGround };
+        field.Transform.LocalPosition = new Vector3(0, -0.03f, 300f);
+        BoxCollider box = field.Add<BoxCollider>();
+        box.Size = new Vector3(800f, 1f, 1400f);
+        box.Center = new Vector3(0, -0.5f, 0);
+        var surface = new SceneObject("Grass");
+        surface.Transform.SetParent(field.Transform, keepWorld: false);
+        surface.Transform.LocalScale = new Vector3(800f, 1f, 1400f);
+        MeshRenderer grass = surface.Add<MeshRenderer>();
+        grass.Shape = MeshShape.Plane;
+        grass.Color = Palette.Grass;
+        return field;
+    }
+}

@@ -1,0 +1,15 @@
+using Inkfall.Engine;
+using static _GAME.Scripts.Variables.GameVariables;
+
+namespace _GAME.Scripts.Data;
+
+/// <summary>
+/// One level of the battle: the road segments laid at level start, the enemy groups their Square segments
+/// carry (two each, in order) and the weapon models spawns pick from (the first 14).
+/// </summary>
+public class LevelData : DataAsset
+{
+    public List<EnemyGroupData> enemyGroups = [];
+    public List<RoadTypes> roadTypes = [];
+    public List<WeaponModel> weapons = [];
+}

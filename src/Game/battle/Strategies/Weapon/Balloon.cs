@@ -1,0 +1,39 @@
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+using Inkfall.Engine;
+
+namespace _GAME.Scripts.Strategies.Weapon;
+
+/// <summary>A balloon marked with one shape; while shown it bursts when that shape is recognised.</summary>
+public class Balloon : Component
+{
+    private Weapon _weapon = null!;
+    [EditorValue] private DrawTypes drawType = default;
+
+    protected override void OnCreate() => _weapon = SceneObject.Parent!.Get<Weapon>()!;
+
+    protected override void OnEnabled()
+    {
+        if (DrawRecognizerWithMatrix.Instance is { } recognizer) recognizer.OnClassificationCompleted.AddListener(OnMatrixClassificationCompleted);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (DrawRecognizerWithMatrix.Instance is { } recognizer) recognizer.OnClassificationCompleted.RemoveListener(OnMatrixClassificationCompleted);
+    }
+
+    public void ResetBalloon() => SceneObject.Active = drawType == _weapon.DrawType;
+
+    private void OnMatrixClassificationCompleted(DrawTypes type)
+    {
+        if (type != drawType) return;
+        TriggerBalloon();
+        _weapon.Confetti();
+    }
+
+    private void TriggerBalloon()
+    {
+        SceneObject.Active = false;
+        _weapon.Activate();
+    }
+}

@@ -1,0 +1,69 @@
+using _GAME.Scripts.Data;
+using Inkfall.Engine;
+using Inkfall.Engine.Platform;
+using Inkfall.Engine.Particles;
+using Inkfall.Engine.Physics;
+using static _GAME.Scripts.Variables.GameVariables;
+
+namespace _GAME.Scripts.Strategies.Weapon;
+
+/// <summary>One body of a weapon, for one weapon type: falls when its balloon bursts and explodes into its pieces on the ground.</summary>
+public class SubWeapon : Component
+{
+    private Weapon _weapon = null!;
+    [EditorValue] private WeaponTypes weaponType = default;
+    [EditorValue] private List<ParticleEffect> explosionParticle = [];
+    private bool _isExploded;
+    private Rigidbody _rigid = null!;
+    private Collider _collider = null!;
+    public List<SubWeaponPiece> pieces = [];
+
+    private GameSettingsData Settings => GameController.Instance!.gameSettingsData;
+
+    protected override void OnCreate()
+    {
+        _rigid = Get<Rigidbody>()!;
+        _collider = Get<Collider>()!;
+        _weapon = SceneObject.Parent!.Get<Weapon>()!;
+        pieces = SceneObject.GetAllInChildren<SubWeaponPiece>();
+        SceneObject.Layer = Settings.layerWeapon;
+    }
+
+    public void ResetSubWeapon()
+    {
+        _isExploded = false;
+        _rigid.IsKinematic = true;
+        _collider.Enabled = true;
+        foreach (SubWeaponPiece piece in pieces) piece.ResetPieces();
+        SceneObject.Active = weaponType == _weapon.WeaponType;
+    }
+
+    public void Activate()
+    {
+        if (weaponType != _weapon.WeaponType) return;
+        _rigid.IsKinematic = false;
+        _collider.Enabled = true;
+        foreach (SubWeaponPiece piece in pieces) piece.Activate();
+    }
+
+    protected override void OnTriggerContact(Collider other)
+    {
+        if (other.SceneObject.Layer != Settings.layerGround) return;
+        _weapon.Transform.SetParent(other.Transform, keepWorld: true);
+        ExplodePieces();
+        World.Platform.Haptics.Play(HapticPattern.LightImpact);
+    }
+
+    public void ExplodePieces()
+    {
+        if (_isExploded) return;
+        _isExploded = true;
+        _rigid.IsKinematic = true;
+        _collider.Enabled = false;
+        if (explosionParticle.Count > 0)
+        {
+            foreach (ParticleEffect effect in explosionParticle) effect.Play();
+        }
+        foreach (SubWeaponPiece piece in pieces) piece.Explosion();
+    }
+}

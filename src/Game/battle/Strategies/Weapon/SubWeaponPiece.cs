@@ -1,0 +1,74 @@
+using System.Numerics;
+using _GAME.Scripts.Data;
+using _GAME.Scripts.Strategies.Enemy;
+using Inkfall.Engine;
+using Inkfall.Engine.Platform;
+using Inkfall.Engine.Physics;
+
+namespace _GAME.Scripts.Strategies.Weapon;
+
+/// <summary>A piece of a weapon body: thrown outward at the explosion, it kills every enemy body it touches, and vanishes 3 s later.</summary>
+public class SubWeaponPiece : Component
+{
+    public static float ExplosionPower;
+    public static float ExplosionRadius;
+    public static float ExplosionUpForce;
+
+    public Rigidbody rb = null!;
+    public Collider col = null!;
+    public Vector3 defaultPos;
+    public Vector3 defaultRot;
+
+    static SubWeaponPiece()
+    {
+        ExplosionPower = 20.0f;
+        ExplosionRadius = 5.0f;
+        ExplosionUpForce = 1.0f;
+    }
+
+    /// <summary>The centre of the explosion: the body's position.</summary>
+    public Vector3 ExplosionPosition => Transform.Parent!.Position;
+
+    private GameSettingsData Settings => GameController.Instance!.gameSettingsData;
+
+    protected override void OnCreate()
+    {
+        defaultPos = Transform.LocalPosition;
+        defaultRot = Transform.EulerAngles;
+        col = Get<Collider>()!;
+        rb = Get<Rigidbody>()!;
+        SceneObject.Layer = Settings.layerWeaponPiece;
+    }
+
+    public void Activate() => rb.UseGravity = true;
+
+    public void ResetPieces()
+    {
+        SceneObject.Active = true;
+        Transform.LocalPosition = defaultPos;
+        Transform.EulerAngles = defaultRot;
+        col.Enabled = false;
+        rb.UseGravity = false;
+    }
+
+    public void Explosion()
+    {
+        col.Enabled = true;
+        rb.UseGravity = true;
+        rb.AddExplosionVelocity(ExplosionPower, ExplosionPosition, ExplosionRadius, ExplosionUpForce);
+        InvokeDestroyPiece();
+    }
+
+    private void InvokeDestroyPiece() => CallLater(nameof(DestroyPiece), 3.0f);
+
+    private void DestroyPiece() => SceneObject.Active = false;
+
+    protected override void OnTriggerContact(Collider other)
+    {
+        if (other.SceneObject.Layer != Settings.layerEnemy) return;
+        Enemy.Enemy enemy = other.SceneObject.Get<SubEnemy>()!.Enemy;
+        enemy.Transform.SetParent(Transform.Parent!.Parent!.Parent, keepWorld: true);
+        EnemyManager.Instance!.KillEnemy(enemy);
+        World.Platform.Haptics.Play(HapticPattern.LightImpact);
+    }
+}

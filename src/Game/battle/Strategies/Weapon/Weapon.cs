@@ -1,0 +1,50 @@
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using Inkfall.Engine;
+using Inkfall.Engine.Particles;
+using static _GAME.Scripts.Variables.GameVariables;
+
+namespace _GAME.Scripts.Strategies.Weapon;
+
+/// <summary>A weapon hanging from a balloon: one balloon per shape and one body per weapon type, only its own shown.</summary>
+public class Weapon : Component
+{
+    private DrawTypes drawType;
+    [EditorValue] private List<Balloon> balloons = [];
+    private WeaponTypes weaponType;
+    [EditorValue] private List<SubWeapon> subWeapons = [];
+    [EditorValue] private List<ParticleEffect> confettiParticles = [];
+
+    /// <summary>Setting the shape shows the balloon of that shape only.</summary>
+    public DrawTypes DrawType
+    {
+        get => drawType;
+        set
+        {
+            drawType = value;
+            foreach (Balloon balloon in balloons) balloon.ResetBalloon();
+        }
+    }
+
+    /// <summary>Setting the type resets every body and shows the one of that type.</summary>
+    public WeaponTypes WeaponType
+    {
+        get => weaponType;
+        set
+        {
+            weaponType = value;
+            foreach (SubWeapon body in subWeapons) body.ResetSubWeapon();
+        }
+    }
+
+    /// <summary>The balloon burst: the weapon leaves the manager's care and its body falls.</summary>
+    public void Activate()
+    {
+        WeaponManager.Instance!.weapons.Remove(this);
+        foreach (SubWeapon body in subWeapons) body.Activate();
+    }
+
+    public void Confetti()
+    {
+        foreach (ParticleEffect effect in confettiParticles) effect.Play();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using _GAME.Scripts.Data;
+using _GAME.Scripts.Strategies.Enemy;
+using Inkfall.Engine;
+using TavroStandardUtils.Scripts.Core;
+
+namespace _GAME.Scripts.Strategies.Weapon;
+
+/// <summary>
+/// Spawns weapons hanging from balloons while released enemies exist, one every spawn interval at one of
+/// seven lateral positions (never the same twice in a row), and moves them: up toward a height of 3 and
+/// forward at 4 units per second.
+/// </summary>
+public class WeaponManager : Base.Singleton<WeaponManager>
+{
+    public static readonly List<int> SpawnPositionIndexList;
+
+    public SceneObject weaponPrefab = null!;
+    public List<Weapon> weapons;
+    private float _savedTime;
+    private int _lastSpawnPosX;
+    private readonly List<int> _candidates = [];
+
+    /// <summary>
+    /// How far past the player, along its own flight, a weapon whose balloon was never burst flies before it goes
+    /// back to the pool (0 or less: never). Without this, weapons that flew by unburst would hold the spawn limit
+    /// for the rest of the level and no weapon could come to finish it.
+    /// </summary>
+    [EditorValue] private float missedDistance;
+
+    static WeaponManager()
+    {
+        SpawnPositionIndexList = [-3, -2, -1, 0, 1, 2, 3];
+    }
+
+    public WeaponManager()
+    {
+        weapons = [];
+        missedDistance = 30f;
+    }
+
+    public GameSettingsData Settings => GameController.Instance!.gameSettingsData;
+
+    public LevelData LevelData => GameController.Instance!.CurrentLevelData;
+
+    protected override void OnCreate() => PoolManager.Instance!.PrePool<Weapon>(weaponPrefab, 300, Transform, null);
+
+    protected override void OnEnabled() => GameController.Instance!.OnLevelStart.AddListener(OnLevelStart);
+
+    protected override void OnDisabled() => GameController.Instance?.OnLevelStart.RemoveListener(OnLevelStart);
+
+    private void OnLevelStart() => ClearWeapons();
+
+    protected override void OnTick()
+    {
+        if (!GameController.Instance!.isRunning) return;
+        foreach (Weapon weapon in weapons) MoveWeapon(weapon);
+        ReturnMissedWeapons();
+        _savedTime += Clock.DeltaTime;
+        if (_savedTime > Settings.targetSpawnTime && weapons.Count <= Settings.targetWeaponCountInScene && EnemyManager.Instance!.enemies.Count > 0)
+        {
+            SpawnWeapon();
+        }
+    }
+
+    private void MoveWeapon(Weapon weapon)
+    {
+        float dt = Clock.DeltaTime;
+        Vector3 p = weapon.Transform.Position;
+        Vector3 q = GetLerp(weapon);
+        float t = VectorMath.Clamp01(dt * 0.125f);
+        weapon.Transform.Position = p + (q - p) * t;
+        weapon.Transform.MoveAlongOwnAxes(new Vector3(0, 0, 4f * dt));
+    }
+
+    private void ReturnMissedWeapons()
+    {
+        if (!(missedDistance > 0f) || weapons.Count == 0) return;
+        Vector3 player = PlayerController.Instance!.Transform.Position;
+        for (int i = 0; i < weapons.Count;)
+        {
+            Weapon weapon = weapons[i];
+            Vector3 offset = weapon.Transform.Position - player;
+            offset.Y = 0f;
+            if (Vector3.Dot(offset, weapon.Transform.Forward) > missedDistance)
+            {
+                weapons.RemoveAt(i);
+                PoolManager.Instance!.Destroy(weapon);
+            }
+            else
+            {
+                i++;
+            }
+        }
+    }
+
+    private static Vector3 GetLerp(Weapon weapon)
+    {
+        Vector3 p = weapon.Transform.Position;
+        return new Vector3(p.X, 3f, p.Z);
+    }
+
+    private void SpawnWeapon()
+    {
+        WeaponModel model = LevelData.weapons[Random.Range(0, 14)];
+        Weapon weapon = PoolManager.Instance!.Instantiate<Weapon>(weaponPrefab);
+        weapon.DrawType = model.drawTypes[0];
+        weapon.WeaponType = model.weaponType;
+        weapon.Transform.Position = RandomSpawnPosition();
+        weapons.Add(weapon);
+        _savedTime = 0f;
+    }
+
+    private Vector3 RandomSpawnPosition()
+    {
+        _candidates.Clear();
+        foreach (int x in SpawnPositionIndexList)
+        {
+            if (x != _lastSpawnPosX) _candidates.Add(x);
+        }
+        _lastSpawnPosX = Utils.Random(_candidates);
+        Vector3 here = Transform.Position;
+        return new Vector3(_lastSpawnPosX, here.Y, here.Z);
+    }
+
+    private void ClearWeapons()
+    {
+        foreach (Weapon weapon in weapons) PoolManager.Instance!.Destroy(weapon);
+        weapons.Clear();
+        _savedTime = 0f;
+        _lastSpawnPosX = 0;
+    }
+}

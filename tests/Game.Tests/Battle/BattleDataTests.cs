@@ -1,0 +1,111 @@
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using Inkfall.App.Scenes.Battle;
+using Inkfall.Engine;
+using static _GAME.Scripts.Variables.GameVariables;
+
+namespace Inkfall.Game.Tests.Battle;
+
+public class BattleDataTests
+{
+    private static BattleData Shipped() => BattleData.Load(GameFlowRun.AssetsDirectory, new SceneObject("group"));
+
+    [Fact]
+    public void The_shipped_levels_grow_in_difficulty_and_each_has_what_the_battle_needs()
+    {
+        List<BattleLevel> levels = Shipped().Levels;
+        Assert.True(levels.Count >= 8, $"{levels.Count} levels");
+        int previous = 0;
+        foreach (BattleLevel level in levels)
+        {
+            int squares = level.Data.roadTypes.Count(t => t == RoadTypes.Square);
+            Assert.True(squares >= 2, $"{level.Name}: {squares} Square segments");
+            Assert.True(level.Data.enemyGroups.Count >= 2 * squares, level.Name);
+            Assert.All(level.Data.enemyGroups, g =>
+            {
+                Assert.InRange(g.enemyGroupPattern.Count, 3, 10);
+                Assert.True(g.enemyTypes.Distinct().Count() >= 2, $"{level.Name}: a group of one enemy type");
+            });
+            Assert.True(level.Data.weapons.Count >= 14, level.Name);
+            // Spawns pick among the first 14: every shape and every weapon must be among them.
+            var first = level.Data.weapons.Take(14).ToList();
+            Assert.Equal(Enum.GetValues<DrawTypes>().Length, first.Select(w => w.drawTypes[0]).Distinct().Count());
+            Assert.Equal(Enum.GetValues<WeaponTypes>().Length, first.Select(w => w.weaponType).Distinct().Count());
+            int enemies = level.Data.enemyGroups.Sum(g => g.enemyGroupPattern.Count);
+            Assert.True(enemies >= previous, $"{level.Name} has {enemies} enemies, fewer than the level before ({previous})");
+            previous = enemies;
+            // The trailing end must come level with the player only after the last Square's groups have turned.
+            Assert.Equal(RoadTypes.Tileable, level.Data.roadTypes[^1]);
+            Assert.Equal(RoadTypes.Tileable, level.Data.roadTypes[^2]);
+        }
+        Assert.True(previous >= 3 * levels[0].Data.enemyGroups.Sum(g => g.enemyGroupPattern.Count), "the last level is much harder than the first");
+    }
+
+    [Fact]
+    public void The_shipped_tuning_lets_levels_end_and_weapons_come()
+    {
+        BattleData data = Shipped();
+        Assert.Equal(0f, data.Settings.minSpeed);
+        Assert.Equal(0f, data.Settings.enemiesMinSpeed);
+        Assert.True(data.Settings.deceleration > 0 && data.Settings.enemyDeceleration > 0);
+        Assert.True(data.Settings.targetWeaponCountInScene >= 1);
+        Assert.Equal(5, new[] { data.Settings.layerPlayer, data.Settings.layerEnemy, data.Settings.layerGround, data.Settings.layerWeapon, data.Settings.layerWeaponPiece }.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": -1", "battle/settings.json: roadLength must lie between 1 and")]
+    [InlineData("settings.json", "\"enemyRun\": \"Run\",", "", "battle/settings.json: enemyRun is missing")]
+    [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 30, \"roadLenght\": 30", "battle/settings.json: roadLenght is not a known field")]
+    [InlineData("camera.json", "[0, 12, -14]", "[0, 12]", "battle/camera.json: position must be a list of 3 numbers")]
+    [InlineData("levels.json", "\"Soldier\", \"Bald\", \"Bald\", \"Bald\"", "\"Soldjer\", \"Bald\", \"Bald\", \"Bald\"", "battle/levels.json: levels[0].groups[2].types[0] must be one of Bald, Soldier, Chemical, not \"Soldjer\"")]
+    [InlineData("levels.json", "\"formation\": \"row\", \"types\": [\"Bald\", \"Bald\", \"Soldier\"]", "\"formation\": \"ring\", \"types\": [\"Bald\", \"Bald\", \"Soldier\"]", "battle/levels.json: levels[0].groups[0].formation must be one of")]
+    [InlineData("levels.json", "\"V Case\", \"I Piano\"", "\"V Case\", \"I Pianola\"", "battle/levels.json: levels[0].weapons[1] must be one of Case, OilBarrel, Piano, Weight1, Weight2, not \"Pianola\"")]
+    [InlineData("levels.json", "\"V Case\", \"I Piano\", ", "", "battle/levels.json: levels[0].weapons must hold at least 14 weapon models, not 12")]
+    [InlineData("levels.json", "{\n  \"levels\"", "{\n  \"levels\" ", "")]
+    public void A_broken_data_file_fails_with_a_message_naming_the_file_and_the_field(string file, string find, string replace, string message)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "inkfall-battle-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "battle"));
+            foreach (string name in new[] { "settings.json", "camera.json", "levels.json" })
+            {
+                string text = File.ReadAllText(Path.Combine(GameFlowRun.AssetsDirectory, "battle", name));
+                if (name == file)
+                {
+                    Assert.Contains(find, text);
+                    int at = text.IndexOf(find, StringComparison.Ordinal);
+                    text = text[..at] + replace + text[(at + find.Length)..];
+                }
+                File.WriteAllText(Path.Combine(dir, "battle", name), text);
+            }
+            if (message.Length == 0)
+            {
+                BattleData.Load(dir, new SceneObject("group")); // an unchanged meaning loads
+                return;
+            }
+            var e = Assert.Throws<InvalidDataException>(() => BattleData.Load(dir, new SceneObject("group")));
+            Assert.StartsWith(message, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("row", 10)]
+    [InlineData("ranks", 7)]
+    [InlineData("wedge", 9)]
+    [InlineData("block", 8)]
+    [InlineData("column", 6)]
+    public void Formations_place_each_enemy_apart_and_stay_within_the_road_once_turned(string name, int count)
+    {
+        List<System.Numerics.Vector3> places = BattleData.Formation(name, count);
+        Assert.Equal(count, places.Count);
+        for (int i = 0; i < count; i++)
+        {
+            for (int j = i + 1; j < count; j++) Assert.True(System.Numerics.Vector3.Distance(places[i], places[j]) >= 1f, $"{name}: {i} and {j} overlap");
+        }
+        Assert.All(places, p => Assert.InRange(p.Z, -4.6f, 4.6f));
+    }
+}
