@@ -42,7 +42,7 @@ public static class DrawingSetup
         HistogramAnalysisController histogram = histogramObject.Add<HistogramAnalysisController>();
         histogram.trainData = ImageSetFolder.Load(paths.TrainingImages);
 
-        ClassificationText readOut = AddReadOut(context);
+        ClassificationText readOut = AddReadOut(context, matrix.drawMatrixData);
         context.Share(rig);
         context.Report.Add("strokesRecognised", () => RecognisedCount);
         context.Report.Add("lastShape", () => RecognisedCount > 0 ? matrix.id.ToString() : null);
@@ -66,10 +66,10 @@ public static class DrawingSetup
     }
 
     /// <summary>
-    /// A canvas with the read-out label in the upper left: small monospaced lines, flowing into columns so that
-    /// a dump of many grids stays legible.
+    /// A canvas with the read-out label over the screen: the heading (shape, time) at the top left, then the grid
+    /// dump in monospaced columns of whole grids, with the largest font at which they all fit.
     /// </summary>
-    private static ClassificationText AddReadOut(SceneContext context)
+    private static ClassificationText AddReadOut(SceneContext context, IReadOnlyList<DrawMatrixData> grids)
     {
         var canvasObject = context.AddRoot(new SceneObject("Classification Canvas"));
         UICanvas canvas = canvasObject.Add<UICanvas>();
@@ -77,21 +77,41 @@ public static class DrawingSetup
         canvas.ReferenceHeight = 1920;
         canvas.SortOrder = 10;
 
+        const float margin = 24f, gap = 1.2f, lineSpacing = 1.1f;
         var labelObject = new SceneObject("Classification Text");
         UIElement element = labelObject.Add<UIElement>();
-        element.Stretch(left: 24, bottom: 24, right: 24, top: 24);
+        element.Stretch(left: margin, bottom: margin, right: margin, top: margin);
         element.RaycastTarget = false;
         UIText text = labelObject.Add<UIText>();
-        text.FontSize = 26;
         text.Alignment = TextAlignment.Left;
         text.VerticalAlignment = VerticalAlignment.Top;
-        text.LineSpacing = 1.1f;
+        text.LineSpacing = lineSpacing;
         text.Color = Color.White;
-        text.MaxLinesPerColumn = 48;
-        text.ColumnGap = 1.2f;
+        text.ColumnGap = gap;
+        (text.FontSize, text.MaxLinesPerColumn) = Layout(grids, 1080 - 2 * margin, 1920 - 2 * margin, gap, lineSpacing);
+        // "DrawMatrix : V", the time, and the line that opens the monospaced dump.
+        text.LeadingLines = 3;
         ClassificationText readOut = labelObject.Add<ClassificationText>();
         readOut.Method = DrawClassifyMethod.DrawMatrix;
         labelObject.Transform.SetParent(canvasObject.Transform, keepWorld: false);
         return readOut;
+    }
+
+    /// <summary>The font size (reference units) and lines per column at which the dump of all grids fits the label, in columns of whole grids.</summary>
+    internal static (float FontSize, int LinesPerColumn) Layout(IReadOnlyList<DrawMatrixData> grids, float width, float height, float gap, float lineSpacing)
+    {
+        const float largest = 40f;
+        if (grids.Count == 0) return (largest, 0);
+        int block = grids.Max(g => g.cols) + 1;
+        float columnEm = grids.Max(g => g.rows) * 0.75f;
+        (float Size, int Lines) best = (0f, block);
+        for (int columns = 1; columns <= grids.Count; columns++)
+        {
+            int perColumn = (grids.Count + columns - 1) / columns;
+            int lines = 3 + perColumn * block;
+            float size = MathF.Min(width / (columns * columnEm + (columns - 1) * gap), height / (1 + lineSpacing * (lines - 1)));
+            if (size > best.Size) best = (size, perColumn * block);
+        }
+        return (MathF.Min(largest, best.Size), best.Lines);
     }
 }

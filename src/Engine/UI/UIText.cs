@@ -50,21 +50,29 @@ public sealed class UIText : UIGraphic
     /// <summary>Space between columns, in em.</summary>
     public float ColumnGap = 1f;
 
+    /// <summary>Lines at the top of the first column that do not count toward <see cref="MaxLinesPerColumn"/> (a heading above blocks of equal length).</summary>
+    public int LeadingLines;
+
     public override void Draw(Overlay overlay, RectF rect, float scale, Color tint)
     {
         List<List<TextRun>> lines = RichText ? UI.RichText.ParseLines(Text) : [.. Text.Split('\n').Select(l => new List<TextRun> { new(l, null, false, null) })];
         ITextMeasurer measurer = overlay.Measurer;
         float size = FontSize * scale;
         int perColumn = MaxLinesPerColumn > 0 ? MaxLinesPerColumn : Math.Max(1, lines.Count);
-        int columnCount = (lines.Count + perColumn - 1) / perColumn;
-        var columnWidths = new float[Math.Max(1, columnCount)];
+        int leading = MaxLinesPerColumn > 0 ? Math.Clamp(LeadingLines, 0, lines.Count) : 0;
+        // Column and row of each line: the leading lines head the first column.
+        (int Column, int Row) Place(int li) => li < leading ? (0, li) : ((li - leading) / perColumn, (li - leading) % perColumn + (li - leading < perColumn ? leading : 0));
+        int columnCount = lines.Count == 0 ? 1 : Place(lines.Count - 1).Column + 1;
+        var columnWidths = new float[columnCount];
+        int tallest = 0;
         for (int li = 0; li < lines.Count; li++)
         {
-            columnWidths[li / perColumn] = MathF.Max(columnWidths[li / perColumn], LineWidth(lines[li], size, measurer));
+            (int column, int row) = Place(li);
+            columnWidths[column] = MathF.Max(columnWidths[column], LineWidth(lines[li], size, measurer));
+            tallest = Math.Max(tallest, row + 1);
         }
         float gap = ColumnGap * size;
         float widest = columnWidths.Sum() + gap * (columnWidths.Length - 1);
-        int tallest = Math.Min(lines.Count, perColumn);
         float height = size * (1 + LineSpacing * (tallest - 1));
         if (ShrinkToFit && widest > 0 && (widest > rect.Width || height > rect.Height))
         {
@@ -95,7 +103,7 @@ public sealed class UIText : UIGraphic
         float columnLeft = blockLeft;
         for (int li = 0; li < lines.Count; li++)
         {
-            int column = li / perColumn, row = li % perColumn;
+            (int column, int row) = Place(li);
             if (row == 0 && column > 0) columnLeft += columnWidths[column - 1] + gap;
             List<TextRun> line = lines[li];
             float w = LineWidth(line, size, measurer);

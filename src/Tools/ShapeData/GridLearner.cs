@@ -44,44 +44,98 @@ public static class GridLearner
         List<DrawMatrixData> All() => [.. shapes.SelectMany(s => centres[s]
             .OrderByDescending(c => c.Members)
             .Select(c => ToGrid(s, c.Cells, width, height)))];
+        var full = new HashSet<DrawTypes>();
         while (centres.Values.Sum(c => c.Count) < totalGrids)
         {
             List<DrawMatrixData> grids = All();
+            ulong[][] packed = [.. grids.Select(g => Pack(g.matrixSource))];
             var missed = shapes.ToDictionary(s => s, _ => new List<bool[]>());
-            foreach (GridSample sample in samples) if (Classify(sample.Cells, grids) != sample.Shape) missed[sample.Shape].Add(sample.Cells);
-            DrawTypes worst = shapes.OrderByDescending(s => missed[s].Count).ThenBy(s => centres[s].Count).First();
-            if (missed[worst].Count == 0) break;
+            foreach (GridSample sample in samples) if (Classify(Pack(sample.Cells), packed, grids) != sample.Shape) missed[sample.Shape].Add(sample.Cells);
+            // A seed that no stroke joins leaves the shape as it was: that shape is done growing.
+            DrawTypes[] candidates = [.. shapes.Where(s => missed[s].Count > 0 && !full.Contains(s)).OrderByDescending(s => missed[s].Count).ThenBy(s => centres[s].Count)];
+            if (candidates.Length == 0) break;
+            DrawTypes worst = candidates[0];
             var start = centres[worst].Select(c => c.Cells).ToList();
             start.Add(Majority(missed[worst]));
-            centres[worst] = Settle(own[worst], start);
+            List<(bool[] Cells, int Members)> grown = Settle(own[worst], start);
+            if (grown.Count <= centres[worst].Count) full.Add(worst);
+            else centres[worst] = grown;
         }
         return All();
+    }
+
+    /// <summary>
+    /// Drops grids, one at a time, each time the one whose loss costs the fewest training strokes, until
+    /// <paramref name="target"/> are left; every shape keeps one at least. The grids that stay are unchanged.
+    /// </summary>
+    public static List<DrawMatrixData> Prune(IReadOnlyList<GridSample> samples, List<DrawMatrixData> grids, int target)
+    {
+        List<DrawMatrixData> kept = [.. grids];
+        ulong[][] packedSamples = [.. samples.Select(x => Pack(x.Cells))];
+        while (kept.Count > target)
+        {
+            int bestIndex = -1, bestHits = -1;
+            for (int i = 0; i < kept.Count; i++)
+            {
+                if (kept.Count(g => g.drawType == kept[i].drawType) == 1) continue;
+                List<DrawMatrixData> trial = [.. kept.Where((_, k) => k != i)];
+                ulong[][] packed = [.. trial.Select(g => Pack(g.matrixSource))];
+                int hits = 0;
+                for (int n = 0; n < samples.Count; n++) if (Classify(packedSamples[n], packed, trial) == samples[n].Shape) hits++;
+                if (hits > bestHits)
+                {
+                    bestHits = hits;
+                    bestIndex = i;
+                }
+            }
+            if (bestIndex < 0) break;
+            kept.RemoveAt(bestIndex);
+        }
+        return kept;
     }
 
     /// <summary>The share of samples that the recogniser's rule (most agreeing cells, the first grid on a tie) names rightly.</summary>
     public static double Accuracy(IReadOnlyList<GridSample> samples, IReadOnlyList<DrawMatrixData> grids)
     {
         if (samples.Count == 0) return 0;
+        var packed = grids.Select(g => Pack(g.matrixSource)).ToArray();
         int hits = 0;
-        foreach (GridSample s in samples) if (Classify(s.Cells, grids) == s.Shape) hits++;
+        foreach (GridSample s in samples) if (Classify(Pack(s.Cells), packed, grids) == s.Shape) hits++;
         return (double)hits / samples.Count;
     }
 
-    public static DrawTypes Classify(bool[] cells, IReadOnlyList<DrawMatrixData> grids)
+    public static DrawTypes Classify(bool[] cells, IReadOnlyList<DrawMatrixData> grids) =>
+        Classify(Pack(cells), [.. grids.Select(g => Pack(g.matrixSource))], grids);
+
+    /// <summary>Most agreeing cells (fewest differing), the first grid on a tie: the recogniser's rule.</summary>
+    private static DrawTypes Classify(ulong[] cells, ulong[][] packed, IReadOnlyList<DrawMatrixData> grids)
     {
-        int best = -1;
+        int best = int.MaxValue;
         DrawTypes result = DrawTypes.V;
-        foreach (DrawMatrixData g in grids)
+        for (int g = 0; g < packed.Length; g++)
         {
-            int agree = 0;
-            for (int i = 0; i < cells.Length; i++) if (g.matrixSource[i] == cells[i]) agree++;
-            if (agree > best)
+            int d = Distance(cells, packed[g]);
+            if (d < best)
             {
-                best = agree;
-                result = g.drawType;
+                best = d;
+                result = grids[g].drawType;
             }
         }
         return result;
+    }
+
+    private static ulong[] Pack(bool[] cells)
+    {
+        var bits = new ulong[(cells.Length + 63) / 64];
+        for (int i = 0; i < cells.Length; i++) if (cells[i]) bits[i >> 6] |= 1UL << (i & 63);
+        return bits;
+    }
+
+    private static int Distance(ulong[] a, ulong[] b)
+    {
+        int d = 0;
+        for (int i = 0; i < a.Length; i++) d += System.Numerics.BitOperations.PopCount(a[i] ^ b[i]);
+        return d;
     }
 
     private static List<(bool[] Cells, int Members)> Cluster(List<bool[]> samples, int k, Random random) => Settle(samples, Seeds(samples, k, random));
@@ -116,36 +170,41 @@ public static class GridLearner
     private static List<(bool[] Cells, int Members)> Settle(List<bool[]> samples, List<bool[]> start)
     {
         List<bool[]> centres = [.. start];
+        ulong[][] packedSamples = [.. samples.Select(Pack)];
         var assignment = new int[samples.Count];
         for (int iteration = 0; iteration < 40; iteration++)
         {
+            ulong[][] packedCentres = [.. centres.Select(Pack)];
             bool changed = iteration == 0;
             for (int i = 0; i < samples.Count; i++)
             {
-                int nearest = Nearest(samples[i], centres);
+                int nearest = Nearest(packedSamples[i], packedCentres);
                 if (assignment[i] != nearest) changed = true;
                 assignment[i] = nearest;
             }
+            var groups = new List<bool[]>[centres.Count];
+            for (int c = 0; c < groups.Length; c++) groups[c] = [];
+            for (int i = 0; i < samples.Count; i++) groups[assignment[i]].Add(samples[i]);
             var next = new List<bool[]>();
             var remap = new int[centres.Count];
             for (int c = 0; c < centres.Count; c++)
             {
-                var members = samples.Where((_, i) => assignment[i] == c).ToList();
-                remap[c] = members.Count == 0 ? -1 : next.Count;
-                if (members.Count > 0) next.Add(Majority(members));
+                remap[c] = groups[c].Count == 0 ? -1 : next.Count;
+                if (groups[c].Count > 0) next.Add(Majority(groups[c]));
             }
             for (int i = 0; i < assignment.Length; i++) assignment[i] = remap[assignment[i]];
             centres = next;
             if (!changed) break;
         }
-        for (int i = 0; i < samples.Count; i++) assignment[i] = Nearest(samples[i], centres);
+        ulong[][] final = [.. centres.Select(Pack)];
+        for (int i = 0; i < samples.Count; i++) assignment[i] = Nearest(packedSamples[i], final);
         return [.. centres.Select((c, k) => (c, assignment.Count(a => a == k)))];
     }
 
-    private static int Nearest(bool[] sample, List<bool[]> centres)
+    private static int Nearest(ulong[] sample, ulong[][] centres)
     {
         int nearest = 0, nearestDistance = int.MaxValue;
-        for (int c = 0; c < centres.Count; c++)
+        for (int c = 0; c < centres.Length; c++)
         {
             int d = Distance(sample, centres[c]);
             if (d < nearestDistance)

@@ -52,16 +52,18 @@ public sealed class ShapeDataMaker
         double bestScore = double.MinValue;
         foreach ((int w, int h) in o.GridSizes)
         {
+            // Grow a long list where strokes are misnamed, then keep the grids that name the most strokes.
+            List<DrawMatrixData> grown = GridLearner.LearnWithBudget(trainSamples[(w, h)], w, h, o.GrownGrids, o.MinimumGridsPerShape);
             foreach (int budget in o.GridBudgets)
             {
-                List<DrawMatrixData> grids = GridLearner.LearnWithBudget(trainSamples[(w, h)], w, h, budget, o.MinimumGridsPerShape);
+                List<DrawMatrixData> grids = GridLearner.Prune(trainSamples[(w, h)], grown, budget);
                 double accuracy = GridLearner.Accuracy(validationSamples[(w, h)], grids);
                 var choice = new GridChoice(w, h, grids.Count, accuracy);
                 Choices.Add(choice);
                 string counts = string.Join(" ", grids.GroupBy(g => g.drawType).Select(g => $"{g.Key}{g.Count()}"));
                 _log.WriteLine($"  grids {w}x{h}, {grids.Count} ({counts}): {accuracy:P2} of validation strokes");
-                // A longer list must earn its place in the read-out: a tenth of a point per extra grid.
-                double score = accuracy - 0.001 * grids.Count;
+                // A longer list must earn its place in the read-out: a twentieth of a point per extra grid.
+                double score = accuracy - 0.0005 * grids.Count;
                 if (score > bestScore)
                 {
                     bestScore = score;

@@ -11,17 +11,20 @@ public sealed record ShapeDataOptions
     public int TestStrokeSeed { get; init; } = 3003;
     public int TestImageSeed { get; init; } = 4004;
 
-    public int TrainingStrokesPerShape { get; init; } = 1200;
+    public int TrainingStrokesPerShape { get; init; } = 2000;
     public int ValidationStrokesPerShape { get; init; } = 300;
     public int TestStrokesPerShape { get; init; } = 200;
     public int TestImagesPerShape { get; init; } = 100;
     public int HistogramImagesPerShape { get; init; } = 400;
 
     /// <summary>Grid sizes tried, width x height in cells.</summary>
-    public IReadOnlyList<(int Width, int Height)> GridSizes { get; init; } = [(7, 7), (8, 8), (9, 9), (7, 9), (8, 10), (9, 11), (10, 10)];
+    public IReadOnlyList<(int Width, int Height)> GridSizes { get; init; } = [(9, 9), (8, 10), (9, 11), (10, 12), (11, 13)];
+
+    /// <summary>How many grids are grown per size before the weakest are dropped.</summary>
+    public int GrownGrids { get; init; } = 45;
 
     /// <summary>Total numbers of grids tried; every shape gets at least <see cref="MinimumGridsPerShape"/>.</summary>
-    public IReadOnlyList<int> GridBudgets { get; init; } = [10, 15, 20, 25];
+    public IReadOnlyList<int> GridBudgets { get; init; } = [15, 20, 25];
 
     public int MinimumGridsPerShape { get; init; } = 2;
 }

@@ -17,6 +17,9 @@ public sealed class StrokeSynthesizer
     /// <summary>The narrow side of every shape but I, at least, as a share of the screen width.</summary>
     private const float MinimumSide = 0.25f;
 
+    /// <summary>The height of a Z or an S, at least, as a share of the screen width.</summary>
+    private const float MinimumStackedHeight = 0.35f;
+
     private readonly Random _random;
 
     public StrokeSynthesizer(int seed, int screenWidth = 540, int screenHeight = 960)
@@ -81,7 +84,7 @@ public sealed class StrokeSynthesizer
     private Path IPath()
     {
         var path = new Path();
-        float bow = Chance(0.5f) ? Range(-0.12f, 0.12f) : 0f;
+        float bow = Chance(0.5f) ? Range(-0.07f, 0.07f) : 0f;
         path.Polyline([new(0f, 1f), new(Range(-0.05f, 0.05f), -1f)], [bow], []);
         if (Chance(0.15f)) path.Reverse();
         return path;
@@ -226,6 +229,8 @@ public sealed class StrokeSynthesizer
         // A shape whose narrow side is under about three brush widths is a blot that nobody could
         // read: people who draw small still draw the narrow side at least that large.
         if (shape != DrawTypes.I) scale = MathF.Max(scale, MinimumSide * ScreenWidth / MathF.Min(extent.X, extent.Y));
+        // Z and S stack three strokes (or two lobes) on top of each other, and people draw them tall enough to.
+        if (shape is DrawTypes.Z or DrawTypes.S) scale = MathF.Max(scale, MinimumStackedHeight * ScreenWidth / extent.Y);
         scale = MathF.Min(scale, 0.94f * MathF.Min(ScreenWidth / extent.X, ScreenHeight / extent.Y));
         float margin = 0.03f * ScreenWidth;
         Vector2 size = extent * scale;

@@ -53,7 +53,7 @@ public class ClassificationTextTests
         Assert.Equal("DrawMatrix : I", lines[0]);
         Assert.Matches(@"^\d+\.\d{3}ms$", lines[1]);
         float ms = float.Parse(lines[1][..^2], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(s.Matrix.processTime * 1000f, ms, 2);
+        Assert.True(MathF.Abs(s.Matrix.processTime * 1000f - ms) <= 0.0006f, $"{ms} ms shown for {s.Matrix.processTime} s");
         Assert.Equal("<mspace=0.75em>", lines[2]);
     }
 
