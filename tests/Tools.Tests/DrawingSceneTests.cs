@@ -65,7 +65,7 @@ public class DrawingSceneTests
         Game game = Launch();
         List<System.Numerics.Vector2> stroke = ShapeStrokes.Of(DrawTypes.Z);
         game.Pointer.Stroke(stroke);
-        game.World.Step(stroke.Count); // still held
+        for (int i = 0; i < stroke.Count; i++) game.World.Step(1f / 60f); // still held
         Camera main = game.World.Scene.MainCamera!;
         List<LineRenderer> lines = game.World.Scene.FindAll<LineRenderer>();
         LineRenderer seen = Assert.Single(lines, l => main.Sees(l.SceneObject.Layer));
