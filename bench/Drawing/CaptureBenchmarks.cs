@@ -6,7 +6,7 @@ using TavroStandardUtils.Scripts.Core;
 
 namespace Inkfall.Benchmarks.Drawing;
 
-/// <summary>The capture's work at release: read the whole draw texture back into a new texture and crop it to its ink.</summary>
+/// <summary>The capture's work at release: read the whole draw texture back into a new texture and crop it to its ink. Benchmarks return plain numbers: the generated runner sees only this assembly.</summary>
 [MemoryDiagnoser]
 public class CaptureBenchmarks
 {
@@ -25,13 +25,13 @@ public class CaptureBenchmarks
     }
 
     [Benchmark(Description = "read-back and crop, full-size draw texture")]
-    public Texture? ReadBackAndCrop()
+    public int ReadBackAndCrop()
     {
         Graphics graphics = _session.World.Graphics;
         graphics.ActiveTarget = _target;
         var drawed = new Texture(_target.Width, _target.Height);
         graphics.ReadPixels(drawed, 0, 0, _target.Width, _target.Height, 0, 0);
         drawed.Apply();
-        return Utils.TryCropActiveArea(drawed, 2);
+        return Utils.TryCropActiveArea(drawed, 2)?.Width ?? 0;
     }
 }

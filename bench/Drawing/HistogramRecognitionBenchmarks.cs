@@ -40,9 +40,9 @@ public class HistogramRecognitionBenchmarks
     }
 
     [Benchmark(Description = "histogram recognition of a captured stroke")]
-    public DrawTypes Recognize()
+    public int Recognize()
     {
         _recognizer.test = _test;
-        return _recognizer.Recognize();
+        return (int)_recognizer.Recognize();
     }
 }

@@ -51,9 +51,9 @@ public class MatrixRecognitionBenchmarks
     }
 
     [Benchmark(Description = "matrix recognition of a captured stroke")]
-    public DrawTypes Recognize()
+    public int Recognize()
     {
         _recognizer.test = _cropped;
-        return _recognizer.Recognize();
+        return (int)_recognizer.Recognize();
     }
 }

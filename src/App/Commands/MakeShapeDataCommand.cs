@@ -19,7 +19,7 @@ public static class MakeShapeDataCommand
         {
             string root = parsed.GetValue(assets) ?? DefaultAssets();
             ShapeDataOptions options = parsed.GetValue(quick)
-                ? new ShapeDataOptions { TrainingStrokesPerShape = 60, ValidationStrokesPerShape = 20, TestStrokesPerShape = 10, TestImagesPerShape = 5, HistogramImagesPerShape = 20, GridSizes = [(7, 7), (7, 9)], GrownGrids = 12, GridBudgets = [5, 10] }
+                ? new ShapeDataOptions { TrainingStrokesPerShape = 60, ValidationStrokesPerShape = 20, TestStrokesPerShape = 10, TestImagesPerShape = 5, HistogramImagesPerShape = 20, GridSizes = [(7, 7), (7, 9)], GrownGrids = 12, GridBudgets = [5, 10], Restarts = 1 }
                 : new ShapeDataOptions();
             var maker = new ShapeDataMaker(options, CaptureSettings.Default, Console.Out);
             maker.Make(ShapeDataPaths.InAssets(root));

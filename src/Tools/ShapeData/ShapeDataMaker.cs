@@ -52,11 +52,15 @@ public sealed class ShapeDataMaker
         double bestScore = double.MinValue;
         foreach ((int w, int h) in o.GridSizes)
         {
-            // Grow a long list where strokes are misnamed, then keep the grids that name the most strokes.
-            List<DrawMatrixData> grown = GridLearner.LearnWithBudget(trainSamples[(w, h)], w, h, o.GrownGrids, o.MinimumGridsPerShape);
+            // Grow a long list where strokes are misnamed, then keep the grids that name the most strokes; of several
+            // starts, the one that names the most training strokes.
+            List<DrawMatrixData>[] grownLists = [.. Enumerable.Range(0, o.Restarts).Select(r => GridLearner.LearnWithBudget(trainSamples[(w, h)], w, h, o.GrownGrids, o.MinimumGridsPerShape, seed: 7 + 101 * r))];
             foreach (int budget in o.GridBudgets)
             {
-                List<DrawMatrixData> grids = GridLearner.Prune(trainSamples[(w, h)], grown, budget);
+                List<DrawMatrixData> grids = grownLists
+                    .Select(grown => GridLearner.Prune(trainSamples[(w, h)], grown, budget))
+                    .OrderByDescending(g => GridLearner.Accuracy(trainSamples[(w, h)], g))
+                    .First();
                 double accuracy = GridLearner.Accuracy(validationSamples[(w, h)], grids);
                 var choice = new GridChoice(w, h, grids.Count, accuracy);
                 Choices.Add(choice);

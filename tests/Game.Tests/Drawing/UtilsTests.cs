@@ -166,4 +166,28 @@ public class UtilsTests
             Assert.Equal(1f, w.Length(), 4);
         }
     }
+
+    [Fact]
+    public void The_ink_bounds_are_those_of_the_pixels_with_a_grey_value_above_0()
+    {
+        var random = new Random(5);
+        for (int n = 0; n < 20; n++)
+        {
+            Texture t = Blank(random.Next(3, 40), random.Next(3, 40));
+            for (int k = random.Next(0, 6); k > 0; k--)
+            {
+                t.SetPixel(random.Next(t.Width), random.Next(t.Height), new Color(random.Next(2) / 255f, random.Next(2) / 255f, random.Next(2) / 255f, random.Next(2)));
+            }
+            int minX = int.MaxValue, minY = int.MaxValue, maxX = 0, maxY = 0;
+            for (int x = 0; x < t.Width; x++)
+            {
+                for (int y = 0; y < t.Height; y++)
+                {
+                    if (t.GetPixel(x, y).Grayscale <= 0f) continue;
+                    minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                }
+            }
+            Assert.Equal((minX, minY, maxX, maxY), Utils.InkBounds(t));
+        }
+    }
 }
