@@ -73,4 +73,16 @@ public class GridLearningTests
         DrawMatrixData grid = GridLearner.ToGrid(DrawTypes.O, Cells("001000"), 3, 2);
         Assert.True(grid.GetValue(2, 0));
     }
+
+    [Fact]
+    public void The_order_of_shapes_is_chosen_so_that_ties_go_the_way_most_strokes_need()
+    {
+        DrawMatrixData z = GridLearner.ToGrid(DrawTypes.Z, Cells("100000000"), 3, 3);
+        DrawMatrixData s = GridLearner.ToGrid(DrawTypes.S, Cells("001000000"), 3, 3);
+        // Blank samples tie between the two grids; most of them are S.
+        GridSample[] samples = [new(DrawTypes.S, Cells("000000000")), new(DrawTypes.S, Cells("000000000")), new(DrawTypes.Z, Cells("000000000"))];
+        List<DrawMatrixData> ordered = GridLearner.OrderForTies(samples, [z, s]);
+        Assert.Equal([DrawTypes.S, DrawTypes.Z], ordered.Select(g => g.drawType));
+        Assert.Equal(2.0 / 3, GridLearner.Accuracy(samples, ordered), 6);
+    }
 }

@@ -94,6 +94,42 @@ public static class GridLearner
         return kept;
     }
 
+    /// <summary>
+    /// The grids in the order of shapes that names the most training strokes: on equal scores the recogniser takes
+    /// the grid listed first, so the order settles the ties. Within a shape the order is kept.
+    /// </summary>
+    public static List<DrawMatrixData> OrderForTies(IReadOnlyList<GridSample> samples, List<DrawMatrixData> grids)
+    {
+        DrawTypes[] shapes = [.. grids.Select(g => g.drawType).Distinct()];
+        List<DrawMatrixData> best = grids;
+        double bestAccuracy = Accuracy(samples, grids);
+        foreach (DrawTypes[] order in Permutations(shapes))
+        {
+            List<DrawMatrixData> trial = [.. order.SelectMany(s => grids.Where(g => g.drawType == s))];
+            double accuracy = Accuracy(samples, trial);
+            if (accuracy > bestAccuracy)
+            {
+                bestAccuracy = accuracy;
+                best = trial;
+            }
+        }
+        return best;
+    }
+
+    private static IEnumerable<DrawTypes[]> Permutations(DrawTypes[] items)
+    {
+        if (items.Length <= 1)
+        {
+            yield return items;
+            yield break;
+        }
+        for (int i = 0; i < items.Length; i++)
+        {
+            DrawTypes[] rest = [.. items.Where((_, k) => k != i)];
+            foreach (DrawTypes[] tail in Permutations(rest)) yield return [items[i], .. tail];
+        }
+    }
+
     /// <summary>The share of samples that the recogniser's rule (most agreeing cells, the first grid on a tie) names rightly.</summary>
     public static double Accuracy(IReadOnlyList<GridSample> samples, IReadOnlyList<DrawMatrixData> grids)
     {

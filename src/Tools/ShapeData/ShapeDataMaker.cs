@@ -61,13 +61,14 @@ public sealed class ShapeDataMaker
                     .Select(grown => GridLearner.Prune(trainSamples[(w, h)], grown, budget))
                     .OrderByDescending(g => GridLearner.Accuracy(trainSamples[(w, h)], g))
                     .First();
+                grids = GridLearner.OrderForTies(trainSamples[(w, h)], grids);
                 double accuracy = GridLearner.Accuracy(validationSamples[(w, h)], grids);
                 var choice = new GridChoice(w, h, grids.Count, accuracy);
                 Choices.Add(choice);
                 string counts = string.Join(" ", grids.GroupBy(g => g.drawType).Select(g => $"{g.Key}{g.Count()}"));
                 _log.WriteLine($"  grids {w}x{h}, {grids.Count} ({counts}): {accuracy:P2} of validation strokes");
-                // A longer list must earn its place in the read-out: a twentieth of a point per extra grid.
-                double score = accuracy - 0.0005 * grids.Count;
+                // A longer list must earn its place in the read-out: three hundredths of a point per extra grid.
+                double score = accuracy - 0.0003 * grids.Count;
                 if (score > bestScore)
                 {
                     bestScore = score;

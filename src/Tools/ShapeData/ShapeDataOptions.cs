@@ -11,7 +11,7 @@ public sealed record ShapeDataOptions
     public int TestStrokeSeed { get; init; } = 3003;
     public int TestImageSeed { get; init; } = 4004;
 
-    public int TrainingStrokesPerShape { get; init; } = 2000;
+    public int TrainingStrokesPerShape { get; init; } = 3000;
     public int ValidationStrokesPerShape { get; init; } = 400;
     public int TestStrokesPerShape { get; init; } = 200;
     public int TestImagesPerShape { get; init; } = 100;
