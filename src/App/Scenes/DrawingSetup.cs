@@ -66,8 +66,10 @@ public static class DrawingSetup
     }
 
     /// <summary>
-    /// A canvas with the read-out label over the screen: the heading (shape, time) at the top left, then the grid
-    /// dump in monospaced columns of whole grids, with the largest font at which they all fit.
+    /// A canvas with the read-out label. Brief (the default): the heading (shape and time) in a small chip under
+    /// the level title, out of the way of play. Full: over the whole screen, the heading at the top left, then the
+    /// grid dump in monospaced columns of whole grids, with the largest font at which they all fit. Off: the label
+    /// still follows the recogniser but shows nothing.
     /// </summary>
     private static ClassificationText AddReadOut(SceneContext context, IReadOnlyList<DrawMatrixData> grids)
     {
@@ -77,23 +79,47 @@ public static class DrawingSetup
         canvas.ReferenceHeight = 1920;
         canvas.SortOrder = 10;
 
-        const float margin = 24f, gap = 1.2f, lineSpacing = 1.1f;
+        Transform parent = canvasObject.Transform;
         var labelObject = new SceneObject("Classification Text");
         UIElement element = labelObject.Add<UIElement>();
-        element.Stretch(left: margin, bottom: margin, right: margin, top: margin);
         element.RaycastTarget = false;
         UIText text = labelObject.Add<UIText>();
-        text.Alignment = TextAlignment.Left;
-        text.VerticalAlignment = VerticalAlignment.Top;
-        text.LineSpacing = lineSpacing;
         text.Color = Color.White;
-        text.ColumnGap = gap;
-        (text.FontSize, text.MaxLinesPerColumn) = Layout(grids, 1080 - 2 * margin, 1920 - 2 * margin, gap, lineSpacing);
-        // "DrawMatrix : V", the time, and the line that opens the monospaced dump.
-        text.LeadingLines = 3;
+        if (context.Options.ReadOut == "full")
+        {
+            const float margin = 24f, gap = 1.2f, lineSpacing = 1.1f;
+            element.Stretch(left: margin, bottom: margin, right: margin, top: margin);
+            text.Alignment = TextAlignment.Left;
+            text.VerticalAlignment = VerticalAlignment.Top;
+            text.LineSpacing = lineSpacing;
+            text.ColumnGap = gap;
+            (text.FontSize, text.MaxLinesPerColumn) = Layout(grids, 1080 - 2 * margin, 1920 - 2 * margin, gap, lineSpacing);
+            // "DrawMatrix : V", the time, and the line that opens the monospaced dump.
+            text.LeadingLines = 3;
+        }
+        else
+        {
+            var chip = new SceneObject("Classification Chip");
+            chip.Add<UIElement>().Place(new Vector2(0.5f, 1f), new Vector2(420, 104), new Vector2(0, -250));
+            chip.Get<UIElement>()!.RaycastTarget = false;
+            UIImage backing = chip.Add<UIImage>();
+            backing.Shape = UIImageShape.Rounded;
+            backing.CornerRadius = 30;
+            backing.Color = new Color(0.08f, 0.1f, 0.16f, 0.55f);
+            chip.Transform.SetParent(parent, keepWorld: false);
+            parent = chip.Transform;
+            element.Stretch(left: 16, bottom: 8, right: 16, top: 8);
+            text.FontSize = 36;
+            text.LineSpacing = 1.15f;
+            text.MaxLines = 2;
+            // Off: the label keeps following the recogniser (the run summary reads it) but draws nothing.
+            ReadOutChip shown = chip.Add<ReadOutChip>();
+            shown.Label = text;
+            shown.Visible = context.Options.ReadOut != "off";
+        }
         ClassificationText readOut = labelObject.Add<ClassificationText>();
         readOut.Method = DrawClassifyMethod.DrawMatrix;
-        labelObject.Transform.SetParent(canvasObject.Transform, keepWorld: false);
+        labelObject.Transform.SetParent(parent, keepWorld: false);
         return readOut;
     }
 

@@ -53,9 +53,13 @@ public sealed class UIText : UIGraphic
     /// <summary>Lines at the top of the first column that do not count toward <see cref="MaxLinesPerColumn"/> (a heading above blocks of equal length).</summary>
     public int LeadingLines;
 
+    /// <summary>When above 0, only this many lines of the text are shown (the text itself is kept whole).</summary>
+    public int MaxLines;
+
     public override void Draw(Overlay overlay, RectF rect, float scale, Color tint)
     {
         List<List<TextRun>> lines = RichText ? UI.RichText.ParseLines(Text) : [.. Text.Split('\n').Select(l => new List<TextRun> { new(l, null, false, null) })];
+        if (MaxLines > 0 && lines.Count > MaxLines) lines.RemoveRange(MaxLines, lines.Count - MaxLines);
         ITextMeasurer measurer = overlay.Measurer;
         float size = FontSize * scale;
         int perColumn = MaxLinesPerColumn > 0 ? MaxLinesPerColumn : Math.Max(1, lines.Count);
