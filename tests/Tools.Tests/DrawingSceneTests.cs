@@ -82,8 +82,9 @@ public class DrawingSceneTests
         RenderTarget texture = DrawController.Instance!.drawTexture;
         Assert.True(texture.Height > texture.Width);
         Assert.Equal(960f / 540f, (float)texture.Height / texture.Width, 2);
-        UIElement label = game.World.Scene.FindFirst<ClassificationText>()!.Get<UIElement>()!;
-        RectF rect = label.ScreenRect;
-        Assert.True(rect.Width > 0.9f * 540 && rect.Height > 0.9f * 960);
+        // The brief read-out is a small chip inside the screen, clear of the bottom half where the play is.
+        RectF chip = game.World.Scene.FindFirst<ClassificationText>()!.Get<UIElement>()!.ScreenRect;
+        Assert.True(chip.Left >= 0 && chip.Right <= 540 && chip.Top <= 960 && chip.Bottom > 480, $"{chip}");
+        Assert.Equal(2, game.World.Scene.FindFirst<ClassificationText>()!.Get<UIText>()!.MaxLines);
     }
 }
