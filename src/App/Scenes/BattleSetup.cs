@@ -52,6 +52,7 @@ public static class BattleSetup
         BattleData data = BattleData.Load(context.AssetsDirectory, groupTemplate);
         GameSettingsData settings = data.Settings;
         NameLayers(world, settings);
+        LayerInteractions(world.Physics, settings);
 
         var controllerObject = context.AddRoot(new SceneObject("GameController"));
         GameController controller = controllerObject.Add<GameController>();
@@ -127,6 +128,18 @@ public static class BattleSetup
         world.Layers[settings.layerGround] = "Ground";
         world.Layers[settings.layerWeapon] = "Weapon";
         world.Layers[settings.layerWeaponPiece] = "WeaponPiece";
+    }
+
+    /// <summary>
+    /// Which of the battle's layers meet: loads land on the ground, pieces land on it and hit enemies and each
+    /// other. Everything else passes through: above all the crowd of enemy triggers, whose contacts with each
+    /// other, with the ground and with the loads nobody listens to.
+    /// </summary>
+    private static void LayerInteractions(PhysicsWorld physics, GameSettingsData settings)
+    {
+        int enemy = settings.layerEnemy, ground = settings.layerGround, weapon = settings.layerWeapon, piece = settings.layerWeaponPiece, player = settings.layerPlayer;
+        (int, int)[] apart = [(enemy, enemy), (enemy, ground), (enemy, weapon), (enemy, player), (weapon, weapon), (weapon, piece), (weapon, player), (piece, player)];
+        foreach ((int a, int b) in apart) physics.IgnoreLayerCollision(a, b);
     }
 
     /// <summary>

@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld
             Collider ca = a.Collider, cb = b.Collider;
             PhysicsBody? ba = ca.AttachedTo, bb = cb.AttachedTo;
             if (ba is null || bb is null || ReferenceEquals(ba, bb)) return false;
+            if (physics.IsLayerCollisionIgnored(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
             bool eitherDynamic = ba.IsDynamic || bb.IsDynamic;
             if (!ca.IsTrigger && !cb.IsTrigger) return eitherDynamic;
             if (ba.Rigidbody is null && bb.Rigidbody is null) return false;

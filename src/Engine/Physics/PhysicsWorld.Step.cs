@@ -32,10 +32,23 @@ public sealed partial class PhysicsWorld
         Quaternion rotation = t.Rotation;
         if (position != body.SyncedPosition || rotation != body.SyncedRotation)
         {
+            if (body.Rigidbody is null)
+            {
+                // A static body is not tracked by the step's broad phase: its setters move its shapes at once.
+                if (position != body.SyncedPosition) body.Jitter.Position = JitterConvert.ToJitter(position);
+                if (rotation != body.SyncedRotation) body.Jitter.Orientation = JitterConvert.ToJitter(rotation);
+            }
+            else
+            {
+                // Kinematic and dynamic bodies never sleep here, and the step's broad phase refits their shapes
+                // itself; the setters' immediate full reinsertion into the tree would cost far more. Saved contact
+                // points are kept: a body carried with what it rests on keeps its contacts where they were.
+                ref Jitter2.Dynamics.RigidBodyData data = ref body.Jitter.Data;
+                data.Position = JitterConvert.ToJitter(position);
+                data.Orientation = JitterConvert.ToJitter(rotation);
+            }
             body.SyncedPosition = position;
             body.SyncedRotation = rotation;
-            body.Jitter.Position = JitterConvert.ToJitter(position);
-            body.Jitter.Orientation = JitterConvert.ToJitter(rotation);
         }
 
         bool reshaped = false;

@@ -27,7 +27,8 @@ namespace Inkfall.Engine.Physics;
 /// colliders were first enabled, and within a pair the earlier collider's object hears first. Triggers
 /// never push. A pair reports again only after it stopped touching for a step, or after one of its
 /// colliders left the simulation. A pair is skipped when, by its turn, an earlier call took one of its
-/// colliders out.</para>
+/// colliders out. Colliders on two layers made to ignore each other (<see cref="IgnoreLayerCollision"/>)
+/// neither touch nor report.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -60,6 +61,31 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Whether ray casts hit trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
+
+    // Bit b of entry a: colliders on layers a and b neither touch nor report contacts.
+    private readonly uint[] _ignoredLayers = new uint[32];
+
+    /// <summary>
+    /// Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other without
+    /// contacts or trigger reports (or interact again). Pairs nobody listens to cost nothing then, which matters
+    /// for crowds of triggers. Ray casts are not affected.
+    /// </summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(nameof(a), "A layer is a number from 0 to 31.");
+        if (ignore)
+        {
+            _ignoredLayers[a] |= 1u << b;
+            _ignoredLayers[b] |= 1u << a;
+        }
+        else
+        {
+            _ignoredLayers[a] &= ~(1u << b);
+            _ignoredLayers[b] &= ~(1u << a);
+        }
+    }
+
+    public bool IsLayerCollisionIgnored(int a, int b) => (_ignoredLayers[a] & (1u << b)) != 0;
 
     public IReadOnlyList<Collider> ActiveColliders => _colliders;
 

@@ -27,7 +27,7 @@ public class EnemyManager : Base.Singleton<EnemyManager>
     {
         get
         {
-            var alive = new List<Enemy>();
+            var alive = new List<Enemy>(enemies.Count);
             foreach (Enemy enemy in enemies)
             {
                 if (enemy.IsAlive) alive.Add(enemy);
@@ -54,12 +54,13 @@ public class EnemyManager : Base.Singleton<EnemyManager>
         // Every enemy of the list at the start of the tick is handled once, even when one leaves the list meanwhile.
         _pass.Clear();
         _pass.AddRange(enemies);
+        bool anyAlive = false;
         foreach (Enemy enemy in _pass)
         {
             if (enemy.IsAlive)
             {
                 AccelerateEnemy(enemy);
-                EnemiesTurnPlayer();
+                anyAlive = true;
             }
             else
             {
@@ -72,6 +73,10 @@ public class EnemyManager : Base.Singleton<EnemyManager>
             }
         }
         _pass.Clear();
+        // One turn pass after the living enemies' steps. Turning after each step, as the pass was first meant, leaves
+        // every enemy exactly as this does (a turn depends only on the enemy's own x, which only its own step moves,
+        // and an enemy within 20 units never advances), at a cost that grows with the square of the enemies out.
+        if (anyAlive) EnemiesTurnPlayer();
     }
 
     public void KillEnemy(Enemy enemy) => enemy.IsAlive = false;
@@ -87,8 +92,9 @@ public class EnemyManager : Base.Singleton<EnemyManager>
     private void EnemiesTurnPlayer()
     {
         float playerZ = PlayerController.Instance!.Transform.Position.Z;
-        var near = new List<Enemy>();
-        foreach (Enemy enemy in EnemiesAlive)
+        List<Enemy> alive = EnemiesAlive;
+        var near = new List<Enemy>(alive.Count);
+        foreach (Enemy enemy in alive)
         {
             if (MathF.Abs(enemy.Transform.Position.Z - playerZ) < 20f) near.Add(enemy);
         }
