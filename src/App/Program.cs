@@ -9,8 +9,11 @@ public static class Program
     {
         RootCommand root = PlayCommand.Create();
         // Each tool of the game is a subcommand in a file of its own under Commands/.
-        // root.Subcommands.Add(SomeToolCommand.Create());
         root.Subcommands.Add(RunExampleCommand.Create());
+        root.Subcommands.Add(StressSettingsCommand.Create());
+        root.Subcommands.Add(MakeShapeDataCommand.Create());
+        root.Subcommands.Add(BenchRecognizersCommand.Create());
+        root.Subcommands.Add(RecordStrokesCommand.Create());
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {

@@ -18,6 +18,7 @@ public sealed class PointerTracker
     private int? _primaryTouch;
     private bool _waitForAllUp;
     private bool _mouseHeld;
+    private bool _ignoreMouseUntilUp;
     private Vector2 _position;
 
     /// <summary>
@@ -30,6 +31,20 @@ public sealed class PointerTracker
         IReadOnlyList<TouchPoint> touches, int screenHeight, bool multiTouchEnabled)
     {
         if (touches.Count == 0) _waitForAllUp = false;
+        if (_ignoreMouseUntilUp)
+        {
+            // The focus came back while the button was still held: it counts again from its next press.
+            if (mouseWentDown)
+            {
+                _ignoreMouseUntilUp = false;
+            }
+            else
+            {
+                _ignoreMouseUntilUp = mouseHeld;
+                mouseHeld = false;
+                mouseWentUp = false;
+            }
+        }
         if (_primaryTouch is null && (touches.Count == 0 || _mouseHeld || mouseWentDown || mouseWentUp))
         {
             _position = Flip(mousePosition, screenHeight);
@@ -37,6 +52,20 @@ public sealed class PointerTracker
             return new PointerSample(mouseWentDown, mouseWentUp, mouseHeld, _position);
         }
         return UpdateTouches(touches, screenHeight, multiTouchEnabled);
+    }
+
+    /// <summary>
+    /// The window lost the focus: a held pointer is released now (the window may never see the real release),
+    /// and whatever is still held when the focus returns counts only from its next press.
+    /// </summary>
+    public PointerSample LoseFocus()
+    {
+        bool wasHeld = _mouseHeld || _primaryTouch is not null;
+        _ignoreMouseUntilUp |= _mouseHeld;
+        _mouseHeld = false;
+        if (_primaryTouch is not null) _waitForAllUp = true;
+        _primaryTouch = null;
+        return wasHeld ? new PointerSample(false, true, false, _position) : PointerSample.Idle(_position);
     }
 
     private PointerSample UpdateTouches(IReadOnlyList<TouchPoint> touches, int screenHeight, bool multiTouchEnabled)

@@ -16,6 +16,7 @@ public sealed class WindowPointerSource(PointerInput input) : IPointerSource
 
     public PointerSample Read()
     {
+        if (!RL.IsWindowFocused()) return _tracker.LoseFocus();
         _touches.Clear();
         int count = RL.GetTouchPointCount();
         for (int i = 0; i < count; i++) _touches.Add(new TouchPoint(RL.GetTouchPointId(i), RL.GetTouchPosition(i)));

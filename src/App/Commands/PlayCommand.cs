@@ -20,6 +20,8 @@ public static class PlayCommand
         var dumpScene = new Option<string?>("--dump-scene") { Description = "Write the scene hierarchy to PATH at exit." };
         var ui = new Option<string>("--ui") { Description = "Panel family of the menus: runner, race or casual.", DefaultValueFactory = _ => "casual" };
         ui.AcceptOnlyFromAmong("runner", "race", "casual");
+        var readOut = new Option<string>("--read-out") { Description = "The recognition read-out: brief (shape and time), full (also every grid) or off.", DefaultValueFactory = _ => "brief" };
+        readOut.AcceptOnlyFromAmong("brief", "full", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
         var levels = new Option<int?>("--levels") { Description = "Stop after N levels won." };
 
@@ -32,6 +34,7 @@ public static class PlayCommand
         root.Options.Add(summary);
         root.Options.Add(dumpScene);
         root.Options.Add(ui);
+        root.Options.Add(readOut);
         root.Options.Add(autoplay);
         root.Options.Add(levels);
         root.SetAction(parsed =>
@@ -58,6 +61,7 @@ public static class PlayCommand
                 SummaryPath = parsed.GetValue(summary),
                 DumpScenePath = parsed.GetValue(dumpScene),
                 Ui = parsed.GetValue(ui)!,
+                ReadOut = parsed.GetValue(readOut)!,
                 Autoplay = parsed.GetValue(autoplay),
                 Levels = levelLimit,
             };

@@ -22,4 +22,7 @@ public sealed record GameOptions
 
     /// <summary>The panel family of the game-flow UI: runner, race or casual.</summary>
     public string Ui { get; init; } = "casual";
+
+    /// <summary>How much of the classification read-out is shown: "brief" (shape and time), "full" (with every grid) or "off".</summary>
+    public string ReadOut { get; init; } = "brief";
 }

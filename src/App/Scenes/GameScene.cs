@@ -9,7 +9,8 @@ public static class GameScene
     public static IReadOnlyList<Action<SceneContext>> Parts { get; } =
     [
         GameFlowSetup.Build,
-        // Added as the subsystems arrive: drawing, then the battle.
+        // Drawing comes before the battle: balloons and the player listen to the recogniser from their creation.
+        DrawingSetup.Build,
         BattleSetup.Build,
         // Last: the game manager, whose creation wakes the flow once every other part's components are enabled.
         GameFlowSetup.AddGameManager,

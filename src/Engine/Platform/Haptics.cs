@@ -13,9 +13,11 @@ public sealed class Haptics : PlatformLayer
 {
     internal Haptics(World world) : base(world, "haptics")
     {
+        // A battle plays a haptic for every piece that hits: counted and kept, but not written to the console.
+        LogCalls = false;
     }
 
-    public int Count(HapticPattern pattern) => Calls.Count(c => c.What == Name(pattern));
+    public int Count(HapticPattern pattern) => CountOf(Name(pattern));
 
     /// <summary>Raised after every <see cref="Play"/>, for a display that makes the pattern felt some other way (a camera shake).</summary>
     public event Action<HapticPattern>? Played;

@@ -8,12 +8,16 @@ public readonly record struct PlatformCall(string Layer, string What, long Frame
 
 /// <summary>
 /// Base of the platform layers. They stand in for services outside the game (analytics, social network,
-/// haptics): each keeps what it was asked to do in <see cref="Calls"/> and writes it to the console with its
-/// tag, and sends nothing anywhere.
+/// haptics): each keeps what it was asked to do in <see cref="Calls"/> (the most recent ones; every call is
+/// counted) and writes it to the console with its tag, and sends nothing anywhere.
 /// </summary>
 public abstract class PlatformLayer
 {
-    private readonly List<PlatformCall> _calls = [];
+    /// <summary>How many recent calls are kept; a long session plays thousands of haptics.</summary>
+    public const int KeptCalls = 1000;
+
+    private readonly Queue<PlatformCall> _calls = new();
+    private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
     private readonly World _world;
 
     private protected PlatformLayer(World world, string tag)
@@ -28,12 +32,17 @@ public abstract class PlatformLayer
     /// <summary>Whether received calls are also written to the console (they are always recorded).</summary>
     public bool LogCalls { get; set; } = true;
 
-    public IReadOnlyList<PlatformCall> Calls => _calls;
+    /// <summary>The most recent calls received, oldest first.</summary>
+    public IReadOnlyCollection<PlatformCall> Calls => _calls;
+
+    /// <summary>How many calls of this kind were received in the whole run.</summary>
+    public int CountOf(string what) => _counts.GetValueOrDefault(what);
 
     private protected void Record(string what)
     {
-        var call = new PlatformCall(Tag, what, _world.FrameCount);
-        _calls.Add(call);
+        if (_calls.Count == KeptCalls) _calls.Dequeue();
+        _calls.Enqueue(new PlatformCall(Tag, what, _world.FrameCount));
+        _counts[what] = _counts.GetValueOrDefault(what) + 1;
         if (LogCalls) _world.Log.Info($"[{Tag}] {what}");
     }
 }

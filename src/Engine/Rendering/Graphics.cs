@@ -34,40 +34,58 @@ public sealed class Graphics
     {
         int sw = source.Width, sh = source.Height, tw = target.Width, th = target.Height;
         ReadOnlySpan<byte> src = source.Bytes;
+        ReadOnlySpan<uint> srcPixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(src);
         Span<byte> dst = target.Bytes;
         double scaleX = (double)sw / tw, scaleY = (double)sh / th;
-        Span<double> sum = stackalloc double[4];
+        // The horizontal footprint of every target column, with the covered share of each source column in it.
+        var columnStart = new int[tw];
+        var columnWeights = new double[tw][];
+        for (int tx = 0; tx < tw; tx++)
+        {
+            double fx0 = tx * scaleX, fx1 = (tx + 1) * scaleX;
+            int x0 = (int)Math.Floor(fx0), x1 = Math.Min(sw - 1, (int)Math.Ceiling(fx1) - 1);
+            columnStart[tx] = x0;
+            var weights = new double[Math.Max(0, x1 - x0 + 1)];
+            for (int x = x0; x <= x1; x++) weights[x - x0] = Math.Min(fx1, x + 1) - Math.Max(fx0, x);
+            columnWeights[tx] = weights;
+        }
         for (int ty = 0; ty < th; ty++)
         {
             double fy0 = ty * scaleY, fy1 = (ty + 1) * scaleY;
             int y0 = (int)Math.Floor(fy0), y1 = Math.Min(sh - 1, (int)Math.Ceiling(fy1) - 1);
             for (int tx = 0; tx < tw; tx++)
             {
-                double fx0 = tx * scaleX, fx1 = (tx + 1) * scaleX;
-                int x0 = (int)Math.Floor(fx0), x1 = Math.Min(sw - 1, (int)Math.Ceiling(fx1) - 1);
-                sum.Clear();
-                double area = 0;
+                double[] weights = columnWeights[tx];
+                int x0 = columnStart[tx];
+                double r = 0, g = 0, b = 0, a = 0, area = 0;
                 for (int y = y0; y <= y1; y++)
                 {
                     double wy = Math.Min(fy1, y + 1) - Math.Max(fy0, y);
                     if (wy <= 0) continue;
-                    int row = y * sw;
-                    for (int x = x0; x <= x1; x++)
+                    int p = y * sw + x0;
+                    for (int k = 0; k < weights.Length; k++, p++)
                     {
-                        double wx = Math.Min(fx1, x + 1) - Math.Max(fx0, x);
+                        double wx = weights[k];
                         if (wx <= 0) continue;
                         double w = wx * wy;
-                        int i = (row + x) * 4;
-                        sum[0] += src[i] * w; sum[1] += src[i + 1] * w; sum[2] += src[i + 2] * w; sum[3] += src[i + 3] * w;
                         area += w;
+                        // A clear pixel adds nothing (and adding zero changes no sum): most of a stroke image is clear.
+                        if (srcPixels[p] == 0) continue;
+                        int i = p * 4;
+                        r += src[i] * w; g += src[i + 1] * w; b += src[i + 2] * w; a += src[i + 3] * w;
                     }
                 }
                 int o = (ty * tw + tx) * 4;
-                for (int c = 0; c < 4; c++) dst[o + c] = (byte)Math.Clamp((int)Math.Round(sum[c] / area), 0, 255);
+                dst[o] = Channel(r, area);
+                dst[o + 1] = Channel(g, area);
+                dst[o + 2] = Channel(b, area);
+                dst[o + 3] = Channel(a, area);
             }
         }
         target.Apply();
     }
+
+    private static byte Channel(double sum, double area) => (byte)Math.Clamp((int)Math.Round(sum / area), 0, 255);
 
     public RenderTarget GetTemporary(int width, int height)
     {

@@ -101,6 +101,7 @@ public sealed class PreferenceStore
     private void Load(ConsoleLog? log)
     {
         string path = FilePath!;
+        RemoveStaleTemporaries();
         if (!File.Exists(path)) return;
         try
         {
@@ -117,6 +118,23 @@ public sealed class PreferenceStore
             _texts.Clear();
             SetAsidePath = SetAside(path);
             log?.Warning($"Preferences file '{path}' could not be read ({e.Message}); starting with default settings. The unreadable file was kept as '{SetAsidePath}'.");
+        }
+    }
+
+    /// <summary>A process killed while it was saving leaves its temporary file behind; the store file itself is whole, so the leftover is dropped.</summary>
+    private void RemoveStaleTemporaries()
+    {
+        if (!System.IO.Directory.Exists(Directory)) return;
+        foreach (string temp in System.IO.Directory.EnumerateFiles(Directory!, FileName + ".tmp-*"))
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (IOException)
+            {
+                // Another running copy of the game may be writing it right now; it renames it itself.
+            }
         }
     }
 

@@ -41,14 +41,43 @@ public sealed class UIText : UIGraphic
     /// <summary>Shrinks the font (down to half) when the text is wider or taller than its rectangle.</summary>
     public bool ShrinkToFit = true;
 
+    /// <summary>
+    /// When above 0, a text of more lines flows into further columns of at most this many lines, left to right,
+    /// each column as wide as its widest line and <see cref="ColumnGap"/> em apart (long read-outs stay legible).
+    /// </summary>
+    public int MaxLinesPerColumn;
+
+    /// <summary>Space between columns, in em.</summary>
+    public float ColumnGap = 1f;
+
+    /// <summary>Lines at the top of the first column that do not count toward <see cref="MaxLinesPerColumn"/> (a heading above blocks of equal length).</summary>
+    public int LeadingLines;
+
+    /// <summary>When above 0, only this many lines of the text are shown (the text itself is kept whole).</summary>
+    public int MaxLines;
+
     public override void Draw(Overlay overlay, RectF rect, float scale, Color tint)
     {
         List<List<TextRun>> lines = RichText ? UI.RichText.ParseLines(Text) : [.. Text.Split('\n').Select(l => new List<TextRun> { new(l, null, false, null) })];
+        if (MaxLines > 0 && lines.Count > MaxLines) lines.RemoveRange(MaxLines, lines.Count - MaxLines);
         ITextMeasurer measurer = overlay.Measurer;
         float size = FontSize * scale;
-        float widest = 0f;
-        foreach (List<TextRun> line in lines) widest = MathF.Max(widest, LineWidth(line, size, measurer));
-        float height = size * (1 + LineSpacing * (lines.Count - 1));
+        int perColumn = MaxLinesPerColumn > 0 ? MaxLinesPerColumn : Math.Max(1, lines.Count);
+        int leading = MaxLinesPerColumn > 0 ? Math.Clamp(LeadingLines, 0, lines.Count) : 0;
+        // Column and row of each line: the leading lines head the first column.
+        (int Column, int Row) Place(int li) => li < leading ? (0, li) : ((li - leading) / perColumn, (li - leading) % perColumn + (li - leading < perColumn ? leading : 0));
+        int columnCount = lines.Count == 0 ? 1 : Place(lines.Count - 1).Column + 1;
+        var columnWidths = new float[columnCount];
+        int tallest = 0;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            (int column, int row) = Place(li);
+            columnWidths[column] = MathF.Max(columnWidths[column], LineWidth(lines[li], size, measurer));
+            tallest = Math.Max(tallest, row + 1);
+        }
+        float gap = ColumnGap * size;
+        float widest = columnWidths.Sum() + gap * (columnWidths.Length - 1);
+        float height = size * (1 + LineSpacing * (tallest - 1));
         if (ShrinkToFit && widest > 0 && (widest > rect.Width || height > rect.Height))
         {
             float k = MathF.Max(0.5f, MathF.Min(rect.Width / widest, rect.Height / height));
@@ -57,6 +86,8 @@ public sealed class UIText : UIGraphic
                 size *= k;
                 widest *= k;
                 height *= k;
+                gap *= k;
+                for (int c = 0; c < columnWidths.Length; c++) columnWidths[c] *= k;
             }
         }
 
@@ -66,18 +97,27 @@ public sealed class UIText : UIGraphic
             VerticalAlignment.Bottom => rect.Bottom + height,
             _ => rect.Center.Y + height * 0.5f,
         };
+        float blockLeft = Alignment switch
+        {
+            TextAlignment.Left => rect.Left,
+            TextAlignment.Right => rect.Right - widest,
+            _ => rect.Center.X - widest * 0.5f,
+        };
         Color baseColour = UIImage.Multiply(Color, tint);
+        float columnLeft = blockLeft;
         for (int li = 0; li < lines.Count; li++)
         {
+            (int column, int row) = Place(li);
+            if (row == 0 && column > 0) columnLeft += columnWidths[column - 1] + gap;
             List<TextRun> line = lines[li];
             float w = LineWidth(line, size, measurer);
-            float x = Alignment switch
+            float x = columnCount > 1 ? columnLeft : Alignment switch
             {
                 TextAlignment.Left => rect.Left,
                 TextAlignment.Right => rect.Right - w,
                 _ => rect.Center.X - w * 0.5f,
             };
-            float bottom = top - size - li * size * LineSpacing;
+            float bottom = top - size - row * size * LineSpacing;
             foreach (TextRun run in line)
             {
                 Color c = run.Color is { } rc ? UIImage.Multiply(rc, tint) : baseColour;

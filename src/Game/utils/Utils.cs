@@ -56,19 +56,23 @@ public static class Utils
     /// <summary>The lowest and highest ink column and row; (int.MaxValue, int.MaxValue, 0, 0) when there is no ink.</summary>
     public static (int MinX, int MinY, int MaxX, int MaxY) InkBounds(Texture tex)
     {
+        // A pixel is ink when its grey value is above 0, that is when any of its red, green and blue is: the raw
+        // bytes say so without computing the grey value. Rows are scanned in memory order; the bounds do not
+        // depend on the order.
         int minX = int.MaxValue, minY = int.MaxValue, maxX = 0, maxY = 0;
         int width = tex.Width, height = tex.Height;
-        for (int x = 0; x < width; x++)
+        ReadOnlySpan<byte> bytes = tex.Bytes;
+        for (int y = 0; y < height; y++)
         {
-            for (int y = 0; y < height; y++)
+            int row = y * width * 4;
+            for (int x = 0; x < width; x++)
             {
-                if (tex.GetGrayscale(x, y) > 0f)
-                {
-                    if (x < minX) minX = x;
-                    if (x > maxX) maxX = x;
-                    if (y < minY) minY = y;
-                    if (y > maxY) maxY = y;
-                }
+                int i = row + x * 4;
+                if ((bytes[i] | bytes[i + 1] | bytes[i + 2]) == 0) continue;
+                if (x < minX) minX = x;
+                if (x > maxX) maxX = x;
+                if (y < minY) minY = y;
+                if (y > maxY) maxY = y;
             }
         }
         return (minX, minY, maxX, maxY);
@@ -93,7 +97,8 @@ public static class Utils
         int w = tex.Width, h = tex.Height;
         float fw = w * multiplierX, fh = h * multiplierY;
         var result = new Texture((int)fw, (int)fh);
-        result.Fill(fillColor);
+        // A new texture is clear already.
+        if (fillColor.ToColor32() != default) result.Fill(fillColor);
         int offX = (int)((fw - w) * 0.5f), offY = (int)((fh - h) * 0.5f);
         result.CopyBlockFrom(tex, 0, 0, w, h, offX, offY);
         result.Apply();

@@ -25,6 +25,19 @@ public class PointerTrackerTests
         Assert.Equal(new PointerSample(false, false, false, new Vector2(30, 860)), Mouse(t, false, false, false, 30, 100));
     }
 
+    [Fact]
+    public void Losing_the_focus_while_held_releases_the_pointer_and_a_button_still_held_afterwards_waits_for_a_new_press()
+    {
+        var t = new PointerTracker();
+        Mouse(t, true, false, true, 10, 10);
+        Assert.Equal(new PointerSample(false, true, false, new Vector2(10, 950)), t.LoseFocus());
+        Assert.Equal(PointerSample.Idle(new Vector2(10, 950)), t.LoseFocus());
+        // Back in focus with the button still down: no stroke goes on until it is pressed anew.
+        Assert.Equal(new PointerSample(false, false, false, new Vector2(40, 900)), Mouse(t, false, false, true, 40, 60));
+        Assert.Equal(new PointerSample(false, false, false, new Vector2(40, 900)), Mouse(t, false, true, false, 40, 60));
+        Assert.Equal(new PointerSample(true, false, true, new Vector2(50, 900)), Mouse(t, true, false, true, 50, 60));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

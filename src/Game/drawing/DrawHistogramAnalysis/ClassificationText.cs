@@ -28,7 +28,7 @@ public class ClassificationText : Component
         set => method = value;
     }
 
-    public string Text => _text.Text;
+    public string Text => _text is null ? "" : _text.Text;
 
     protected override void OnCreate() => _text = Get<UIText>() ?? throw new InvalidOperationException($"ClassificationText on '{Name}' needs a UIText on the same object.");
 

@@ -34,6 +34,8 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
 
     [EditorValue] private float similarPixelThresh = 0.5f;
 
+    private readonly Dictionary<(int Width, int Height), Texture> _shrunkBySize = [];
+
     /// <summary>The black-and-white image made for each grid in the last run, in list order.</summary>
     public IReadOnlyList<Texture> ResizeList => resizeList;
 
@@ -66,14 +68,20 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
         // Captured strokes are cropped already; cropping again costs one column and one row and lets
         // uncropped images (test sets) be used as they are.
         Texture cropped = Utils.CropActiveArea(test ?? throw new InvalidOperationException("DrawRecognizerWithMatrix has no test image to recognise."));
+        // Grids of one size get the same black-and-white image, so it is made once per size and run.
+        _shrunkBySize.Clear();
         foreach (DrawMatrixData grid in drawMatrixData)
         {
             int width = grid.rows, height = grid.cols;
-            float multiplierX = 1f / (width - 2) * width;
-            float multiplierY = 1f / (height - 2) * height;
-            Texture expanded = Utils.ExpandTexture(cropped, multiplierX, multiplierY, Color.Clear);
-            Texture shrunk = Utils.ResizeBlit(expanded, width, height);
-            Texture blackWhite = Utils.BlackWhite(shrunk, similarPixelThresh);
+            if (!_shrunkBySize.TryGetValue((width, height), out Texture? blackWhite))
+            {
+                float multiplierX = 1f / (width - 2) * width;
+                float multiplierY = 1f / (height - 2) * height;
+                Texture expanded = Utils.ExpandTexture(cropped, multiplierX, multiplierY, Color.Clear);
+                Texture shrunk = Utils.ResizeBlit(expanded, width, height);
+                blackWhite = Utils.BlackWhite(shrunk, similarPixelThresh);
+                _shrunkBySize[(width, height)] = blackWhite;
+            }
             resizeList.Add(blackWhite);
             similarityGroupList.Add(CalculateSimilarity(blackWhite, grid));
         }

@@ -1,0 +1,108 @@
+using System.CommandLine;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using _GAME.Scripts.Data;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+using Inkfall.App.Hosting;
+using Inkfall.Tools.Bench;
+using Inkfall.Tools.ShapeData;
+using Inkfall.Tools.Strokes;
+
+namespace Inkfall.App.Commands;
+
+/// <summary>
+/// <c>inkfall bench-recognizers</c>: how well both recognisers name labelled strokes and images, with the game's
+/// own grids and training images. Without a set it measures the held-out test sets of the assets.
+/// </summary>
+public static class BenchRecognizersCommand
+{
+    public static Command Create()
+    {
+        var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON) to replay through the capture path; may be given more than once.", Arity = ArgumentArity.ZeroOrMore };
+        var images = new Option<string[]>("--images") { Description = "A folder of labelled images, DIR/<shape>/*.png, for the test benches; may be given more than once.", Arity = ArgumentArity.ZeroOrMore };
+        var misses = new Option<string?>("--misses") { Description = "Write every misclassified input to DIR/<recogniser>/<drawn>_as_<returned>_N.png." };
+        var json = new Option<string?>("--json") { Description = "Write the figures to PATH as JSON." };
+        var assets = new Option<string?>("--assets") { Description = "The assets folder with the grids and training images (default: the one beside the program)." };
+        var command = new Command("bench-recognizers", "Measure both shape recognisers on labelled strokes and images: per shape count, hits and ratio, the confusion matrix, the overall ratio and the mean recognition time.");
+        command.Options.Add(strokes);
+        command.Options.Add(images);
+        command.Options.Add(misses);
+        command.Options.Add(json);
+        command.Options.Add(assets);
+        command.SetAction(parsed => Run(
+            parsed.GetValue(strokes) ?? [],
+            parsed.GetValue(images) ?? [],
+            parsed.GetValue(misses),
+            parsed.GetValue(json),
+            parsed.GetValue(assets) ?? AssetPaths.DefaultDirectory,
+            Console.Out,
+            Console.Error));
+        return command;
+    }
+
+    public static int Run(string[] strokeFiles, string[] imageDirs, string? missesDir, string? jsonPath, string assetsDir, TextWriter output, TextWriter error)
+    {
+        ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
+        if (strokeFiles.Length == 0 && imageDirs.Length == 0)
+        {
+            strokeFiles = [paths.TestStrokes];
+            imageDirs = [paths.TestImages];
+        }
+        List<DrawMatrixData> grids;
+        TextureGroupData training;
+        var strokeSets = new List<(string, StrokeSet)>();
+        var imageSets = new List<(string, TextureGroupData)>();
+        try
+        {
+            grids = GridFile.Load(paths.Grids);
+            if (grids.Count == 0) throw new ShapeDataFormatException(paths.Grids, "holds no grid.");
+            training = ImageSetFolder.Load(paths.TrainingImages);
+            foreach (string file in strokeFiles) strokeSets.Add((file, StrokeSet.Load(file)));
+            foreach (string dir in imageDirs) imageSets.Add((dir, ImageSetFolder.Load(dir)));
+        }
+        catch (Exception e) when (e is StrokeSetFormatException or ShapeDataFormatException)
+        {
+            error.WriteLine("inkfall bench-recognizers: " + e.Message);
+            return 2;
+        }
+
+        bool terminal = !Console.IsErrorRedirected && ReferenceEquals(error, Console.Error);
+        var bench = new RecognizerBench(grids, training)
+        {
+            MissesDirectory = missesDir,
+            Progress = terminal ? (label, done, total) =>
+            {
+                if (done == total || done % 10 == 0) error.Write($"\r{label}: {done}/{total}   ");
+                if (done == total) error.WriteLine();
+            } : null,
+        };
+        foreach ((string label, StrokeSet set) in strokeSets) Print(output, bench.RunStrokes(set, label), set.Count);
+        foreach ((string label, TextureGroupData set) in imageSets) Print(output, bench.RunImages(set, label), set.groups.Sum(g => g.textureSet.Count));
+        if (bench.Sets.Count > 1)
+        {
+            output.WriteLine("== all sets");
+            output.WriteLine("matrix recogniser (DrawMatrix)");
+            output.Write(bench.TotalMatrix.ToTable());
+            output.WriteLine("histogram recogniser (HistogramAnalysis)");
+            output.Write(bench.TotalHistogram.ToTable());
+        }
+        if (jsonPath is not null)
+        {
+            var root = new JsonObject { ["matrix"] = bench.TotalMatrix.ToJson(), ["histogram"] = bench.TotalHistogram.ToJson() };
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(jsonPath));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            File.WriteAllText(jsonPath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        }
+        return 0;
+    }
+
+    private static void Print(TextWriter output, BenchSet set, int inputs)
+    {
+        output.WriteLine($"== {set.Label} ({inputs} {set.Kind})");
+        output.WriteLine("matrix recogniser (DrawMatrix)");
+        output.Write(set.Matrix.ToTable());
+        output.WriteLine("histogram recogniser (HistogramAnalysis)");
+        output.Write(set.Histogram.ToTable());
+        output.WriteLine();
+    }
+}

@@ -1,0 +1,90 @@
+using System.CommandLine;
+using Inkfall.App.Hosting;
+using Inkfall.App.Scenes;
+using Inkfall.Engine;
+using Inkfall.Engine.Rendering;
+using Inkfall.Engine.UI;
+using Inkfall.Tools.Strokes;
+
+namespace Inkfall.App.Commands;
+
+/// <summary>
+/// <c>inkfall record-strokes --out FILE.json</c>: opens the drawing scene, asks for V, I, Z, O and S in turn and
+/// saves what is drawn as a labelled stroke set (also when the window is closed early).
+/// </summary>
+public static class RecordStrokesCommand
+{
+    public static Command Create()
+    {
+        var output = new Option<string>("--out") { Description = "The stroke set to write (JSON).", Required = true };
+        var count = new Option<int>("--count") { Description = "Strokes asked for per shape.", DefaultValueFactory = _ => 10 };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (for checks of the scene; nothing can be drawn)." };
+        var frames = new Option<long?>("--frames") { Description = "Stop after N frames." };
+        var command = new Command("record-strokes", "Ask for each shape in turn and save the strokes drawn as a labelled stroke set, to measure the recognisers on real strokes.");
+        command.Options.Add(output);
+        command.Options.Add(count);
+        command.Options.Add(headless);
+        command.Options.Add(frames);
+        command.SetAction(parsed =>
+        {
+            int perShape = parsed.GetValue(count);
+            if (perShape < 1)
+            {
+                Console.Error.WriteLine("inkfall record-strokes: --count must be 1 or more.");
+                return 2;
+            }
+            var options = new GameOptions { Headless = parsed.GetValue(headless), Frames = parsed.GetValue(frames) };
+            IFrontend? frontend = options.Headless ? new HeadlessFrontend() : OpenWindow(options);
+            if (frontend is null)
+            {
+                Console.Error.WriteLine("inkfall record-strokes: no window can be opened in this build; use --headless to check the scene.");
+                return 2;
+            }
+            using (frontend)
+            {
+                string path = parsed.GetValue(output)!;
+                var host = new GameHost(options);
+                var context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
+                DrawingSetup.Build(context);
+                StrokeRecorder recorder = AddRecorder(context, perShape);
+                host.StopWhen = () => recorder.Done;
+                int code = host.Run(frontend, context.Roots);
+                recorder.Recorded.Save(path);
+                Console.WriteLine($"inkfall record-strokes: {recorder.Recorded.Count} strokes written to {path}");
+                return code;
+            }
+        });
+        return command;
+    }
+
+    /// <summary>The window display plugs in here (as the play command opens it); null while the build has none.</summary>
+    private static IFrontend? OpenWindow(GameOptions options)
+    {
+        _ = options;
+        return null;
+    }
+
+    private static StrokeRecorder AddRecorder(SceneContext context, int perShape)
+    {
+        var canvasObject = context.AddRoot(new SceneObject("Recorder Canvas"));
+        UICanvas canvas = canvasObject.Add<UICanvas>();
+        canvas.SortOrder = 20;
+        var labelObject = new SceneObject("Prompt");
+        UIElement element = labelObject.Add<UIElement>();
+        element.AnchorMin = new System.Numerics.Vector2(0, 0);
+        element.AnchorMax = new System.Numerics.Vector2(1, 0);
+        element.OffsetMin = new System.Numerics.Vector2(20, 30);
+        element.OffsetMax = new System.Numerics.Vector2(-20, 150);
+        element.RaycastTarget = false;
+        UIText prompt = labelObject.Add<UIText>();
+        prompt.FontSize = 56;
+        prompt.Color = Color.FromHex("#ffd166");
+        labelObject.Transform.SetParent(canvasObject.Transform, keepWorld: false);
+
+        var recorderObject = context.AddRoot(new SceneObject("StrokeRecorder"));
+        StrokeRecorder recorder = recorderObject.Add<StrokeRecorder>();
+        recorder.StrokesPerShape = perShape;
+        recorder.Prompt = prompt;
+        return recorder;
+    }
+}

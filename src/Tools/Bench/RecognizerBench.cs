@@ -1,0 +1,150 @@
+using System.Numerics;
+using _GAME.Scripts.Data;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+using Inkfall.Engine;
+using Inkfall.Engine.Rendering;
+using Inkfall.Tools.Capture;
+using Inkfall.Tools.Strokes;
+using HistogramBench = _GAME.Scripts.Draw.DrawHistogramAnalysis.TestHistogramAnalysis;
+using MatrixBench = _GAME.Scripts.Draw.DrawMatrixRecognizer.TestMatrixRecognizer;
+
+namespace Inkfall.Tools.Bench;
+
+/// <summary>The figures of both recognisers on one input set.</summary>
+public sealed record BenchSet(string Label, string Kind, RecognizerFigures Matrix, RecognizerFigures Histogram);
+
+/// <summary>
+/// Measures both recognisers: strokes are replayed through the game's capture path in a headless scene with
+/// both recognisers listening, as a player's strokes would be; labelled images go through the two test benches
+/// of the game. Misclassified inputs can be written out as PNG images named by their drawn and returned shapes.
+/// </summary>
+public sealed class RecognizerBench
+{
+    private readonly List<DrawMatrixData> _grids;
+    private readonly TextureGroupData _training;
+    private readonly CaptureSettings _settings;
+    private readonly int _screenWidth;
+    private readonly int _screenHeight;
+    private int _missNumber;
+
+    public RecognizerBench(List<DrawMatrixData> grids, TextureGroupData training, CaptureSettings? settings = null, int screenWidth = 540, int screenHeight = 960)
+    {
+        _grids = grids;
+        _training = training;
+        _settings = settings ?? CaptureSettings.Default;
+        _screenWidth = screenWidth;
+        _screenHeight = screenHeight;
+    }
+
+    /// <summary>Where misclassified inputs are written, or null.</summary>
+    public string? MissesDirectory { get; init; }
+
+    /// <summary>Told (done, total) while a set runs.</summary>
+    public Action<string, int, int>? Progress { get; init; }
+
+    public List<BenchSet> Sets { get; } = [];
+
+    public RecognizerFigures TotalMatrix { get; } = new("matrix");
+
+    public RecognizerFigures TotalHistogram { get; } = new("histogram");
+
+    public BenchSet RunStrokes(StrokeSet set, string label)
+    {
+        var matrix = new RecognizerFigures("matrix");
+        var histogram = new RecognizerFigures("histogram");
+        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training);
+        int done = 0, total = set.Count;
+        foreach ((DrawTypes shape, Vector2[] stroke) in set.All())
+        {
+            CaptureResult r = session.Replay(set.ToScreen(stroke, _screenWidth, _screenHeight));
+            if (r.Cropped is null)
+            {
+                matrix.AddFailure(shape);
+                histogram.AddFailure(shape);
+            }
+            else
+            {
+                matrix.Add(shape, r.Matrix!.Value, r.MatrixSeconds);
+                histogram.Add(shape, r.Histogram!.Value, r.HistogramSeconds);
+                if (r.Matrix != shape) WriteMiss("matrix", shape, r.Matrix.Value, r.Cropped);
+                if (r.Histogram != shape) WriteMiss("histogram", shape, r.Histogram.Value, r.Cropped);
+            }
+            Progress?.Invoke(label, ++done, total);
+        }
+        return Record(new BenchSet(label, "strokes", matrix, histogram));
+    }
+
+    /// <summary>Runs a labelled image set through the game's two test benches.</summary>
+    public BenchSet RunImages(TextureGroupData images, string label)
+    {
+        var matrix = new RecognizerFigures("matrix");
+        var histogram = new RecognizerFigures("histogram");
+        var world = new World(new WorldOptions { ScreenWidth = _screenWidth, ScreenHeight = _screenHeight, ContinueAfterHandlerFailure = false });
+        var recognisers = new SceneObject("Recognisers");
+        // The recognisers listen to stroke capture when enabled, so the scene has a controller, never used here.
+        var controllerObject = new SceneObject("DrawController");
+        controllerObject.Add<DrawController>();
+        DrawRecognizerWithMatrix matrixRecognizer = recognisers.Add<DrawRecognizerWithMatrix>();
+        matrixRecognizer.drawMatrixData = _grids;
+        HistogramAnalysisController histogramRecognizer = recognisers.Add<HistogramAnalysisController>();
+        histogramRecognizer.trainData = _training;
+        MatrixBench matrixBench = recognisers.Add<MatrixBench>();
+        matrixBench.testData = images;
+        HistogramBench histogramBench = recognisers.Add<HistogramBench>();
+        histogramBench.testData = images;
+        world.Launch([controllerObject, recognisers]);
+
+        int total = images.groups.Sum(g => g.textureSet.Count) * 2, done = 0;
+        var histogramAnswers = new List<DrawTypes>();
+        matrixRecognizer.OnClassificationCompleted.AddListener(_ => Progress?.Invoke(label, ++done, total));
+        histogramRecognizer.OnClassificationCompleted.AddListener(a =>
+        {
+            histogramAnswers.Add(a);
+            Progress?.Invoke(label, ++done, total);
+        });
+
+        matrixBench.StartTestData();
+        float matrixSeconds = PerImage(matrixBench.processTime, matrixBench.TotalTestCount);
+        foreach (_GAME.Scripts.Draw.DrawMatrixRecognizer.TestResultGroup group in matrixBench.resultGroups)
+        {
+            for (int i = 0; i < group.successCount; i++) matrix.Add(group.id, group.id, matrixSeconds);
+            foreach (_GAME.Scripts.Draw.DrawMatrixRecognizer.TestFailPair miss in group.fails)
+            {
+                matrix.Add(group.id, miss.wrongClassify, matrixSeconds);
+                WriteMiss("matrix", group.id, miss.wrongClassify, miss.test);
+            }
+        }
+
+        histogramBench.StartTestData();
+        float histogramSeconds = PerImage(histogramBench.processTime, histogramBench.TotalTestCount);
+        int k = 0;
+        foreach (TextureGroup group in images.groups)
+        {
+            foreach (Texture image in group.textureSet)
+            {
+                DrawTypes answer = histogramAnswers[k++];
+                histogram.Add(group.id, answer, histogramSeconds);
+                if (answer != group.id) WriteMiss("histogram", group.id, answer, image);
+            }
+        }
+        return Record(new BenchSet(label, "images", matrix, histogram));
+    }
+
+    private static float PerImage(float seconds, int count) => count == 0 ? 0 : seconds / count;
+
+    private BenchSet Record(BenchSet set)
+    {
+        Sets.Add(set);
+        TotalMatrix.AddAll(set.Matrix);
+        TotalHistogram.AddAll(set.Histogram);
+        return set;
+    }
+
+    private void WriteMiss(string recogniser, DrawTypes drawn, DrawTypes returned, Texture image)
+    {
+        if (MissesDirectory is null) return;
+        _missNumber++;
+        PngCodec.Save(image, Path.Combine(MissesDirectory, recogniser, $"{drawn}_as_{returned}_{_missNumber:D5}.png"));
+    }
+}

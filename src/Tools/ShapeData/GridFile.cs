@@ -1,0 +1,120 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+
+namespace Inkfall.Tools.ShapeData;
+
+/// <summary>
+/// The matrix recogniser's grids as a JSON asset: <c>{"grids": [{"drawType": "V", "cells": ["0110", ...]}, ...]}</c>,
+/// in the order in which they are scored. Each string of <c>cells</c> is one row of the grid from the top, one
+/// character per cell from the left, '1' for ink: the grid reads like the shape it stands for. A loaded grid is
+/// rebuilt through <see cref="DrawMatrixData.AfterLoad"/>.
+/// </summary>
+public static class GridFile
+{
+    public static List<DrawMatrixData> Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ShapeDataFormatException(path, e.Message);
+        }
+        return Parse(text, path);
+    }
+
+    public static List<DrawMatrixData> Parse(string json, string source = "grids")
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new ShapeDataFormatException(source, "not valid JSON: " + e.Message);
+        }
+        if (root?["grids"] is not JsonArray grids) throw new ShapeDataFormatException(source, "expected an object with a \"grids\" list.");
+        var result = new List<DrawMatrixData>();
+        for (int g = 0; g < grids.Count; g++)
+        {
+            JsonNode? node = grids[g];
+            string? name = node?["drawType"]?.GetValue<string>();
+            if (name is null || !Enum.TryParse(name, false, out DrawTypes shape) || !Enum.IsDefined(shape))
+            {
+                throw new ShapeDataFormatException(source, $"grid {g} has no known \"drawType\" (V, I, Z, O or S).");
+            }
+            if (node!["cells"] is not JsonArray lines || lines.Count < 3)
+            {
+                throw new ShapeDataFormatException(source, $"grid {g} needs \"cells\": at least 3 rows of '0' and '1'.");
+            }
+            int height = lines.Count;
+            int width = lines[0]?.GetValue<string>().Length ?? 0;
+            if (width < 3) throw new ShapeDataFormatException(source, $"grid {g} must be at least 3 cells wide.");
+            var matrix = new bool[width, height];
+            for (int c = 0; c < height; c++)
+            {
+                string line = lines[c]?.GetValue<string>() ?? "";
+                if (line.Length != width || line.Any(ch => ch is not ('0' or '1')))
+                {
+                    throw new ShapeDataFormatException(source, $"row {c} of grid {g} must be {width} characters of '0' and '1'.");
+                }
+                for (int r = 0; r < width; r++) matrix[r, c] = line[r] == '1';
+            }
+            var data = new DrawMatrixData { drawType = shape, Name = $"{shape} {g}" };
+            data.StoredMatrix = matrix;
+            data.AfterLoad();
+            result.Add(data);
+        }
+        return result;
+    }
+
+    public static string ToJson(IEnumerable<DrawMatrixData> grids)
+    {
+        var sb = new StringBuilder("{\n  \"grids\": [\n");
+        bool first = true;
+        foreach (DrawMatrixData grid in grids)
+        {
+            if (!first) sb.Append(",\n");
+            first = false;
+            bool[,] m = grid.StoredMatrix;
+            sb.Append("    {\"drawType\": \"").Append(grid.drawType).Append("\", \"cells\": [\n");
+            for (int c = 0; c < m.GetLength(1); c++)
+            {
+                sb.Append("      \"");
+                for (int r = 0; r < m.GetLength(0); r++) sb.Append(m[r, c] ? '1' : '0');
+                sb.Append('"').Append(c + 1 < m.GetLength(1) ? ",\n" : "\n");
+            }
+            sb.Append("    ]}");
+        }
+        sb.Append("\n  ]\n}\n");
+        return sb.ToString();
+    }
+
+    public static void Save(IEnumerable<DrawMatrixData> grids, string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, ToJson(grids));
+    }
+
+    /// <summary>A grid from rows of '0' and '1' from the top (the layout of the file), already rebuilt.</summary>
+    public static DrawMatrixData FromRows(DrawTypes shape, params string[] rowsFromTop)
+    {
+        int height = rowsFromTop.Length, width = rowsFromTop[0].Length;
+        var matrix = new bool[width, height];
+        for (int c = 0; c < height; c++)
+        {
+            for (int r = 0; r < width; r++) matrix[r, c] = rowsFromTop[c][r] == '1';
+        }
+        var data = new DrawMatrixData { drawType = shape, Name = shape.ToString() };
+        data.StoredMatrix = matrix;
+        data.AfterLoad();
+        return data;
+    }
+}

@@ -1,0 +1,33 @@
+namespace Inkfall.Tools.ShapeData;
+
+/// <summary>How much data is made, and from which seeds; training, validation and test never share a seed.</summary>
+public sealed record ShapeDataOptions
+{
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+
+    public int TrainingSeed { get; init; } = 1001;
+    public int ValidationSeed { get; init; } = 2002;
+    public int TestStrokeSeed { get; init; } = 3003;
+    public int TestImageSeed { get; init; } = 4004;
+
+    public int TrainingStrokesPerShape { get; init; } = 3000;
+    public int ValidationStrokesPerShape { get; init; } = 400;
+    public int TestStrokesPerShape { get; init; } = 200;
+    public int TestImagesPerShape { get; init; } = 100;
+    public int HistogramImagesPerShape { get; init; } = 400;
+
+    /// <summary>Grid sizes tried, width x height in cells.</summary>
+    public IReadOnlyList<(int Width, int Height)> GridSizes { get; init; } = [(8, 10), (9, 11), (10, 12)];
+
+    /// <summary>How many grids are grown per size before the weakest are dropped.</summary>
+    public int GrownGrids { get; init; } = 45;
+
+    /// <summary>Total numbers of grids tried; every shape gets at least <see cref="MinimumGridsPerShape"/>.</summary>
+    public IReadOnlyList<int> GridBudgets { get; init; } = [20, 25, 30];
+
+    public int MinimumGridsPerShape { get; init; } = 2;
+
+    /// <summary>How many times the grids of a size are learned from different starting points; the best on the training strokes is kept.</summary>
+    public int Restarts { get; init; } = 4;
+}

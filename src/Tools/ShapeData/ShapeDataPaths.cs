@@ -1,0 +1,20 @@
+namespace Inkfall.Tools.ShapeData;
+
+/// <summary>Where the shape data lives inside the assets folder.</summary>
+public sealed record ShapeDataPaths(string Root)
+{
+    /// <summary>The folder of the shape data under an assets folder.</summary>
+    public static ShapeDataPaths InAssets(string assetsDirectory) => new(Path.Combine(assetsDirectory, "drawing"));
+
+    /// <summary>The matrix recogniser's grids, in the order in which they are scored.</summary>
+    public string Grids => Path.Combine(Root, "grids.json");
+
+    /// <summary>The histogram recogniser's training images, one folder per shape.</summary>
+    public string TrainingImages => Path.Combine(Root, "train");
+
+    /// <summary>Held-out strokes, never used in training.</summary>
+    public string TestStrokes => Path.Combine(Root, "test", "strokes.json");
+
+    /// <summary>Held-out images (captures doubled in size around the stroke, as the histogram recogniser sees them), one folder per shape.</summary>
+    public string TestImages => Path.Combine(Root, "test", "images");
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+
+namespace Inkfall.Tools.Strokes;
+
+/// <summary>
+/// A labelled set of strokes, as stored in JSON:
+/// <c>{"screen": [W, H], "classes": {"V": [stroke, ...], "I": [...], ...}}</c>, a stroke being <c>[[x, y], ...]</c> in
+/// screen pixels with the origin at the top-left and y downward, as a mouse reports it. Classes are kept in the
+/// order of <see cref="DrawTypes"/>; a class may be missing or empty.
+/// </summary>
+public sealed class StrokeSet
+{
+    public StrokeSet(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) throw new ArgumentOutOfRangeException(nameof(screenWidth), $"A screen of {screenWidth} x {screenHeight} has no area.");
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) Classes[shape] = [];
+    }
+
+    public int ScreenWidth { get; }
+
+    public int ScreenHeight { get; }
+
+    /// <summary>Strokes per shape; each stroke lists its points in top-left, y-down pixels.</summary>
+    public SortedDictionary<DrawTypes, List<Vector2[]>> Classes { get; } = [];
+
+    public int Count => Classes.Values.Sum(l => l.Count);
+
+    public void Add(DrawTypes shape, Vector2[] stroke) => Classes[shape].Add(stroke);
+
+    /// <summary>Every stroke with its label, shapes in order.</summary>
+    public IEnumerable<(DrawTypes Shape, Vector2[] Points)> All()
+    {
+        foreach ((DrawTypes shape, List<Vector2[]> strokes) in Classes)
+        {
+            foreach (Vector2[] s in strokes) yield return (shape, s);
+        }
+    }
+
+    /// <summary>
+    /// A stroke as the engine's pointer reports it on a screen of <paramref name="width"/> x <paramref name="height"/>:
+    /// scaled from the set's screen to that one, origin at the bottom-left, y upward.
+    /// </summary>
+    public Vector2[] ToScreen(Vector2[] stroke, int width, int height)
+    {
+        float sx = (float)width / ScreenWidth, sy = (float)height / ScreenHeight;
+        var result = new Vector2[stroke.Length];
+        for (int i = 0; i < stroke.Length; i++) result[i] = new Vector2(stroke[i].X * sx, height - stroke[i].Y * sy);
+        return result;
+    }
+
+    public string ToJson()
+    {
+        var classes = new JsonObject();
+        foreach ((DrawTypes shape, List<Vector2[]> strokes) in Classes)
+        {
+            var list = new JsonArray();
+            foreach (Vector2[] stroke in strokes)
+            {
+                var points = new JsonArray();
+                foreach (Vector2 p in stroke) points.Add(new JsonArray(Number(p.X), Number(p.Y)));
+                list.Add(points);
+            }
+            classes[shape.ToString()] = list;
+        }
+        var root = new JsonObject
+        {
+            ["screen"] = new JsonArray(ScreenWidth, ScreenHeight),
+            ["classes"] = classes,
+        };
+        // One stroke a line keeps the files small and still readable.
+        string text = root.ToJsonString();
+        return text.Replace("]],[[", "]],\n[[", StringComparison.Ordinal).Replace(":[[[", ":[\n[[", StringComparison.Ordinal) + "\n";
+    }
+
+    public void Save(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, ToJson());
+    }
+
+    /// <summary>Reads a set; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it.</summary>
+    public static StrokeSet Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StrokeSetFormatException(path, e.Message);
+        }
+        return Parse(text, path);
+    }
+
+    public static StrokeSet Parse(string json, string source = "stroke set")
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new StrokeSetFormatException(source, "not valid JSON: " + e.Message);
+        }
+        if (root is not JsonObject obj) throw new StrokeSetFormatException(source, "the top level must be an object with \"screen\" and \"classes\".");
+        if (obj["screen"] is not JsonArray { Count: 2 } screen || !TryInt(screen[0], out int w) || !TryInt(screen[1], out int h) || w <= 0 || h <= 0)
+        {
+            throw new StrokeSetFormatException(source, "\"screen\" must be [width, height] in pixels, both above 0.");
+        }
+        if (obj["classes"] is not JsonObject classes) throw new StrokeSetFormatException(source, "\"classes\" must be an object of shape names to stroke lists.");
+        var set = new StrokeSet(w, h);
+        foreach ((string name, JsonNode? node) in classes)
+        {
+            if (!Enum.TryParse(name, false, out DrawTypes shape) || !Enum.IsDefined(shape) || int.TryParse(name, out _))
+            {
+                throw new StrokeSetFormatException(source, $"unknown shape \"{name}\" (use V, I, Z, O or S).");
+            }
+            if (node is not JsonArray strokes) throw new StrokeSetFormatException(source, $"\"{name}\" must be a list of strokes.");
+            for (int i = 0; i < strokes.Count; i++)
+            {
+                if (strokes[i] is not JsonArray points) throw new StrokeSetFormatException(source, $"stroke {i} of \"{name}\" must be a list of [x, y] points.");
+                var stroke = new Vector2[points.Count];
+                for (int k = 0; k < points.Count; k++)
+                {
+                    if (points[k] is not JsonArray { Count: 2 } p || !TryFloat(p[0], out float x) || !TryFloat(p[1], out float y))
+                    {
+                        throw new StrokeSetFormatException(source, $"point {k} of stroke {i} of \"{name}\" must be [x, y] numbers.");
+                    }
+                    stroke[k] = new Vector2(x, y);
+                }
+                set.Add(shape, stroke);
+            }
+        }
+        return set;
+    }
+
+    private static JsonNode Number(float v)
+    {
+        float rounded = MathF.Round(v, 1);
+        return rounded == MathF.Floor(rounded) ? JsonValue.Create((int)rounded) : JsonValue.Create(rounded);
+    }
+
+    private static bool TryInt(JsonNode? node, out int value)
+    {
+        value = 0;
+        return node is JsonValue v && v.TryGetValue(out value);
+    }
+
+    private static bool TryFloat(JsonNode? node, out float value)
+    {
+        value = 0;
+        if (node is not JsonValue v) return false;
+        if (v.TryGetValue(out double d) && double.IsFinite(d))
+        {
+            value = (float)d;
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace Inkfall.App.Tests;
+
+public class SettingsSurviveKillTests
+{
+    /// <summary>
+    /// Kills a process that saves settings without pause, at random moments, many times over: after each kill
+    /// the store opens cleanly and holds the last value the process reported as saved, or the one after it.
+    /// Then the game starts on the same folder without a word about unreadable settings.
+    /// </summary>
+    [Fact]
+    public void Settings_are_old_or_new_after_the_game_is_killed_while_saving_never_torn_or_lost()
+    {
+        using var dir = new TempFolder();
+        var random = new Random(7);
+        int highest = 0;
+        for (int round = 0; round < 15; round++)
+        {
+            (int lastReported, int linesSeen) = RunAndKill(dir["prefs"], TimeSpan.FromMilliseconds(random.Next(150, 600)));
+            var log = new Engine.ConsoleLog();
+            var store = new Engine.PreferenceStore(dir["prefs"], log);
+            Assert.Empty(log.Lines);
+            int stored = store.GetInt("level");
+            if (linesSeen > 0)
+            {
+                Assert.InRange(stored, lastReported, lastReported + 1);
+            }
+            Assert.True(stored >= highest, $"round {round}: the store went back from {highest} to {stored}");
+            highest = stored;
+        }
+        Assert.True(highest > 0, "the writer never saved anything before it was killed");
+
+        AppProcess.Result game = AppProcess.Run(["--headless", "--frames", "5", "--prefs-dir", dir["prefs"]]);
+        Assert.Equal(0, game.ExitCode);
+        Assert.DoesNotContain("could not be read", game.Output + game.Error, StringComparison.Ordinal);
+        Assert.Equal(["preferences.json"], Directory.GetFiles(dir["prefs"]).Select(Path.GetFileName));
+    }
+
+    private static (int LastReported, int Lines) RunAndKill(string prefsDir, TimeSpan after)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { AppProcess.AppDll, "stress-settings", "--prefs-dir", prefsDir }) info.ArgumentList.Add(a);
+        using Process process = Process.Start(info)!;
+        int last = 0, lines = 0;
+        var reader = Task.Run(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                last = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
+                lines++;
+            }
+        });
+        _ = process.StandardError.ReadToEndAsync();
+        Thread.Sleep(after);
+        process.Kill(); // SIGKILL on Linux: no handler, no flush, no clean-up
+        process.WaitForExit();
+        reader.Wait(TimeSpan.FromSeconds(10));
+        return (last, lines);
+    }
+}
+
+public class DamagedSettingsTests
+{
+    [Theory]
+    [InlineData("{\"version\": 1, \"ints\": {\"level\": 4")]
+    [InlineData("\u0000\u0000\u0000\u0000")]
+    public void A_damaged_settings_file_is_reported_once_kept_aside_and_the_game_starts_with_defaults(string content)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir["prefs"]);
+        File.WriteAllText(dir["prefs/preferences.json"], content);
+
+        AppProcess.Result run = AppProcess.Run(["--headless", "--frames", "5", "--prefs-dir", dir["prefs"], "--summary", dir["s.json"]]);
+
+        Assert.Equal(0, run.ExitCode);
+        string all = run.Output + run.Error;
+        Assert.Equal(1, all.Split("could not be read").Length - 1);
+        Assert.Contains("\"level\": 1", File.ReadAllText(dir["s.json"]), StringComparison.Ordinal);
+        string kept = Assert.Single(Directory.GetFiles(dir["prefs"], "preferences.json.unreadable-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+    }
+}

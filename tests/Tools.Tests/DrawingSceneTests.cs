@@ -1,0 +1,90 @@
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+using Inkfall.App.Hosting;
+using Inkfall.App.Scenes;
+using Inkfall.Engine;
+using Inkfall.Engine.Rendering;
+using Inkfall.Engine.UI;
+
+namespace Inkfall.Tools.Tests;
+
+/// <summary>The game scene as the app builds it, headless, drawn on with a scripted pointer.</summary>
+public class DrawingSceneTests
+{
+    private sealed record Game(World World, ScriptedPointer Pointer, SceneContext Context);
+
+    private static Game Launch()
+    {
+        var world = new World(new WorldOptions { ContinueAfterHandlerFailure = false });
+        var pointer = new ScriptedPointer();
+        world.Input.Source = pointer;
+        var options = new GameOptions { Headless = true };
+        var context = new SceneContext(world, options, new RunReport(), AssetPaths.DefaultDirectory);
+        world.Launch(GameScene.Build(context));
+        return new Game(world, pointer, context);
+    }
+
+    private static void Draw(Game game, IReadOnlyList<System.Numerics.Vector2> stroke)
+    {
+        game.Pointer.Stroke(stroke).Idle(2);
+        while (game.Pointer.PendingFrames > 0) game.World.Step(1f / 60f);
+    }
+
+    private static string ReadOut(Game game) => game.World.Scene.FindFirst<ClassificationText>()!.Text;
+
+    [Theory]
+    [InlineData(DrawTypes.V)]
+    [InlineData(DrawTypes.I)]
+    [InlineData(DrawTypes.Z)]
+    [InlineData(DrawTypes.O)]
+    [InlineData(DrawTypes.S)]
+    public void A_drawn_shape_is_recognised_and_shown_in_the_read_out(DrawTypes shape)
+    {
+        Game game = Launch();
+        var heard = new List<DrawTypes>();
+        DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
+        Draw(game, ShapeStrokes.Of(shape));
+        Assert.Equal([shape], heard);
+        Assert.Equal(shape, HistogramAnalysisController.Instance!.id);
+        string text = ReadOut(game);
+        Assert.StartsWith($"DrawMatrix : {shape}\n", text);
+        Assert.Contains("ms\n<mspace=0.75em>\n", text);
+    }
+
+    [Fact]
+    public void A_short_stroke_shows_Try_Again()
+    {
+        Game game = Launch();
+        Draw(game, ShapeStrokes.Of(DrawTypes.I).Take(12).ToList());
+        Assert.Equal("Try Again!", ReadOut(game));
+    }
+
+    [Fact]
+    public void The_stroke_shows_on_screen_while_the_capture_brush_stays_off_it()
+    {
+        Game game = Launch();
+        List<System.Numerics.Vector2> stroke = ShapeStrokes.Of(DrawTypes.Z);
+        game.Pointer.Stroke(stroke);
+        for (int i = 0; i < stroke.Count; i++) game.World.Step(1f / 60f); // still held
+        Camera main = game.World.Scene.MainCamera!;
+        List<LineRenderer> lines = game.World.Scene.FindAll<LineRenderer>();
+        LineRenderer seen = Assert.Single(lines, l => main.Sees(l.SceneObject.Layer));
+        LineRenderer brush = Assert.Single(lines, l => !main.Sees(l.SceneObject.Layer));
+        Assert.Equal(brush.PointCount, seen.PointCount);
+        Assert.True(seen.PointCount > 30);
+        Assert.True(seen.Width < brush.Width);
+    }
+
+    [Fact]
+    public void The_draw_texture_is_portrait_with_the_screen_aspect_and_the_read_out_label_fits_the_screen()
+    {
+        Game game = Launch();
+        RenderTarget texture = DrawController.Instance!.drawTexture;
+        Assert.True(texture.Height > texture.Width);
+        Assert.Equal(960f / 540f, (float)texture.Height / texture.Width, 2);
+        // The brief read-out is a small chip inside the screen, clear of the bottom half where the play is.
+        RectF chip = game.World.Scene.FindFirst<ClassificationText>()!.Get<UIElement>()!.ScreenRect;
+        Assert.True(chip.Left >= 0 && chip.Right <= 540 && chip.Top <= 960 && chip.Bottom > 480, $"{chip}");
+        Assert.Equal(2, game.World.Scene.FindFirst<ClassificationText>()!.Get<UIText>()!.MaxLines);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using Inkfall.Tools.Strokes;
+
+namespace Inkfall.Tools.Tests;
+
+public class StrokeSetTests
+{
+    [Fact]
+    public void A_set_survives_a_round_trip_through_its_json()
+    {
+        var set = new StrokeSet(540, 960);
+        set.Add(DrawTypes.V, [new Vector2(10, 20), new Vector2(30.5f, 40)]);
+        set.Add(DrawTypes.S, [new Vector2(1, 2)]);
+        StrokeSet back = StrokeSet.Parse(set.ToJson());
+        Assert.Equal((540, 960), (back.ScreenWidth, back.ScreenHeight));
+        Assert.Equal([new Vector2(10, 20), new Vector2(30.5f, 40)], back.Classes[DrawTypes.V][0]);
+        Assert.Single(back.Classes[DrawTypes.S]);
+        Assert.Empty(back.Classes[DrawTypes.O]);
+        Assert.Equal(2, back.Count);
+    }
+
+    [Fact]
+    public void The_file_layout_is_screen_and_classes_by_shape_name()
+    {
+        StrokeSet set = StrokeSet.Parse("""{"screen": [100, 200], "classes": {"O": [[[1, 2], [3, 4]]], "I": []}}""");
+        Assert.Equal([new Vector2(1, 2), new Vector2(3, 4)], set.Classes[DrawTypes.O][0]);
+        string json = set.ToJson();
+        Assert.StartsWith("{\"screen\":[100,200],\"classes\":{", json);
+        Assert.Contains("\"O\":[\n[[1,2],[3,4]]]", json);
+    }
+
+    [Fact]
+    public void Replay_points_are_scaled_to_the_screen_and_turned_to_a_bottom_left_origin()
+    {
+        var set = new StrokeSet(100, 200);
+        Vector2[] screen = set.ToScreen([new Vector2(0, 0), new Vector2(50, 150)], 200, 400);
+        Assert.Equal(new Vector2(0, 400), screen[0]);
+        Assert.Equal(new Vector2(100, 100), screen[1]);
+    }
+
+    [Theory]
+    [InlineData("not json", "not valid JSON")]
+    [InlineData("[]", "top level")]
+    [InlineData("""{"screen": [0, 10], "classes": {}}""", "\"screen\"")]
+    [InlineData("""{"screen": [10, 10]}""", "\"classes\"")]
+    [InlineData("""{"screen": [10, 10], "classes": {"Q": []}}""", "unknown shape \"Q\"")]
+    [InlineData("""{"screen": [10, 10], "classes": {"3": []}}""", "unknown shape \"3\"")]
+    [InlineData("""{"screen": [10, 10], "classes": {"V": [[[1]]]}}""", "point 0 of stroke 0 of \"V\"")]
+    public void A_broken_file_is_refused_with_a_message_naming_it(string json, string problem)
+    {
+        var e = Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(json, "mine.json"));
+        Assert.StartsWith("mine.json: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_with_its_name()
+    {
+        var e = Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Load("no/such/strokes.json"));
+        Assert.Contains("no/such/strokes.json", e.Message);
+    }
+}
