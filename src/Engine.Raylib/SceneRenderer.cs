@@ -19,8 +19,8 @@ public sealed class SceneRenderer : IDisposable
     private const int DiscSegments = 12;
 
     private readonly FontSet _fonts;
-    private readonly PrimitiveMeshes _meshes = new();
-    private readonly List<MeshRenderer> _opaque = [];
+    private readonly MeshBatch _batch;
+    private readonly List<(MeshRenderer Renderer, float Pixels)> _opaque = [];
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
     private readonly List<LineRenderer> _lines = [];
     private readonly List<ParticleEffect> _effects = [];
@@ -30,7 +30,11 @@ public sealed class SceneRenderer : IDisposable
 
     private ViewVolume _view;
 
-    public SceneRenderer(FontSet fonts) => _fonts = fonts;
+    public SceneRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _batch = new MeshBatch();
+    }
 
     /// <summary>Meshes left out of the last frame because they lay outside the view (or beyond the fog).</summary>
     public int CulledMeshes { get; private set; }
@@ -81,7 +85,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 Component c = components[i];
                 if (!c.Enabled || c.IsDestroyed) continue;
-                if (c is MeshRenderer mesh && !_view.Contains(mesh))
+                float pixels = 0f;
+                if (c is MeshRenderer mesh && !_view.Contains(mesh, out pixels))
                 {
                     CulledMeshes++;
                     continue;
@@ -89,7 +94,7 @@ public sealed class SceneRenderer : IDisposable
                 switch (c)
                 {
                     case MeshRenderer m when m.DrawnColor.A >= 0.999f:
-                        _opaque.Add(m);
+                        _opaque.Add((m, pixels));
                         break;
                     case MeshRenderer m when m.DrawnColor.A > 0f:
                         _transparent.Add((Vector3.DistanceSquared(eye, m.Transform.Position), m));
@@ -136,8 +141,9 @@ public sealed class SceneRenderer : IDisposable
         // Primitives are closed or two-sided and lit from either side, so no face needs culling, and a
         // mirroring (negative) scale cannot make a shape vanish.
         Rlgl.DisableBackfaceCulling();
-        _meshes.BeginFrame(camera);
-        foreach (MeshRenderer m in _opaque) _meshes.Draw(m);
+        _batch.Begin(camera);
+        foreach ((MeshRenderer m, float pixels) in _opaque) _batch.Add(m, pixels);
+        _batch.End();
 
         Vector3 right = t.Right, up = t.Up, forward = t.Forward;
         foreach (LineRenderer line in _lines) DrawLine(line, camera, position, forward, right, up);
@@ -147,7 +153,9 @@ public sealed class SceneRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach ((_, MeshRenderer m) in _transparent) _meshes.Draw(m);
+            _batch.Begin(camera);
+            foreach ((_, MeshRenderer m) in _transparent) _batch.Add(m, pixels: MeshBatch.FinePixels);
+            _batch.End();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -294,5 +302,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _meshes.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+    }
 }

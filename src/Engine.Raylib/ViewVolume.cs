@@ -10,7 +10,7 @@ namespace Inkfall.Engine.Raylib;
 internal readonly struct ViewVolume
 {
     private readonly Vector3 _eye, _forward, _right, _up;
-    private readonly float _near, _far, _tanX, _tanY, _slackX, _slackY;
+    private readonly float _near, _far, _tanX, _tanY, _slackX, _slackY, _halfHeight;
     private readonly bool _orthographic;
 
     public ViewVolume(Camera camera, int width, int height)
@@ -21,6 +21,7 @@ internal readonly struct ViewVolume
         _right = t.Right;
         _up = t.Up;
         _near = camera.NearClip;
+        _halfHeight = height * 0.5f;
         _far = camera.HasFog ? MathF.Min(camera.FarClip, camera.FogEnd) : camera.FarClip;
         _orthographic = camera.Orthographic;
         float aspect = height == 0 ? 1f : (float)width / height;
@@ -31,8 +32,10 @@ internal readonly struct ViewVolume
         _slackY = MathF.Sqrt(1f + _tanY * _tanY);
     }
 
-    public bool Contains(MeshRenderer mesh)
+    /// <summary>Whether the mesh may show; <paramref name="pixels"/> is then about its size on the screen (its sphere's diameter).</summary>
+    public bool Contains(MeshRenderer mesh, out float pixels)
     {
+        pixels = 0f;
         Transform t = mesh.Transform;
         Matrix4x4 m = t.LocalToWorld;
         Vector3 centre = m.Translation;
@@ -44,7 +47,12 @@ internal readonly struct ViewVolume
         float z = Vector3.Dot(d, _forward);
         if (z < _near - radius || z > _far + radius) return false;
         float x = MathF.Abs(Vector3.Dot(d, _right)), y = MathF.Abs(Vector3.Dot(d, _up));
-        if (_orthographic) return x <= _tanX + radius && y <= _tanY + radius;
+        if (_orthographic)
+        {
+            pixels = radius / _tanY * _halfHeight;
+            return x <= _tanX + radius && y <= _tanY + radius;
+        }
+        pixels = radius / (MathF.Max(z, _near) * _tanY) * _halfHeight;
         return x <= z * _tanX + radius * _slackX && y <= z * _tanY + radius * _slackY;
     }
 }

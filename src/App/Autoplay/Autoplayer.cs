@@ -148,8 +148,9 @@ public sealed class Autoplayer : IPointerSource
 
     private bool OnScreen(Camera camera, Weapon weapon)
     {
-        Vector3 balloon = weapon.Transform.Position + new Vector3(0, 2.9f, 0);
-        Vector3 p = camera.WorldToScreenPoint(balloon);
+        // The balloon that shows is the weapon's only active one.
+        if (weapon.SceneObject.GetInChildren<Balloon>() is not { } balloon) return false;
+        Vector3 p = camera.WorldToScreenPoint(balloon.Transform.Position);
         return p.Z > camera.NearClip && p.X >= 0 && p.X <= _world.Screen.Width && p.Y >= 0 && p.Y <= _world.Screen.Height;
     }
 

@@ -107,6 +107,23 @@ public static class BattleSetup
         }
     }
 
+    /// <summary>A few soft clouds high over the far end of the street, half lost in the haze.</summary>
+    private static void Clouds(SceneObject field)
+    {
+        (float X, float Y, float Z, float Size)[] clouds = [(-38, 44, -120, 1.2f), (10, 52, -90, 1f), (46, 40, -140, 1.4f), (-12, 60, -40, 1.1f), (30, 58, -20, 0.9f)];
+        foreach ((float x, float y, float z, float size) in clouds)
+        {
+            // Field coordinates: the field's centre lies 300 ahead of the player.
+            SceneObject cloud = Shapes.Node("Cloud", field, new Vector3(x, y, z));
+            cloud.Transform.LocalScale = new Vector3(size);
+            foreach ((float dx, float dy, float d) in new[] { (0f, 0f, 14f), (-9f, -2f, 10f), (9f, -2.5f, 11f), (3f, 4f, 9f) })
+            {
+                MeshRenderer puff = Shapes.Ball("Puff", cloud, new Vector3(dx, dy, 0), new Vector3(d * 1.5f, d, d), Palette.Cloud);
+                puff.Unlit = true;
+            }
+        }
+    }
+
     /// <summary>One template per level, named "Level n", carrying the <see cref="LevelChanger"/> that selects level n's data when it is built.</summary>
     public static List<Level> LevelTemplates(IReadOnlyList<BattleLevel> levels)
     {
@@ -160,6 +177,7 @@ public static class BattleSetup
         MeshRenderer grass = surface.Add<MeshRenderer>();
         grass.Shape = MeshShape.Plane;
         grass.Color = Palette.Grass;
+        Clouds(field);
         return field;
     }
 }

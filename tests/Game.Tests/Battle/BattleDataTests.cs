@@ -55,7 +55,7 @@ public class BattleDataTests
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": -1", "battle/settings.json: roadLength must lie between 1 and")]
     [InlineData("settings.json", "\"enemyRun\": \"Run\",", "", "battle/settings.json: enemyRun is missing")]
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 30, \"roadLenght\": 30", "battle/settings.json: roadLenght is not a known field")]
-    [InlineData("camera.json", "[0, 12, -14]", "[0, 12]", "battle/camera.json: position must be a list of 3 numbers")]
+    [InlineData("camera.json", "[0, 12.5, -15]", "[0, 12.5]", "battle/camera.json: position must be a list of 3 numbers")]
     [InlineData("levels.json", "\"Soldier\", \"Bald\", \"Bald\", \"Bald\"", "\"Soldjer\", \"Bald\", \"Bald\", \"Bald\"", "battle/levels.json: levels[0].groups[2].types[0] must be one of Bald, Soldier, Chemical, not \"Soldjer\"")]
     [InlineData("levels.json", "\"formation\": \"row\", \"types\": [\"Bald\", \"Bald\", \"Soldier\"]", "\"formation\": \"ring\", \"types\": [\"Bald\", \"Bald\", \"Soldier\"]", "battle/levels.json: levels[0].groups[0].formation must be one of")]
     [InlineData("levels.json", "\"V Case\", \"I Piano\"", "\"V Case\", \"I Pianola\"", "battle/levels.json: levels[0].weapons[1] must be one of Case, OilBarrel, Piano, Weight1, Weight2, not \"Pianola\"")]

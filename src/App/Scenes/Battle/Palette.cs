@@ -7,6 +7,7 @@ internal static class Palette
 {
     public static readonly Color Sky = Color.FromHex("#8fd3ff");
     public static readonly Color Grass = Color.FromHex("#86cf5e");
+    public static readonly Color Cloud = Color.FromHex("#ffffff");
     public static readonly Color Asphalt = Color.FromHex("#4b5162");
     public static readonly Color Line = Color.FromHex("#f4f1e8");
     public static readonly Color Pavement = Color.FromHex("#d8d0c2");

@@ -23,7 +23,7 @@ namespace Inkfall.App.Scenes.Battle;
 public static class WeaponTemplate
 {
     /// <summary>Height of the balloon's centre above the weapon's origin.</summary>
-    public const float BalloonHeight = 2.8f;
+    public const float BalloonHeight = 2.3f;
 
     public static readonly Vector3 BalloonSize = new(2.1f, 2.4f, 2.1f);
 
@@ -78,9 +78,9 @@ public static class WeaponTemplate
         // Where the load will come down: it falls straight, so the ring marks the landing spot.
         SceneObject aura = Shapes.Node("Aura", balloon, new Vector3(0, -BalloonHeight, 0));
         aura.Add<AuraWeaponFollower>();
-        MeshRenderer ring = Shapes.Tube("Ring", aura, Vector3.Zero, new Vector3(2.4f, 0.02f, 2.4f), colour.WithAlpha(0.45f));
+        MeshRenderer ring = Shapes.Tube("Ring", aura, Vector3.Zero, new Vector3(1.9f, 0.02f, 1.9f), colour.WithAlpha(0.32f));
         ring.Unlit = true;
-        MeshRenderer dot = Shapes.Tube("Dot", aura, new Vector3(0, 0.01f, 0), new Vector3(1.1f, 0.02f, 1.1f), colour.WithAlpha(0.6f));
+        MeshRenderer dot = Shapes.Tube("Dot", aura, new Vector3(0, 0.01f, 0), new Vector3(0.8f, 0.02f, 0.8f), colour.WithAlpha(0.55f));
         dot.Unlit = true;
 
         Balloon component = balloon.Add<Balloon>();
