@@ -186,6 +186,36 @@ public class WeaponTests
     }
 
     [Fact]
+    public void A_landed_weapon_goes_back_to_the_pool_at_the_next_level_and_comes_out_again_like_new()
+    {
+        BattleScene b = BattleScene.Start(null, firstSegmentZ: 30f, BattleScene.Level("TT"));
+        Weapon weapon = b.Launch(new Vector3(1, 3, 10), DrawTypes.O, WeaponTypes.Case);
+        SubWeapon body = weapon.SceneObject.GetAllInChildren<SubWeapon>().Single(s => s.SceneObject.Active);
+        Vector3 hanging = body.Transform.LocalPosition;
+        b.T.Step(2);
+        b.Raise(DrawTypes.O);
+        b.Step(() => weapon.Transform.Parent != b.Weapons.Transform, 3f);
+        b.StepSeconds(0.5f);
+        Assert.NotEqual(hanging, body.Transform.LocalPosition);
+
+        // Within a level a landed weapon stays where it fell; the next level takes it back.
+        b.Levels.RestartLevel();
+        Assert.False(weapon.SceneObject.Active);
+        Assert.Same(b.Weapons.Transform, weapon.Transform.Parent);
+        Assert.Contains(weapon, b.Pool.passivePool[typeof(Weapon)]);
+
+        // Handed out again before its pieces' old vanishing time, it hangs whole under a fresh balloon.
+        List<Component> waiting = b.Pool.passivePool[typeof(Weapon)];
+        waiting.Remove(weapon);
+        waiting.Insert(0, weapon);
+        Assert.Same(weapon, b.Launch(new Vector3(-1, 3, 10), DrawTypes.V, WeaponTypes.Case));
+        b.StepSeconds(3f);
+        Assert.Equal(hanging, body.Transform.LocalPosition);
+        Assert.True(body.Get<Rigidbody>()!.IsKinematic);
+        Assert.All(body.pieces, p => Assert.True(p.SceneObject.Active));
+    }
+
+    [Fact]
     public void The_aura_follower_keeps_its_object_a_tenth_above_the_ground()
     {
         BattleScene b = BattleScene.Start(null, BattleScene.Level("TT"));

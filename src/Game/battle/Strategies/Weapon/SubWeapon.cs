@@ -1,3 +1,4 @@
+using System.Numerics;
 using _GAME.Scripts.Data;
 using Inkfall.Engine;
 using Inkfall.Engine.Platform;
@@ -17,6 +18,8 @@ public class SubWeapon : Component
     private Rigidbody _rigid = null!;
     private Collider _collider = null!;
     public List<SubWeaponPiece> pieces = [];
+    private Vector3 _defaultPos;
+    private Quaternion _defaultRot;
 
     private GameSettingsData Settings => GameController.Instance!.gameSettingsData;
 
@@ -26,13 +29,18 @@ public class SubWeapon : Component
         _collider = Get<Collider>()!;
         _weapon = SceneObject.Parent!.Get<Weapon>()!;
         pieces = SceneObject.GetAllInChildren<SubWeaponPiece>();
+        _defaultPos = Transform.LocalPosition;
+        _defaultRot = Transform.LocalRotation;
         SceneObject.Layer = Settings.layerWeapon;
     }
 
+    /// <summary>Makes the body ready for a new flight: hanging in its place under the weapon, kinematic, its pieces reset.</summary>
     public void ResetSubWeapon()
     {
         _isExploded = false;
         _rigid.IsKinematic = true;
+        Transform.LocalPosition = _defaultPos;
+        Transform.LocalRotation = _defaultRot;
         _collider.Enabled = true;
         foreach (SubWeaponPiece piece in pieces) piece.ResetPieces();
         SceneObject.Active = weaponType == _weapon.WeaponType;

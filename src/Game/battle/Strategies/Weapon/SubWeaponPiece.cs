@@ -42,8 +42,10 @@ public class SubWeaponPiece : Component
 
     public void Activate() => rb.UseGravity = true;
 
+    /// <summary>Puts the piece back in its place, quiet; a vanishing still due from an earlier explosion is called off.</summary>
     public void ResetPieces()
     {
+        CancelCalls(nameof(DestroyPiece));
         SceneObject.Active = true;
         Transform.LocalPosition = defaultPos;
         Transform.EulerAngles = defaultRot;

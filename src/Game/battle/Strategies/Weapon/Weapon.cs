@@ -39,7 +39,7 @@ public class Weapon : Component
     /// <summary>The balloon burst: the weapon leaves the manager's care and its body falls.</summary>
     public void Activate()
     {
-        WeaponManager.Instance!.weapons.Remove(this);
+        WeaponManager.Instance!.TakeBurst(this);
         foreach (SubWeapon body in subWeapons) body.Activate();
     }
 

@@ -9,7 +9,8 @@ namespace _GAME.Scripts.Strategies.Weapon;
 /// <summary>
 /// Spawns weapons hanging from balloons while released enemies exist, one every spawn interval at one of
 /// seven lateral positions (never the same twice in a row), and moves them: up toward a height of 3 and
-/// forward at 4 units per second.
+/// forward at 4 units per second. Weapons whose balloon burst stay where they landed until the next level starts,
+/// then go back to the pool, so that long play reuses the same clones instead of making new ones.
 /// </summary>
 public class WeaponManager : Base.Singleton<WeaponManager>
 {
@@ -20,6 +21,7 @@ public class WeaponManager : Base.Singleton<WeaponManager>
     private float _savedTime;
     private int _lastSpawnPosX;
     private readonly List<int> _candidates = [];
+    private readonly List<Weapon> _burstWeapons = [];
 
     /// <summary>
     /// How far past the player, along its own flight, a weapon whose balloon was never burst flies before it goes
@@ -50,6 +52,12 @@ public class WeaponManager : Base.Singleton<WeaponManager>
     protected override void OnDisabled() => GameController.Instance?.OnLevelStart.RemoveListener(OnLevelStart);
 
     private void OnLevelStart() => ClearWeapons();
+
+    /// <summary>A balloon burst: the weapon leaves the flight (no longer moved, no longer counted toward the limit).</summary>
+    public void TakeBurst(Weapon weapon)
+    {
+        if (weapons.Remove(weapon)) _burstWeapons.Add(weapon);
+    }
 
     protected override void OnTick()
     {
@@ -127,6 +135,14 @@ public class WeaponManager : Base.Singleton<WeaponManager>
     {
         foreach (Weapon weapon in weapons) PoolManager.Instance!.Destroy(weapon);
         weapons.Clear();
+        foreach (Weapon weapon in _burstWeapons)
+        {
+            if (weapon == null) continue;
+            // A landed weapon hangs under the ground it hit; it waits in the pool under the manager again.
+            weapon.Transform.SetParent(Transform, keepWorld: true);
+            PoolManager.Instance!.Destroy(weapon);
+        }
+        _burstWeapons.Clear();
         _savedTime = 0f;
         _lastSpawnPosX = 0;
     }
