@@ -11,6 +11,7 @@ public static class Program
         // Each tool of the game is a subcommand in a file of its own under Commands/.
         root.Subcommands.Add(RunExampleCommand.Create());
         root.Subcommands.Add(StressSettingsCommand.Create());
+        root.Subcommands.Add(CheckAssetsCommand.Create());
         root.Subcommands.Add(MakeShapeDataCommand.Create());
         root.Subcommands.Add(BenchRecognizersCommand.Create());
         root.Subcommands.Add(RecordStrokesCommand.Create());

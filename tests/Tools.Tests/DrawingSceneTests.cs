@@ -60,6 +60,21 @@ public class DrawingSceneTests
     }
 
     [Fact]
+    public void The_brief_read_out_shows_strokes_drawn_in_play_but_not_the_tap_that_starts_the_level()
+    {
+        Game game = Launch();
+        UIText label = game.World.Scene.FindFirst<ClassificationText>()!.Get<UIText>()!;
+        game.World.Step(1f / 60f);
+        game.Pointer.Click(new System.Numerics.Vector2(270, 300)).Idle(3); // tap to start: a failed stroke
+        while (game.Pointer.PendingFrames > 0) game.World.Step(1f / 60f);
+        Assert.Equal("Try Again!", ReadOut(game));
+        Assert.False(label.Enabled);
+        Draw(game, ShapeStrokes.Of(DrawTypes.O));
+        Assert.StartsWith("DrawMatrix : O", ReadOut(game));
+        Assert.True(label.Enabled);
+    }
+
+    [Fact]
     public void The_stroke_shows_on_screen_while_the_capture_brush_stays_off_it()
     {
         Game game = Launch();

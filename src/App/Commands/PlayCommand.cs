@@ -20,6 +20,7 @@ public static class PlayCommand
         var dumpScene = new Option<string?>("--dump-scene") { Description = "Write the scene hierarchy to PATH at exit." };
         var ui = new Option<string>("--ui") { Description = "Panel family of the menus: runner, race or casual.", DefaultValueFactory = _ => "casual" };
         ui.AcceptOnlyFromAmong("runner", "race", "casual");
+        var assets = new Option<string?>("--assets") { Description = "Folder of the game's data (default: the assets folder next to the program)." };
         var readOut = new Option<string>("--read-out") { Description = "The recognition read-out: brief (shape and time), full (also every grid) or off.", DefaultValueFactory = _ => "brief" };
         readOut.AcceptOnlyFromAmong("brief", "full", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
@@ -35,6 +36,7 @@ public static class PlayCommand
         root.Options.Add(dumpScene);
         root.Options.Add(ui);
         root.Options.Add(readOut);
+        root.Options.Add(assets);
         root.Options.Add(autoplay);
         root.Options.Add(levels);
         root.SetAction(parsed =>
@@ -62,9 +64,29 @@ public static class PlayCommand
                 DumpScenePath = parsed.GetValue(dumpScene),
                 Ui = parsed.GetValue(ui)!,
                 ReadOut = parsed.GetValue(readOut)!,
+                AssetsDirectory = parsed.GetValue(assets) is { } assetsDir ? Path.GetFullPath(assetsDir) : AssetPaths.DefaultDirectory,
                 Autoplay = parsed.GetValue(autoplay),
                 Levels = levelLimit,
             };
+            // The data is read, and the scene assembled, before any window opens: a bad data file ends the run
+            // with one message naming the file and the field, and nothing half-loaded is ever shown.
+            GameHost host;
+            SceneContext context;
+            List<Engine.SceneObject> scene;
+            try
+            {
+                host = new GameHost(options);
+                context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
+                scene = GameScene.Build(context);
+            }
+            catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
+            {
+                Console.Error.WriteLine($"inkfall: the game's data cannot be used: {e.Message}");
+                return 2;
+            }
+            host.StopWhen = context.StopWhen;
+            if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context);
+
             IFrontend frontend;
             try
             {
@@ -82,11 +104,6 @@ public static class PlayCommand
             }
             using (frontend)
             {
-                var host = new GameHost(options);
-                var context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
-                List<Engine.SceneObject> scene = GameScene.Build(context);
-                host.StopWhen = context.StopWhen;
-                if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context);
                 return host.Run(frontend, scene);
             }
         });

@@ -21,7 +21,12 @@ public sealed class WindowFrontend : IFrontend
 
     public bool ShouldClose => _display.CloseRequested;
 
-    public void Attach(World world) => _display.Attach(world);
+    /// <summary>Draws the world in the window and plays its sound through the sound device (silently when there is none).</summary>
+    public void Attach(World world)
+    {
+        _display.Attach(world);
+        world.Audio.Output = RaylibAudioOutput.Open(world.Log);
+    }
 
     public float NextFrameSeconds() => _display.NextFrameSeconds();
 

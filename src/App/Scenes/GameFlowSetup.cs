@@ -3,7 +3,6 @@ using Assets.TavroSDK.Scripts;
 using Inkfall.App.Scenes.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.Audio;
-using Inkfall.Engine.Raylib;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.Templates;
 using Inkfall.Engine.UI;
@@ -29,8 +28,6 @@ public static class GameFlowSetup
     {
         World world = context.World;
         world.Layers[MainMenuLayer] = "Main Menu";
-        // A window run plays through the sound device; without one (or headless) the mix runs silently.
-        if (!context.Options.Headless) world.Audio.Output = RaylibAudioOutput.Open(world.Log);
 
         Camera camera = MainCamera(context);
 

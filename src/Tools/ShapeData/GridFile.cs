@@ -39,7 +39,7 @@ public static class GridFile
         {
             throw new ShapeDataFormatException(source, "not valid JSON: " + e.Message);
         }
-        if (root?["grids"] is not JsonArray grids) throw new ShapeDataFormatException(source, "expected an object with a \"grids\" list.");
+        if (root is not JsonObject top || top["grids"] is not JsonArray grids) throw new ShapeDataFormatException(source, "expected an object with a \"grids\" list.");
         var result = new List<DrawMatrixData>();
         for (int g = 0; g < grids.Count; g++)
         {

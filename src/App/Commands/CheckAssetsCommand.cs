@@ -1,0 +1,30 @@
+using System.CommandLine;
+using Inkfall.App.Assets;
+using Inkfall.App.Hosting;
+
+namespace Inkfall.App.Commands;
+
+/// <summary>`inkfall check-assets [DIR]`: checks the limits the game relies on in a data folder; exit 1 on any violation, 0 when clean.</summary>
+public static class CheckAssetsCommand
+{
+    public static Command Create()
+    {
+        var dir = new Argument<string?>("DIR") { Description = "The data folder to check (default: the game's own assets).", Arity = ArgumentArity.ZeroOrOne };
+        var command = new Command("check-assets", "Check the game's data against the limits its code relies on.");
+        command.Arguments.Add(dir);
+        command.SetAction(parsed =>
+        {
+            string folder = Path.GetFullPath(parsed.GetValue(dir) ?? AssetPaths.DefaultDirectory);
+            if (!Directory.Exists(folder))
+            {
+                Console.Error.WriteLine($"inkfall: there is no data folder '{folder}'.");
+                return 2;
+            }
+            List<AssetViolation> violations = AssetChecker.Check(folder);
+            foreach (AssetViolation v in violations) Console.Out.WriteLine(v);
+            Console.Out.WriteLine(violations.Count == 0 ? $"{folder}: all checks passed." : $"{folder}: {violations.Count} violation(s).");
+            return violations.Count == 0 ? 0 : 1;
+        });
+        return command;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Text.Json.Nodes;
+using Inkfall.App.Assets;
+
+namespace Inkfall.App.Tests;
+
+/// <summary>check-assets finds each seeded fault in a copy of the shipped data, naming the file and the place.</summary>
+public class AssetCheckTests
+{
+    [Fact]
+    public void The_shipped_data_is_clean()
+    {
+        Assert.Empty(AssetChecker.Check(Hosting.AssetPaths.DefaultDirectory));
+        var output = new StringWriter();
+        TextWriter old = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, Program.Main(["check-assets"]));
+        }
+        finally
+        {
+            Console.SetOut(old);
+        }
+        Assert.Contains("all checks passed", output.ToString(), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        { "one road segment", "battle/levels.json", "levels[0].roads" },
+        { "a Square segment without its groups", "battle/levels.json", "levels[1].groups" },
+        { "a pattern with more places than types", "battle/levels.json", "levels[2].groups[0].types" },
+        { "13 weapon models", "battle/levels.json", "levels[3].weapons" },
+        { "a 2 x 2 grid", "drawing/grids.json", "grid 0" },
+        { "an empty training group", "drawing/train", "S" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Each_seeded_fault_is_reported_with_file_and_place_and_exit_code_1(string fault, string file, string place)
+    {
+        using var dir = new TempFolder();
+        CopyDirectory(Hosting.AssetPaths.DefaultDirectory, dir["assets"]);
+        Seed(fault, dir["assets"]);
+
+        List<AssetViolation> violations = AssetChecker.Check(dir["assets"]);
+        Assert.Contains(violations, v => v.ToString().Contains(file, StringComparison.Ordinal) && v.ToString().Contains(place, StringComparison.Ordinal));
+
+        var output = new StringWriter();
+        TextWriter old = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(1, Program.Main(["check-assets", dir["assets"]]));
+        }
+        finally
+        {
+            Console.SetOut(old);
+        }
+        Assert.Contains(file, output.ToString(), StringComparison.Ordinal);
+    }
+
+    private static void Seed(string fault, string assets)
+    {
+        string levelsPath = Path.Combine(assets, "battle", "levels.json");
+        JsonObject levels = JsonNode.Parse(File.ReadAllText(levelsPath))!.AsObject();
+        JsonArray list = levels["levels"]!.AsArray();
+        switch (fault)
+        {
+            case "one road segment":
+                list[0]!["roads"] = new JsonArray("Tileable");
+                break;
+            case "a Square segment without its groups":
+                list[1]!["groups"] = new JsonArray();
+                break;
+            case "a pattern with more places than types":
+                list[2]!["groups"]![0] = JsonNode.Parse("""{"pattern": [[0, 0, 0], [1, 0, 0], [2, 0, 0]], "types": ["Bald"]}""");
+                break;
+            case "13 weapon models":
+                list[3]!["weapons"]!.AsArray().RemoveAt(0);
+                while (list[3]!["weapons"]!.AsArray().Count > 13) list[3]!["weapons"]!.AsArray().RemoveAt(0);
+                break;
+            case "a 2 x 2 grid":
+                string gridsPath = Path.Combine(assets, "drawing", "grids.json");
+                JsonObject grids = JsonNode.Parse(File.ReadAllText(gridsPath))!.AsObject();
+                grids["grids"]![0]!["cells"] = new JsonArray("01", "10");
+                File.WriteAllText(gridsPath, grids.ToJsonString());
+                return;
+            case "an empty training group":
+                foreach (string image in Directory.GetFiles(Path.Combine(assets, "drawing", "train", "S"))) File.Delete(image);
+                return;
+        }
+        File.WriteAllText(levelsPath, levels.ToJsonString());
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (string d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to, StringComparison.Ordinal));
+        Directory.CreateDirectory(to);
+        foreach (string f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,89 @@
+namespace Inkfall.App.Tests;
+
+/// <summary>A damaged or missing data file ends the run with exit code 2 and one message naming the file, before anything runs.</summary>
+public class BadDataTests
+{
+    private static (int Exit, string Error) RunWith(Action<string> damage)
+    {
+        using var dir = new TempFolder();
+        CopyDirectory(Hosting.AssetPaths.DefaultDirectory, dir["assets"]);
+        damage(dir["assets"]);
+        var error = new StringWriter();
+        TextWriter old = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            int exit = Program.Main(["--headless", "--frames", "3", "--prefs-dir", dir["prefs"], "--assets", dir["assets"]]);
+            return (exit, error.ToString());
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+    }
+
+    public static TheoryData<string> DataFiles =>
+    [
+        "battle/levels.json", "battle/settings.json", "battle/camera.json", "game_flow/levels.json", "audio/sounds.json", "drawing/grids.json",
+    ];
+
+    [Theory]
+    [MemberData(nameof(DataFiles))]
+    public void A_missing_or_unreadable_data_file_is_named_and_the_game_exits_with_2(string file)
+    {
+        foreach (Action<string> damage in new Action<string>[]
+        {
+            assets => File.Delete(Path.Combine(assets, file)),
+            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [ {"),
+            assets => File.WriteAllText(Path.Combine(assets, file), "[1, 2, 3]"),
+        })
+        {
+            (int exit, string error) = RunWith(damage);
+            Assert.Equal(2, exit);
+            Assert.StartsWith("inkfall: ", error);
+            Assert.Contains(Path.GetFileName(file), error, StringComparison.Ordinal);
+            Assert.Single(error.Trim().Split('\n'));
+        }
+    }
+
+    [Theory]
+    [InlineData("battle/levels.json", "\"Soldier\"", "\"Soldjer\"", "Soldjer")]
+    [InlineData("battle/settings.json", "\"roadLength\"", "\"roadLengthh\"", "roadLength")]
+    [InlineData("game_flow/levels.json", "\"levelId\"", "\"level_id\"", "levelId")]
+    public void A_wrong_value_or_a_missing_field_is_named_with_its_place(string file, string find, string replace, string named)
+    {
+        (int exit, string error) = RunWith(assets =>
+        {
+            string path = Path.Combine(assets, file);
+            string text = File.ReadAllText(path);
+            Assert.Contains(find, text, StringComparison.Ordinal);
+            File.WriteAllText(path, ReplaceFirst(text, find, replace));
+        });
+        Assert.Equal(2, exit);
+        Assert.Contains(file, error, StringComparison.Ordinal);
+        Assert.Contains(named, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("audio/button_click.wav")]
+    [InlineData("drawing/train/V/V_0000.png")]
+    public void A_damaged_sound_or_image_is_named_and_the_game_exits_with_2(string file)
+    {
+        (int exit, string error) = RunWith(assets => File.WriteAllBytes(Path.Combine(assets, file), [1, 2, 3, 4, 5]));
+        Assert.Equal(2, exit);
+        Assert.Contains(Path.GetFileName(file), error, StringComparison.Ordinal);
+    }
+
+    private static string ReplaceFirst(string text, string find, string replace)
+    {
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        return text[..at] + replace + text[(at + find.Length)..];
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+    }
+}
