@@ -13,9 +13,9 @@ namespace Inkfall.App.Autoplay;
 
 /// <summary>
 /// A built-in player, plugged in as the pointer. In the main menu it taps the playfield to start; in play it
-/// watches the balloons on the screen, picks the most urgent one (the load that will soonest have passed the
-/// enemies' front) and, when its load would come down just in front of them, draws that balloon's shape as a
-/// finger would, point by point, one frame each, through stroke capture and recognition like any player's
+/// watches the balloons on the screen, picks the most urgent one (the weapon that will soonest have flown past
+/// the enemies' front) and, when its load would come down a little short of them, draws that balloon's shape
+/// as a finger would, point by point, one frame each, through stroke capture and recognition like any player's
 /// stroke; on the level-success panel it presses the next-level button. It pauses between actions as a person
 /// does.
 /// </summary>
@@ -34,6 +34,8 @@ public sealed class Autoplayer : IPointerSource
     private readonly GameManager _game;
     private readonly Func<DrawTypes, Vector2[]> _strokes;
     private readonly Queue<PointerSample> _frames = new();
+    private readonly List<Weapon> _candidates = [];
+    private readonly Dictionary<DrawTypes, Vector2[]> _ready = [];
     private Vector2 _last;
     private State? _state;
     private float _stateSince;
@@ -98,52 +100,63 @@ public sealed class Autoplayer : IPointerSource
 
     private void TryDraw(float now)
     {
-        if (PickTarget() is not { } shape) return;
-        for (int attempt = 0; attempt < 8; attempt++)
-        {
-            Vector2[] stroke = ToScreen(_strokes(shape));
-            if (stroke.Length < 2 || OverButton(stroke[0]) || OverButton(stroke[^1])) continue;
-            _frames.Enqueue(new PointerSample(true, false, true, stroke[0]));
-            foreach (Vector2 p in stroke) _frames.Enqueue(new PointerSample(false, false, true, p));
-            _frames.Enqueue(new PointerSample(false, true, false, stroke[^1]));
-            _meant = shape;
-            StrokesDrawn++;
-            _busyUntil = now + (stroke.Length + 2) / 60f + StrokePause;
-            return;
-        }
-    }
-
-    /// <summary>
-    /// The shape to draw now, or null to wait. Among the weapons in flight whose balloon is on the screen, the most
-    /// urgent is the one nearest to passing the enemies' front; it is drawn for when its load, falling straight down
-    /// and then carried off by the road, would land from a little before the front to a little beyond it.
-    /// </summary>
-    private DrawTypes? PickTarget()
-    {
-        if (WeaponManager.Instance is not { } weapons || EnemyManager.Instance is not { } enemies) return null;
-        if (Scene.MainCamera is not { } camera) return null;
+        if (WeaponManager.Instance is not { } weapons || EnemyManager.Instance is not { } enemies) return;
+        if (Scene.MainCamera is not { } camera) return;
         float front = float.MaxValue;
         foreach (Enemy enemy in enemies.enemies)
         {
             if (enemy.IsAlive) front = MathF.Min(front, enemy.Transform.Position.Z);
         }
-        if (front == float.MaxValue) return null;
+        if (front == float.MaxValue) return;
 
-        const float strokeSeconds = 0.8f;
-        Weapon? best = null;
-        float bestZ = float.MaxValue;
+        // The most urgent first: the farthest along, the soonest past the enemies' front.
+        _candidates.Clear();
         foreach (Weapon weapon in weapons.weapons)
         {
-            if (!OnScreen(camera, weapon)) continue;
-            float z = weapon.Transform.Position.Z - WeaponSpeed * strokeSeconds;
-            if (z < front - 7f || z > front + 3f) continue;
-            if (z < bestZ)
-            {
-                bestZ = z;
-                best = weapon;
-            }
+            if (OnScreen(camera, weapon)) _candidates.Add(weapon);
         }
-        return best?.DrawType;
+        _candidates.Sort(static (a, b) => b.Transform.Position.Z.CompareTo(a.Transform.Position.Z));
+        foreach (Weapon weapon in _candidates)
+        {
+            if (StrokeFor(weapon.DrawType) is not { } stroke) continue;
+            // The balloon bursts when the stroke ends; the load falls straight down there and the road carries its
+            // pieces on, away from the player: it should land a little short of the front.
+            float landing = weapon.Transform.Position.Z + WeaponSpeed * (stroke.Length + 2) / 60f;
+            if (landing > front + LandingAfterFront) continue;
+            if (landing < front - LandingBeforeFront) return;
+            Draw(weapon.DrawType, stroke, now);
+            return;
+        }
+    }
+
+    /// <summary>How far short of the enemies' front, and past it, a load may land to be worth a stroke.</summary>
+    private const float LandingBeforeFront = 8f;
+    private const float LandingAfterFront = 1f;
+
+    /// <summary>The stroke ready for a shape: made once, kept until drawn; null when no usable stroke came out.</summary>
+    private Vector2[]? StrokeFor(DrawTypes shape)
+    {
+        if (_ready.TryGetValue(shape, out Vector2[]? ready)) return ready;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            Vector2[] stroke = ToScreen(_strokes(shape));
+            // A stroke that begins or ends on a button would press it.
+            if (stroke.Length < 2 || OverButton(stroke[0]) || OverButton(stroke[^1])) continue;
+            _ready[shape] = stroke;
+            return stroke;
+        }
+        return null;
+    }
+
+    private void Draw(DrawTypes shape, Vector2[] stroke, float now)
+    {
+        _ready.Remove(shape);
+        _frames.Enqueue(new PointerSample(true, false, true, stroke[0]));
+        foreach (Vector2 p in stroke) _frames.Enqueue(new PointerSample(false, false, true, p));
+        _frames.Enqueue(new PointerSample(false, true, false, stroke[^1]));
+        _meant = shape;
+        StrokesDrawn++;
+        _busyUntil = now + (stroke.Length + 2) / 60f + StrokePause;
     }
 
     private bool OnScreen(Camera camera, Weapon weapon)

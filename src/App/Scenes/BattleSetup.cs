@@ -160,14 +160,15 @@ public static class BattleSetup
     }
 
     /// <summary>
-    /// The fields the street runs through: a wide flat ground a little below the road's surface, on the ground
-    /// layer, so that a load dropped beside the road (or beyond its end) lands, explodes and is done with, instead
-    /// of falling for ever.
+    /// The fields the street runs through: a wide flat ground on the ground layer, so that a load dropped beside
+    /// the road (or beyond its end) lands, explodes and is done with, instead of falling for ever. It lies well
+    /// below the road's surface: a load landing on the road must touch the road first (and ride it with its
+    /// pieces), not the field in the same step.
     /// </summary>
     private static SceneObject Field(GameSettingsData settings)
     {
         var field = new SceneObject("Field") { Layer = settings.layerGround };
-        field.Transform.LocalPosition = new Vector3(0, -0.03f, 300f);
+        field.Transform.LocalPosition = new Vector3(0, -0.8f, 300f);
         BoxCollider box = field.Add<BoxCollider>();
         box.Size = new Vector3(800f, 1f, 1400f);
         box.Center = new Vector3(0, -0.5f, 0);

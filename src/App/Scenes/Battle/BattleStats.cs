@@ -13,7 +13,8 @@ namespace Inkfall.App.Scenes.Battle;
 /// </summary>
 public sealed class BattleStats : Component
 {
-    private readonly HashSet<Enemy> _seenDead = [];
+    private readonly HashSet<Enemy> _listed = [];
+    private readonly List<Enemy> _previous = [];
     private readonly List<double> _levelSeconds = [];
     private double _levelStart = double.NaN;
     private bool _awaitingStart = true;
@@ -49,14 +50,22 @@ public sealed class BattleStats : Component
         _recognizer?.OnClassificationCompleted.RemoveListener(OnShape);
     }
 
+    /// <summary>
+    /// Counts the released enemies that leave the enemy manager's list dead: a killed enemy slides to a halt and
+    /// leaves it, whether it was killed out on the road or, having kept its trigger body from an earlier use, while
+    /// still waiting in its group.
+    /// </summary>
     protected override void OnLateTick()
     {
         if (EnemyManager.Instance is not { } manager) return;
-        foreach (Enemy enemy in manager.enemies)
+        _listed.Clear();
+        foreach (Enemy enemy in manager.enemies) _listed.Add(enemy);
+        foreach (Enemy enemy in _previous)
         {
-            if (enemy.IsAlive) _seenDead.Remove(enemy);
-            else if (_seenDead.Add(enemy)) EnemiesKilled++;
+            if (!_listed.Contains(enemy) && !enemy.IsAlive) EnemiesKilled++;
         }
+        _previous.Clear();
+        _previous.AddRange(manager.enemies);
     }
 
     private void OnShape(DrawTypes shape)
