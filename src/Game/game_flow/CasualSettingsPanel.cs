@@ -36,54 +36,26 @@ public class CasualSettingsPanel : CasualPanel
     private void GetPlayerPrefSettings()
     {
         VeltaAudioManager audio = VeltaAudioManager.Instance!;
-        if (audio.isAudioPlaying || !PlayerPrefsManager.Instance!.HasKey("isAudioPlaying"))
-        {
-            AudioImageOn!.Active = true;
-            AudioImageOff!.Active = false;
-        }
-        else
-        {
-            AudioImageOn!.Active = false;
-            AudioImageOff!.Active = true;
-        }
-        if (audio.isMusicPlaying || !World.Preferences.HasKey("isMusicPlaying"))
-        {
-            MusicImageOff!.Active = false;
-            MusicImageOn!.Active = true;
-        }
-        else
-        {
-            MusicImageOff!.Active = true;
-            MusicImageOn!.Active = false;
-        }
+        bool soundOn = audio.isAudioPlaying || !PlayerPrefsManager.Instance!.HasKey("isAudioPlaying");
+        AudioImageOn!.Active = soundOn;
+        AudioImageOff!.Active = !soundOn;
+        bool musicOn = audio.isMusicPlaying || !World.Preferences.HasKey("isMusicPlaying");
+        MusicImageOff!.Active = !musicOn;
+        MusicImageOn!.Active = musicOn;
     }
 
     private void SoundToggleChanged()
     {
-        if (VeltaAudioManager.Instance!.isAudioPlaying)
-        {
-            AudioImageOn!.Active = false;
-            AudioImageOff!.Active = true;
-        }
-        else
-        {
-            AudioImageOn!.Active = true;
-            AudioImageOff!.Active = false;
-        }
+        bool wasOn = VeltaAudioManager.Instance!.isAudioPlaying;
+        AudioImageOn!.Active = !wasOn;
+        AudioImageOff!.Active = wasOn;
     }
 
     private void MusicToggleChanged()
     {
         if (MusicImageOff == null || MusicImageOn == null) return;
-        if (VeltaAudioManager.Instance!.isMusicPlaying)
-        {
-            MusicImageOff.Active = true;
-            MusicImageOn.Active = false;
-        }
-        else
-        {
-            MusicImageOff.Active = false;
-            MusicImageOn.Active = true;
-        }
+        bool wasOn = VeltaAudioManager.Instance!.isMusicPlaying;
+        MusicImageOff.Active = wasOn;
+        MusicImageOn.Active = !wasOn;
     }
 }
