@@ -22,7 +22,9 @@ internal static class AppProcess
         }
     }
 
-    public static bool XvfbRunAvailable => FindOnPath("xvfb-run") is not null;
+    public static bool XvfbRunAvailable => OnPath("xvfb-run");
+
+    public static bool OnPath(string program) => FindOnPath(program) is not null;
 
     /// <summary>Runs <c>dotnet inkfall.dll</c> with <paramref name="arguments"/>, optionally wrapped by a command such as xvfb-run.</summary>
     public static Result Run(IEnumerable<string> arguments, IEnumerable<string>? wrapper = null, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
