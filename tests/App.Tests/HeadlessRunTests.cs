@@ -14,7 +14,7 @@ public class HeadlessRunTests
         JsonObject summary = JsonNode.Parse(File.ReadAllText(dir["out/s.json"]))!.AsObject();
         Assert.Equal(600, summary["frames"]!.GetValue<int>());
         Assert.Equal(10.0, summary["simulatedSeconds"]!.GetValue<double>(), 3);
-        foreach (string key in new[] { "wallSeconds", "frameMsP50", "frameMsP95" })
+        foreach (string key in new[] { "wallSeconds", "frameMsP50", "frameMsP95", "managedMB", "peakWorkingSetMB" })
         {
             Assert.True(summary[key]!.GetValue<double>() >= 0, key);
         }

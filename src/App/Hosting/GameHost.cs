@@ -27,6 +27,9 @@ public sealed class GameHost
         Report.Add("wallSeconds", () => Math.Round(WallSeconds, 3));
         Report.Add("frameMsP50", () => Math.Round(_frames.Percentile(50), 4));
         Report.Add("frameMsP95", () => Math.Round(_frames.Percentile(95), 4));
+        // Memory at the end of the run: what is still reachable after a full collection, and the process's peak.
+        Report.Add("managedMB", () => Math.Round(GC.GetTotalMemory(forceFullCollection: true) / 1048576.0, 1));
+        Report.Add("peakWorkingSetMB", () => Math.Round(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1));
     }
 
     public World World { get; }
