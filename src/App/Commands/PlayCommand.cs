@@ -2,7 +2,6 @@ using System.CommandLine;
 using Inkfall.App.Autoplay;
 using Inkfall.App.Hosting;
 using Inkfall.App.Scenes;
-using Inkfall.Engine.Raylib;
 
 namespace Inkfall.App.Commands;
 
@@ -87,21 +86,7 @@ public static class PlayCommand
             host.StopWhen = context.StopWhen;
             if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context);
 
-            IFrontend frontend;
-            try
-            {
-                frontend = options.Headless ? new HeadlessFrontend() : WindowFrontend.Open(options);
-            }
-            catch (DisplayUnavailableException e)
-            {
-                Console.Error.WriteLine($"inkfall: cannot open a window: {e.Message} Use --headless, or run under a virtual display (xvfb-run).");
-                return 2;
-            }
-            catch (FileNotFoundException e)
-            {
-                Console.Error.WriteLine($"inkfall: cannot open a window: {e.Message}");
-                return 2;
-            }
+            if (Frontends.Open(options, "inkfall") is not { } frontend) return 2;
             using (frontend)
             {
                 return host.Run(frontend, scene);

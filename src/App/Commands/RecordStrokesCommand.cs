@@ -34,20 +34,25 @@ public static class RecordStrokesCommand
                 return 2;
             }
             var options = new GameOptions { Headless = parsed.GetValue(headless), Frames = parsed.GetValue(frames) };
-            IFrontend? frontend = options.Headless ? new HeadlessFrontend() : OpenWindow(options);
-            if (frontend is null)
+            GameHost host;
+            SceneContext context;
+            try
             {
-                Console.Error.WriteLine("inkfall record-strokes: no window can be opened in this build; use --headless to check the scene.");
+                host = new GameHost(options);
+                context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
+                DrawingSetup.Build(context);
+            }
+            catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
+            {
+                Console.Error.WriteLine($"inkfall record-strokes: the game's data cannot be used: {e.Message}");
                 return 2;
             }
+            StrokeRecorder recorder = AddRecorder(context, perShape);
+            host.StopWhen = () => recorder.Done;
+            if (Frontends.Open(options, "inkfall record-strokes") is not { } frontend) return 2;
             using (frontend)
             {
                 string path = parsed.GetValue(output)!;
-                var host = new GameHost(options);
-                var context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
-                DrawingSetup.Build(context);
-                StrokeRecorder recorder = AddRecorder(context, perShape);
-                host.StopWhen = () => recorder.Done;
                 int code = host.Run(frontend, context.Roots);
                 recorder.Recorded.Save(path);
                 Console.WriteLine($"inkfall record-strokes: {recorder.Recorded.Count} strokes written to {path}");
@@ -55,13 +60,6 @@ public static class RecordStrokesCommand
             }
         });
         return command;
-    }
-
-    /// <summary>The window display plugs in here (as the play command opens it); null while the build has none.</summary>
-    private static IFrontend? OpenWindow(GameOptions options)
-    {
-        _ = options;
-        return null;
     }
 
     private static StrokeRecorder AddRecorder(SceneContext context, int perShape)

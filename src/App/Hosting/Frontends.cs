@@ -1,0 +1,26 @@
+using Inkfall.Engine.Raylib;
+
+namespace Inkfall.App.Hosting;
+
+/// <summary>Opens the frontend a run asks for: headless, or the window, with a clear message when no window can open.</summary>
+public static class Frontends
+{
+    /// <summary>The frontend for <paramref name="options"/>, or null after a message on standard error that starts with <paramref name="program"/>.</summary>
+    public static IFrontend? Open(GameOptions options, string program)
+    {
+        if (options.Headless) return new HeadlessFrontend();
+        try
+        {
+            return WindowFrontend.Open(options);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine($"{program}: cannot open a window: {e.Message} Use --headless, or run under a virtual display (xvfb-run).");
+        }
+        catch (FileNotFoundException e)
+        {
+            Console.Error.WriteLine($"{program}: cannot open a window: {e.Message}");
+        }
+        return null;
+    }
+}
