@@ -28,26 +28,7 @@ public class CasualTutorialPanel : CasualPanel
         InputSwich();
     }
 
-    private void InputSwich()
-    {
-        (SceneObject? hint, string missing) = _input switch
-        {
-            UI_INPUTTYPE.DragToMove => (DragToMove, "DragToMove Tutorial Panel is null"),
-            UI_INPUTTYPE.TapAndHold => (TapAndHold, "TapAndHold Tutorial Panel is null"),
-            UI_INPUTTYPE.Swipe => (Swipe, "Swipe Tutorial Panel is null"),
-            UI_INPUTTYPE.Swerve => (Swerve, "Swerve Tutorial Panel is null"),
-            UI_INPUTTYPE.TapToStart => (TapToStart, "TapToStart Tutorial Panel is null"),
-            UI_INPUTTYPE.Sling => (Sling, "Sling Tutorial Panel is null"),
-            _ => (null, ""),
-        };
-        if (missing.Length == 0) return;
-        if (hint == null)
-        {
-            VeltaDebugManager.Instance?.PrintDebug(missing, DebugType.UI);
-            return;
-        }
-        hint.Active = true;
-    }
+    private void InputSwich() => TutorialHints.Show(_input, DragToMove, TapAndHold, Swipe, Swerve, TapToStart, Sling);
 
     private void OnMainMenuExecuted()
     {
