@@ -19,7 +19,21 @@ public sealed class PointerTracker
     private bool _waitForAllUp;
     private bool _mouseHeld;
     private bool _ignoreMouseUntilUp;
+    private bool _focused = true;
     private Vector2 _position;
+
+    /// <summary>
+    /// The window's focus in this frame. The frame it is lost, a held pointer is released (the sample to report
+    /// instead of reading the pointer); otherwise null. Input that arrives while the window is not focused counts
+    /// as usual: a desktop gives the mouse to the window under it, and a window that never got the focus (no
+    /// window manager) must still be playable.
+    /// </summary>
+    public PointerSample? Focus(bool focused)
+    {
+        bool lost = _focused && !focused;
+        _focused = focused;
+        return lost ? LoseFocus() : null;
+    }
 
     /// <summary>
     /// One frame. <paramref name="mouseWentDown"/>, <paramref name="mouseWentUp"/> and

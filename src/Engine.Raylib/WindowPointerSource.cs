@@ -16,7 +16,7 @@ public sealed class WindowPointerSource(PointerInput input) : IPointerSource
 
     public PointerSample Read()
     {
-        if (!RL.IsWindowFocused()) return _tracker.LoseFocus();
+        if (_tracker.Focus(RL.IsWindowFocused()) is { } released) return released;
         _touches.Clear();
         int count = RL.GetTouchPointCount();
         for (int i = 0; i < count; i++) _touches.Add(new TouchPoint(RL.GetTouchPointId(i), RL.GetTouchPosition(i)));

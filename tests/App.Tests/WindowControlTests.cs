@@ -2,10 +2,14 @@ using System.Text.Json.Nodes;
 
 namespace Inkfall.App.Tests;
 
-/// <summary>The game in a window under a virtual display, driven from outside as a desktop would: xdotool moves the real mouse and changes the window.</summary>
+/// <summary>
+/// The game in a window under a virtual display, driven from outside as a desktop would: xdotool moves the real
+/// mouse and changes the window. These tests run alone, since their timing is the wall clock's.
+/// </summary>
+[Collection(nameof(WindowControlTests))]
 public class WindowControlTests
 {
-    /// <summary>Waits for the game's window and sets X, Y (its place on the screen).</summary>
+    /// <summary>Waits for the game's window (<c>$win</c>) and gives it two seconds to settle in its place.</summary>
     private const string FindWindow = """
         win=""
         for _ in $(seq 1 150); do
@@ -14,7 +18,6 @@ public class WindowControlTests
           sleep 0.2
         done
         if [ -z "$win" ]; then echo "the window never showed" >&2; kill $app; exit 97; fi
-        eval "$(xdotool getwindowgeometry --shell "$win")"
         sleep 2
 
         """;
@@ -51,18 +54,22 @@ public class WindowControlTests
     }
 
     /// <summary>
-    /// Draws V, I, Z, O and S with the mouse, each through its corners (in window pixels from the top-left) in
-    /// 20 small moves per side, slowly enough that even a slow frame rate gives each stroke the points it needs.
+    /// Draws V, I, Z, O and S with the mouse through their corners (in window pixels from the top-left), as the
+    /// recorder asks for them: 24 moves a stroke, shared among its sides, a quarter of a second apart, so that
+    /// every move lands in a frame of its own and each stroke has the points it needs even at a few frames a
+    /// second (the recorder files a stroke that capture rejects nowhere and asks again, which the script cannot see).
     /// </summary>
     private const string Shapes = FindWindow + """
         stroke() {
-          local first=1 px py x y
+          # The window's place on the screen now (X, Y): it may have been moved since it showed.
+          eval "$(xdotool getwindowgeometry --shell "$win")"
+          local first=1 px py x y steps=$(( (24 + $# - 2) / ($# - 1) ))
           for p in "$@"; do
             x=${p%,*}; y=${p#*,}
-            if [ $first = 1 ]; then xdotool mousemove $((X + x)) $((Y + y)) mousedown 1; first=0
+            if [ $first = 1 ]; then xdotool mousemove $((X + x)) $((Y + y)) mousedown 1; sleep 0.25; first=0
             else
-              for i in $(seq 1 20); do
-                xdotool mousemove $((X + px + (x - px) * i / 20)) $((Y + py + (y - py) * i / 20)); sleep 0.04
+              for i in $(seq 1 $steps); do
+                xdotool mousemove $((X + px + (x - px) * i / steps)) $((Y + py + (y - py) * i / steps)); sleep 0.25
               done
             fi
             px=$x; py=$y
@@ -81,7 +88,7 @@ public class WindowControlTests
     public void Strokes_drawn_with_the_real_mouse_are_recorded_under_the_shape_asked_for()
     {
         using var dir = new TempFolder();
-        AppProcess.Result run = AppProcess.Run(["record-strokes", "--count", "1", "--out", dir["strokes.json"]], wrapper: Driven(Shapes), timeoutSeconds: 120);
+        AppProcess.Result run = AppProcess.Run(["record-strokes", "--count", "1", "--out", dir["strokes.json"]], wrapper: Driven(Shapes), timeoutSeconds: 240);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         JsonNode set = JsonNode.Parse(File.ReadAllText(dir["strokes.json"]))!;
@@ -102,3 +109,6 @@ public class WindowControlTests
     private static string[] Driven(string script) =>
         ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", "\"$@\" & app=$!\n" + script, "driven"];
 }
+
+[CollectionDefinition(nameof(WindowControlTests), DisableParallelization = true)]
+public sealed class WindowControlCollection;

@@ -38,6 +38,21 @@ public class PointerTrackerTests
         Assert.Equal(new PointerSample(true, false, true, new Vector2(50, 900)), Mouse(t, true, false, true, 50, 60));
     }
 
+    [Fact]
+    public void Only_the_frame_the_focus_is_lost_releases_and_a_window_without_the_focus_still_takes_new_presses()
+    {
+        var t = new PointerTracker();
+        Assert.Null(t.Focus(true));
+        Mouse(t, true, false, true, 10, 10);
+        Assert.Equal(new PointerSample(false, true, false, new Vector2(10, 950)), t.Focus(false));
+        Assert.Null(t.Focus(false));
+        // Still unfocused: the button that was held counts no more, a new press does.
+        Assert.Equal(new PointerSample(false, false, false, new Vector2(20, 950)), Mouse(t, false, false, true, 20, 10));
+        Assert.Equal(PointerSample.Idle(new Vector2(20, 950)), Mouse(t, false, true, false, 20, 10));
+        Assert.Equal(new PointerSample(true, false, true, new Vector2(30, 900)), Mouse(t, true, false, true, 30, 60));
+        Assert.Null(t.Focus(true));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
