@@ -60,7 +60,7 @@ public class DrawController : Singleton<DrawController>
     /// <summary>Also capture and publish images on every held tick.</summary>
     public bool isUpdateMode;
 
-    /// <summary>Screen pixels between the points laid along the pointer's path (the scene sets it from the screen's size).</summary>
+    /// <summary>Screen pixels between the points laid along the pointer's path, at least a quarter (the scene sets it from the screen's size).</summary>
     public float pointSpacing = 4f;
 
     /// <summary>
@@ -149,7 +149,7 @@ public class DrawController : Singleton<DrawController>
     {
         Camera? camera = Scene.MainCamera;
         if (camera is null) return;
-        float spacing = pointSpacing > 0f ? pointSpacing : 1f;
+        float spacing = MathF.Max(0.25f, pointSpacing);
         if (!_pathStarted)
         {
             _pathStarted = true;
