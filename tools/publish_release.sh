@@ -18,7 +18,8 @@ for rid in "${rids[@]}"; do
   dotnet publish src/App -c Release -r "$rid" --self-contained \
     -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded -o "$out"
   if ! compgen -G "$out/*raylib.*" >/dev/null; then
-    echo "publish_release: Raylib-cs ships no native library for $rid; the window could not open" >&2
+    echo "publish_release: Raylib-cs ships no native library for $rid, so the game could not open its window" >&2
+    rm -rf "$out"
     exit 1
   fi
   if [[ $rid == linux-* ]]; then
