@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Makes a release build that runs on a machine without .NET: one self-contained program (the runtime and the
-# game's assemblies bundled in a single file, compiled ahead to native code for a quick start), with Raylib's
+# game's assemblies bundled in a single file, precompiled (ReadyToRun) for a quicker start), with Raylib's
 # native library and the assets/ folder beside it, in out/inkfall-RID/. Started there as ./inkfall.
 # Linux builds also get the desktop entry, its icon and the script that adds them to the application menu.
 #
