@@ -42,6 +42,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes => _opaque.Count + _transparent.Count;
 
+    /// <summary>Triangles of the meshes drawn in the last frame (lines, particles, texts and the overlay aside).</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>
     /// Draws the frame. <paramref name="shake"/> moves the whole view (meshes, lines, particles and world texts, not
     /// the overlay) by that many pixels, right and up.
@@ -144,6 +147,7 @@ public sealed class SceneRenderer : IDisposable
         _batch.Begin(camera);
         foreach ((MeshRenderer m, float pixels) in _opaque) _batch.Add(m, pixels);
         _batch.End();
+        Triangles = _batch.Vertices / 3;
 
         Vector3 right = t.Right, up = t.Up, forward = t.Forward;
         foreach (LineRenderer line in _lines) DrawLine(line, camera, position, forward, right, up);
@@ -156,6 +160,7 @@ public sealed class SceneRenderer : IDisposable
             _batch.Begin(camera);
             foreach ((_, MeshRenderer m) in _transparent) _batch.Add(m, pixels: MeshBatch.FinePixels);
             _batch.End();
+            Triangles += _batch.Vertices / 3;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }

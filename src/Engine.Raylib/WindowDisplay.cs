@@ -25,6 +25,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private WindowDisplay(WindowOptions options)
     {
         _options = options;
+        RendererName = GlRenderer.Name();
         _fonts = FontSet.FromAssets(options.AssetsDirectory);
         _renderer = new SceneRenderer(_fonts);
     }
@@ -60,6 +61,15 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
             throw;
         }
     }
+
+    /// <summary>The OpenGL renderer that draws the window (its GL_RENDERER string).</summary>
+    public string RendererName { get; }
+
+    /// <summary>What the last frame drew (mesh, line and particle counts), for benchmarks and diagnostics.</summary>
+    public SceneRenderer Renderer => _renderer;
+
+    /// <summary>Keep a copy of every drawn frame from now on (see <see cref="WindowOptions.KeepLastFrame"/>).</summary>
+    public bool KeepLastFrame { get; set; }
 
     /// <summary>True once the player has closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
@@ -105,7 +115,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     {
         RL.BeginDrawing();
         _renderer.Draw(world, _shake.Offset(RL.GetTime()));
-        if (_options.KeepLastFrame) KeepFrame();
+        if (_options.KeepLastFrame || KeepLastFrame) KeepFrame();
         RL.EndDrawing();
         _framesDrawn = true;
     }
