@@ -27,6 +27,7 @@ internal static unsafe class MinimalProgram
             Material material = RL.LoadMaterialDefault();
             var camera = new Camera3D(new Vector3(0, 9, 14), new Vector3(0, 0, -10), Vector3.UnitY, 60f, CameraProjection.Perspective);
             var clock = new Stopwatch();
+            long drawTicks = 0;
             for (int i = 0; i < frames + 30; i++)
             {
                 clock.Restart();
@@ -34,12 +35,15 @@ internal static unsafe class MinimalProgram
                 RL.ClearBackground(new Color(120, 170, 220, 255));
                 RL.BeginMode3D(camera);
                 Rlgl.EnableBackfaceCulling();
+                long d0 = Stopwatch.GetTimestamp();
                 foreach (Mesh mesh in meshes) RL.DrawMesh(mesh, material, Matrix4x4.Identity);
+                if (i >= 30) drawTicks += Stopwatch.GetTimestamp() - d0;
                 RL.EndMode3D();
                 RL.EndDrawing();
                 if (i >= 30) times.Add(clock.Elapsed.TotalMilliseconds);
             }
             foreach (Mesh mesh in meshes) RL.UnloadMesh(mesh);
+            Console.WriteLine($"  minimal draw calls {drawTicks * 1000.0 / Stopwatch.Frequency / frames:F2} ms");
         }
         finally
         {

@@ -73,14 +73,20 @@ public static class WindowBenchmark
     private static List<double> Measure(string name, int frames, string msaa, string? shotDirectory, Func<World> make, out int triangles)
     {
         World world = make();
-        var options = new WindowOptions { AssetsDirectory = BattleLoad.AssetsDirectoryPath, TargetFramesPerSecond = 0 };
+        var options = new WindowOptions
+        {
+            AssetsDirectory = BattleLoad.AssetsDirectoryPath,
+            TargetFramesPerSecond = 0,
+            Multisampling = msaa switch { "on" => Multisampling.On, "off" => Multisampling.Off, _ => Multisampling.Auto },
+        };
         using WindowDisplay display = WindowDisplay.Open(options);
         display.Attach(world);
-        RendererName = display.RendererName;
+        RendererName = display.RendererName + (display.Antialiased ? ", 4x MSAA" : ", no MSAA");
         var times = new List<double>(frames);
         var clock = new Stopwatch();
         for (int i = 0; i < 30; i++) Frame(world, i);
         triangles = 0;
+        double draw = 0, present = 0;
         for (int i = 0; i < frames; i++)
         {
             if (shotDirectory is not null && i == frames - 1) display.KeepLastFrame = true;
@@ -88,13 +94,16 @@ public static class WindowBenchmark
             Frame(world, i);
             times.Add(clock.Elapsed.TotalMilliseconds);
             triangles = Math.Max(triangles, display.Renderer.Triangles);
+            draw += display.DrawMilliseconds;
+            present += display.PresentMilliseconds;
         }
         if (shotDirectory is not null)
         {
             Directory.CreateDirectory(shotDirectory);
             display.SaveScreenshot(Path.Combine(shotDirectory, name + ".png"));
         }
-        Console.WriteLine($"  {name}: {Median(times):F2} ms p50 over {frames} frames");
+        double mean = times.Sum() / frames;
+        Console.WriteLine($"  {name}: {Median(times):F2} ms p50 over {frames} frames; mean {mean:F2} ms: game {mean - (draw + present) / frames:F2}, drawing {draw / frames:F2}, waiting for OpenGL {present / frames:F2}");
         return times;
     }
 

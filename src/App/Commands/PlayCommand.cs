@@ -24,6 +24,8 @@ public static class PlayCommand
         readOut.AcceptOnlyFromAmong("brief", "full", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
         var levels = new Option<int?>("--levels") { Description = "Stop after N levels won." };
+        var msaa = new Option<string>("--msaa") { Description = "Window anti-aliasing: auto (on with a GPU, off on a software renderer), on or off.", DefaultValueFactory = _ => "auto" };
+        msaa.AcceptOnlyFromAmong("auto", "on", "off");
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
         root.Options.Add(headless);
@@ -38,6 +40,7 @@ public static class PlayCommand
         root.Options.Add(assets);
         root.Options.Add(autoplay);
         root.Options.Add(levels);
+        root.Options.Add(msaa);
         root.SetAction(parsed =>
         {
             long? frameLimit = parsed.GetValue(frames);
@@ -66,6 +69,7 @@ public static class PlayCommand
                 AssetsDirectory = parsed.GetValue(assets) is { } assetsDir ? Path.GetFullPath(assetsDir) : AssetPaths.DefaultDirectory,
                 Autoplay = parsed.GetValue(autoplay),
                 Levels = levelLimit,
+                Msaa = parsed.GetValue(msaa)!,
             };
             // The data is read, and the scene assembled, before any window opens: a bad data file ends the run
             // with one message naming the file and the field, and nothing half-loaded is ever shown.
