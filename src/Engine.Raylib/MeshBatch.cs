@@ -35,6 +35,9 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Vertices of one buffer: as many as 16-bit indices reach.</summary>
     private const int ChunkVertices = 65536;
 
+    /// <summary>Indices of one buffer; round shapes have about five for each vertex, so a full buffer of them starts a new one.</summary>
+    private const int ChunkIndices = 3 * ChunkVertices;
+
     private static readonly string s_vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -159,8 +162,8 @@ internal sealed unsafe class MeshBatch : IDisposable
             indices = 6 * count;
             if (count == 0) return;
         }
-        // A buffer holds at most 65,536 vertices (16-bit indices); a shape never straddles two.
-        if (_spans.Count == 0 || _spans[^1].Vertices + vertices > ChunkVertices) _spans.Add((_vertexCount, 0, _indexCount, 0));
+        // A buffer holds at most 65,536 vertices (16-bit indices) and ChunkIndices indices; a shape never straddles two.
+        if (_spans.Count == 0 || _spans[^1].Vertices + vertices > ChunkVertices || _spans[^1].Indices + indices > ChunkIndices) _spans.Add((_vertexCount, 0, _indexCount, 0));
         (int firstVertex, int spanVertices, int firstIndex, int spanIndices) = _spans[^1];
         _items.Add(new Item(world, geometry, renderer.DrawnColor, !renderer.Unlit, _vertexCount, _indexCount, spanVertices, world.GetDeterminant() < 0f, faces));
         _spans[^1] = (firstVertex, spanVertices + vertices, firstIndex, spanIndices + indices);
@@ -369,7 +372,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         uint colours = Rlgl.LoadVertexBuffer(null, ChunkVertices * 4, true);
         Rlgl.SetVertexAttribute(3, 4, glUnsignedByte, true, 0, 0);
         Rlgl.EnableVertexAttribute(3);
-        uint indices = Rlgl.LoadVertexBufferElement(null, 3 * ChunkVertices * sizeof(ushort), true);
+        uint indices = Rlgl.LoadVertexBufferElement(null, ChunkIndices * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
         return new Chunk(array, positions, colours, indices);
     }
