@@ -67,6 +67,11 @@ public static class PlayCommand
                 Autoplay = parsed.GetValue(autoplay),
                 Levels = levelLimit,
             };
+            if (OutputFiles.Check(("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
+            {
+                Console.Error.WriteLine("inkfall: " + unwritable);
+                return 2;
+            }
             // The data is read, and the scene assembled, before any window opens: a bad data file ends the run
             // with one message naming the file and the field, and nothing half-loaded is ever shown.
             GameHost host;

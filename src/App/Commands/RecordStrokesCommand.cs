@@ -34,6 +34,12 @@ public static class RecordStrokesCommand
                 return 2;
             }
             var options = new GameOptions { Headless = parsed.GetValue(headless), Frames = parsed.GetValue(frames) };
+            string path = parsed.GetValue(output)!;
+            if (OutputFiles.Check(("--out", path)) is { } unwritable)
+            {
+                Console.Error.WriteLine("inkfall record-strokes: " + unwritable);
+                return 2;
+            }
             GameHost host;
             SceneContext context;
             try
@@ -52,14 +58,30 @@ public static class RecordStrokesCommand
             if (Frontends.Open(options, "inkfall record-strokes") is not { } frontend) return 2;
             using (frontend)
             {
-                string path = parsed.GetValue(output)!;
                 int code = host.Run(frontend, context.Roots);
-                recorder.Recorded.Save(path);
-                Console.WriteLine($"inkfall record-strokes: {recorder.Recorded.Count} strokes written to {path}");
-                return code;
+                return SaveStrokes(recorder.Recorded, path, Console.Out, Console.Error) ? code : 1;
             }
         });
         return command;
+    }
+
+    /// <summary>
+    /// Writes the strokes drawn to <paramref name="path"/>. When that fails (the disk filled up, the folder went
+    /// away during the session) the strokes are kept in a file of the temporary folder instead, which is named.
+    /// </summary>
+    public static bool SaveStrokes(StrokeSet strokes, string path, TextWriter output, TextWriter error)
+    {
+        if (OutputFiles.Write("stroke set", path, strokes.Save, error, "inkfall record-strokes"))
+        {
+            output.WriteLine($"inkfall record-strokes: {strokes.Count} strokes written to {path}");
+            return true;
+        }
+        string kept = Path.Combine(Path.GetTempPath(), $"inkfall-strokes-{DateTime.UtcNow:yyyyMMddTHHmmss}-{Environment.ProcessId}.json");
+        if (OutputFiles.Write("stroke set", kept, strokes.Save, error, "inkfall record-strokes"))
+        {
+            error.WriteLine($"inkfall record-strokes: the {strokes.Count} strokes drawn were kept in {kept} instead.");
+        }
+        return false;
     }
 
     private static StrokeRecorder AddRecorder(SceneContext context, int perShape)
