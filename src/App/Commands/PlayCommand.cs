@@ -11,8 +11,8 @@ public static class PlayCommand
     public static RootCommand Create()
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device, stepping a fixed 1/60 s per frame." };
-        var frames = new Option<long?>("--frames") { Description = "Stop after N frames." };
-        var seed = new Option<ulong>("--seed") { Description = "Seed of the random generator (a run with the same seed replays).", DefaultValueFactory = _ => 1 };
+        var frames = WholeNumberOption.Optional("--frames", "Stop after N frames.", 0L);
+        var seed = WholeNumberOption.WithDefault("--seed", "Seed of the random generator (a run with the same seed replays).", 1UL, 0UL);
         var prefsDir = new Option<string?>("--prefs-dir") { Description = "Folder of the saved settings (default: $XDG_DATA_HOME/inkfall or ~/.local/share/inkfall)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Window runs: write a PNG of the last frame to PATH." };
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary of the run to PATH at exit." };
@@ -23,7 +23,7 @@ public static class PlayCommand
         var readOut = new Option<string>("--read-out") { Description = "The recognition read-out: brief (shape and time), full (also every grid) or off.", DefaultValueFactory = _ => "brief" };
         readOut.AcceptOnlyFromAmong("brief", "full", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
-        var levels = new Option<int?>("--levels") { Description = "Stop after N levels won." };
+        var levels = WholeNumberOption.Optional("--levels", "Stop after N levels won.", 1);
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
         root.Options.Add(headless);
@@ -41,17 +41,7 @@ public static class PlayCommand
         root.SetAction(parsed =>
         {
             long? frameLimit = parsed.GetValue(frames);
-            if (frameLimit is < 0)
-            {
-                Console.Error.WriteLine("inkfall: --frames must be 0 or more.");
-                return 2;
-            }
             int? levelLimit = parsed.GetValue(levels);
-            if (levelLimit is < 1)
-            {
-                Console.Error.WriteLine("inkfall: --levels must be 1 or more.");
-                return 2;
-            }
             var options = new GameOptions
             {
                 Headless = parsed.GetValue(headless),

@@ -17,9 +17,9 @@ public static class RecordStrokesCommand
     public static Command Create()
     {
         var output = new Option<string>("--out") { Description = "The stroke set to write (JSON).", Required = true };
-        var count = new Option<int>("--count") { Description = "Strokes asked for per shape.", DefaultValueFactory = _ => 10 };
+        var count = WholeNumberOption.WithDefault("--count", "Strokes asked for per shape.", 10, 1);
         var headless = new Option<bool>("--headless") { Description = "Run without a window (for checks of the scene; nothing can be drawn)." };
-        var frames = new Option<long?>("--frames") { Description = "Stop after N frames." };
+        var frames = WholeNumberOption.Optional("--frames", "Stop after N frames.", 0L);
         var command = new Command("record-strokes", "Ask for each shape in turn and save the strokes drawn as a labelled stroke set, to measure the recognisers on real strokes.");
         command.Options.Add(output);
         command.Options.Add(count);
@@ -28,11 +28,6 @@ public static class RecordStrokesCommand
         command.SetAction(parsed =>
         {
             int perShape = parsed.GetValue(count);
-            if (perShape < 1)
-            {
-                Console.Error.WriteLine("inkfall record-strokes: --count must be 1 or more.");
-                return 2;
-            }
             var options = new GameOptions { Headless = parsed.GetValue(headless), Frames = parsed.GetValue(frames) };
             string path = parsed.GetValue(output)!;
             if (OutputFiles.Check(("--out", path)) is { } unwritable)
