@@ -67,7 +67,7 @@ public static class BenchRecognizersCommand
         }
         catch (Exception e) when (e is StrokeSetFormatException or ShapeDataFormatException)
         {
-            error.WriteLine("inkfall bench-recognizers: " + e.Message);
+            error.WriteLine("inkfall bench-recognizers: " + Engine.MessageText.OneLine(e.Message));
             return 2;
         }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Inkfall.App.Assets;
 using Inkfall.App.Autoplay;
 using Inkfall.App.Hosting;
 using Inkfall.App.Scenes;
@@ -69,13 +70,15 @@ public static class PlayCommand
             List<Engine.SceneObject> scene;
             try
             {
+                // The window's text rasteriser trusts its font files; a damaged one is refused here, with the file named.
+                if (!options.Headless) FontFile.CheckWindowFonts(options.AssetsDirectory);
                 host = new GameHost(options);
                 context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
                 scene = GameScene.Build(context);
             }
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
             {
-                Console.Error.WriteLine($"inkfall: the game's data cannot be used: {e.Message}");
+                Console.Error.WriteLine($"inkfall: the game's data cannot be used: {Engine.MessageText.OneLine(e.Message)}");
                 return 2;
             }
             host.StopWhen = context.StopWhen;

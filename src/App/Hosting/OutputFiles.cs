@@ -19,7 +19,7 @@ public static class OutputFiles
         foreach ((string option, string? path) in outputs)
         {
             if (path is null) continue;
-            if (Problem(path, out string full) is { } problem) return $"{option} '{path}' cannot be written: {problem}.";
+            if (Problem(path, out string full) is { } problem) return Engine.MessageText.OneLine($"{option} '{path}' cannot be written: {problem}.");
             if (seen.TryGetValue(full, out string? other)) return $"{other} and {option} name the same file '{path}'.";
             seen[full] = option;
         }
@@ -36,7 +36,7 @@ public static class OutputFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            error.WriteLine($"{program}: the {what} could not be written to '{path}': {e.Message}");
+            error.WriteLine(Engine.MessageText.OneLine($"{program}: the {what} could not be written to '{path}': {e.Message}"));
             return false;
         }
     }
