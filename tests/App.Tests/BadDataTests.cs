@@ -36,6 +36,7 @@ public class BadDataTests
             assets => File.Delete(Path.Combine(assets, file)),
             assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [ {"),
             assets => File.WriteAllText(Path.Combine(assets, file), "[1, 2, 3]"),
+            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [], \"levels\": [] }"), // a key given twice
         })
         {
             (int exit, string error) = RunWith(damage);
