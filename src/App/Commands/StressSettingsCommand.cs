@@ -29,6 +29,7 @@ public static class StressSettingsCommand
                 store.SetInt("level", level);
                 store.SetInt("isAudioPlaying", level % 2);
                 store.SetFloat("audioMasterVolume", level % 2);
+                if (store.HasUnsavedChanges) return 1; // the store has said why, once
                 Console.Out.WriteLine(level);
                 Console.Out.Flush();
             }

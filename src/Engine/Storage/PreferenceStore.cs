@@ -51,6 +51,9 @@ public sealed class PreferenceStore
 
     public string? FilePath => Directory is null ? null : Path.Combine(Directory, FileName);
 
+    /// <summary>True while values set in memory are not in the file (the last save failed); always false for a store in memory.</summary>
+    public bool HasUnsavedChanges => Directory is not null && _unsaved;
+
     /// <summary>The path the unreadable file was moved to at start, if that happened.</summary>
     public string? SetAsidePath { get; private set; }
 
@@ -281,9 +284,20 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_saveFailureReported) _log?.Warning($"The settings cannot be saved in '{Directory}' ({e.Message}); the game goes on with them in memory.");
+            if (!_saveFailureReported) _log?.Warning($"The settings cannot be saved in '{Directory}' ({WhyUnwritable(e)}); the game goes on with them in memory.");
             _saveFailureReported = true;
         }
+    }
+
+    /// <summary>Names a file standing where the folder should be, which the system's own message leaves unclear.</summary>
+    private string WhyUnwritable(Exception e)
+    {
+        for (string? up = Path.GetFullPath(Directory!); up is not null; up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up)) return $"'{up}' is a file, not a folder";
+            if (System.IO.Directory.Exists(up)) break;
+        }
+        return e.Message.TrimEnd('.');
     }
 
     private void Write()
