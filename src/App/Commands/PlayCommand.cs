@@ -25,6 +25,7 @@ public static class PlayCommand
         readOut.AcceptOnlyFromAmong("brief", "full", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
         var levels = WholeNumberOption.Optional("--levels", "Stop after N levels won.", 1);
+        var autoplayStrokes = new Option<string[]>("--autoplay-strokes") { Description = "A labelled stroke set (JSON) the built-in player draws from, in file order; may be given more than once; implies --autoplay.", Arity = ArgumentArity.OneOrMore };
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
         root.Options.Add(headless);
@@ -39,6 +40,7 @@ public static class PlayCommand
         root.Options.Add(assets);
         root.Options.Add(autoplay);
         root.Options.Add(levels);
+        root.Options.Add(autoplayStrokes);
         root.SetAction(parsed =>
         {
             long? frameLimit = parsed.GetValue(frames);
@@ -55,12 +57,24 @@ public static class PlayCommand
                 Ui = parsed.GetValue(ui)!,
                 ReadOut = parsed.GetValue(readOut)!,
                 AssetsDirectory = parsed.GetValue(assets) is { } assetsDir ? Path.GetFullPath(assetsDir) : AssetPaths.DefaultDirectory,
-                Autoplay = parsed.GetValue(autoplay),
+                Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayStrokes) is { Length: > 0 },
+                AutoplayStrokes = parsed.GetValue(autoplayStrokes) ?? [],
                 Levels = levelLimit,
             };
             if (OutputFiles.Check(("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
             {
                 Console.Error.WriteLine("inkfall: " + unwritable);
+                return 2;
+            }
+            // The stroke sets are read first, with the bench's messages for a file that is not one.
+            Autoplay.RecordedStrokes? recorded = null;
+            try
+            {
+                if (options.AutoplayStrokes.Count > 0) recorded = Autoplay.RecordedStrokes.Load(options.AutoplayStrokes);
+            }
+            catch (Tools.Strokes.StrokeSetFormatException e)
+            {
+                Console.Error.WriteLine("inkfall: " + e.Message);
                 return 2;
             }
             // The data is read, and the scene assembled, before any window opens: a bad data file ends the run
@@ -82,7 +96,7 @@ public static class PlayCommand
                 return 2;
             }
             host.StopWhen = context.StopWhen;
-            if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context);
+            if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded);
 
             if (Frontends.Open(options, "inkfall") is not { } frontend) return 2;
             using (frontend)
