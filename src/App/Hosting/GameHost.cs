@@ -56,15 +56,20 @@ public sealed class GameHost
         if (PointerSource is { } pointer) World.Input.Source = pointer;
         // Ctrl+C (SIGINT) and SIGTERM end the run after the current frame, so that what was asked for is still
         // written; a second signal ends the process at once. Listening starts before launch, so a signal in the
-        // first frames is not lost.
+        // first frames is not lost, and lasts until the outputs are written.
         using (PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal))
         using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal))
         {
             World.Launch(scene);
             RunFrames(frontend);
+            WallSeconds = wall.Elapsed.TotalSeconds;
+            return WriteOutputs(frontend) ? 0 : 1;
         }
-        WallSeconds = wall.Elapsed.TotalSeconds;
+    }
 
+    /// <summary>Writes the screenshot, the scene dump and the summary, each on its own; false when one of them failed.</summary>
+    private bool WriteOutputs(IFrontend frontend)
+    {
         bool written = true;
         if (_options.ScreenshotPath is { } shot)
         {
@@ -75,7 +80,7 @@ public sealed class GameHost
         }
         if (_options.DumpScenePath is { } dump) written &= OutputFiles.Write("scene dump", dump, path => WriteText(path, SceneDump.ToText(World.Scene)), Console.Error);
         if (_options.SummaryPath is { } summary) written &= OutputFiles.Write("summary", summary, Report.Write, Console.Error);
-        return written ? 0 : 1;
+        return written;
     }
 
     private void RunFrames(IFrontend frontend)
