@@ -78,6 +78,7 @@ public class BadDataTests
     }
 
     [Theory]
+    [Trait("Category", "Window")] // runs the game as a process
     [InlineData("fonts/DejaVuSans-Bold.ttf", 2)]   // cut short
     [InlineData("fonts/DejaVuSans.ttf", 100)]      // a tenth of a percent left
     [InlineData("fonts/DejaVuSans-Bold.ttf", -1)]  // same length, a damaged stretch inside

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 namespace Inkfall.App.Tests;
 
 /// <summary>The files a run writes at its end: checked before the run, each written even when another fails, and written on SIGTERM as on Ctrl+C.</summary>
+[Trait("Category", "Window")]
 public class OutputFileTests
 {
     public static TheoryData<string[], string> UnwritablePaths => new()
