@@ -126,4 +126,18 @@ public class DisplayPartsTests
         if (shown) Assert.Equal(z, depth, 3);
         if (shown) Assert.True(pixels > 0);
     }
+
+    /// <summary>Anti-aliasing is left off by default where the renderer string names a software rasteriser.</summary>
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", false)]
+    public void Software_renderers_are_told_from_gpus_by_their_renderer_string(string renderer, bool software)
+    {
+        Assert.Equal(software, GlDriver.IsSoftware(renderer));
+    }
 }
