@@ -18,8 +18,8 @@ namespace Inkfall.Engine;
 /// enums, text, vectors and other structs field by field, references to objects and components by their place
 /// in the scene (objects outside the scene by name), and lists and arrays of these element by element. Other
 /// references (textures, delegates, events, dictionaries, helper objects) count by whether they are set, and
-/// collections by their size. The digest is worked out by reflection and costs a few milliseconds for the
-/// game scene: it is meant for the end of a run or a test, not every frame.
+/// collections by their size. The digest is worked out by reflection and takes about a tenth of a second for
+/// the game scene (some 80,000 objects): it is meant for the end of a run or a test, not every frame.
 /// </remarks>
 public static class SceneHash
 {
@@ -149,8 +149,11 @@ public static class SceneHash
                 case bool b:
                     Add(b ? 1UL : 0UL);
                     return;
+                case ulong u:
+                    Add(u);
+                    return;
                 case Enum e:
-                    Add(Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture));
+                    Value(Convert.ChangeType(e, e.GetTypeCode(), System.Globalization.CultureInfo.InvariantCulture), declared, depth);
                     return;
                 case IConvertible n when value.GetType().IsPrimitive:
                     Add(n.ToInt64(System.Globalization.CultureInfo.InvariantCulture));
