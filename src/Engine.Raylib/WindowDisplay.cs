@@ -37,8 +37,11 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// </summary>
     public static WindowDisplay Open(WindowOptions options)
     {
-        // Raylib does not survive a display that refuses the window, so the display is checked first.
-        if (DisplayProbe.WhyNoWindow(out bool multisample) is { } reason) throw new DisplayUnavailableException(reason);
+        // Raylib does not survive a display that refuses the window, so the display is checked first; the probe's
+        // connection stays open until the window has its own, so that the server does not reset in between.
+        using DisplayProbe.Connection probe = DisplayProbe.Open();
+        if (probe.WhyNoWindow is { } reason) throw new DisplayUnavailableException(reason);
+        bool multisample = probe.Multisample;
         string font = Path.Combine(options.AssetsDirectory, "fonts", "DejaVuSans.ttf");
         if (!File.Exists(font)) throw new FileNotFoundException($"The font '{font}' is missing.", font);
 

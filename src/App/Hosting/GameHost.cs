@@ -23,9 +23,13 @@ public sealed class GameHost
             LogWriter = Console.Out,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            // A headless run reads no wall clock into its scene (the read-out's recognition time), so that it replays.
+            FrameTimeAsRealTime = options.Headless,
         });
         Report.Add("frames", () => World.FrameCount);
         Report.Add("simulatedSeconds", () => Math.Round(World.Clock.UnscaledTime, 4));
+        // The digest of the whole state at exit: two seeded headless runs that replay give the same one.
+        Report.Add("sceneHash", () => SceneHash.Text(World));
         Report.Add("wallSeconds", () => Math.Round(WallSeconds, 3));
         Report.Add("frameMsP50", () => Math.Round(_frames.Percentile(50), 4));
         Report.Add("frameMsP95", () => Math.Round(_frames.Percentile(95), 4));
