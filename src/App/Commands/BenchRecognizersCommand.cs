@@ -23,7 +23,7 @@ public static class BenchRecognizersCommand
         var misses = new Option<string?>("--misses") { Description = "Write every misclassified input to DIR/<recogniser>/<drawn>_as_<returned>_N.png." };
         var json = new Option<string?>("--json") { Description = "Write the figures to PATH as JSON." };
         var assets = new Option<string?>("--assets") { Description = "The assets folder with the grids and training images (default: the one beside the program)." };
-        var quick = new Option<int?>("--quick") { Description = "Also replay every stroke with only N pointer samples spread along its path (a quick stroke), N at least 2." };
+        var quick = WholeNumberOption.Optional("--quick", "Also replay every stroke with only N pointer samples spread along its path (a quick stroke), N at least 2.", 2);
         var small = new Option<bool>("--small") { Description = "Also replay every stroke drawn small: scaled to a larger side of 80 to 120 pixels." };
         var command = new Command("bench-recognizers", "Measure both shape recognisers on labelled strokes and images: per shape count, hits and ratio, the confusion matrix, the overall ratio and the mean recognition time.");
         command.Options.Add(strokes);
@@ -36,15 +36,7 @@ public static class BenchRecognizersCommand
         command.SetAction(parsed =>
         {
             var variants = new List<StrokeVariant>();
-            if (parsed.GetValue(quick) is int samples)
-            {
-                if (samples < 2)
-                {
-                    Console.Error.WriteLine("inkfall bench-recognizers: --quick takes a number of samples of 2 or more.");
-                    return 2;
-                }
-                variants.Add(StrokeVariant.Quick(samples));
-            }
+            if (parsed.GetValue(quick) is int samples) variants.Add(StrokeVariant.Quick(samples));
             if (parsed.GetValue(small)) variants.Add(StrokeVariant.Small());
             return Run(
                 parsed.GetValue(strokes) ?? [],
@@ -67,6 +59,11 @@ public static class BenchRecognizersCommand
     public static int Run(string[] strokeFiles, string[] imageDirs, string? missesDir, string? jsonPath, string assetsDir, TextWriter output, TextWriter error, IReadOnlyList<StrokeVariant>? variants = null)
     {
         variants ??= [];
+        if (OutputFiles.Check(("--json", jsonPath)) is { } unwritable)
+        {
+            error.WriteLine("inkfall bench-recognizers: " + unwritable);
+            return 2;
+        }
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
         if (strokeFiles.Length == 0 && imageDirs.Length == 0)
         {
@@ -87,7 +84,7 @@ public static class BenchRecognizersCommand
         }
         catch (Exception e) when (e is StrokeSetFormatException or ShapeDataFormatException)
         {
-            error.WriteLine("inkfall bench-recognizers: " + e.Message);
+            error.WriteLine("inkfall bench-recognizers: " + Engine.MessageText.OneLine(e.Message));
             return 2;
         }
 
@@ -129,9 +126,12 @@ public static class BenchRecognizersCommand
                 variantsJson[totals.Variant.Key] = new JsonObject { ["matrix"] = totals.Matrix.ToJson(), ["histogram"] = totals.Histogram.ToJson() };
             }
             var root = new JsonObject { ["matrix"] = bench.TotalMatrix.ToJson(), ["histogram"] = bench.TotalHistogram.ToJson(), ["variants"] = variantsJson };
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(jsonPath));
-            if (dir is not null) Directory.CreateDirectory(dir);
-            File.WriteAllText(jsonPath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            return OutputFiles.Write("figures", jsonPath, path =>
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (dir is not null) Directory.CreateDirectory(dir);
+                File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            }, error, "inkfall bench-recognizers") ? 0 : 1;
         }
         return 0;
     }
