@@ -64,6 +64,9 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// <summary>True once the player has closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
+    /// <summary>True in the frame in which the Escape key went down (Raylib's own exit key is switched off).</summary>
+    public bool EscapePressed => RL.IsKeyPressed(KeyboardKey.Escape);
+
     /// <summary>Plugs the window into <paramref name="world"/>: pointer source, text metrics, screen size and drawing.</summary>
     public void Attach(World world)
     {
