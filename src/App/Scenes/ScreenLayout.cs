@@ -22,7 +22,7 @@ public static class ScreenLayout
     public const float ReadOutCentre = 0.735f;
 
     /// <summary>Where a recognised shape is stamped, and where the first-level hint draws its shape (centre, from the top).</summary>
-    public const float StampCentre = 0.635f;
+    public const float StampCentre = 0.60f;
 
     /// <summary>A point <paramref name="fromTop"/> of the height down, as a canvas anchor (which counts from the bottom).</summary>
     public static float Anchor(float fromTop) => 1f - fromTop;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
 using Inkfall.Engine.Events;
+using Inkfall.Engine.Rendering;
 using Inkfall.Engine.Templates;
 using Inkfall.Engine.UI;
 
@@ -193,11 +194,15 @@ public static class PanelTemplates
     private static TDone Completed<TDone>(UiFactory ui, PanelTargets t) where TDone : Component
     {
         (SceneObject card, TDone panel) = Overlay<TDone>(ui, "LevelCompleted", "LEVEL COMPLETE!");
+        StarRow row = card.Add<StarRow>();
         for (int i = 0; i < 3; i++)
         {
             float size = i == 1 ? 170 : 130;
-            ui.Icon("Star" + i, card, UIIcon.Star, new Vector2(size, size), ui.Style.Accent, Centre, new Vector2((i - 1) * 170, 200 + (i == 1 ? 30 : 0)));
+            row.Stars.Add(ui.Icon("Star" + i, card, UIIcon.Star, new Vector2(size, size), ui.Style.Accent, Centre, new Vector2((i - 1) * 170, 215 + (i == 1 ? 20 : 0))));
         }
+        row.Earned = ui.Style.Accent;
+        row.Unearned = Dim(ui.Style.Card);
+        row.Caption = ui.Text("StarsCaption", card, Centre, new Vector2(760, 96), "", 40, ui.Style.Text, bold: false, offset: new Vector2(0, 88));
         ui.Button("NextLevel", card, Centre, new Vector2(560, 180), t.Input, nameof(UIInputManager.NextLevelButton), UIIcon.Next, "NEXT", primary: true, offset: new Vector2(0, -40));
         ui.Button("RestartLevel", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.RestartLevelButton), UIIcon.Retry, offset: new Vector2(-130, -280));
         ui.Button("Home", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.HomeButton), UIIcon.Home, offset: new Vector2(130, -280));
@@ -211,6 +216,15 @@ public static class PanelTemplates
         ui.Button("RestartLevel", card, Centre, new Vector2(560, 180), t.Input, nameof(UIInputManager.RestartLevelButton), UIIcon.Retry, "TRY AGAIN", primary: true, offset: new Vector2(0, -40));
         ui.Button("Home", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.HomeButton), UIIcon.Home, offset: new Vector2(0, -280));
         return panel;
+    }
+
+    /// <summary>A star not earned: a shade of the card, darker on a light card and lighter on a dark one.</summary>
+    private static Color Dim(Color card)
+    {
+        float luminance = 0.299f * card.R + 0.587f * card.G + 0.114f * card.B;
+        return luminance > 0.5f
+            ? new Color(card.R * 0.74f, card.G * 0.74f, card.B * 0.74f, 1f)
+            : new Color(card.R + (1 - card.R) * 0.22f, card.G + (1 - card.G) * 0.22f, card.B + (1 - card.B) * 0.22f, 1f);
     }
 
     /// <summary>A full-screen dim with a titled card: the frame of the pause, retry and result panels.</summary>
