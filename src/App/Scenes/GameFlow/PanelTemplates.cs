@@ -80,7 +80,7 @@ public static class PanelTemplates
         ui.Button("NextLevel", row, Centre, new Vector2(130, 130), t.Input, nameof(UIInputManager.NextLevelButton), UIIcon.Next, offset: new Vector2(350, 0));
 
         // High enough that the player, standing at the bottom of the street, stays in view under it.
-        ui.Button("Play", root, new Vector2(0.5f, 0.31f), new Vector2(600, 200), t.Input, nameof(UIInputManager.PlayButton), UIIcon.Play, "PLAY", primary: true);
+        ui.Button("Play", root, new Vector2(0.5f, 0.30f), new Vector2(600, 200), t.Input, nameof(UIInputManager.PlayButton), UIIcon.Play, "PLAY", primary: true);
 
         // The settings panel comes after its button, so that when open it covers (and blocks) the whole menu.
         UIButton openSettings = ui.Button("Settings", root, new Vector2(1, 1), new Vector2(130, 130), panel, "", UIIcon.Settings, offset: new Vector2(-100, -110));
