@@ -162,7 +162,8 @@ public static class PanelTemplates
         TPlay panel = root.Add<TPlay>();
         ui.Button("Pause", root, new Vector2(0, 1), new Vector2(130, 130), t.Input, nameof(UIInputManager.PauseButton), UIIcon.Pause, offset: new Vector2(100, -110));
         ui.Button("Retry", root, new Vector2(1, 1), new Vector2(130, 130), t.Input, nameof(UIInputManager.RetryButton), UIIcon.Retry, offset: new Vector2(-100, -110));
-        UIText level = ui.Text("LevelText", root, Top, new Vector2(520, 110), "LEVEL 1", 70, s.Text, offset: new Vector2(0, -110));
+        Plate(ui, root, Top, new Vector2(400, 104), new Vector2(0, -110));
+        UIText level = ui.Text("LevelText", root, Top, new Vector2(380, 100), "LEVEL 1", 70, s.Text, offset: new Vector2(0, -110));
         level.SceneObject.Add<LevelLabel>();
 
         // Stand-ins for the battle's result, so that every state can be reached by hand until the battle reports it.
@@ -245,9 +246,9 @@ public static class PanelTemplates
     }
 
     /// <summary>A plate of the card's colour behind a text that stands on the street or the sky.</summary>
-    private static void Plate(UiFactory ui, SceneObject parent, Vector2 anchor, Vector2 size)
+    private static void Plate(UiFactory ui, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset = default)
     {
-        UIImage plate = ui.Image("Plate", parent, anchor, size, ui.Style.Card.WithAlpha(0.86f), UIImageShape.Rounded);
+        UIImage plate = ui.Image("Plate", parent, anchor, size, ui.Style.Card.WithAlpha(0.86f), UIImageShape.Rounded, offset);
         plate.CornerRadius = MathF.Min(size.Y / 2, ui.Style.CornerRadius > 0 ? ui.Style.CornerRadius : 0);
         if (ui.Style.Outline > 0) ui.Image("PlateEdge", plate.SceneObject, default, null, ui.Style.CardEdge, UIImageShape.Rounded).OutlineThickness = 4;
     }
