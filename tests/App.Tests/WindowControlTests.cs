@@ -113,8 +113,12 @@ public class WindowControlTests
         using var dir = new TempFolder();
         AppProcess.Result run = AppProcess.Run(
             ["--screenshot", dir["shot.png"], "--summary", dir["summary.json"], "--dump-scene", dir["scene.txt"], "--prefs-dir", dir["prefs"]],
+            // Without a window manager the keyboard follows the pointer: the pointer goes over the window first.
             wrapper: Driven(FindWindow + """
-                xdotool key --window "$win" Escape
+                eval "$(xdotool getwindowgeometry --shell "$win")"
+                xdotool mousemove $((X + 270)) $((Y + 480)); sleep 0.5
+                xdotool windowfocus "$win" 2>/dev/null; sleep 0.5
+                xdotool key Escape
                 wait $app
                 """),
             timeoutSeconds: 120);

@@ -46,8 +46,8 @@ public static class PlayerFeedbackSetup
         hand.Color = Color.White;
         hint.Hand = hand;
 
-        // The words on a dark plate, just above the player's head.
-        float captionAt = ScreenLayout.StampCentre + 0.5f * hint.TraceSize / ScreenLayout.ReferenceHeight + 0.03f;
+        // The words on a dark plate just above the ghost, clear of the balloons and of the read-out chip below.
+        float captionAt = ScreenLayout.StampCentre - 0.5f * hint.TraceSize / ScreenLayout.ReferenceHeight - 0.025f;
         SceneObject plate = Node("HintPlate", canvasObject, new Vector2(0.5f, ScreenLayout.Anchor(captionAt)), new Vector2(820, 96), default);
         UIImage backing = plate.Add<UIImage>();
         backing.Shape = UIImageShape.Rounded;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.UI;
@@ -66,7 +67,7 @@ public sealed class ReadOutChip : Component
         _shakeStart = Clock.UnscaledTime;
     }
 
-    private void OnRead(_GAME.Scripts.Draw.DrawHistogramAnalysis.DrawTypes shape, bool burst) => _fresh = true;
+    private void OnRead(DrawTypes shape, bool burst) => _fresh = true;
 
     protected override void OnLateTick()
     {
