@@ -23,7 +23,7 @@ public sealed class StarRow : Component
     public Color Unearned = Color.Black;
 
     /// <summary>Unscaled seconds from the panel's opening to the first star, and between stars.</summary>
-    public float FirstDelay = 0.3f, Interval = 0.25f, PopSeconds = 0.25f;
+    public float FirstDelay = 0.2f, Interval = 0.2f, PopSeconds = 0.2f;
 
     private readonly List<(Vector2 Min, Vector2 Max)> _placed = [];
     private LevelStars? _tally;
