@@ -281,11 +281,17 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     private void Fill(int index)
     {
-        Item item = _items[index];
+        ref readonly Item item = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items)[index];
         ShapeGeometry geometry = item.Geometry;
+        // The placement with the window's mirror in z folded in, (x, y, z) → (x, y, -z), for the positions.
+        Matrix4x4 place = item.World;
+        place.M13 = -place.M13;
+        place.M23 = -place.M23;
+        place.M33 = -place.M33;
+        place.M43 = -place.M43;
         if (item.Faces == AllFaces)
         {
-            FillVertices(item, 0, geometry.Positions.Length, item.FirstVertex);
+            FillVertices(item, place, 0, geometry.Positions.Length, item.FirstVertex);
         }
         else
         {
@@ -293,7 +299,7 @@ internal sealed unsafe class MeshBatch : IDisposable
             for (int face = 0; face < 6; face++)
             {
                 if ((item.Faces & (1 << face)) == 0) continue;
-                FillVertices(item, 4 * face, 4 * face + 4, at);
+                FillVertices(item, place, 4 * face, 4 * face + 4, at);
                 at += 4;
             }
         }
@@ -301,63 +307,72 @@ internal sealed unsafe class MeshBatch : IDisposable
         int baseVertex = item.BaseVertex, o = item.FirstIndex;
         // A mirroring placement turns every triangle over: swapping two corners turns it back.
         int second = item.Mirrored ? 2 : 1, third = item.Mirrored ? 1 : 2;
-        if (item.Faces == AllFaces)
+        fixed (ushort* source = indices, target = _indices)
         {
-            for (int i = 0; i < indices.Length; i += 3, o += 3)
+            if (item.Faces == AllFaces)
             {
-                _indices[o] = (ushort)(baseVertex + indices[i]);
-                _indices[o + 1] = (ushort)(baseVertex + indices[i + second]);
-                _indices[o + 2] = (ushort)(baseVertex + indices[i + third]);
+                for (int i = 0; i < indices.Length; i += 3, o += 3)
+                {
+                    target[o] = (ushort)(baseVertex + source[i]);
+                    target[o + 1] = (ushort)(baseVertex + source[i + second]);
+                    target[o + 2] = (ushort)(baseVertex + source[i + third]);
+                }
+                return;
             }
-            return;
-        }
-        // A box with some faces left out: each face is four vertices and two triangles of its own, in face order.
-        int drawn = 0;
-        for (int face = 0; face < 6; face++)
-        {
-            if ((item.Faces & (1 << face)) == 0) continue;
-            int shift = baseVertex + 4 * (drawn - face);
-            for (int i = 6 * face; i < 6 * face + 6; i += 3, o += 3)
+            // A box with some faces left out: each face is four vertices and two triangles of its own, in face order.
+            int drawn = 0;
+            for (int face = 0; face < 6; face++)
             {
-                _indices[o] = (ushort)(shift + indices[i]);
-                _indices[o + 1] = (ushort)(shift + indices[i + second]);
-                _indices[o + 2] = (ushort)(shift + indices[i + third]);
+                if ((item.Faces & (1 << face)) == 0) continue;
+                int shift = baseVertex + 4 * (drawn - face);
+                for (int i = 6 * face; i < 6 * face + 6; i += 3, o += 3)
+                {
+                    target[o] = (ushort)(shift + source[i]);
+                    target[o + 1] = (ushort)(shift + source[i + second]);
+                    target[o + 2] = (ushort)(shift + source[i + third]);
+                }
+                drawn++;
             }
-            drawn++;
         }
     }
 
-    /// <summary>Places and shades the item's vertices <paramref name="from"/> to <paramref name="to"/> (exclusive) into the frame's buffers from <paramref name="at"/> on.</summary>
-    private void FillVertices(in Item item, int from, int to, int at)
+    /// <summary>
+    /// Places and shades the item's vertices <paramref name="from"/> to <paramref name="to"/> (exclusive) into the
+    /// frame's buffers from <paramref name="at"/> on; <paramref name="place"/> is its placement into the window's space.
+    /// A run of vertices with the same normal (a flat face) is shaded once.
+    /// </summary>
+    private void FillVertices(in Item item, in Matrix4x4 place, int from, int to, int at)
     {
-        Matrix4x4 world = item.World;
         Vector3[] positions = item.Geometry.Positions, normals = item.Geometry.Normals;
         Rendering.Color colour = item.Colour;
         byte r = Rendering.Color.ToByte(colour.R), g = Rendering.Color.ToByte(colour.G), b = Rendering.Color.ToByte(colour.B), a = Rendering.Color.ToByte(colour.A);
         Vector3 previousNormal = new(float.NaN);
-        for (int i = from; i < to; i++, at++)
+        fixed (Vector3* source = positions, normal = normals, target = _positions)
+        fixed (byte* colours = _colours)
         {
-            Vector3 p = Vector3.Transform(positions[i], world);
-            _positions[at] = new Vector3(p.X, p.Y, -p.Z);
-            if (item.Lit && normals[i] != previousNormal)
+            for (int i = from; i < to; i++, at++)
             {
-                previousNormal = normals[i];
-                Vector3 n = Vector3.TransformNormal(normals[i], world);
-                float length = n.Length();
-                n = length > 1e-12f ? n / length : Vector3.UnitY;
-                // The mesh shader's shading, per vertex.
-                float direct = MathF.Max(Vector3.Dot(n, _light), 0f);
-                float ambient = 0.50f + (0.64f - 0.50f) * (n.Y * 0.5f + 0.5f);
-                float shade = MathF.Min(ambient + 0.52f * direct, 1.12f);
-                r = Rendering.Color.ToByte(colour.R * shade);
-                g = Rendering.Color.ToByte(colour.G * shade);
-                b = Rendering.Color.ToByte(colour.B * shade);
+                target[at] = Vector3.Transform(source[i], place);
+                if (item.Lit && normal[i] != previousNormal)
+                {
+                    previousNormal = normal[i];
+                    Vector3 n = Vector3.TransformNormal(normal[i], item.World);
+                    float length = n.Length();
+                    n = length > 1e-12f ? n / length : Vector3.UnitY;
+                    // The mesh shader's shading, per vertex.
+                    float direct = MathF.Max(Vector3.Dot(n, _light), 0f);
+                    float ambient = 0.50f + (0.64f - 0.50f) * (n.Y * 0.5f + 0.5f);
+                    float shade = MathF.Min(ambient + 0.52f * direct, 1.12f);
+                    r = Rendering.Color.ToByte(colour.R * shade);
+                    g = Rendering.Color.ToByte(colour.G * shade);
+                    b = Rendering.Color.ToByte(colour.B * shade);
+                }
+                byte* k = colours + at * 4;
+                k[0] = r;
+                k[1] = g;
+                k[2] = b;
+                k[3] = a;
             }
-            int k = at * 4;
-            _colours[k] = r;
-            _colours[k + 1] = g;
-            _colours[k + 2] = b;
-            _colours[k + 3] = a;
         }
     }
 

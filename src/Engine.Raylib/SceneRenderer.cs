@@ -18,6 +18,9 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int DiscSegments = 12;
 
+    /// <summary>Added to the sorting depth of the shapes larger than the screen, so that they come after all others.</summary>
+    private const float SurfaceDepth = 1e7f;
+
     private readonly FontSet _fonts;
     private readonly MeshBatch _opaqueBatch;
     private readonly MeshBatch _transparentBatch;
@@ -131,7 +134,9 @@ public sealed class SceneRenderer : IDisposable
                 switch (c)
                 {
                     case MeshRenderer m when m.DrawnColor.A >= 0.999f:
-                        _opaque.Add((depth, m, pixels));
+                        // Shapes larger than the screen are the street's surfaces, which nearly everything else
+                        // stands on or in front of: drawn after the rest, most of their pixels fail the depth test.
+                        _opaque.Add((pixels > _view.ScreenHeight ? SurfaceDepth + depth : depth, m, pixels));
                         break;
                     case MeshRenderer m when m.DrawnColor.A > 0f:
                         _transparent.Add((Vector3.DistanceSquared(eye, m.Transform.Position), m, pixels));

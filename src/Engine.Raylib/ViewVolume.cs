@@ -32,6 +32,9 @@ internal readonly struct ViewVolume
         _slackY = MathF.Sqrt(1f + _tanY * _tanY);
     }
 
+    /// <summary>The screen's height in pixels.</summary>
+    public float ScreenHeight => 2f * _halfHeight;
+
     /// <summary>
     /// Whether the mesh may show; <paramref name="pixels"/> is then about its size on the screen (its sphere's
     /// diameter), and <paramref name="depth"/> how far its centre lies ahead of the camera.
