@@ -26,11 +26,14 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Shapes at least this many pixels across (and below <see cref="FinePixels"/>) get the coarse level; smaller ones the rough.</summary>
     public const float RoughPixels = 14f;
 
-    /// <summary>Below this many vertices a frame's shapes are filled on one thread.</summary>
-    private const int ParallelVertices = 4096000;
+    /// <summary>
+    /// Vertices of one part of a batch that fills in the background: a buffer is drawn as soon as its part is filled,
+    /// while the filler goes on with the next.
+    /// </summary>
+    private const int PartVertices = 8192;
 
-    /// <summary>Parts the vertices are filled in, each on a thread of its own; the rasteriser's threads need the rest of the cores.</summary>
-    private const int Parts = 4;
+    /// <summary>Below this many vertices a frame's shapes are filled on the drawing thread, even by a background batch.</summary>
+    private const int BackgroundVertices = 2 * PartVertices;
 
     /// <summary>Vertices of one buffer: as many as 16-bit indices reach.</summary>
     private const int ChunkVertices = 65536;
@@ -75,11 +78,14 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     private readonly List<Chunk> _chunks = [];
     private readonly List<Item> _items = [];
-    private readonly List<(int FirstVertex, int Vertices, int FirstIndex, int Indices)> _spans = [];
+    private readonly List<Span> _spans = [];
     private readonly Shader _shader;
     private readonly int _mvpLocation, _viewLocation, _fogColourLocation, _fogRangeLocation;
-    private readonly Action<int> _fillPart;
-    private readonly int[] _partStarts = new int[Parts + 1];
+    private readonly Thread? _filler;
+    private readonly object _fillLock = new();
+    private int _fillRequested, _fillTaken, _spansFilled;
+    private bool _stopping;
+    private Exception? _fillFailure;
     private Vector3[] _positions = new Vector3[ChunkVertices];
     private byte[] _colours = new byte[ChunkVertices * 4];
     private ushort[] _indices = new ushort[3 * ChunkVertices];
@@ -94,6 +100,9 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <para>For a box, <c>Faces</c> has a bit for each of its six faces that is drawn (see <see cref="BatchShapes"/> for their order); other shapes are drawn whole.</para>
     private readonly record struct Item(Matrix4x4 World, ShapeGeometry Geometry, Rendering.Color Colour, bool Lit, int FirstVertex, int FirstIndex, int BaseVertex, bool Mirrored, int Faces);
 
+    /// <summary>The shapes of one buffer: where their vertices and indices start and how many there are, and which items they are.</summary>
+    private record struct Span(int FirstVertex, int Vertices, int FirstIndex, int Indices, int FirstItem, int Items);
+
     /// <summary>One vertex array of the GPU: positions, colours and indices, refilled every frame.</summary>
     private readonly record struct Chunk(uint Array, uint Positions, uint Colours, uint Indices);
 
@@ -101,8 +110,13 @@ internal sealed unsafe class MeshBatch : IDisposable
     private Vector3 _viewPosition, _fogColour;
     private Vector2 _fogRange;
 
-    /// <summary>A batch with its own shader, or, given <paramref name="shareShaderOf"/>, with that batch's (which must outlive this one).</summary>
-    public MeshBatch(MeshBatch? shareShaderOf = null)
+    /// <summary>
+    /// A batch with its own shader, or, given <paramref name="shareShaderOf"/>, with that batch's (which must outlive
+    /// this one). With <paramref name="fillInBackground"/>, a thread of its own places and shades the vertices of a
+    /// large frame, a buffer's part at a time, while the drawing thread waits for the renderer and draws the parts
+    /// already filled.
+    /// </summary>
+    public MeshBatch(MeshBatch? shareShaderOf = null, bool fillInBackground = false)
     {
         _ownsShader = shareShaderOf is null;
         _shader = shareShaderOf?._shader ?? RL.LoadShaderFromMemory(s_vertex, s_fragment);
@@ -110,7 +124,9 @@ internal sealed unsafe class MeshBatch : IDisposable
         _viewLocation = RL.GetShaderLocation(_shader, "viewPosition");
         _fogColourLocation = RL.GetShaderLocation(_shader, "fogColor");
         _fogRangeLocation = RL.GetShaderLocation(_shader, "fogRange");
-        _fillPart = FillPart;
+        if (!fillInBackground) return;
+        _filler = new Thread(FillLoop) { IsBackground = true, Name = "Mesh vertex filler" };
+        _filler.Start();
     }
 
     /// <summary>Draw calls made in the last frame.</summary>
@@ -125,6 +141,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Starts a new list of shapes seen by <paramref name="camera"/>. Needs no OpenGL (nor do <see cref="Add"/> and <see cref="Prepare"/>).</summary>
     public void Begin(Camera camera)
     {
+        WaitFilled(int.MaxValue);
         _items.Clear();
         _spans.Clear();
         _vertexCount = 0;
@@ -163,10 +180,15 @@ internal sealed unsafe class MeshBatch : IDisposable
             if (count == 0) return;
         }
         // A buffer holds at most 65,536 vertices (16-bit indices) and ChunkIndices indices; a shape never straddles two.
-        if (_spans.Count == 0 || _spans[^1].Vertices + vertices > ChunkVertices || _spans[^1].Indices + indices > ChunkIndices) _spans.Add((_vertexCount, 0, _indexCount, 0));
-        (int firstVertex, int spanVertices, int firstIndex, int spanIndices) = _spans[^1];
-        _items.Add(new Item(world, geometry, renderer.DrawnColor, !renderer.Unlit, _vertexCount, _indexCount, spanVertices, world.GetDeterminant() < 0f, faces));
-        _spans[^1] = (firstVertex, spanVertices + vertices, firstIndex, spanIndices + indices);
+        // A batch that fills in the background also starts a new buffer every PartVertices vertices.
+        int most = _filler is null ? ChunkVertices : PartVertices;
+        if (_spans.Count == 0 || (_spans[^1].Vertices > 0 && _spans[^1].Vertices + vertices > most) || _spans[^1].Vertices + vertices > ChunkVertices || _spans[^1].Indices + indices > ChunkIndices)
+        {
+            _spans.Add(new Span(_vertexCount, 0, _indexCount, 0, _items.Count, 0));
+        }
+        Span span = _spans[^1];
+        _items.Add(new Item(world, geometry, renderer.DrawnColor, !renderer.Unlit, _vertexCount, _indexCount, span.Vertices, world.GetDeterminant() < 0f, faces));
+        _spans[^1] = span with { Vertices = span.Vertices + vertices, Indices = span.Indices + indices, Items = span.Items + 1 };
         _vertexCount += vertices;
         _indexCount += indices;
     }
@@ -200,7 +222,8 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     /// <summary>
     /// Places and shades every vertex added since <see cref="Begin"/>, on the CPU only, so that it can run while the
-    /// renderer still works on the previous frame.
+    /// renderer still works on the previous frame; a background batch with many vertices only starts its filler
+    /// here, and <see cref="Draw"/> takes each buffer's part as soon as it is done.
     /// </summary>
     public void Prepare()
     {
@@ -211,7 +234,18 @@ internal sealed unsafe class MeshBatch : IDisposable
             _colours = new byte[_positions.Length * 4];
         }
         if (_indices.Length < _indexCount) _indices = new ushort[_indexCount + _indexCount / 4];
-        FillAll();
+        if (_filler is null || _vertexCount < BackgroundVertices)
+        {
+            for (int i = 0; i < _items.Count; i++) Fill(i);
+            _spansFilled = _spans.Count;
+            return;
+        }
+        lock (_fillLock)
+        {
+            _spansFilled = 0;
+            _fillRequested++;
+            Monitor.PulseAll(_fillLock);
+        }
     }
 
     /// <summary>
@@ -234,8 +268,9 @@ internal sealed unsafe class MeshBatch : IDisposable
         Rlgl.SetUniformMatrix(_mvpLocation, mvp);
         for (int i = 0; i < _spans.Count; i++)
         {
-            (int firstVertex, int vertices, int firstIndex, int indices) = _spans[i];
+            (int firstVertex, int vertices, int firstIndex, int indices, _, _) = _spans[i];
             if (i == _chunks.Count) _chunks.Add(NewChunk());
+            WaitFilled(i + 1);
             Chunk chunk = _chunks[i];
             fixed (Vector3* positions = &_positions[firstVertex])
             fixed (byte* colours = &_colours[firstVertex * 4])
@@ -253,30 +288,56 @@ internal sealed unsafe class MeshBatch : IDisposable
         Rlgl.DisableShader();
     }
 
-    /// <summary>
-    /// Fills every item's vertices and indices: on this thread when there are few, else in a few parts of about the
-    /// same number of vertices each, one task a part (a task per shape costs more in hand-overs than the shape's work).
-    /// </summary>
-    private void FillAll()
+    /// <summary>The background filler: waits for a frame's request, then fills its buffers' parts in order, telling each as it is done.</summary>
+    private void FillLoop()
     {
-        if (_vertexCount < ParallelVertices)
+        while (true)
         {
-            for (int i = 0; i < _items.Count; i++) Fill(i);
-            return;
+            lock (_fillLock)
+            {
+                while (_fillTaken == _fillRequested && !_stopping) Monitor.Wait(_fillLock);
+                if (_stopping) return;
+                _fillTaken = _fillRequested;
+            }
+            try
+            {
+                for (int s = 0; s < _spans.Count; s++)
+                {
+                    Span span = _spans[s];
+                    for (int i = span.FirstItem; i < span.FirstItem + span.Items; i++) Fill(i);
+                    lock (_fillLock)
+                    {
+                        _spansFilled = s + 1;
+                        Monitor.PulseAll(_fillLock);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                lock (_fillLock)
+                {
+                    _fillFailure = e;
+                    _spansFilled = int.MaxValue;
+                    Monitor.PulseAll(_fillLock);
+                }
+            }
         }
-        int part = 0;
-        _partStarts[0] = 0;
-        for (int i = 0; i < _items.Count && part < Parts - 1; i++)
-        {
-            if (_items[i].FirstVertex >= (long)_vertexCount * (part + 1) / Parts) _partStarts[++part] = i;
-        }
-        while (part < Parts) _partStarts[++part] = _items.Count;
-        Parallel.For(0, Parts, _fillPart);
     }
 
-    private void FillPart(int part)
+    /// <summary>Waits until the first <paramref name="spans"/> buffers' parts of the frame are filled (all of them for int.MaxValue); rethrows what the filler failed with.</summary>
+    private void WaitFilled(int spans)
     {
-        for (int i = _partStarts[part]; i < _partStarts[part + 1]; i++) Fill(i);
+        if (_filler is null) return;
+        lock (_fillLock)
+        {
+            while (_fillTaken != _fillRequested || (_spansFilled < spans && _spansFilled < _spans.Count)) Monitor.Wait(_fillLock);
+            if (_fillFailure is { } failure)
+            {
+                _fillFailure = null;
+                _spansFilled = _spans.Count;
+                throw new InvalidOperationException("Filling the mesh vertices failed.", failure);
+            }
+        }
     }
 
     private void Fill(int index)
@@ -394,6 +455,15 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public void Dispose()
     {
+        if (_filler is not null)
+        {
+            lock (_fillLock)
+            {
+                _stopping = true;
+                Monitor.PulseAll(_fillLock);
+            }
+            _filler.Join();
+        }
         foreach (Chunk chunk in _chunks)
         {
             Rlgl.UnloadVertexBuffer(chunk.Positions);

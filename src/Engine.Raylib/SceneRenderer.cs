@@ -39,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(FontSet fonts)
     {
         _fonts = fonts;
-        _opaqueBatch = new MeshBatch();
+        _opaqueBatch = new MeshBatch(fillInBackground: true);
         _transparentBatch = new MeshBatch(shareShaderOf: _opaqueBatch);
     }
 
