@@ -21,6 +21,10 @@ public class GameController : Singleton<GameController>
     public CameraSettingsData cameraSettingsData = null!;
     public ListenerEvent OnLevelStart;
 
+    // A level changer's creation selects the level (the utilities, where the changer lives, know no battle). The
+    // controller listens from its first use, so every changer created while a controller exists reaches it.
+    static GameController() => LevelChanger.OnLevelSelected += static level => Instance!.levelIndex = level;
+
     public GameController()
     {
         OnLevelStart = new ListenerEvent();
