@@ -65,6 +65,8 @@ public class SceneStartBenchmarks
 /// <summary>Brings the game scene into the states the benchmarks measure.</summary>
 public static class BattleLoad
 {
+    /// <param name="context">What the scene is built from: the world, headless options and the shipped data.</param>
+    /// <param name="level">The saved level the game flow starts on.</param>
     /// <param name="readOut">The recognition read-out's mode; the full-load benchmark turns it off, since its label is laid out anew every frame.</param>
     public static World NewWorld(out SceneContext context, int level, string readOut = "brief")
     {

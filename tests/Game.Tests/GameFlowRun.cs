@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.TavroSDK.Scripts;
 using Inkfall.App.Hosting;
 using Inkfall.App.Scenes;
 using Inkfall.App.Scenes.GameFlow;

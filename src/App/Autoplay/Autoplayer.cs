@@ -1,5 +1,4 @@
 using System.Numerics;
-using _GAME.Scripts;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using _GAME.Scripts.Strategies.Enemy;
@@ -47,6 +46,8 @@ public sealed class Autoplayer : IPointerSource
     private DrawRecognizerWithMatrix? _recognizer;
     private DrawController? _capture;
 
+    /// <param name="world">The run it plays: its clock, screen, scene and UI are what it reads.</param>
+    /// <param name="game">The game manager, whose current state tells it when to tap and when to draw.</param>
     /// <param name="strokes">Makes one stroke of a shape: screen pixels from the top-left, y downward, one point a frame.</param>
     /// <param name="recorded">Strokes to draw before making any up, or null.</param>
     public Autoplayer(World world, GameManager game, Func<DrawTypes, Vector2[]> strokes, RecordedStrokes? recorded = null)

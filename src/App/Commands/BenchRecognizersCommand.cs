@@ -79,7 +79,8 @@ public static class BenchRecognizersCommand
             {
                 if (done == total || done % 10 == 0) error.Write($"\r{label}: {done}/{total}   ");
                 if (done == total) error.WriteLine();
-            } : null,
+            }
+            : null,
         };
         foreach ((string label, StrokeSet set) in strokeSets) Print(output, bench.RunStrokes(set, label), set.Count);
         foreach ((string label, TextureGroupData set) in imageSets) Print(output, bench.RunImages(set, label), set.groups.Sum(g => g.textureSet.Count));

@@ -1,8 +1,8 @@
 using _GAME.Scripts.Data;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
-using Inkfall.Engine.Platform;
 using Inkfall.Engine.Events;
+using Inkfall.Engine.Platform;
 using Inkfall.Engine.Rendering;
 using TavroStandardUtils.Scripts.Core;
 

@@ -1,5 +1,3 @@
-using Inkfall.Engine;
-
 namespace Assets.TavroSDK.Scripts;
 
 /// <summary>The Casual family's level-completed panel: shown when a level is won.</summary>

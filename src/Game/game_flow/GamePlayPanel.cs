@@ -1,5 +1,3 @@
-using Inkfall.Engine;
-
 namespace Assets.TavroSDK.Scripts;
 
 /// <summary>The Runner family's gameplay panel: shown during play.</summary>

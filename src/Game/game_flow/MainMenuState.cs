@@ -1,5 +1,4 @@
 using Inkfall.Engine;
-using Inkfall.Engine.UI;
 
 namespace Assets.TavroSDK.Scripts;
 

@@ -1,5 +1,3 @@
-using Inkfall.Engine;
-
 namespace Assets.TavroSDK.Scripts;
 
 /// <summary>The Race family's level-failed panel: shown when a level is lost.</summary>

@@ -1,5 +1,3 @@
-using Inkfall.Engine;
-
 namespace Assets.TavroSDK.Scripts;
 
 /// <summary>The Race family's retry panel: shown while the player is asked to retry.</summary>

@@ -62,11 +62,27 @@ internal sealed class BattleScene
 
     public static GameSettingsData DefaultSettings() => new()
     {
-        startSpeed = 6, minSpeed = 0, maxSpeed = 12, acceleration = 3, deceleration = 6,
-        enemiesStartSpeed = 3, enemiesMinSpeed = 0, enemiesMaxSpeed = 6, enemyAcceleration = 2, enemyDeceleration = 3,
-        targetSpawnTime = 2f, targetWeaponCountInScene = 3,
-        playerIdle = "Idle", playerAttack = "Attack", enemyRun = "Run", enemyDie = "Die",
-        layerPlayer = 10, layerEnemy = EnemyLayer, layerGround = GroundLayer, layerWeapon = 13, layerWeaponPiece = 14,
+        startSpeed = 6,
+        minSpeed = 0,
+        maxSpeed = 12,
+        acceleration = 3,
+        deceleration = 6,
+        enemiesStartSpeed = 3,
+        enemiesMinSpeed = 0,
+        enemiesMaxSpeed = 6,
+        enemyAcceleration = 2,
+        enemyDeceleration = 3,
+        targetSpawnTime = 2f,
+        targetWeaponCountInScene = 3,
+        playerIdle = "Idle",
+        playerAttack = "Attack",
+        enemyRun = "Run",
+        enemyDie = "Die",
+        layerPlayer = 10,
+        layerEnemy = EnemyLayer,
+        layerGround = GroundLayer,
+        layerWeapon = 13,
+        layerWeaponPiece = 14,
         roadLength = 30,
     };
 

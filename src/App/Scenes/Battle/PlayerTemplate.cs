@@ -4,7 +4,6 @@ using _GAME.Scripts.Data;
 using Inkfall.Engine;
 using Inkfall.Engine.Animation;
 using Inkfall.Engine.Particles;
-using Inkfall.Engine.Rendering;
 using Inkfall.Engine.Templates;
 
 namespace Inkfall.App.Scenes.Battle;
