@@ -3,9 +3,8 @@ using _GAME.Scripts.Strategies.Enemy;
 using _GAME.Scripts.Strategies.Weapon;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
-using Inkfall.App.Scenes.GameFlow;
+using Inkfall.Content;
+using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 
 namespace Inkfall.Benchmarks;
@@ -73,8 +72,7 @@ public static class BattleLoad
         var prefs = new PreferenceStore();
         prefs.SetInt("level", level);
         var world = new World(new WorldOptions { Preferences = prefs, Types = GameTypes.Registry });
-        var options = new GameOptions { Headless = true, ReadOut = readOut };
-        context = new SceneContext(world, options, new RunReport(), AssetsDirectory);
+        context = new SceneContext(world, new SceneOptions { ReadOut = readOut }, new RunReport(), AssetsDirectory);
         return world;
     }
 

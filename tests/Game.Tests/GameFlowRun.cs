@@ -1,7 +1,6 @@
 using System.Numerics;
-using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
-using Inkfall.App.Scenes.GameFlow;
+using Inkfall.Content;
+using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.UI;
 using Inkfall.Testing;
@@ -48,7 +47,7 @@ public sealed class GameFlowRun
     public static GameFlowRun Start(string ui = "casual", PreferenceStore? prefs = null, Action<SceneContext>? beforeLaunch = null)
     {
         var t = new TestWorld(preferences: prefs ?? new PreferenceStore());
-        var context = new SceneContext(t.World, new GameOptions { Headless = true, Ui = ui }, new RunReport(), AssetsDirectory);
+        var context = new SceneContext(t.World, new SceneOptions { Ui = ui }, new RunReport(), AssetsDirectory);
         GameFlowSetup.Build(context);
         GameFlowSetup.AddGameManager(context);
         List<SceneObject> roots = context.Roots;

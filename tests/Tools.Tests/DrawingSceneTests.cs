@@ -1,7 +1,6 @@
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
-using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
+using Inkfall.Content;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.UI;
@@ -18,8 +17,7 @@ public class DrawingSceneTests
         var world = new World(new WorldOptions { ContinueAfterHandlerFailure = false });
         var pointer = new ScriptedPointer();
         world.Input.Source = pointer;
-        var options = new GameOptions { Headless = true };
-        var context = new SceneContext(world, options, new RunReport(), AssetPaths.DefaultDirectory);
+        var context = new SceneContext(world, new SceneOptions(), new RunReport(), AssetPaths.DefaultDirectory);
         world.Launch(GameScene.Build(context));
         return new Game(world, pointer, context);
     }

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using _GAME.Scripts.Data;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using Inkfall.App.Hosting;
+using Inkfall.Content;
 using Inkfall.Tools.Bench;
 using Inkfall.Tools.ShapeData;
 using Inkfall.Tools.Strokes;

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using Inkfall.App.Assets;
-using Inkfall.App.Hosting;
+using Inkfall.Content;
 
 namespace Inkfall.App.Commands;
 

@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Inkfall.App.Hosting;
+using Inkfall.Content;
 using Inkfall.Tools.Capture;
 using Inkfall.Tools.ShapeData;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Inkfall.Content;
 using Inkfall.Engine;
 
 namespace Inkfall.App.Hosting;

@@ -1,3 +1,4 @@
+using Inkfall.Content;
 namespace Inkfall.App.Hosting;
 
 /// <summary>The options of one game run, as given on the command line.</summary>
@@ -28,4 +29,7 @@ public sealed record GameOptions
 
     /// <summary>How much of the classification read-out is shown: "brief" (shape and time), "full" (with every grid) or "off".</summary>
     public string ReadOut { get; init; } = "brief";
+
+    /// <summary>The options the game scene reads.</summary>
+    public SceneOptions Scene => new() { Seed = Seed, Ui = Ui, ReadOut = ReadOut, Levels = Levels };
 }

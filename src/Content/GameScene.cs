@@ -1,0 +1,24 @@
+namespace Inkfall.Content;
+
+/// <summary>
+/// The game scene, assembled from its parts in a fixed order. Each part adds its roots to the context and
+/// may use what earlier parts shared.
+/// </summary>
+public static class GameScene
+{
+    public static IReadOnlyList<Action<SceneContext>> Parts { get; } =
+    [
+        GameFlowSetup.Build,
+        // Drawing comes before the battle: balloons and the player listen to the recogniser from their creation.
+        DrawingSetup.Build,
+        BattleSetup.Build,
+        // Last: the game manager, whose creation wakes the flow once every other part's components are enabled.
+        GameFlowSetup.AddGameManager,
+    ];
+
+    public static List<Engine.SceneObject> Build(SceneContext context)
+    {
+        foreach (Action<SceneContext> part in Parts) part(context);
+        return context.Roots;
+    }
+}
