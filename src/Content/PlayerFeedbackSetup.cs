@@ -39,8 +39,7 @@ public static class PlayerFeedbackSetup
             dot.Shape = UIImageShape.Circle;
             hint.Dots.Add(dot);
         }
-        UIImage hand = Node("Hand", trace, new Vector2(0.5f, 0.5f), new Vector2(130, 130), default).Add<UIImage>();
-        hand.Shape = UIImageShape.Icon;
+        IconImage hand = Node("Hand", trace, new Vector2(0.5f, 0.5f), new Vector2(130, 130), default).Add<IconImage>();
         hand.Icon = UIIcon.Hand;
         hand.Color = Color.White;
         hint.Hand = hand;

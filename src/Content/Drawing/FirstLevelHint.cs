@@ -24,7 +24,7 @@ public sealed class FirstLevelHint : Component
     /// <summary>The ghost's dots, in order along the path.</summary>
     public List<UIImage> Dots = [];
 
-    public UIImage? Hand;
+    public IconImage? Hand;
 
     /// <summary>Everything shown or hidden together: the dots' frame, the hand, the caption and its plate.</summary>
     public List<UIElement> Parts = [];

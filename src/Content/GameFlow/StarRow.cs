@@ -14,7 +14,7 @@ namespace Inkfall.Content.GameFlow;
 /// </summary>
 public sealed class StarRow : Component
 {
-    public List<UIImage> Stars = [];
+    public List<IconImage> Stars = [];
 
     public UIText? Caption;
 
@@ -38,7 +38,7 @@ public sealed class StarRow : Component
         {
             _tally = Scene.FindFirst<LevelStars>();
             _looked = true;
-            foreach (UIImage star in Stars) _placed.Add(star.Element is { } e ? (e.OffsetMin, e.OffsetMax) : default);
+            foreach (IconImage star in Stars) _placed.Add(star.Element is { } e ? (e.OffsetMin, e.OffsetMax) : default);
         }
         StarResult? result = _tally?.Last;
         int earned = result?.Stars ?? Stars.Count;

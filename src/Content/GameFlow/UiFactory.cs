@@ -41,9 +41,11 @@ public sealed class UiFactory
         return image;
     }
 
-    public UIImage Icon(string name, SceneObject parent, UIIcon icon, Vector2 size, Color colour, Vector2 anchor = default, Vector2 offset = default)
+    public IconImage Icon(string name, SceneObject parent, UIIcon icon, Vector2 size, Color colour, Vector2 anchor = default, Vector2 offset = default)
     {
-        UIImage image = Image(name, parent, anchor == default ? new Vector2(0.5f, 0.5f) : anchor, size, colour, UIImageShape.Icon, offset);
+        SceneObject o = Node(name, parent, anchor == default ? new Vector2(0.5f, 0.5f) : anchor, size, offset, raycast: false);
+        IconImage image = o.Add<IconImage>();
+        image.Color = colour;
         image.Icon = icon;
         return image;
     }
