@@ -17,51 +17,51 @@ public class PlayerData
 
     public bool isAudioPlaying
     {
-        get => Store.HasKey("isAudioPlaying") ? Store.GetInt("isAudioPlaying") == 1 : _isAudioPlaying;
+        get => Store.HasKey(PreferenceKeys.IsAudioPlaying) ? Store.GetInt(PreferenceKeys.IsAudioPlaying) == 1 : _isAudioPlaying;
         set
         {
             _isAudioPlaying = value;
-            Store.SetInt("isAudioPlaying", value ? 1 : 0);
+            Store.SetInt(PreferenceKeys.IsAudioPlaying, value ? 1 : 0);
         }
     }
 
     public float audioMasterVolume
     {
-        get => Store.HasKey("audioMasterVolume") ? Store.GetFloat("audioMasterVolume") : _audioMasterVolume;
+        get => Store.HasKey(PreferenceKeys.AudioMasterVolume) ? Store.GetFloat(PreferenceKeys.AudioMasterVolume) : _audioMasterVolume;
         set
         {
             _audioMasterVolume = value;
-            Store.SetFloat("audioMasterVolume", value);
+            Store.SetFloat(PreferenceKeys.AudioMasterVolume, value);
         }
     }
 
     public bool isMusicPlaying
     {
-        get => Store.HasKey("isMusicPlaying") ? Store.GetInt("isMusicPlaying") == 1 : _isMusicPlaying;
+        get => Store.HasKey(PreferenceKeys.IsMusicPlaying) ? Store.GetInt(PreferenceKeys.IsMusicPlaying) == 1 : _isMusicPlaying;
         set
         {
             _isMusicPlaying = value;
-            Store.SetInt("isMusicPlaying", value ? 1 : 0);
+            Store.SetInt(PreferenceKeys.IsMusicPlaying, value ? 1 : 0);
         }
     }
 
     public float musicMasterVolume
     {
-        get => Store.HasKey("musicMasterVolume") ? Store.GetFloat("musicMasterVolume") : _musicMasterVolume;
+        get => Store.HasKey(PreferenceKeys.MusicMasterVolume) ? Store.GetFloat(PreferenceKeys.MusicMasterVolume) : _musicMasterVolume;
         set
         {
             _musicMasterVolume = value;
-            Store.SetFloat("musicMasterVolume", value);
+            Store.SetFloat(PreferenceKeys.MusicMasterVolume, value);
         }
     }
 
     public int Level
     {
-        get => Store.HasKey("level") ? Store.GetInt("level") : level;
+        get => Store.HasKey(PreferenceKeys.Level) ? Store.GetInt(PreferenceKeys.Level) : level;
         set
         {
             level = value;
-            Store.SetInt("level", value);
+            Store.SetInt(PreferenceKeys.Level, value);
         }
     }
 

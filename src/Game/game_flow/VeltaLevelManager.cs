@@ -5,11 +5,10 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>
 /// Owns the level list, builds the current level from its template, moves to the next, previous, first or
 /// same level, and reports start, completion and failure: to the game through its static lists, to the
-/// publisher's analytics, and to the console. The number of the level last built is kept under "level".
+/// publisher's analytics, and to the console. The number of the level last built is kept under <see cref="PreferenceKeys.Level"/>.
 /// </summary>
 public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
 {
-    private const string LevelKey = "level";
     private const string AnalyticsTag = "ANALYTICS";
 
     public Level? currentLevel;
@@ -44,16 +43,16 @@ public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
         // Absent, the level reads as 0 and is at once replaced by 1. Stored, it must be a level number: a 0,
         // a text or a float there is a damaged value and is reported like a number outside the list.
         int storedLevel;
-        if (!prefs.HasKey(LevelKey))
+        if (!prefs.HasKey(PreferenceKeys.Level))
         {
             storedLevel = 1;
-            prefs.SetInt(LevelKey, 1);
+            prefs.SetInt(PreferenceKeys.Level, 1);
         }
-        else if (!prefs.TryGetInt(LevelKey, out storedLevel))
+        else if (!prefs.TryGetInt(PreferenceKeys.Level, out storedLevel))
         {
-            string shown = prefs.GetText(LevelKey, "") is { Length: > 0 } text
+            string shown = prefs.GetText(PreferenceKeys.Level, "") is { Length: > 0 } text
                 ? $"\"{text}\""
-                : prefs.GetFloat(LevelKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                : prefs.GetFloat(PreferenceKeys.Level).ToString(System.Globalization.CultureInfo.InvariantCulture);
             Log.Warning($"The saved level {shown} is not a level number; starting at level 1.");
             storedLevel = 1;
         }
@@ -154,7 +153,7 @@ public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
         SceneObject template = FindLevel(levelId).levelPrefab
             ?? throw new InvalidOperationException($"Level {levelId} has no template object to build.");
         currentLevelObject = Scene.Spawn(template);
-        World.Preferences.SetInt(LevelKey, levelId);
+        World.Preferences.SetInt(PreferenceKeys.Level, levelId);
         currentLevelObject.Active = true;
         World.Platform.PublisherAnalytics.LevelStarted(levelId);
         Log.Info(AnalyticsTag + " Level start :" + levelId);
