@@ -55,7 +55,7 @@ public abstract class Component : EngineObject
     public string Name => SceneObject.Name;
 
     /// <summary>The world this component runs in (the current world while it sits in a template).</summary>
-    public World World => SceneObject.Scene?.World ?? World.Current ?? throw new InvalidOperationException("No world is running.");
+    public World World => SceneObject.Scene?.World ?? World.Running;
 
     public Scene Scene => World.Scene;
 
