@@ -25,14 +25,14 @@ public class GamePlayState : State
 
     public override void Enter()
     {
-        FlowWorld.Print("Gameplay state Entered", DebugType.State);
+        FlowLog.Print("Gameplay state Entered", DebugType.State);
         Gameplay_OnEntered?.Invoke();
-        FlowWorld.Current.Clock.TimeScale = 1;
+        World.Running.Clock.TimeScale = 1;
     }
 
     public override void FixedExecute()
     {
-        FlowWorld.Print("Gameplay state fixed executed", DebugType.State);
+        FlowLog.Print("Gameplay state fixed executed", DebugType.State);
         Gameplay_OnFixedExecuted?.Invoke();
     }
 
@@ -49,13 +49,13 @@ public class GamePlayState : State
 
     public override void LateExecute()
     {
-        FlowWorld.Print("Gameplay state late executed", DebugType.State);
+        FlowLog.Print("Gameplay state late executed", DebugType.State);
         Gameplay_OnLateExecuted?.Invoke();
     }
 
     public override void Exit()
     {
-        FlowWorld.Print("Gameplay state Exited", DebugType.State);
+        FlowLog.Print("Gameplay state Exited", DebugType.State);
         Gameplay_OnExited?.Invoke();
     }
 

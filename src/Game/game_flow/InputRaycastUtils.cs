@@ -15,7 +15,7 @@ public static class InputRaycastUtils
     {
         foreach (UIRaycastHit result in eventSystemRaysastResults)
         {
-            if (result.SceneObject.Layer == FlowWorld.Current.Layers.IndexOf(MainMenuLayer)) return true;
+            if (result.SceneObject.Layer == World.Running.Layers.IndexOf(MainMenuLayer)) return true;
         }
         return false;
     }
@@ -23,7 +23,7 @@ public static class InputRaycastUtils
     /// <summary>The UI elements under the pointer, frontmost first.</summary>
     private static List<UIRaycastHit> GetEventSystemRaycastResults()
     {
-        World world = FlowWorld.Current;
+        World world = World.Running;
         return world.UI.RaycastAll(world.Input.Position);
     }
 }

@@ -22,13 +22,13 @@ public class LevelFailedState : State
 
     public override void Enter()
     {
-        FlowWorld.Print("Level Failed state Entered", DebugType.State);
+        FlowLog.Print("Level Failed state Entered", DebugType.State);
         LevelFailedState_OnEntered?.Invoke();
     }
 
     public override void FixedExecute()
     {
-        FlowWorld.Print("Level Failed fixed executed", DebugType.State);
+        FlowLog.Print("Level Failed fixed executed", DebugType.State);
         LevelFailedState_OnFixedExecuted?.Invoke();
     }
 
@@ -36,13 +36,13 @@ public class LevelFailedState : State
 
     public override void LateExecute()
     {
-        FlowWorld.Print("Level Failed late executed", DebugType.State);
+        FlowLog.Print("Level Failed late executed", DebugType.State);
         LevelFailedState_OnLateExecuted?.Invoke();
     }
 
     public override void Exit()
     {
-        FlowWorld.Print("Level failed state Exited", DebugType.State);
+        FlowLog.Print("Level failed state Exited", DebugType.State);
         LevelFailedState_OnExited?.Invoke();
     }
 }

@@ -22,13 +22,13 @@ public class LevelSuccessState : State
 
     public override void Enter()
     {
-        FlowWorld.Print("LevelSuccessState Entered", DebugType.State);
+        FlowLog.Print("LevelSuccessState Entered", DebugType.State);
         LevelSuccessState_OnEntered?.Invoke();
     }
 
     public override void FixedExecute()
     {
-        FlowWorld.Print("LevelSuccessState fixed executed", DebugType.State);
+        FlowLog.Print("LevelSuccessState fixed executed", DebugType.State);
         LevelSuccessState_OnFixedExecuted?.Invoke();
     }
 
@@ -36,13 +36,13 @@ public class LevelSuccessState : State
 
     public override void LateExecute()
     {
-        FlowWorld.Print("LevelSuccessState late executed", DebugType.State);
+        FlowLog.Print("LevelSuccessState late executed", DebugType.State);
         LevelSuccessState_OnLateExecuted?.Invoke();
     }
 
     public override void Exit()
     {
-        FlowWorld.Print("LevelSuccessState exited", DebugType.State);
+        FlowLog.Print("LevelSuccessState exited", DebugType.State);
         LevelSuccessState_OnExited?.Invoke();
     }
 }

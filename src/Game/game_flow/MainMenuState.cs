@@ -23,14 +23,14 @@ public class MainMenuState : State
 
     public override void Enter()
     {
-        FlowWorld.Print("MainMenuState entered", DebugType.State);
+        FlowLog.Print("MainMenuState entered", DebugType.State);
         MainMenu_OnEntered?.Invoke();
-        FlowWorld.Current.Clock.TimeScale = 1;
+        World.Running.Clock.TimeScale = 1;
     }
 
     public override void FixedExecute()
     {
-        FlowWorld.Print("MainMenuState fixed executed", DebugType.State);
+        FlowLog.Print("MainMenuState fixed executed", DebugType.State);
         MainMenu_OnFixedExecuted?.Invoke();
     }
 
@@ -38,13 +38,13 @@ public class MainMenuState : State
 
     public override void LateExecute()
     {
-        FlowWorld.Print("MainMenuState late executed", DebugType.State);
+        FlowLog.Print("MainMenuState late executed", DebugType.State);
         MainMenu_OnLateExecuted?.Invoke();
     }
 
     public override void Exit()
     {
-        FlowWorld.Print("MainMenuState exited", DebugType.State);
+        FlowLog.Print("MainMenuState exited", DebugType.State);
         MainMenu_OnExited?.Invoke();
     }
 }

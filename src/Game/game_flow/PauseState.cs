@@ -22,14 +22,14 @@ public class PauseState : State
 
     public override void Enter()
     {
-        FlowWorld.Print("PauseState entered", DebugType.State);
+        FlowLog.Print("PauseState entered", DebugType.State);
         PauseState_OnEntered?.Invoke();
-        FlowWorld.Current.Clock.TimeScale = 0;
+        World.Running.Clock.TimeScale = 0;
     }
 
     public override void FixedExecute()
     {
-        FlowWorld.Print("PauseState fixed executed", DebugType.State);
+        FlowLog.Print("PauseState fixed executed", DebugType.State);
         PauseState_OnFixedExecuted?.Invoke();
     }
 
@@ -37,13 +37,13 @@ public class PauseState : State
 
     public override void LateExecute()
     {
-        FlowWorld.Print("PauseState late executed", DebugType.State);
+        FlowLog.Print("PauseState late executed", DebugType.State);
         PauseState_OnLateExecuted?.Invoke();
     }
 
     public override void Exit()
     {
-        FlowWorld.Print("PauseState exited", DebugType.State);
+        FlowLog.Print("PauseState exited", DebugType.State);
         PauseState_OnExited?.Invoke();
     }
 }

@@ -65,5 +65,5 @@ public class PlayerData
         }
     }
 
-    private static PreferenceStore Store => FlowWorld.Current.Preferences;
+    private static PreferenceStore Store => World.Running.Preferences;
 }

@@ -20,26 +20,26 @@ public class PlayerPrefsManager : VeltaSingletonManager<PlayerPrefsManager>
         audio.audioMasterVolume = playerData.audioMasterVolume;
         audio.isMusicPlaying = playerData.isMusicPlaying;
         audio.musicMasterVolume = playerData.musicMasterVolume;
-        FlowWorld.Print("isAudioPlaying awake: " + playerData.isAudioPlaying, DebugType.AudioManager);
-        FlowWorld.Print("audioMasterVolume awake: " + playerData.audioMasterVolume, DebugType.AudioManager);
-        FlowWorld.Print("isMusicPlaying awake: " + playerData.isMusicPlaying, DebugType.AudioManager);
-        FlowWorld.Print("musicMasterVolume awake: " + playerData.musicMasterVolume, DebugType.AudioManager);
+        FlowLog.Print("isAudioPlaying awake: " + playerData.isAudioPlaying, DebugType.AudioManager);
+        FlowLog.Print("audioMasterVolume awake: " + playerData.audioMasterVolume, DebugType.AudioManager);
+        FlowLog.Print("isMusicPlaying awake: " + playerData.isMusicPlaying, DebugType.AudioManager);
+        FlowLog.Print("musicMasterVolume awake: " + playerData.musicMasterVolume, DebugType.AudioManager);
     }
 
     public void SaveAudioPlayerPrefs(bool isAudioPlaying, float volume)
     {
         playerData.isAudioPlaying = isAudioPlaying;
         playerData.audioMasterVolume = volume;
-        FlowWorld.Print("audioMasterVolume save: " + playerData.audioMasterVolume, DebugType.AudioManager);
-        FlowWorld.Print("isAudioPlaying save: " + playerData.isAudioPlaying, DebugType.AudioManager);
+        FlowLog.Print("audioMasterVolume save: " + playerData.audioMasterVolume, DebugType.AudioManager);
+        FlowLog.Print("isAudioPlaying save: " + playerData.isAudioPlaying, DebugType.AudioManager);
     }
 
     public void SaveMusicPlayerPrefs(bool isMusicPlaying, float volume)
     {
         playerData.isMusicPlaying = isMusicPlaying;
         playerData.musicMasterVolume = volume;
-        FlowWorld.Print("musicMasterVolume save: " + playerData.musicMasterVolume, DebugType.AudioManager);
-        FlowWorld.Print("isMusicPlaying save: " + playerData.isMusicPlaying, DebugType.AudioManager);
+        FlowLog.Print("musicMasterVolume save: " + playerData.musicMasterVolume, DebugType.AudioManager);
+        FlowLog.Print("isMusicPlaying save: " + playerData.isMusicPlaying, DebugType.AudioManager);
     }
 
     /// <summary>Whether the preference store holds <paramref name="key"/>.</summary>

@@ -22,14 +22,14 @@ public class RetryState : State
 
     public override void Enter()
     {
-        FlowWorld.Print("RetryState entered", DebugType.State);
+        FlowLog.Print("RetryState entered", DebugType.State);
         Retry_OnEntered?.Invoke();
-        FlowWorld.Current.Clock.TimeScale = 0;
+        World.Running.Clock.TimeScale = 0;
     }
 
     public override void FixedExecute()
     {
-        FlowWorld.Print("RetryState fixed executed", DebugType.State);
+        FlowLog.Print("RetryState fixed executed", DebugType.State);
         Retry_OnFixedExecuted?.Invoke();
     }
 
@@ -37,13 +37,13 @@ public class RetryState : State
 
     public override void LateExecute()
     {
-        FlowWorld.Print("RetryState late executed", DebugType.State);
+        FlowLog.Print("RetryState late executed", DebugType.State);
         Retry_OnLateExecuted?.Invoke();
     }
 
     public override void Exit()
     {
-        FlowWorld.Print("RetryState exited", DebugType.State);
+        FlowLog.Print("RetryState exited", DebugType.State);
         Retry_OnExited?.Invoke();
     }
 }

@@ -19,7 +19,7 @@ public class SettingState : State
 
     public override void Enter()
     {
-        FlowWorld.Print("SettingsState entered", DebugType.State);
+        FlowLog.Print("SettingsState entered", DebugType.State);
         SettingsState_OnEntered?.Invoke();
     }
 
@@ -37,7 +37,7 @@ public class SettingState : State
 
     public override void Exit()
     {
-        FlowWorld.Print("SettingState exited", DebugType.State);
+        FlowLog.Print("SettingState exited", DebugType.State);
         SettingsState_OnExited?.Invoke();
     }
 }

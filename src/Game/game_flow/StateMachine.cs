@@ -20,7 +20,7 @@ public class StateMachine
     public void SetState(State newState)
     {
         _currentState?.Exit();
-        FlowWorld.Print("Current state is settings up", DebugType.State);
+        FlowLog.Print("Current state is settings up", DebugType.State);
         _previousState = _currentState;
         _currentState = newState;
         newState.Enter();

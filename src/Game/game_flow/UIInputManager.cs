@@ -37,68 +37,68 @@ public class UIInputManager : VeltaInputManager
 
     public void PauseButton()
     {
-        FlowWorld.Print("Pause button clicked", DebugType.Input);
+        FlowLog.Print("Pause button clicked", DebugType.Input);
         On_PauseButton?.Invoke();
     }
 
     public void PlayButton()
     {
-        FlowWorld.Print("Play button clicked", DebugType.Input);
+        FlowLog.Print("Play button clicked", DebugType.Input);
         On_PlayButton?.Invoke();
     }
 
     public void HomeButton()
     {
-        FlowWorld.Print("Home button clicked", DebugType.Input);
+        FlowLog.Print("Home button clicked", DebugType.Input);
         On_HomeButton?.Invoke();
     }
 
     public void RetryButton()
     {
-        FlowWorld.Print("Retry button clicked", DebugType.Input);
+        FlowLog.Print("Retry button clicked", DebugType.Input);
         On_RetryButton?.Invoke();
     }
 
     public void ResumeButton()
     {
-        FlowWorld.Print("Resume button clicked", DebugType.Input);
-        FlowWorld.Current.Log.Info("Resume button clicked");
+        FlowLog.Print("Resume button clicked", DebugType.Input);
+        World.Running.Log.Info("Resume button clicked");
         On_ResumeButton?.Invoke();
     }
 
     public void NextLevelButton()
     {
-        FlowWorld.Print("Next Level button clicked", DebugType.Input);
+        FlowLog.Print("Next Level button clicked", DebugType.Input);
         On_NextLevelButton?.Invoke();
     }
 
     public void PreLevelButton()
     {
-        FlowWorld.Print("Pre Level button clicked", DebugType.Input);
+        FlowLog.Print("Pre Level button clicked", DebugType.Input);
         On_PreLevelButton?.Invoke();
     }
 
     public void ResetLevelButton()
     {
-        FlowWorld.Print("Reset Levels button clicked", DebugType.Input);
+        FlowLog.Print("Reset Levels button clicked", DebugType.Input);
         On_ResetLevelButton?.Invoke();
     }
 
     public void RestartLevelButton()
     {
-        FlowWorld.Print("Restart Level button clicked", DebugType.Input);
+        FlowLog.Print("Restart Level button clicked", DebugType.Input);
         On_RestartLevelButton?.Invoke();
     }
 
     public void MusicToggle()
     {
-        FlowWorld.Print("Music Toggle button clicked", DebugType.Input);
+        FlowLog.Print("Music Toggle button clicked", DebugType.Input);
         On_MusicToggle?.Invoke();
     }
 
     public void SoundToggle()
     {
-        FlowWorld.Print("Sound toggle button clicked", DebugType.Input);
+        FlowLog.Print("Sound toggle button clicked", DebugType.Input);
         On_SoundToggle?.Invoke();
     }
 }
