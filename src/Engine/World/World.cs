@@ -146,19 +146,22 @@ public sealed class World
     /// <summary>
     /// One frame, in this order: read input and turn it into UI clicks; as many physics ticks as the scaled frame time fills (each:
     /// first-tick calls, component physics ticks, the simulation with its contact calls); first-tick
-    /// calls; per-frame ticks; tweens; due timed routines and delayed calls; late ticks; software rendering
+    /// calls; per-frame ticks; tweens; due delayed calls and timed routines; late ticks; software rendering
     /// of render targets, the UI into the overlay, then the systems' rendering; end-of-frame routines; the
     /// audio mix of the frame (unscaled time); destruction of what was destroyed during the frame.
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
     {
         Current = this;
+        // Input first and once: every handler of the frame sees the same pointer, and button clicks (which
+        // change the game's state) run before any component ticks on that state.
         Clock.BeginFrame(unscaledDeltaSeconds);
         Overlay.Clear();
         Input.BeginFrame();
         UI.ProcessPointer();
         foreach (IWorldSystem s in _systems) s.AfterInput(this);
 
+        // Physics before the per-frame ticks, so that they see bodies where this frame's time puts them.
         SceneLifecycle lifecycle = Scene.Lifecycle;
         _physicsAccumulator += Clock.DeltaTime;
         int steps = 0;
@@ -180,6 +183,8 @@ public sealed class World
         }
         if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0; // after a long stall, drop the backlog
 
+        // Tweens, delayed calls and routines run on game time (standing still at time scale 0); late ticks
+        // come after every other update of the frame, so they see its outcome.
         lifecycle.RunPendingStarts();
         lifecycle.RunTicks();
         Tweens.Advance(Clock.DeltaTime);
@@ -191,6 +196,9 @@ public sealed class World
         UI.Draw(Overlay);
         foreach (IWorldSystem s in _systems) s.Render(this);
 
+        // End-of-frame routines see this frame's render targets (stroke capture reads its image here). Sound is
+        // mixed in real time, so a paused game's sounds are not stretched. Destruction waits until nothing walks
+        // the scene any more.
         Routines.ResumeEndOfFrame();
         Audio.Mix(Clock.UnscaledDeltaTime);
         Scene.ProcessDestroyQueue();
