@@ -55,7 +55,7 @@ public class DrawingSceneTests
     public void A_short_stroke_shows_Try_Again()
     {
         Game game = Launch();
-        Draw(game, ShapeStrokes.Of(DrawTypes.I).Take(12).ToList());
+        Draw(game, ShapeStrokes.Of(DrawTypes.I).Take(6).ToList()); // 45 pixels of path
         Assert.Equal("Try Again!", ReadOut(game));
     }
 
@@ -72,6 +72,30 @@ public class DrawingSceneTests
         Draw(game, ShapeStrokes.Of(DrawTypes.O));
         Assert.StartsWith("DrawMatrix : O", ReadOut(game));
         Assert.True(label.Enabled);
+    }
+
+    [Fact]
+    public void A_paused_game_ignores_strokes_and_play_reads_them_again_once_resumed()
+    {
+        Game game = Launch();
+        game.World.Step(1f / 60f);
+        game.Pointer.Click(new System.Numerics.Vector2(270, 300)).Idle(3); // tap to start
+        while (game.Pointer.PendingFrames > 0) game.World.Step(1f / 60f);
+        var heard = new List<DrawTypes>();
+        DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
+        int starts = 0;
+        DrawController.Instance!.OnDrawStart.AddListener(() => starts++);
+
+        Assets.TavroSDK.Scripts.UIInputManager.On_PauseButton!.Invoke();
+        Assert.Equal(0f, game.World.Clock.TimeScale);
+        Draw(game, ShapeStrokes.Of(DrawTypes.V));
+        Assert.Empty(heard);
+        Assert.Equal(0, starts);
+        Assert.Equal(0, DrawController.Instance.PointCount);
+
+        Assets.TavroSDK.Scripts.UIInputManager.On_ResumeButton!.Invoke();
+        Draw(game, ShapeStrokes.Of(DrawTypes.V));
+        Assert.Equal([DrawTypes.V], heard);
     }
 
     [Fact]
@@ -97,9 +121,9 @@ public class DrawingSceneTests
         RenderTarget texture = DrawController.Instance!.drawTexture;
         Assert.True(texture.Height > texture.Width);
         Assert.Equal(960f / 540f, (float)texture.Height / texture.Width, 2);
-        // The brief read-out is a small chip inside the screen, clear of the bottom half where the play is.
+        // The brief read-out is a small chip inside the screen, below every balloon (pixels count from the bottom).
         RectF chip = game.World.Scene.FindFirst<ClassificationText>()!.Get<UIElement>()!.ScreenRect;
-        Assert.True(chip.Left >= 0 && chip.Right <= 540 && chip.Top <= 960 && chip.Bottom > 480, $"{chip}");
+        Assert.True(chip.Left >= 0 && chip.Right <= 540 && chip.Bottom >= 0 && chip.Top <= 960 * (1 - Inkfall.App.Scenes.ScreenLayout.BalloonZoneBottom), $"{chip}");
         Assert.Equal(2, game.World.Scene.FindFirst<ClassificationText>()!.Get<UIText>()!.MaxLines);
     }
 }
