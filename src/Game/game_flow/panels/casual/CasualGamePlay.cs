@@ -1,5 +1,3 @@
-using Inkfall.Engine;
-
 namespace Assets.TavroSDK.Scripts;
 
 /// <summary>The Casual family's gameplay panel: shown during play.</summary>
@@ -9,21 +7,9 @@ public class CasualGamePlay : CasualPanel
     public AdminPanel? adminPanel;
 
     /// <summary>Subscribes to the state's entered and exited lists.</summary>
-    public override void VeltaPanelAwake()
-    {
-        GamePlayState.Instance!.Gameplay_OnEntered += On_GameplayEntered;
-        GamePlayState.Instance.Gameplay_OnExited += On_GameplayExited;
-    }
+    public override void VeltaPanelAwake() => StatePanelRole.Gameplay.Subscribe(On_GameplayEntered, On_GameplayExited);
 
-    private void On_GameplayEntered()
-    {
-        VeltaDebugManager.Instance?.PrintDebug("Gameplay panel is activated", DebugType.UI);
-        ShowPanel();
-    }
+    private void On_GameplayEntered() => StatePanelRole.Gameplay.Entered(this);
 
-    private void On_GameplayExited()
-    {
-        VeltaDebugManager.Instance?.PrintDebug("Gameplay panel is deactivated", DebugType.UI);
-        HidePanel();
-    }
+    private void On_GameplayExited() => StatePanelRole.Gameplay.Exited(this);
 }

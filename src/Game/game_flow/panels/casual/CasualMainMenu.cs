@@ -11,24 +11,15 @@ public class CasualMainMenu : CasualPanel
     [EditorValue] private CasualSettingsPanel? settingsPanel = null;
     [EditorValue] private CasualTutorialPanel? tutorialPanel = null;
 
-    /// <summary>Subscribes to the state's entered and exited lists.</summary>
+    /// <summary>Subscribes to the state's entered and exited lists, then wakes the settings and tutorial panels.</summary>
     public override void VeltaPanelAwake()
     {
-        MainMenuState.Instance!.MainMenu_OnEntered += On_MainMenuEntered;
-        MainMenuState.Instance.MainMenu_OnExited += On_MainMenuExited;
+        StatePanelRole.MainMenu.Subscribe(On_MainMenuEntered, On_MainMenuExited);
         settingsPanel?.VeltaPanelAwake();
         tutorialPanel?.VeltaPanelAwake();
     }
 
-    private void On_MainMenuEntered()
-    {
-        VeltaDebugManager.Instance?.PrintDebug("Main Menu panel is activated", DebugType.UI);
-        ShowPanel();
-    }
+    private void On_MainMenuEntered() => StatePanelRole.MainMenu.Entered(this);
 
-    private void On_MainMenuExited()
-    {
-        VeltaDebugManager.Instance?.PrintDebug("Main Menu panel is deactivated", DebugType.UI);
-        HidePanel();
-    }
+    private void On_MainMenuExited() => StatePanelRole.MainMenu.Exited(this);
 }

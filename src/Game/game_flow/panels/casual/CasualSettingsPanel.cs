@@ -4,7 +4,7 @@ namespace Assets.TavroSDK.Scripts;
 
 /// <summary>
 /// The Casual family's settings panel: on and off images for sound and music. Its toggle handlers run before the
-/// audio manager flips its switch, so they read the old value and show the new one.
+/// audio manager flips its switch, so they read the old value and show the new one (see <see cref="SettingsImages"/>).
 /// </summary>
 public class CasualSettingsPanel : CasualPanel
 {
@@ -16,46 +16,18 @@ public class CasualSettingsPanel : CasualPanel
     /// <summary>Subscribes to the sound and music toggles and shows the saved state; leaves the panel as it is.</summary>
     public override void VeltaPanelAwake()
     {
-        UIInputManager.On_SoundToggle += SoundToggleChanged;
-        UIInputManager.On_MusicToggle += MusicToggleChanged;
+        SettingsImages.Subscribe(SoundToggleChanged, MusicToggleChanged);
         GetPlayerPrefSettings();
     }
 
-    public override void ShowPanel()
-    {
-        VeltaDebugManager.Instance?.PrintDebug("SettingsPanel panel is activated", DebugType.UI);
-        SceneObject.Active = true;
-    }
+    public override void ShowPanel() => SettingsImages.Show(SceneObject, "SettingsPanel panel is activated");
 
-    public override void HidePanel()
-    {
-        VeltaDebugManager.Instance?.PrintDebug("Settings panel is deactivated", DebugType.UI);
-        SceneObject.Active = false;
-    }
+    public override void HidePanel() => SettingsImages.Hide(SceneObject);
 
-    private void GetPlayerPrefSettings()
-    {
-        VeltaAudioManager audio = VeltaAudioManager.Instance!;
-        bool soundOn = audio.isAudioPlaying || !PlayerPrefsManager.Instance!.HasKey("isAudioPlaying");
-        AudioImageOn!.Active = soundOn;
-        AudioImageOff!.Active = !soundOn;
-        bool musicOn = audio.isMusicPlaying || !World.Preferences.HasKey("isMusicPlaying");
-        MusicImageOff!.Active = !musicOn;
-        MusicImageOn!.Active = musicOn;
-    }
+    private void GetPlayerPrefSettings() =>
+        SettingsImages.ShowSaved(PlayerPrefsManager.Instance!.HasKey(PreferenceKeys.IsAudioPlaying), World.Preferences.HasKey(PreferenceKeys.IsMusicPlaying), AudioImageOn, AudioImageOff, MusicImageOn, MusicImageOff);
 
-    private void SoundToggleChanged()
-    {
-        bool wasOn = VeltaAudioManager.Instance!.isAudioPlaying;
-        AudioImageOn!.Active = !wasOn;
-        AudioImageOff!.Active = wasOn;
-    }
+    private void SoundToggleChanged() => SettingsImages.SoundToggled(AudioImageOn, AudioImageOff);
 
-    private void MusicToggleChanged()
-    {
-        if (MusicImageOff == null || MusicImageOn == null) return;
-        bool wasOn = VeltaAudioManager.Instance!.isMusicPlaying;
-        MusicImageOff.Active = wasOn;
-        MusicImageOn.Active = !wasOn;
-    }
+    private void MusicToggleChanged() => SettingsImages.MusicToggled(MusicImageOn, MusicImageOff);
 }

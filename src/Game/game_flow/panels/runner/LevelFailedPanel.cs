@@ -1,26 +1,12 @@
-using Inkfall.Engine;
-
 namespace Assets.TavroSDK.Scripts;
 
 /// <summary>The Runner family's level-failed panel: shown when a level is lost.</summary>
 public class LevelFailedPanel : RunnerPanel
 {
     /// <summary>Subscribes to the state's entered and exited lists.</summary>
-    public override void VeltaPanelAwake()
-    {
-        LevelFailedState.Instance!.LevelFailedState_OnEntered += On_LevelFailedEntered;
-        LevelFailedState.Instance.LevelFailedState_OnExited += On_LevelFailedExited;
-    }
+    public override void VeltaPanelAwake() => StatePanelRole.LevelFailed.Subscribe(On_LevelFailedEntered, On_LevelFailedExited);
 
-    private void On_LevelFailedEntered()
-    {
-        VeltaDebugManager.Instance?.PrintDebug("Level failed panel is activated", DebugType.UI);
-        ShowPanel();
-    }
+    private void On_LevelFailedEntered() => StatePanelRole.LevelFailed.Entered(this);
 
-    private void On_LevelFailedExited()
-    {
-        VeltaDebugManager.Instance?.PrintDebug("Level failed panel is deactivated", DebugType.UI);
-        HidePanel();
-    }
+    private void On_LevelFailedExited() => StatePanelRole.LevelFailed.Exited(this);
 }
