@@ -10,12 +10,20 @@ public sealed record ShapeDataOptions
     public int ValidationSeed { get; init; } = 2002;
     public int TestStrokeSeed { get; init; } = 3003;
     public int TestImageSeed { get; init; } = 4004;
+    public int UnseenStrokeSeed { get; init; } = 5005;
 
     public int TrainingStrokesPerShape { get; init; } = 3000;
     public int ValidationStrokesPerShape { get; init; } = 400;
     public int TestStrokesPerShape { get; init; } = 200;
     public int TestImagesPerShape { get; init; } = 100;
+    public int UnseenStrokesPerShape { get; init; } = 200;
     public int HistogramImagesPerShape { get; init; } = 400;
+
+    /// <summary>
+    /// How many of a shape's histogram images are taken at random from the training captures before the rest are
+    /// chosen among the captures that the images so far misname.
+    /// </summary>
+    public int HistogramSeedImagesPerShape { get; init; } = 150;
 
     /// <summary>Grid sizes tried, width x height in cells.</summary>
     public IReadOnlyList<(int Width, int Height)> GridSizes { get; init; } = [(8, 10), (9, 11), (10, 12)];
