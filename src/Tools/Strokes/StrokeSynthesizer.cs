@@ -77,7 +77,7 @@ public sealed class StrokeSynthesizer
         float rightTop = Chance(0.4f) ? 1f - Range(0f, 0.4f) : 1f;
         float bow1 = Chance(0.4f) ? Range(-0.15f, 0.15f) : 0f, bow2 = Chance(0.4f) ? Range(-0.15f, 0.15f) : 0f;
         Corner bottom = CornerStyle(0.45f, 0.4f);
-        switch (Pick(Untidy(0.2f), Untidy(0.12f), Untidy(0.12f)))
+        switch (Pick(Untidy(0.25f), Untidy(0.12f), Untidy(0.12f)))
         {
             case 0:
             {
