@@ -140,10 +140,10 @@ public sealed class ShapeDataMaker
     }
 
     /// <summary>
-    /// The histogram recogniser's training images, <see cref="ShapeDataOptions.HistogramImagesPerShape"/> per shape:
-    /// either the first captures of each shape, or a few of them and then, round by round, captures that the images
-    /// so far misname (the recogniser takes the nearest image, so these mark where its borders lie). Whichever names
-    /// more validation strokes is kept.
+    /// The histogram recogniser's training images, <see cref="ShapeDataOptions.HistogramImagesPerShape"/> per shape
+    /// on average: either the first captures of each shape, or a few of each and then, round by round, captures that
+    /// the images so far misname (the recogniser takes the nearest image, so these mark where its borders lie),
+    /// shared among the shapes by how often each is misnamed. Whichever names more validation strokes is kept.
     /// </summary>
     private Dictionary<DrawTypes, List<Texture>> ChooseHistogramImages(List<(DrawTypes Shape, Texture Image)> pool, List<(DrawTypes Shape, Texture Image)> validation)
     {
@@ -167,35 +167,37 @@ public sealed class ShapeDataMaker
 
         List<int> chosen = First(Math.Min(o.HistogramSeedImagesPerShape, o.HistogramImagesPerShape));
         var taken = new HashSet<int>(chosen);
-        const int PerRound = 50;
-        while (true)
+        int budget = o.HistogramImagesPerShape * shapes.Length;
+        const int PerRound = 250;
+        while (chosen.Count < budget)
         {
-            var counts = shapes.ToDictionary(s => s, s => chosen.Count(i => pool[i].Shape == s));
-            if (shapes.All(s => counts[s] >= o.HistogramImagesPerShape)) break;
             var model = new NeighbourhoodHistogram.Nearest(chosen.Select(i => (pool[i].Shape, poolCounts[i])));
             var missed = new bool[pool.Count];
             Parallel.For(0, pool.Count, i => missed[i] = !taken.Contains(i) && model.Classify(poolCounts[i]) != pool[i].Shape);
-            bool added = false;
+            var missedOf = shapes.ToDictionary(s => s, s => Enumerable.Range(0, pool.Count).Where(i => missed[i] && pool[i].Shape == s).ToList());
+            int all = missedOf.Values.Sum(l => l.Count);
+            if (all == 0) break;
+            // The round's images go to the shapes in proportion to how many of their captures are misnamed: the
+            // shapes drawn in the most ways get the most images, and the list stays as long as it was.
+            int room = Math.Min(PerRound, budget - chosen.Count);
             foreach (DrawTypes s in shapes)
             {
-                int room = Math.Min(PerRound, o.HistogramImagesPerShape - counts[s]);
-                foreach (int i in Enumerable.Range(0, pool.Count).Where(i => missed[i] && pool[i].Shape == s).Take(room))
+                int share = (int)Math.Ceiling((double)room * missedOf[s].Count / all);
+                foreach (int i in missedOf[s].Take(Math.Min(share, budget - chosen.Count)))
                 {
                     chosen.Add(i);
                     taken.Add(i);
-                    added = true;
                 }
             }
-            if (added) continue;
-            // Nothing left that is misnamed: fill up with the next captures in order.
-            foreach (DrawTypes s in shapes)
-            {
-                chosen.AddRange(Enumerable.Range(0, pool.Count).Where(i => pool[i].Shape == s && !taken.Contains(i)).Take(o.HistogramImagesPerShape - counts[s]));
-            }
-            break;
+        }
+        // Nothing left that is misnamed: fill up with the next captures in order.
+        for (int i = 0; i < pool.Count && chosen.Count < budget; i++)
+        {
+            if (taken.Add(i)) chosen.Add(i);
         }
         double chosenAccuracy = Accuracy(chosen);
-        Log($"histogram images, chosen where the first ones misname: {chosenAccuracy:P2} of validation strokes");
+        string counts = string.Join(" ", shapes.Select(s => $"{s}{chosen.Count(i => pool[i].Shape == s)}"));
+        Log($"histogram images, chosen where the first ones misname ({counts}): {chosenAccuracy:P2} of validation strokes");
         List<int> kept = chosenAccuracy > plainAccuracy ? chosen : plain;
         HistogramValidationAccuracy = Math.Max(chosenAccuracy, plainAccuracy);
         var images = shapes.ToDictionary(s => s, _ => new List<Texture>());

@@ -121,7 +121,7 @@ public sealed class StrokeSynthesizer
             // A curl at one end, like a J's foot or a serif the pen ran into.
             bool atStart = Chance(0.4f);
             if (atStart) path.Reverse();
-            path.Curl(Range(0.08f, 0.25f), Deg(Range(60f, 200f)) * (Chance(0.5f) ? 1 : -1));
+            path.Curl(Range(0.04f, 0.14f), Deg(Range(45f, 180f)) * (Chance(0.5f) ? 1 : -1));
             if (atStart) path.Reverse();
         }
         if (Chance(0.15f)) path.Reverse();
