@@ -52,6 +52,33 @@ public sealed class BenchCommandTests : IDisposable
     }
 
     [Fact]
+    public void Quick_and_small_variants_are_replayed_from_every_stroke_and_kept_apart_in_text_and_json()
+    {
+        string json = Path.Combine(_dir, "out.json");
+        var output = new StringWriter();
+        int code = BenchRecognizersCommand.Run([Strokes()], [], null, json, AssetPaths.DefaultDirectory, output, new StringWriter(), [StrokeVariant.Quick(10), StrokeVariant.Small()]);
+        Assert.Equal(0, code);
+        string text = output.ToString();
+        Assert.Contains("(6 strokes, quick, 10 samples)", text);
+        Assert.Contains("(6 strokes, small, 80-120 px)", text);
+        JsonNode root = JsonNode.Parse(File.ReadAllText(json))!;
+        // The plain figures are the plain replays only; each variant has the same layout of its own.
+        Assert.Equal(6, (int)root["matrix"]!["perShape"]!.AsObject().Sum(p => (int)p.Value!["count"]!));
+        foreach (string key in new[] { "quick10", "small" })
+        {
+            JsonNode variant = root["variants"]![key]!;
+            foreach (string recogniser in new[] { "matrix", "histogram" })
+            {
+                Assert.Equal(2, (int)variant[recogniser]!["perShape"]!["O"]!["count"]!);
+                Assert.Equal(1, (int)variant[recogniser]!["perShape"]!["O"]!["failed"]!); // the 14 px tap stays a tap
+                Assert.NotNull(variant[recogniser]!["confusion"]!["S"]!["S"]);
+                Assert.NotNull(variant[recogniser]!["meanMs"]);
+            }
+            Assert.Equal(1, (int)variant["matrix"]!["perShape"]!["V"]!["hits"]!);
+        }
+    }
+
+    [Fact]
     public void Images_go_through_the_test_benches_and_misses_are_written_by_shape()
     {
         string images = Path.Combine(_dir, "images");

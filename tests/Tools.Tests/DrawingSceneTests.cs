@@ -55,7 +55,7 @@ public class DrawingSceneTests
     public void A_short_stroke_shows_Try_Again()
     {
         Game game = Launch();
-        Draw(game, ShapeStrokes.Of(DrawTypes.I).Take(12).ToList());
+        Draw(game, ShapeStrokes.Of(DrawTypes.I).Take(6).ToList()); // 45 pixels of path
         Assert.Equal("Try Again!", ReadOut(game));
     }
 
@@ -72,6 +72,30 @@ public class DrawingSceneTests
         Draw(game, ShapeStrokes.Of(DrawTypes.O));
         Assert.StartsWith("DrawMatrix : O", ReadOut(game));
         Assert.True(label.Enabled);
+    }
+
+    [Fact]
+    public void A_paused_game_ignores_strokes_and_play_reads_them_again_once_resumed()
+    {
+        Game game = Launch();
+        game.World.Step(1f / 60f);
+        game.Pointer.Click(new System.Numerics.Vector2(270, 300)).Idle(3); // tap to start
+        while (game.Pointer.PendingFrames > 0) game.World.Step(1f / 60f);
+        var heard = new List<DrawTypes>();
+        DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
+        int starts = 0;
+        DrawController.Instance!.OnDrawStart.AddListener(() => starts++);
+
+        Assets.TavroSDK.Scripts.UIInputManager.On_PauseButton!.Invoke();
+        Assert.Equal(0f, game.World.Clock.TimeScale);
+        Draw(game, ShapeStrokes.Of(DrawTypes.V));
+        Assert.Empty(heard);
+        Assert.Equal(0, starts);
+        Assert.Equal(0, DrawController.Instance.PointCount);
+
+        Assets.TavroSDK.Scripts.UIInputManager.On_ResumeButton!.Invoke();
+        Draw(game, ShapeStrokes.Of(DrawTypes.V));
+        Assert.Equal([DrawTypes.V], heard);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class StrokeRecorderTests
             while (pointer.PendingFrames > 0) world.Step(1f / 60f);
         }
 
-        Draw(ShapeStrokes.Of(DrawTypes.I).Take(10).ToList()); // too short: asked again
+        Draw(ShapeStrokes.Of(DrawTypes.I).Take(6).ToList()); // 45 pixels of path, too short: asked again
         Assert.StartsWith("Too short: Draw <b>O</b>", recorder.Prompt.Text);
         List<Vector2> circle = ShapeStrokes.Of(DrawTypes.O);
         Draw(circle);

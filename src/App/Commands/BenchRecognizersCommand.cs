@@ -23,25 +23,50 @@ public static class BenchRecognizersCommand
         var misses = new Option<string?>("--misses") { Description = "Write every misclassified input to DIR/<recogniser>/<drawn>_as_<returned>_N.png." };
         var json = new Option<string?>("--json") { Description = "Write the figures to PATH as JSON." };
         var assets = new Option<string?>("--assets") { Description = "The assets folder with the grids and training images (default: the one beside the program)." };
+        var quick = new Option<int?>("--quick") { Description = "Also replay every stroke with only N pointer samples spread along its path (a quick stroke), N at least 2." };
+        var small = new Option<bool>("--small") { Description = "Also replay every stroke drawn small: scaled to a larger side of 80 to 120 pixels." };
         var command = new Command("bench-recognizers", "Measure both shape recognisers on labelled strokes and images: per shape count, hits and ratio, the confusion matrix, the overall ratio and the mean recognition time.");
         command.Options.Add(strokes);
         command.Options.Add(images);
         command.Options.Add(misses);
         command.Options.Add(json);
         command.Options.Add(assets);
-        command.SetAction(parsed => Run(
-            parsed.GetValue(strokes) ?? [],
-            parsed.GetValue(images) ?? [],
-            parsed.GetValue(misses),
-            parsed.GetValue(json),
-            parsed.GetValue(assets) ?? AssetPaths.DefaultDirectory,
-            Console.Out,
-            Console.Error));
+        command.Options.Add(quick);
+        command.Options.Add(small);
+        command.SetAction(parsed =>
+        {
+            var variants = new List<StrokeVariant>();
+            if (parsed.GetValue(quick) is int samples)
+            {
+                if (samples < 2)
+                {
+                    Console.Error.WriteLine("inkfall bench-recognizers: --quick takes a number of samples of 2 or more.");
+                    return 2;
+                }
+                variants.Add(StrokeVariant.Quick(samples));
+            }
+            if (parsed.GetValue(small)) variants.Add(StrokeVariant.Small());
+            return Run(
+                parsed.GetValue(strokes) ?? [],
+                parsed.GetValue(images) ?? [],
+                parsed.GetValue(misses),
+                parsed.GetValue(json),
+                parsed.GetValue(assets) ?? AssetPaths.DefaultDirectory,
+                Console.Out,
+                Console.Error,
+                variants);
+        });
         return command;
     }
 
-    public static int Run(string[] strokeFiles, string[] imageDirs, string? missesDir, string? jsonPath, string assetsDir, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Runs the bench and prints its figures; every stroke set is also replayed as each of <paramref name="variants"/>
+    /// (image sets cannot be), with the figures of each variant printed after the set's and kept under
+    /// <c>variants</c> in the JSON, in the same layout as the plain figures.
+    /// </summary>
+    public static int Run(string[] strokeFiles, string[] imageDirs, string? missesDir, string? jsonPath, string assetsDir, TextWriter output, TextWriter error, IReadOnlyList<StrokeVariant>? variants = null)
     {
+        variants ??= [];
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
         if (strokeFiles.Length == 0 && imageDirs.Length == 0)
         {
@@ -76,19 +101,34 @@ public static class BenchRecognizersCommand
                 if (done == total) error.WriteLine();
             } : null,
         };
-        foreach ((string label, StrokeSet set) in strokeSets) Print(output, bench.RunStrokes(set, label), set.Count);
+        foreach ((string label, StrokeSet set) in strokeSets)
+        {
+            Print(output, bench.RunStrokes(set, label), set.Count);
+            foreach (StrokeVariant variant in variants) Print(output, bench.RunStrokes(set, label, variant), set.Count);
+        }
         foreach ((string label, TextureGroupData set) in imageSets) Print(output, bench.RunImages(set, label), set.groups.Sum(g => g.textureSet.Count));
-        if (bench.Sets.Count > 1)
+        int plainSets = bench.Sets.Count(s => s.Variant is null);
+        if (plainSets > 1)
         {
             output.WriteLine("== all sets");
-            output.WriteLine("matrix recogniser (DrawMatrix)");
-            output.Write(bench.TotalMatrix.ToTable());
-            output.WriteLine("histogram recogniser (HistogramAnalysis)");
-            output.Write(bench.TotalHistogram.ToTable());
+            PrintFigures(output, bench.TotalMatrix, bench.TotalHistogram);
+        }
+        if (strokeSets.Count > 1)
+        {
+            foreach (VariantTotals totals in bench.Variants)
+            {
+                output.WriteLine($"== all stroke sets, {totals.Variant.Title}");
+                PrintFigures(output, totals.Matrix, totals.Histogram);
+            }
         }
         if (jsonPath is not null)
         {
-            var root = new JsonObject { ["matrix"] = bench.TotalMatrix.ToJson(), ["histogram"] = bench.TotalHistogram.ToJson() };
+            var variantsJson = new JsonObject();
+            foreach (VariantTotals totals in bench.Variants)
+            {
+                variantsJson[totals.Variant.Key] = new JsonObject { ["matrix"] = totals.Matrix.ToJson(), ["histogram"] = totals.Histogram.ToJson() };
+            }
+            var root = new JsonObject { ["matrix"] = bench.TotalMatrix.ToJson(), ["histogram"] = bench.TotalHistogram.ToJson(), ["variants"] = variantsJson };
             string? dir = Path.GetDirectoryName(Path.GetFullPath(jsonPath));
             if (dir is not null) Directory.CreateDirectory(dir);
             File.WriteAllText(jsonPath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
@@ -98,11 +138,17 @@ public static class BenchRecognizersCommand
 
     private static void Print(TextWriter output, BenchSet set, int inputs)
     {
-        output.WriteLine($"== {set.Label} ({inputs} {set.Kind})");
-        output.WriteLine("matrix recogniser (DrawMatrix)");
-        output.Write(set.Matrix.ToTable());
-        output.WriteLine("histogram recogniser (HistogramAnalysis)");
-        output.Write(set.Histogram.ToTable());
+        string variant = set.Variant is null ? "" : ", " + set.Variant.Title;
+        output.WriteLine($"== {set.Label} ({inputs} {set.Kind}{variant})");
+        PrintFigures(output, set.Matrix, set.Histogram);
         output.WriteLine();
+    }
+
+    private static void PrintFigures(TextWriter output, RecognizerFigures matrix, RecognizerFigures histogram)
+    {
+        output.WriteLine("matrix recogniser (DrawMatrix)");
+        output.Write(matrix.ToTable());
+        output.WriteLine("histogram recogniser (HistogramAnalysis)");
+        output.Write(histogram.ToTable());
     }
 }

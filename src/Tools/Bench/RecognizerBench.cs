@@ -11,8 +11,11 @@ using MatrixBench = _GAME.Scripts.Draw.DrawMatrixRecognizer.TestMatrixRecognizer
 
 namespace Inkfall.Tools.Bench;
 
-/// <summary>The figures of both recognisers on one input set.</summary>
-public sealed record BenchSet(string Label, string Kind, RecognizerFigures Matrix, RecognizerFigures Histogram);
+/// <summary>The figures of both recognisers on one input set (replayed as given, or as a <see cref="StrokeVariant"/>).</summary>
+public sealed record BenchSet(string Label, string Kind, RecognizerFigures Matrix, RecognizerFigures Histogram, StrokeVariant? Variant = null);
+
+/// <summary>Both recognisers' figures added up over every set replayed as one variant.</summary>
+public sealed record VariantTotals(StrokeVariant Variant, RecognizerFigures Matrix, RecognizerFigures Histogram);
 
 /// <summary>
 /// Measures both recognisers: strokes are replayed through the game's capture path in a headless scene with
@@ -49,15 +52,26 @@ public sealed class RecognizerBench
 
     public RecognizerFigures TotalHistogram { get; } = new("histogram");
 
-    public BenchSet RunStrokes(StrokeSet set, string label)
+    /// <summary>Per variant (in the order first run), the figures over every set replayed that way; the plain replays are in the totals above.</summary>
+    public List<VariantTotals> Variants { get; } = [];
+
+    /// <summary>
+    /// Replays every stroke of the set through the capture path, as recorded or changed by <paramref name="variant"/>,
+    /// and adds the figures to the totals of that variant. A stroke costs time linear in its number of points.
+    /// </summary>
+    public BenchSet RunStrokes(StrokeSet set, string label, StrokeVariant? variant = null)
     {
         var matrix = new RecognizerFigures("matrix");
         var histogram = new RecognizerFigures("histogram");
         var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training);
         int done = 0, total = set.Count;
+        Random? random = variant?.NewRandom();
+        string progressLabel = variant is null ? label : $"{label} ({variant.Title})";
         foreach ((DrawTypes shape, Vector2[] stroke) in set.All())
         {
-            CaptureResult r = session.Replay(set.ToScreen(stroke, _screenWidth, _screenHeight));
+            Vector2[] screen = set.ToScreen(stroke, _screenWidth, _screenHeight);
+            if (variant is not null) screen = variant.Apply(screen, random!);
+            CaptureResult r = session.Replay(screen);
             if (r.Cropped is null)
             {
                 matrix.AddFailure(shape);
@@ -67,12 +81,14 @@ public sealed class RecognizerBench
             {
                 matrix.Add(shape, r.Matrix!.Value, r.MatrixSeconds);
                 histogram.Add(shape, r.Histogram!.Value, r.HistogramSeconds);
-                if (r.Matrix != shape) WriteMiss("matrix", shape, r.Matrix.Value, r.Cropped);
-                if (r.Histogram != shape) WriteMiss("histogram", shape, r.Histogram.Value, r.Cropped);
+                // A variant's misses go to a folder of their own: DIR/<variant>/<recogniser>.
+                string folder = variant is null ? "" : variant.Key + "/";
+                if (r.Matrix != shape) WriteMiss(folder + "matrix", shape, r.Matrix.Value, r.Cropped);
+                if (r.Histogram != shape) WriteMiss(folder + "histogram", shape, r.Histogram.Value, r.Cropped);
             }
-            Progress?.Invoke(label, ++done, total);
+            Progress?.Invoke(progressLabel, ++done, total);
         }
-        return Record(new BenchSet(label, "strokes", matrix, histogram));
+        return Record(new BenchSet(label, "strokes", matrix, histogram, variant));
     }
 
     /// <summary>Runs a labelled image set through the game's two test benches.</summary>
@@ -136,8 +152,20 @@ public sealed class RecognizerBench
     private BenchSet Record(BenchSet set)
     {
         Sets.Add(set);
-        TotalMatrix.AddAll(set.Matrix);
-        TotalHistogram.AddAll(set.Histogram);
+        if (set.Variant is null)
+        {
+            TotalMatrix.AddAll(set.Matrix);
+            TotalHistogram.AddAll(set.Histogram);
+            return set;
+        }
+        VariantTotals? totals = Variants.Find(v => v.Variant.Key == set.Variant.Key);
+        if (totals is null)
+        {
+            totals = new VariantTotals(set.Variant, new RecognizerFigures("matrix"), new RecognizerFigures("histogram"));
+            Variants.Add(totals);
+        }
+        totals.Matrix.AddAll(set.Matrix);
+        totals.Histogram.AddAll(set.Histogram);
         return set;
     }
 

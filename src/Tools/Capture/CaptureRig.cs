@@ -87,6 +87,8 @@ public sealed class CaptureRig
         drawCamera.CullingMask = 1u << settings.Layer;
         drawCamera.ClearColor = Color.Black;
         drawCamera.Depth = mainCamera.Depth - 1;
+        // Rendered only in frames whose end reads the capture (see CaptureView): a stroke costs one render, not one per frame.
+        drawCamera.Enabled = false;
         cameraObject.Transform.SetParent(mainCamera.Transform, keepWorld: false);
 
         var brush = new SceneObject("Brush") { Layer = settings.Layer };
@@ -98,6 +100,13 @@ public sealed class CaptureRig
         DrawController controller = controllerObject.Add<DrawController>();
         controller.brush = brush;
         controller.drawTexture = texture;
+        controller.pointSpacing = settings.PointSpacingFraction * screenWidth;
+        CaptureView view = controllerObject.Add<CaptureView>();
+        view.Controller = controller;
+        view.DrawCamera = drawCamera;
+        view.MainCamera = mainCamera;
+        view.ExtentFraction = settings.BrushExtentFraction;
+        view.MinimumWidth = settings.MinimumBrushTexels * viewWidth / tw;
         return new CaptureRig(controllerObject, controller, brush, drawCamera, texture, surface);
     }
 }

@@ -39,13 +39,22 @@ public class DrawControllerTests
     }
 
     [Fact]
-    public void Holding_still_adds_one_point_and_moving_over_empty_space_adds_none()
+    public void Holding_still_or_jittering_within_the_spacing_adds_one_point_and_moving_over_empty_space_adds_none()
     {
         var still = new DrawingFixture();
         still.World.Pointer.Press(new Vector2(100, 100));
         for (int i = 0; i < 10; i++) still.World.Pointer.Hold(new Vector2(100, 100));
         still.World.StepThroughPointerScript();
         Assert.Equal(1, still.Controller.PointCount);
+
+        // Two seconds of a finger's tremble: however many frames it lasts, its path on the screen stays a tap.
+        var jitter = new DrawingFixture();
+        var random = new Random(4);
+        jitter.World.Pointer.Press(new Vector2(100, 100));
+        for (int i = 0; i < 120; i++) jitter.World.Pointer.Hold(new Vector2(100 + random.Next(-15, 16) / 10f, 100 + random.Next(-15, 16) / 10f));
+        jitter.World.Pointer.Release(new Vector2(100, 100));
+        jitter.World.StepThroughPointerScript(2);
+        Assert.Equal(["start", "failed", "end"], jitter.Events);
 
         var empty = new DrawingFixture(surface: false);
         empty.World.Pointer.Stroke(DrawingFixture.Line(30));
@@ -62,7 +71,93 @@ public class DrawControllerTests
         f.World.StepThroughPointerScript();
         f.World.Pointer.Stroke([first[^1], first[^1] + new Vector2(0, 9)]);
         f.World.Step(3);
-        Assert.Equal(1, f.Controller.PointCount);
+        // The press point is the last point of the previous stroke; the two points laid 4 and 8 pixels on are new.
+        Assert.Equal(2, f.Controller.PointCount);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(80)]
+    [InlineData(800)]
+    public void A_path_gives_the_same_points_whatever_the_number_of_pointer_samples(int samples)
+    {
+        // An L of 300 + 200 pixels, sampled evenly along it, its corner among the samples; the press is at the first.
+        var f = new DrawingFixture();
+        List<Vector2> path = Along(samples, new Vector2(150, 700), new Vector2(150, 400), new Vector2(350, 400));
+        f.World.Pointer.Stroke(path);
+        f.World.Step(path.Count + 1); // press and held frames
+        IReadOnlyList<Vector3> points = f.Controller.BrushLine!.Points;
+        Assert.Equal(126, points.Count); // 1 + 500 / 4
+        var reference = new DrawingFixture();
+        List<Vector2> dense = Along(2000, new Vector2(150, 700), new Vector2(150, 400), new Vector2(350, 400));
+        reference.World.Pointer.Stroke(dense);
+        reference.World.Step(dense.Count + 1);
+        IReadOnlyList<Vector3> expected = reference.Controller.BrushLine!.Points;
+        // Each point is on the path within a small share of a screen pixel (0.0013 world units per pixel here).
+        for (int i = 0; i < points.Count; i++) Assert.True(Vector3.Distance(points[i], expected[i]) < 0.0013f * 0.05f, $"point {i}: {points[i]} against {expected[i]}");
+    }
+
+    [Fact]
+    public void The_stroke_runs_to_where_the_pointer_is_let_go()
+    {
+        // A quick flick: two held frames, then the release 200 pixels further on.
+        var f = new DrawingFixture();
+        f.World.Pointer.Press(new Vector2(100, 300)).Hold(new Vector2(100, 300)).Hold(new Vector2(200, 300)).Release(new Vector2(400, 300));
+        f.World.Step(4);
+        Assert.Equal(["start", "drawed", "cropped", "success"], f.Events);
+        Assert.Equal(76, f.Controller.PointCount); // 1 + 300 / 4
+    }
+
+    [Fact]
+    public void While_time_stands_still_a_press_starts_no_stroke_and_a_stroke_begun_before_is_dropped()
+    {
+        var f = new DrawingFixture();
+        f.World.World.Clock.TimeScale = 0f;
+        f.World.Pointer.Stroke(DrawingFixture.Line(40)).Idle(3);
+        f.World.StepThroughPointerScript();
+        Assert.Empty(f.Events);
+        Assert.Equal(0, f.Controller.PointCount);
+
+        // Begun in play, paused half-way, released during the pause: nothing is captured, the brush is cleared.
+        f.World.World.Clock.TimeScale = 1f;
+        List<Vector2> line = DrawingFixture.Line(40);
+        f.World.Pointer.Stroke(line).Idle(3);
+        f.World.Step(21);
+        f.World.World.Clock.TimeScale = 0f;
+        f.World.StepThroughPointerScript();
+        Assert.Equal(["start", "end"], f.Events);
+        Assert.Equal(0, f.Controller.PointCount);
+
+        // Play goes on: the next stroke counts again.
+        f.World.World.Clock.TimeScale = 1f;
+        f.World.Pointer.Stroke(line).Idle(3);
+        f.World.StepThroughPointerScript();
+        Assert.Equal(["start", "end", "start", "drawed", "cropped", "success", "end"], f.Events);
+    }
+
+    /// <summary><paramref name="samples"/> points spread evenly along the polyline by length, every corner included.</summary>
+    private static List<Vector2> Along(int samples, params Vector2[] corners)
+    {
+        float total = 0;
+        for (int i = 0; i + 1 < corners.Length; i++) total += Vector2.Distance(corners[i], corners[i + 1]);
+        var at = new SortedSet<float>();
+        for (int k = 0; k < samples; k++) at.Add(total * k / (samples - 1));
+        float run = 0;
+        for (int i = 1; i + 1 < corners.Length; i++) at.Add(run += Vector2.Distance(corners[i - 1], corners[i]));
+        var points = new List<Vector2>();
+        foreach (float d in at)
+        {
+            float left = d;
+            int s = 0;
+            while (s + 2 < corners.Length && left > Vector2.Distance(corners[s], corners[s + 1]))
+            {
+                left -= Vector2.Distance(corners[s], corners[s + 1]);
+                s++;
+            }
+            float length = Vector2.Distance(corners[s], corners[s + 1]);
+            points.Add(Vector2.Lerp(corners[s], corners[s + 1], Math.Min(1f, left / length)));
+        }
+        return points;
     }
 
     [Fact]

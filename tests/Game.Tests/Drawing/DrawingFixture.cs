@@ -77,9 +77,12 @@ internal sealed class DrawingFixture
 
     public List<string> Events { get; } = [];
 
-    /// <summary><paramref name="count"/> distinct screen points on a diagonal line in the middle of the screen.</summary>
-    public static List<Vector2> Line(int count, float step = 6f) =>
-        [.. Enumerable.Range(0, count).Select(i => new Vector2(200 + i * step, 300 + i * step))];
+    /// <summary>
+    /// <paramref name="count"/> screen points on a level line in the middle of the screen, <paramref name="step"/>
+    /// pixels apart: at the controller's default spacing of 4 pixels, one point of the line per pointer sample.
+    /// </summary>
+    public static List<Vector2> Line(int count, float step = 4f) =>
+        [.. Enumerable.Range(0, count).Select(i => new Vector2(200 + i * step, 300))];
 
     /// <summary>A polyline through the corners, sampled every <paramref name="step"/> pixels (engine screen points).</summary>
     public static List<Vector2> Polyline(float step, params Vector2[] corners)

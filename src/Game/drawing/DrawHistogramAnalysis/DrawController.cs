@@ -15,6 +15,18 @@ namespace _GAME.Scripts.Draw.DrawHistogramAnalysis;
 /// release a stroke of more than <c>triggerPointThresh</c> points is read back at the end of the frame, cropped
 /// to its ink and handed to <see cref="OnDrawed"/> and <see cref="OnCropped"/>; a shorter one raises
 /// <see cref="OnDrawFailed"/>. The brush is cleared two frame ends after the release.
+/// <para>
+/// Points follow the pointer's path on the screen, not the frames: the path runs straight from each frame's
+/// pointer position to the next, from the press position to the release position, and gets a point every
+/// <see cref="pointSpacing"/> pixels along it (each found by its own ray cast). The same path drawn in 8 frames or
+/// in 80 gives the same points, and the point count measures the path's length. A position closer than the
+/// spacing to the last point laid does not extend the path, so a tap or a tremble stays below the point
+/// threshold however long it is held.
+/// </para>
+/// <para>
+/// While play stands still (time scale 0: pause and retry) a press starts no stroke, and a stroke begun before
+/// is dropped at its release: nothing is captured and nothing is recognised.
+/// </para>
 /// </summary>
 public class DrawController : Singleton<DrawController>
 {
@@ -48,6 +60,23 @@ public class DrawController : Singleton<DrawController>
     /// <summary>Also capture and publish images on every held tick.</summary>
     public bool isUpdateMode;
 
+    /// <summary>Screen pixels between the points laid along the pointer's path (the scene sets it from the screen's size).</summary>
+    public float pointSpacing = 4f;
+
+    /// <summary>
+    /// Raised in a tick whose frame end reads <see cref="drawTexture"/> back, before the frame renders: the last
+    /// moment to set up the capture (the capture rig shows the brush to its camera and sizes it to the stroke).
+    /// </summary>
+    public ListenerEvent OnCaptureDue = new();
+
+    // The stroke's path on the screen: where it has reached (the press position, then the pointer positions that
+    // carried it on), where its last point was laid, and how much of it lies beyond that point.
+    private Vector2 _pathEnd;
+    private Vector2 _lastLaid;
+    private float _sinceLaid;
+    private bool _pathStarted;
+    private bool _pressRefused;
+
     public Texture? Drawed => _drawed;
 
     public Texture? Cropped => _cropped;
@@ -55,23 +84,45 @@ public class DrawController : Singleton<DrawController>
     /// <summary>The number of points of the current stroke (0 before the first press).</summary>
     public int PointCount => currentLineRenderer == null ? 0 : currentLineRenderer.PointCount;
 
+    /// <summary>The line renderer of the brush clone in use (null before the first press).</summary>
+    public LineRenderer? BrushLine => currentLineRenderer;
+
     protected override void OnTick() => Drawing();
 
     private void Drawing()
     {
         if (!isDraw) return;
+        bool standsStill = Clock.TimeScale == 0f;
         if (Input.WentDown)
         {
+            _pressRefused = standsStill;
+            if (_pressRefused) return;
             ClearBrush();
+            _pathEnd = Input.Position;
+            _pathStarted = false;
             OnDrawStart.Invoke();
         }
         else if (Input.WentUp)
         {
+            if (_pressRefused)
+            {
+                _pressRefused = false;
+                return;
+            }
+            if (standsStill)
+            {
+                // Begun in play, released while it stands still: dropped, the brush cleared as after any release.
+                StartRoutine(ClearBrushCoroutine());
+                return;
+            }
+            // The path runs to where the pointer was let go (the spacing's rest stays unlaid, as on held ticks).
+            PointToMousePos();
             StartRoutine(SaveTextureCoroutine());
             StartRoutine(ClearBrushCoroutine());
         }
         else if (Input.Held)
         {
+            if (_pressRefused || standsStill) return;
             PointToMousePos();
             if (isUpdateMode) StartRoutine(SaveTextureCoroutine());
         }
@@ -88,11 +139,43 @@ public class DrawController : Singleton<DrawController>
         currentLineRenderer = clone.Get<LineRenderer>() ?? clone.GetInChildren<LineRenderer>();
     }
 
+    /// <summary>
+    /// Carries the path on to the pointer's position and lays its points: the press position first, then one every
+    /// <see cref="pointSpacing"/> pixels along the path, which runs straight from frame to frame. A position closer
+    /// than the spacing to the last point laid does not extend the path: the pointer trembles in place.
+    /// </summary>
     private void PointToMousePos()
     {
         Camera? camera = Scene.MainCamera;
         if (camera is null) return;
-        Ray ray = camera.ScreenPointToRay(Input.Position);
+        float spacing = pointSpacing > 0f ? pointSpacing : 1f;
+        if (!_pathStarted)
+        {
+            _pathStarted = true;
+            _lastLaid = _pathEnd;
+            _sinceLaid = 0f;
+            PointToScreenPos(camera, _pathEnd);
+        }
+        Vector2 target = Input.Position;
+        if (Vector2.Distance(target, _lastLaid) < spacing) return;
+        float length = Vector2.Distance(_pathEnd, target);
+        if (length <= 0f) return;
+        Vector2 direction = (target - _pathEnd) / length;
+        // The path from the last point laid to here has length _sinceLaid + length, at least the spacing.
+        float at = spacing - _sinceLaid;
+        for (; at <= length; at += spacing)
+        {
+            _lastLaid = _pathEnd + direction * at;
+            PointToScreenPos(camera, _lastLaid);
+        }
+        _sinceLaid = length - (at - spacing);
+        _pathEnd = target;
+    }
+
+    /// <summary>Adds the point of the collider under a screen position, unless the ray hits nothing or the same point as the last one.</summary>
+    private void PointToScreenPos(Camera camera, Vector2 screenPos)
+    {
+        Ray ray = camera.ScreenPointToRay(screenPos);
         if (!World.Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers)) return;
         if (VectorMath.NearlyEqual(hit.Point, lastPos)) return;
         AddAPoint(hit.Point);
@@ -113,6 +196,7 @@ public class DrawController : Singleton<DrawController>
     {
         if (PointCount > triggerPointThresh)
         {
+            OnCaptureDue.Invoke();
             yield return Wait.EndOfFrame;
         }
         else
