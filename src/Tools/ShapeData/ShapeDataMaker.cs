@@ -43,12 +43,15 @@ public sealed class ShapeDataMaker
     {
         ShapeDataOptions o = _options;
         _clock.Restart();
-        StrokeSet training = new StrokeSynthesizer(o.TrainingSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.TrainingStrokesPerShape);
+        // Recorded strokes come first in each shape, so the histogram images start with them (see ChooseHistogramImages).
+        var training = new StrokeSet(o.ScreenWidth, o.ScreenHeight);
         foreach (StrokeSet set in recorded ?? [])
         {
             foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) training.Add(shape, Rescale(set, stroke));
             Log($"added {set.Count} recorded strokes to the training strokes");
         }
+        StrokeSet synthetic = new StrokeSynthesizer(o.TrainingSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.TrainingStrokesPerShape);
+        foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in synthetic.All()) training.Add(shape, stroke);
         StrokeSet validation = new StrokeSynthesizer(o.ValidationSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.ValidationStrokesPerShape);
         StrokeSet testStrokes = new StrokeSynthesizer(o.TestStrokeSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.TestStrokesPerShape);
         StrokeSet unseenStrokes = new StrokeSynthesizer(o.UnseenStrokeSeed, o.ScreenWidth, o.ScreenHeight, StrokeVariety.Unseen).MakeSet(o.UnseenStrokesPerShape);
@@ -143,7 +146,8 @@ public sealed class ShapeDataMaker
     /// The histogram recogniser's training images, <see cref="ShapeDataOptions.HistogramImagesPerShape"/> per shape
     /// on average: either the first captures of each shape, or a few of each and then, round by round, captures that
     /// the images so far misname (the recogniser takes the nearest image, so these mark where its borders lie),
-    /// shared among the shapes by how often each is misnamed. Whichever names more validation strokes is kept.
+    /// shared among the shapes by how often each is misnamed. Whichever names more validation strokes is kept. Both
+    /// begin with a shape's recorded strokes, which come first among its captures.
     /// </summary>
     private Dictionary<DrawTypes, List<Texture>> ChooseHistogramImages(List<(DrawTypes Shape, Texture Image)> pool, List<(DrawTypes Shape, Texture Image)> validation)
     {
