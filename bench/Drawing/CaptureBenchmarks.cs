@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 using Inkfall.Tools.Capture;
@@ -6,12 +7,13 @@ using TavroStandardUtils.Scripts.Core;
 
 namespace Inkfall.Benchmarks.Drawing;
 
-/// <summary>The capture's work at release: read the whole draw texture back into a new texture and crop it to its ink. Benchmarks return plain numbers: the generated runner sees only this assembly.</summary>
+/// <summary>The capture's work at release: read the whole draw texture back (into the texture kept for it) and crop it to its ink into a new texture. Benchmarks return plain numbers: the generated runner sees only this assembly.</summary>
 [MemoryDiagnoser]
 public class CaptureBenchmarks
 {
     private CaptureSession _session = null!;
     private RenderTarget _target = null!;
+    private Texture _drawed = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -22,6 +24,7 @@ public class CaptureBenchmarks
         var pixels = _target.Pixels;
         for (int y = pixels.Height / 4; y < pixels.Height * 3 / 4; y++) pixels.SetPixel(pixels.Width / 2, y, Color.White);
         for (int x = pixels.Width / 5; x < pixels.Width * 4 / 5; x++) pixels.SetPixel(x, pixels.Height / 3, Color.White);
+        _drawed = new Texture(_target.Width, _target.Height);
     }
 
     [Benchmark(Description = "read-back and crop, full-size draw texture")]
@@ -29,9 +32,9 @@ public class CaptureBenchmarks
     {
         Graphics graphics = _session.World.Graphics;
         graphics.ActiveTarget = _target;
-        var drawed = new Texture(_target.Width, _target.Height);
-        graphics.ReadPixels(drawed, 0, 0, _target.Width, _target.Height, 0, 0);
-        drawed.Apply();
-        return Utils.TryCropActiveArea(drawed, 2)?.Width ?? 0;
+        graphics.ReadPixels(_drawed, 0, 0, _target.Width, _target.Height, 0, 0);
+        _drawed.Apply();
+        (int minX, int minY, int maxX, int maxY) = StrokeShrinker.InkBounds(_drawed);
+        return Utils.CropTexture(_drawed, minX, minY, maxX - minX, maxY - minY).Width;
     }
 }

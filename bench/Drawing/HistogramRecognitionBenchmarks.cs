@@ -9,14 +9,14 @@ using TavroStandardUtils.Scripts.Core;
 
 namespace Inkfall.Benchmarks.Drawing;
 
-/// <summary>One histogram recognition of a large captured stroke (doubled around the stroke, as a live one is) against the shipped training images, a given number per shape.</summary>
+/// <summary>One histogram recognition of a large captured stroke (doubled around the stroke, as a live one is) against the shipped training images, a given number per shape (repeated when fewer are shipped). Target: at most 0.5 ms with the shipped images, without allocation.</summary>
 [MemoryDiagnoser]
 public class HistogramRecognitionBenchmarks
 {
     private HistogramAnalysisController _recognizer = null!;
     private Texture _test = null!;
 
-    [Params(100, 400)]
+    [Params(100, 400, 1600)]
     public int ImagesPerShape { get; set; }
 
     [GlobalSetup]

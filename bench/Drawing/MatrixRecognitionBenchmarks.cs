@@ -10,6 +10,7 @@ namespace Inkfall.Benchmarks.Drawing;
 /// <summary>
 /// One matrix recognition of a large captured stroke, with lists of grids of one size (the game's kind: the
 /// shrunk image is made once per size) or of five sizes taken in turn (each size costs its own shrinking).
+/// Target: at most 0.1 ms with the shipped grids, without allocation.
 /// </summary>
 [MemoryDiagnoser]
 public class MatrixRecognitionBenchmarks

@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Inkfall.App.Tests;
 
+[Trait("Category", "Window")]
 public class SettingsSurviveKillTests
 {
     /// <summary>
@@ -61,6 +62,7 @@ public class SettingsSurviveKillTests
     }
 }
 
+[Trait("Category", "Window")]
 public class DamagedSettingsTests
 {
     [Theory]

@@ -7,6 +7,7 @@ namespace Inkfall.App.Tests;
 /// mouse and changes the window. These tests run alone, since their timing is the wall clock's.
 /// </summary>
 [Collection(nameof(WindowControlTests))]
+[Trait("Category", "Window")]
 public class WindowControlTests
 {
     /// <summary>Waits for the game's window (<c>$win</c>) and gives it two seconds to settle in its place.</summary>

@@ -3,6 +3,7 @@ using StbImageSharp;
 
 namespace Inkfall.App.Tests;
 
+[Trait("Category", "Window")]
 public class WindowRunTests
 {
     [WindowFact]

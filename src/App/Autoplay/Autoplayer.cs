@@ -17,7 +17,8 @@ namespace Inkfall.App.Autoplay;
 /// the enemies' front) and, when its load would come down a little short of them, draws that balloon's shape
 /// as a finger would, point by point, one frame each, through stroke capture and recognition like any player's
 /// stroke; on the level-success panel it presses the next-level button. It pauses between actions as a person
-/// does.
+/// does. Given recorded strokes, it draws those of the shape it wants, in their order, and makes up a stroke only
+/// for a shape they lack.
 /// </summary>
 /// <remarks>Everything it reads is what the screen shows or the game's public state; it only ever acts through the pointer.</remarks>
 public sealed class Autoplayer : IPointerSource
@@ -33,29 +34,40 @@ public sealed class Autoplayer : IPointerSource
     private readonly World _world;
     private readonly GameManager _game;
     private readonly Func<DrawTypes, Vector2[]> _strokes;
+    private readonly RecordedStrokes? _recorded;
     private readonly Queue<PointerSample> _frames = new();
     private readonly List<Weapon> _candidates = [];
-    private readonly Dictionary<DrawTypes, Vector2[]> _ready = [];
+    private readonly Dictionary<DrawTypes, PlannedStroke> _ready = [];
     private Vector2 _last;
     private State? _state;
     private float _stateSince;
     private float _busyUntil;
     private DrawTypes? _meant;
+    private bool _meantFromSet;
     private DrawRecognizerWithMatrix? _recognizer;
     private DrawController? _capture;
 
     /// <param name="strokes">Makes one stroke of a shape: screen pixels from the top-left, y downward, one point a frame.</param>
-    public Autoplayer(World world, GameManager game, Func<DrawTypes, Vector2[]> strokes)
+    /// <param name="recorded">Strokes to draw before making any up, or null.</param>
+    public Autoplayer(World world, GameManager game, Func<DrawTypes, Vector2[]> strokes, RecordedStrokes? recorded = null)
     {
         _world = world;
         _game = game;
         _strokes = strokes;
+        _recorded = recorded;
     }
 
+    /// <summary>Every stroke drawn, recorded or made up.</summary>
     public int StrokesDrawn { get; private set; }
 
     /// <summary>Strokes the recogniser named as the shape the autoplayer meant.</summary>
     public int StrokesRecognised { get; private set; }
+
+    /// <summary>Strokes drawn from the recorded strokes (the others were made up).</summary>
+    public int StrokesFromSet { get; private set; }
+
+    /// <summary>Strokes drawn from the recorded strokes that the recogniser named as the shape meant.</summary>
+    public int StrokesFromSetRecognised { get; private set; }
 
     /// <summary>The shape of the last stroke drawn until the recogniser has named it (or the stroke failed), else null.</summary>
     public DrawTypes? MeantShape => _meant;
@@ -118,13 +130,13 @@ public sealed class Autoplayer : IPointerSource
         _candidates.Sort(static (a, b) => b.Transform.Position.Z.CompareTo(a.Transform.Position.Z));
         foreach (Weapon weapon in _candidates)
         {
-            if (StrokeFor(weapon.DrawType) is not { } stroke) continue;
+            if (StrokeFor(weapon.DrawType) is not { Points: var stroke } planned) continue;
             // The balloon bursts when the stroke ends; the load falls straight down there and the road carries its
             // pieces on, away from the player: it should land a little short of the front.
             float landing = weapon.Transform.Position.Z + WeaponSpeed * (stroke.Length + 2) / 60f;
             if (landing > front + LandingAfterFront) continue;
             if (landing < front - LandingBeforeFront) return;
-            Draw(weapon.DrawType, stroke, now);
+            Draw(weapon.DrawType, planned, now);
             return;
         }
     }
@@ -133,29 +145,52 @@ public sealed class Autoplayer : IPointerSource
     private const float LandingBeforeFront = 8f;
     private const float LandingAfterFront = 1f;
 
-    /// <summary>The stroke ready for a shape: made once, kept until drawn; null when no usable stroke came out.</summary>
-    private Vector2[]? StrokeFor(DrawTypes shape)
+    /// <summary>A stroke ready to draw, in screen pixels (origin bottom-left), and whether it is a recorded one.</summary>
+    private readonly record struct PlannedStroke(Vector2[] Points, bool FromSet);
+
+    /// <summary>The stroke ready for a shape: taken once, kept until drawn; null when no usable stroke came out.</summary>
+    private PlannedStroke? StrokeFor(DrawTypes shape)
     {
-        if (_ready.TryGetValue(shape, out Vector2[]? ready)) return ready;
+        if (_ready.TryGetValue(shape, out PlannedStroke ready)) return ready;
+        if (RecordedFor(shape) is { } recorded) return _ready[shape] = new PlannedStroke(recorded, true);
         for (int attempt = 0; attempt < 8; attempt++)
         {
             Vector2[] stroke = ToScreen(_strokes(shape));
             // A stroke that begins or ends on a button would press it.
             if (stroke.Length < 2 || OverButton(stroke[0]) || OverButton(stroke[^1])) continue;
-            _ready[shape] = stroke;
-            return stroke;
+            return _ready[shape] = new PlannedStroke(stroke, false);
         }
         return null;
     }
 
-    private void Draw(DrawTypes shape, Vector2[] stroke, float now)
+    /// <summary>
+    /// The next recorded stroke of the shape, at its own size and place (scaled to this screen), moved only as far
+    /// as it must to stay on the screen and off the buttons; one that finds no such place is passed over. Null when
+    /// the recorded strokes hold none of the shape that can be placed.
+    /// </summary>
+    private Vector2[]? RecordedFor(DrawTypes shape)
     {
+        if (_recorded is not { } recorded) return null;
+        int width = _world.Screen.Width, height = _world.Screen.Height;
+        for (int i = recorded.CountOf(shape); i > 0; i--)
+        {
+            RecordedStroke next = recorded.Next(shape)!;
+            if (StrokePlacement.Fit(next.ToScreen(width, height), width, height, OverButton) is { } placed) return placed;
+        }
+        return null;
+    }
+
+    private void Draw(DrawTypes shape, PlannedStroke planned, float now)
+    {
+        Vector2[] stroke = planned.Points;
         _ready.Remove(shape);
         _frames.Enqueue(new PointerSample(true, false, true, stroke[0]));
         foreach (Vector2 p in stroke) _frames.Enqueue(new PointerSample(false, false, true, p));
         _frames.Enqueue(new PointerSample(false, true, false, stroke[^1]));
         _meant = shape;
+        _meantFromSet = planned.FromSet;
         StrokesDrawn++;
+        if (planned.FromSet) StrokesFromSet++;
         _busyUntil = now + (stroke.Length + 2) / 60f + StrokePause;
     }
 
@@ -187,8 +222,15 @@ public sealed class Autoplayer : IPointerSource
     private void OnRecognised(DrawTypes shape)
     {
         if (_meant is not { } meant) return;
-        if (shape == meant) StrokesRecognised++;
-        else StrokesMisread++;
+        if (shape == meant)
+        {
+            StrokesRecognised++;
+            if (_meantFromSet) StrokesFromSetRecognised++;
+        }
+        else
+        {
+            StrokesMisread++;
+        }
         _meant = null;
     }
 

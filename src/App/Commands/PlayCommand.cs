@@ -24,6 +24,7 @@ public static class PlayCommand
         readOut.AcceptOnlyFromAmong("brief", "full", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
         var levels = new Option<int?>("--levels") { Description = "Stop after N levels won." };
+        var autoplayStrokes = new Option<string[]>("--autoplay-strokes") { Description = "A labelled stroke set (JSON) the built-in player draws from, in file order; may be given more than once; implies --autoplay.", Arity = ArgumentArity.OneOrMore };
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
         root.Options.Add(headless);
@@ -38,6 +39,7 @@ public static class PlayCommand
         root.Options.Add(assets);
         root.Options.Add(autoplay);
         root.Options.Add(levels);
+        root.Options.Add(autoplayStrokes);
         root.SetAction(parsed =>
         {
             long? frameLimit = parsed.GetValue(frames);
@@ -64,9 +66,21 @@ public static class PlayCommand
                 Ui = parsed.GetValue(ui)!,
                 ReadOut = parsed.GetValue(readOut)!,
                 AssetsDirectory = parsed.GetValue(assets) is { } assetsDir ? Path.GetFullPath(assetsDir) : AssetPaths.DefaultDirectory,
-                Autoplay = parsed.GetValue(autoplay),
+                Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayStrokes) is { Length: > 0 },
+                AutoplayStrokes = parsed.GetValue(autoplayStrokes) ?? [],
                 Levels = levelLimit,
             };
+            // The stroke sets are read first, with the bench's messages for a file that is not one.
+            Autoplay.RecordedStrokes? recorded = null;
+            try
+            {
+                if (options.AutoplayStrokes.Count > 0) recorded = Autoplay.RecordedStrokes.Load(options.AutoplayStrokes);
+            }
+            catch (Tools.Strokes.StrokeSetFormatException e)
+            {
+                Console.Error.WriteLine("inkfall: " + e.Message);
+                return 2;
+            }
             // The data is read, and the scene assembled, before any window opens: a bad data file ends the run
             // with one message naming the file and the field, and nothing half-loaded is ever shown.
             GameHost host;
@@ -84,7 +98,7 @@ public static class PlayCommand
                 return 2;
             }
             host.StopWhen = context.StopWhen;
-            if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context);
+            if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded);
 
             if (Frontends.Open(options, "inkfall") is not { } frontend) return 2;
             using (frontend)

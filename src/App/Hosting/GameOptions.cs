@@ -17,6 +17,9 @@ public sealed record GameOptions
     /// <summary>A built-in player plays the game (taps to start, draws the balloons' shapes, goes on to the next level).</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Labelled stroke sets (JSON files) the built-in player draws from, in order; empty: it makes up every stroke.</summary>
+    public IReadOnlyList<string> AutoplayStrokes { get; init; } = [];
+
     /// <summary>Stop after this many levels won.</summary>
     public int? Levels { get; init; }
 

@@ -60,7 +60,7 @@ public class DrawController : Singleton<DrawController>
     /// <summary>Also capture and publish images on every held tick.</summary>
     public bool isUpdateMode;
 
-    /// <summary>Screen pixels between the points laid along the pointer's path (the scene sets it from the screen's size).</summary>
+    /// <summary>Screen pixels between the points laid along the pointer's path, at least a quarter (the scene sets it from the screen's size).</summary>
     public float pointSpacing = 4f;
 
     /// <summary>
@@ -77,6 +77,7 @@ public class DrawController : Singleton<DrawController>
     private bool _pathStarted;
     private bool _pressRefused;
 
+    /// <summary>The last full image read from <see cref="drawTexture"/>: one texture, which every capture reads into again.</summary>
     public Texture? Drawed => _drawed;
 
     public Texture? Cropped => _cropped;
@@ -148,7 +149,7 @@ public class DrawController : Singleton<DrawController>
     {
         Camera? camera = Scene.MainCamera;
         if (camera is null) return;
-        float spacing = pointSpacing > 0f ? pointSpacing : 1f;
+        float spacing = MathF.Max(0.25f, pointSpacing);
         if (!_pathStarted)
         {
             _pathStarted = true;
@@ -207,20 +208,24 @@ public class DrawController : Singleton<DrawController>
 
         Graphics graphics = World.Graphics;
         graphics.ActiveTarget = drawTexture;
-        var drawed = new Texture(drawTexture.Width, drawTexture.Height);
-        graphics.ReadPixels(drawed, 0, 0, drawTexture.Width, drawTexture.Height, 0, 0);
-        drawed.Apply();
-        _drawed = drawed;
+        // The full image is read into the same texture every time (it is as large as the draw texture, and a new
+        // one per stroke would be a large allocation each time); the cropped image is new for every capture.
+        if (_drawed is null || _drawed.Width != drawTexture.Width || _drawed.Height != drawTexture.Height)
+        {
+            _drawed = new Texture(drawTexture.Width, drawTexture.Height);
+        }
+        graphics.ReadPixels(_drawed, 0, 0, drawTexture.Width, drawTexture.Height, 0, 0);
+        _drawed.Apply();
 
         // An image with no ink, or ink too thin to crop twice (the recognisers crop again), is a failed stroke
         // rather than an error: the camera may not have seen the brush at all.
-        Texture? cropped = Utils.TryCropActiveArea(_drawed, 2);
-        if (cropped is null)
+        (int minX, int minY, int maxX, int maxY) = StrokeShrinker.InkBounds(_drawed);
+        if (maxX - minX < 2 || maxY - minY < 2)
         {
             if (!Input.Held) OnDrawFailed.Invoke();
             yield break;
         }
-        _cropped = cropped;
+        _cropped = Utils.CropTexture(_drawed, minX, minY, maxX - minX, maxY - minY);
 
         if (savePNG)
         {

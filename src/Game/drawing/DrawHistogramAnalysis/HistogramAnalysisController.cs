@@ -38,8 +38,14 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
     /// <summary>How long the last <see cref="Recognize"/> took, in seconds (set after the result event).</summary>
     public float processTime;
 
-    // The training histograms again, as counts and squared counts in single precision, for the distance loop.
+    // The training histograms again, as counts in single precision, for the distance loop; the buffers of a run.
     private List<TrainingHistogram[]> _trainingCache = [];
+    private readonly StrokeShrinker _shrinker = new();
+    private readonly int[] _probeCounts = new int[256];
+    private readonly Probe _probe = new();
+    private Texture? _shrunk;
+    private byte[] _rgb = [];
+    private bool[] _bright = [];
 
     public IReadOnlyList<HistogramGroup> TrainHistogramGroups => trainHistogramGroups;
 
@@ -76,7 +82,7 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
             var cache = new TrainingHistogram[group.textureSet.Count];
             for (int i = 0; i < group.textureSet.Count; i++)
             {
-                List<int> counts = GetTextureHistogram(group.textureSet[i]);
+                List<int> counts = FastTextureHistogram(group.textureSet[i]);
                 histograms.histogramSet.Add(new IntList { list = counts });
                 cache[i] = new TrainingHistogram(counts);
             }
@@ -87,28 +93,29 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
 
     private void RecognizeProcess()
     {
-        resizedTest = Utils.ResizeBlit(test ?? throw new InvalidOperationException("HistogramAnalysisController has no test image to recognise."), resizeWidth, resizeHeight);
+        Texture source = test ?? throw new InvalidOperationException("HistogramAnalysisController has no test image to recognise.");
+        Shrink(source);
         similarityGroupList.Clear();
-        List<int> histogram = GetTextureHistogram(resizedTest);
-        var probe = new Probe(histogram);
+        CountCodes(_bright, resizeWidth, resizeHeight, _probeCounts);
+        _probe.Set(_probeCounts);
         float best = float.MaxValue;
         for (int i = 0; i < trainHistogramGroups.Count; i++)
         {
             TrainingHistogram[] cache = _trainingCache[i];
             float groupBest = float.MaxValue;
-            bool any = false;
+            if (cache.Length == 0) throw new InvalidOperationException("Sequence contains no elements");
             for (int j = 0; j < cache.Length; j++)
             {
-                float d = probe.DistanceTo(cache[j]);
+                // A training image that cannot come nearer than this group's nearest so far is given up early: it
+                // would change neither the group's distance nor the nearest image (see Probe).
+                float d = _probe.DistanceTo(cache[j], groupBest);
                 if (d < best)
                 {
                     similarTrain = trainData.groups[i].textureSet[j];
                     best = d;
                 }
-                if (!any || d < groupBest) groupBest = d;
-                any = true;
+                if (d < groupBest) groupBest = d;
             }
-            if (!any) throw new InvalidOperationException("Sequence contains no elements");
             similarityGroupList.Add(groupBest);
         }
         float smallest = similarityGroupList.Min();
@@ -116,6 +123,75 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
         id = trainData.groups[index].id;
         OnClassificationCompleted.Invoke(id);
     }
+
+    /// <summary>
+    /// Shrinks the input to <see cref="resizeWidth"/> x <see cref="resizeHeight"/> by area averaging into
+    /// <see cref="resizedTest"/> (one texture, rewritten by every run; its red, green and blue levels, opaque) and
+    /// notes which of its pixels are brighter than 0.5.
+    /// </summary>
+    private void Shrink(Texture source)
+    {
+        int w = resizeWidth, h = resizeHeight;
+        if (_shrunk is null || _shrunk.Width != w || _shrunk.Height != h)
+        {
+            // Fails as a blit into a target of that size does when the size is not positive.
+            _shrunk = new Texture(w, h);
+            _rgb = new byte[w * h * 3];
+            _bright = new bool[w * h];
+        }
+        _shrinker.Shrink(source, 0, 0, source.Width, source.Height, source.Width, source.Height, 0, 0, w, h, _rgb);
+        Span<byte> bytes = _shrunk.Bytes;
+        for (int i = 0, n = w * h; i < n; i++)
+        {
+            byte r = _rgb[i * 3], g = _rgb[i * 3 + 1], b = _rgb[i * 3 + 2];
+            bytes[i * 4] = r;
+            bytes[i * 4 + 1] = g;
+            bytes[i * 4 + 2] = b;
+            bytes[i * 4 + 3] = 255;
+            _bright[i] = StrokeShrinker.Grey(r, g, b) > 0.5f;
+        }
+        _shrunk.Apply();
+        resizedTest = _shrunk;
+    }
+
+    /// <summary>
+    /// The histogram of neighbourhood codes of an image given by which pixels are bright (rows from the bottom up):
+    /// the same counts as <see cref="GetTextureHistogram"/>, where everything beyond the edges is dark.
+    /// </summary>
+    private static void CountCodes(bool[] bright, int width, int height, int[] counts)
+    {
+        Array.Clear(counts);
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int code = 0;
+                if (Bright(bright, width, height, x - 1, y - 1)) code |= 1;
+                if (Bright(bright, width, height, x, y - 1)) code |= 2;
+                if (Bright(bright, width, height, x + 1, y - 1)) code |= 4;
+                if (Bright(bright, width, height, x + 1, y)) code |= 8;
+                if (Bright(bright, width, height, x + 1, y + 1)) code |= 16;
+                if (Bright(bright, width, height, x, y + 1)) code |= 32;
+                if (Bright(bright, width, height, x - 1, y + 1)) code |= 64;
+                if (Bright(bright, width, height, x - 1, y)) code |= 128;
+                counts[code]++;
+            }
+        }
+    }
+
+    /// <summary><see cref="GetTextureHistogram"/>, reading each pixel once.</summary>
+    private static List<int> FastTextureHistogram(Texture t)
+    {
+        int w = t.Width, h = t.Height;
+        var bright = new bool[w * h];
+        ReadOnlySpan<byte> bytes = t.Bytes;
+        for (int i = 0; i < bright.Length; i++) bright[i] = StrokeShrinker.Grey(bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2]) > 0.5f;
+        var counts = new int[256];
+        CountCodes(bright, w, h, counts);
+        return [.. counts];
+    }
+
+    private static bool Bright(bool[] bright, int width, int height, int x, int y) => (uint)x < (uint)width && (uint)y < (uint)height && bright[y * width + x];
 
     /// <summary>The distance between the histograms of two images (0 for equal histograms).</summary>
     public float TextureSimilarityDistance(Texture t1, Texture t2) => HistogramSimilarityDistance(GetTextureHistogram(t1), GetTextureHistogram(t2));
@@ -199,35 +275,45 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
     }
 
     /// <summary>
-    /// The histogram of the input, reduced to its non-zero codes. Over a code where the input count is 0 the
-    /// term sqrt(|0 - h²|) is h itself, so the distance is the sum over the input's codes plus the rest of the
-    /// training counts. Every term is an integer or a square root of one of at least 1, and fewer than 2^18 in
-    /// all, so the double-precision sum is exact in any order: the result equals the full 256-term sum bit for bit.
+    /// The histogram of the input, reduced to its non-zero codes, largest counts first. Over a code where the input
+    /// count is 0 the term sqrt(|0 - h²|) is h itself, so the distance is the sum over the input's codes plus the
+    /// rest of the training counts. Every term is an integer or a square root of one of at least 1, and fewer than
+    /// 2^18 in all, so the double-precision sum is exact in any order: the result equals the full 256-term sum bit
+    /// for bit. All terms are at least 0, so once the sum so far passes a bound the distance cannot come below it.
     /// </summary>
-    private readonly struct Probe
+    private sealed class Probe
     {
-        private readonly int[] _codes;
-        private readonly float[] _counts;
+        private readonly int[] _codes = new int[256];
+        private readonly float[] _counts = new float[256];
+        private readonly int[] _order = new int[256];
+        private int _length;
 
-        public Probe(List<int> histogram)
+        public void Set(int[] histogram)
         {
-            var codes = new List<int>();
-            for (int i = 0; i < 256; i++) if (histogram[i] != 0) codes.Add(i);
-            _codes = [.. codes];
-            _counts = new float[_codes.Length];
-            for (int k = 0; k < _codes.Length; k++) _counts[k] = histogram[_codes[k]];
+            _length = 0;
+            for (int i = 0; i < 256; i++)
+            {
+                if (histogram[i] == 0) continue;
+                _order[_length] = -histogram[i];
+                _codes[_length++] = i;
+            }
+            // Largest counts first: the large terms pass a bound soonest.
+            Array.Sort(_order, _codes, 0, _length);
+            for (int k = 0; k < _length; k++) _counts[k] = -_order[k];
         }
 
-        public float DistanceTo(TrainingHistogram training)
+        /// <summary>The distance to a training histogram, or a value above <paramref name="bound"/> when it is certain to be above it.</summary>
+        public float DistanceTo(TrainingHistogram training, float bound)
         {
             float[] h = training.Counts;
             double sum = 0;
             long covered = 0;
-            for (int k = 0; k < _codes.Length; k++)
+            for (int k = 0; k < _length; k++)
             {
                 float a = _counts[k], b = h[_codes[k]];
                 sum += MathF.Sqrt(MathF.Abs(a * a - b * b));
                 covered += (long)b;
+                if (sum > bound) return float.PositiveInfinity;
             }
             return (float)(sum + (training.Total - covered));
         }

@@ -34,9 +34,18 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
 
     [EditorValue] private float similarPixelThresh = 0.5f;
 
-    private readonly Dictionary<(int Width, int Height), Texture> _shrunkBySize = [];
+    // Per grid size, the black-and-white image of the last run (reused by the next run of that size) and its cells
+    // in grid order; the scores that each count of agreeing cells gives; the shrinking's buffers.
+    private readonly Dictionary<(int Width, int Height), Shrunk> _shrunkBySize = [];
+    private readonly Dictionary<int, float[]> _scoreByCount = [];
+    private readonly StrokeShrinker _shrinker = new();
+    private byte[] _rgb = [];
+    private int _run;
 
-    /// <summary>The black-and-white image made for each grid in the last run, in list order.</summary>
+    /// <summary>
+    /// The black-and-white image made for each grid in the last run, in list order. Grids of one size share one
+    /// image, and the next run of that size writes over it.
+    /// </summary>
     public IReadOnlyList<Texture> ResizeList => resizeList;
 
     protected override void OnEnabled() => DrawController.Instance!.OnCropped.AddListener(OnCropped);
@@ -65,30 +74,109 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     {
         similarityGroupList.Clear();
         resizeList.Clear();
+        Texture source = test ?? throw new InvalidOperationException("DrawRecognizerWithMatrix has no test image to recognise.");
         // Captured strokes are cropped already; cropping again costs one column and one row and lets
-        // uncropped images (test sets) be used as they are.
-        Texture cropped = Utils.CropActiveArea(test ?? throw new InvalidOperationException("DrawRecognizerWithMatrix has no test image to recognise."));
-        // Grids of one size get the same black-and-white image, so it is made once per size and run.
-        _shrunkBySize.Clear();
+        // uncropped images (test sets) be used as they are. The crop is only a block of the input here.
+        (int minX, int minY, int maxX, int maxY) = StrokeShrinker.InkBounds(source);
+        int cropWidth = maxX - minX, cropHeight = maxY - minY;
+        if (cropWidth <= 0 || cropHeight <= 0) Utils.CropActiveArea(source); // fails as the crop of an image without a block of ink does
+        _run++;
         foreach (DrawMatrixData grid in drawMatrixData)
         {
             int width = grid.rows, height = grid.cols;
-            if (!_shrunkBySize.TryGetValue((width, height), out Texture? blackWhite))
+            // Grids of one size get the same black-and-white image, so it is made once per size and run.
+            if (!_shrunkBySize.TryGetValue((width, height), out Shrunk? shrunk))
             {
-                float multiplierX = 1f / (width - 2) * width;
-                float multiplierY = 1f / (height - 2) * height;
-                Texture expanded = Utils.ExpandTexture(cropped, multiplierX, multiplierY, Color.Clear);
-                Texture shrunk = Utils.ResizeBlit(expanded, width, height);
-                blackWhite = Utils.BlackWhite(shrunk, similarPixelThresh);
-                _shrunkBySize[(width, height)] = blackWhite;
+                shrunk = new Shrunk(width, height);
+                _shrunkBySize[(width, height)] = shrunk;
             }
-            resizeList.Add(blackWhite);
-            similarityGroupList.Add(CalculateSimilarity(blackWhite, grid));
+            if (shrunk.Run != _run)
+            {
+                MakeBlackWhite(source, minX, minY, cropWidth, cropHeight, shrunk);
+                shrunk.Run = _run;
+            }
+            resizeList.Add(shrunk.Image);
+            similarityGroupList.Add(Score(shrunk, grid));
         }
         float best = similarityGroupList.Max();
         int index = similarityGroupList.IndexOf(best);
         id = drawMatrixData[index].drawType;
         OnClassificationCompleted.Invoke(id);
+    }
+
+    /// <summary>
+    /// The crop surrounded by a clear border (the stroke spans C - 2 of C columns and R - 2 of R rows once shrunk),
+    /// shrunk to the grid's size by area averaging and thresholded: white where the grey value is above
+    /// <see cref="similarPixelThresh"/>. The expanded image is never made; only the crop's ink is read.
+    /// </summary>
+    private void MakeBlackWhite(Texture source, int cropX, int cropY, int cropWidth, int cropHeight, Shrunk shrunk)
+    {
+        int width = shrunk.Width, height = shrunk.Height;
+        float multiplierX = 1f / (width - 2) * width;
+        float multiplierY = 1f / (height - 2) * height;
+        float fw = cropWidth * multiplierX, fh = cropHeight * multiplierY;
+        int expandedWidth = (int)fw, expandedHeight = (int)fh;
+        if (!(expandedWidth > 0 && expandedHeight > 0 && (long)expandedWidth * expandedHeight <= 64L * 1024 * 1024) || multiplierX < 1f || multiplierY < 1f)
+        {
+            // Fails as expanding the crop by those factors does (a grid of 2 cells or fewer on a side).
+            Utils.ExpandTexture(Utils.CropTexture(source, cropX, cropY, cropWidth, cropHeight), multiplierX, multiplierY, Color.Clear);
+        }
+        int offX = (int)((fw - cropWidth) * 0.5f), offY = (int)((fh - cropHeight) * 0.5f);
+        if (_rgb.Length < width * height * 3) _rgb = new byte[width * height * 3];
+        _shrinker.Shrink(source, cropX, cropY, cropWidth, cropHeight, expandedWidth, expandedHeight, offX, offY, width, height, _rgb);
+        Span<byte> bytes = shrunk.Image.Bytes;
+        for (int i = 0, n = width * height; i < n; i++)
+        {
+            bool white = StrokeShrinker.Grey(_rgb[i * 3], _rgb[i * 3 + 1], _rgb[i * 3 + 2]) > similarPixelThresh;
+            byte v = white ? (byte)255 : (byte)0;
+            bytes[i * 4] = v;
+            bytes[i * 4 + 1] = v;
+            bytes[i * 4 + 2] = v;
+            bytes[i * 4 + 3] = 255;
+            // The cell test reads the black-and-white image from the threshold up; cells in grid order: [x, row from the top].
+            int x = i % width, y = i / width;
+            shrunk.Cells[x + (height - 1 - y) * width] = (white ? 1f : 0f) >= similarPixelThresh;
+        }
+        shrunk.Image.Apply();
+    }
+
+    /// <summary><see cref="CalculateSimilarity"/> of the size's black-and-white image and the grid, from the cells made with it.</summary>
+    private float Score(Shrunk shrunk, DrawMatrixData grid)
+    {
+        bool[] cells = grid.matrixSource, on = shrunk.Cells;
+        int agree = 0;
+        for (int i = 0; i < on.Length; i++) if (cells[i] == on[i]) agree++;
+        if (!_scoreByCount.TryGetValue(on.Length, out float[]? scores))
+        {
+            // The score adds 1 / (R x C) once per agreeing cell in single precision; equal counts give equal scores.
+            scores = new float[on.Length + 1];
+            float step = 1f / on.Length, score = 0f;
+            for (int k = 1; k <= on.Length; k++) scores[k] = score += step;
+            _scoreByCount[on.Length] = scores;
+        }
+        return scores[agree];
+    }
+
+    /// <summary>The black-and-white image of one grid size and its cells, as last made.</summary>
+    private sealed class Shrunk
+    {
+        public Shrunk(int width, int height)
+        {
+            Width = width;
+            Height = height;
+            Image = new Texture(width, height);
+            Cells = new bool[width * height];
+        }
+
+        public int Width { get; }
+
+        public int Height { get; }
+
+        public Texture Image { get; }
+
+        public bool[] Cells { get; }
+
+        public int Run { get; set; }
     }
 
     /// <summary>The share of cells, 0 to 1, in which the black-and-white image and the grid agree (a pixel is on from the threshold up).</summary>
