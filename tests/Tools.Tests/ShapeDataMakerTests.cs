@@ -85,7 +85,7 @@ public sealed class ShapeDataMakerTests : IDisposable
         foreach (string file in new[] { paths.UnseenStrokes, broken })
         {
             var error = new StringWriter();
-            Assert.Equal(2, MakeShapeDataCommand.Run(_dir, quick: true, [file], TextWriter.Null, error));
+            Assert.Equal(2, MakeShapeDataCommand.Run(_dir, quick: true, [file], null, TextWriter.Null, error));
             Assert.Contains(file, error.ToString());
         }
         Assert.False(File.Exists(paths.Grids));

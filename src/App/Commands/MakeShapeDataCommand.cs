@@ -17,21 +17,29 @@ public static class MakeShapeDataCommand
         var assets = new Option<string>("--assets") { Description = "The assets folder to write into (default: the repository's assets/ when run from it, else the one beside the program)." };
         var quick = new Option<bool>("--quick") { Description = "A small run, to try the tools: few strokes, two grid sizes." };
         var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON, as record-strokes writes it) to add to the training strokes; may be given more than once. Measure on other strokes than these.", Arity = ArgumentArity.ZeroOrMore };
+        var images = new Option<int?>("--histogram-images") { Description = "Histogram training images per shape on average, at most (default 600); the histogram recogniser's time grows with them." };
         var command = new Command("make-shape-data", "Regenerate the shape grids, the histogram training images and the held-out test strokes and images under assets/drawing.");
         command.Options.Add(assets);
         command.Options.Add(quick);
         command.Options.Add(strokes);
+        command.Options.Add(images);
         command.SetAction(parsed => Run(
             parsed.GetValue(assets) ?? DefaultAssets(),
             parsed.GetValue(quick),
             parsed.GetValue(strokes) ?? [],
+            parsed.GetValue(images),
             Console.Out,
             Console.Error));
         return command;
     }
 
-    public static int Run(string assetsDir, bool quick, string[] strokeFiles, TextWriter output, TextWriter error)
+    public static int Run(string assetsDir, bool quick, string[] strokeFiles, int? histogramImages, TextWriter output, TextWriter error)
     {
+        if (histogramImages is < 1)
+        {
+            error.WriteLine($"inkfall make-shape-data: --histogram-images must be at least 1, not {histogramImages}.");
+            return 2;
+        }
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
         var recorded = new List<StrokeSet>();
         foreach (string file in strokeFiles)
@@ -56,6 +64,7 @@ public static class MakeShapeDataCommand
         ShapeDataOptions options = quick
             ? new ShapeDataOptions { TrainingStrokesPerShape = 60, ValidationStrokesPerShape = 20, TestStrokesPerShape = 10, UnseenStrokesPerShape = 10, TestImagesPerShape = 5, HistogramImagesPerShape = 20, HistogramSeedImagesPerShape = 10, GridSizes = [(7, 7), (7, 9)], GrownGrids = 12, GridBudgets = [5, 10], Restarts = 1 }
             : new ShapeDataOptions();
+        if (histogramImages is int n) options = options with { HistogramImagesPerShape = n, HistogramSeedImagesPerShape = Math.Min(options.HistogramSeedImagesPerShape, n) };
         var maker = new ShapeDataMaker(options, CaptureSettings.Default, output);
         maker.Make(paths, recorded);
         return 0;

@@ -146,7 +146,7 @@ public sealed class ShapeDataMaker
     /// The histogram recogniser's training images, <see cref="ShapeDataOptions.HistogramImagesPerShape"/> per shape
     /// on average: either the first captures of each shape, or a few of each and then, round by round, captures that
     /// the images so far misname (the recogniser takes the nearest image, so these mark where its borders lie),
-    /// shared among the shapes by how often each is misnamed. Whichever names more validation strokes is kept. Both
+    /// shared among the shapes by how often each is misnamed, until none is misnamed or the budget is spent. Whichever names more validation strokes is kept. Both
     /// begin with a shape's recorded strokes, which come first among its captures.
     /// </summary>
     private Dictionary<DrawTypes, List<Texture>> ChooseHistogramImages(List<(DrawTypes Shape, Texture Image)> pool, List<(DrawTypes Shape, Texture Image)> validation)
@@ -194,11 +194,8 @@ public sealed class ShapeDataMaker
                 }
             }
         }
-        // Nothing left that is misnamed: fill up with the next captures in order.
-        for (int i = 0; i < pool.Count && chosen.Count < budget; i++)
-        {
-            if (taken.Add(i)) chosen.Add(i);
-        }
+        // When the images name every training capture rightly the list ends there, short of the budget: more of
+        // the same would only cost time.
         double chosenAccuracy = Accuracy(chosen);
         string counts = string.Join(" ", shapes.Select(s => $"{s}{chosen.Count(i => pool[i].Shape == s)}"));
         Log($"histogram images, chosen where the first ones misname ({counts}): {chosenAccuracy:P2} of validation strokes");

@@ -17,8 +17,11 @@ public sealed record ShapeDataOptions
     public int TestStrokesPerShape { get; init; } = 200;
     public int TestImagesPerShape { get; init; } = 100;
     public int UnseenStrokesPerShape { get; init; } = 200;
-    /// <summary>The histogram recogniser's training images per shape on average: the recogniser's time grows with their total.</summary>
-    public int HistogramImagesPerShape { get; init; } = 400;
+    /// <summary>
+    /// The histogram recogniser's training images per shape on average, at most: the recogniser's time grows with
+    /// their total. Chosen where the images so far misname training captures, they stop short of it once none is.
+    /// </summary>
+    public int HistogramImagesPerShape { get; init; } = 600;
 
     /// <summary>
     /// How many of a shape's histogram images are taken at random from the training captures before the rest are
