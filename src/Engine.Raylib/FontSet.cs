@@ -32,7 +32,14 @@ public sealed class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>The fonts shipped in the game's assets folder.</summary>
-    public static FontSet FromAssets(string assetsDirectory) => new(
+    public static FontSet FromAssets(string assetsDirectory)
+    {
+        (string regular, string bold) = Files(assetsDirectory);
+        return new FontSet(regular, bold);
+    }
+
+    /// <summary>The regular and bold font files of an assets folder (checked by the data loaders before a window opens).</summary>
+    public static (string Regular, string Bold) Files(string assetsDirectory) => (
         Path.Combine(assetsDirectory, "fonts", "DejaVuSans.ttf"),
         Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf"));
 

@@ -32,6 +32,12 @@ public class AssetCheckTests
         { "13 weapon models", "battle/levels.json", "levels[3].weapons" },
         { "a 2 x 2 grid", "drawing/grids.json", "grid 0" },
         { "an empty training group", "drawing/train", "S" },
+        { "an empty level list", "game_flow/levels.json", "levels" },
+        { "two levels with one number", "game_flow/levels.json", "levels[1]" },
+        { "no weapon wanted in the scene", "battle/settings.json", "targetWeaponCountInScene" },
+        { "a number where a shape name belongs", "drawing/grids.json", "drawType" },
+        { "a cut-short bold font", "fonts/DejaVuSans-Bold.ttf", "" },
+        { "a regular font with a damaged table", "fonts/DejaVuSans.ttf", "" },
     };
 
     [Theory]
@@ -84,6 +90,35 @@ public class AssetCheckTests
                 JsonObject grids = JsonNode.Parse(File.ReadAllText(gridsPath))!.AsObject();
                 grids["grids"]![0]!["cells"] = new JsonArray("01", "10");
                 File.WriteAllText(gridsPath, grids.ToJsonString());
+                return;
+            case "an empty level list":
+                File.WriteAllText(Path.Combine(assets, "game_flow", "levels.json"), """{"levels": []}""");
+                return;
+            case "two levels with one number":
+                string flowPath = Path.Combine(assets, "game_flow", "levels.json");
+                File.WriteAllText(flowPath, File.ReadAllText(flowPath).Replace("\"levelId\": 2", "\"levelId\": 1", StringComparison.Ordinal));
+                return;
+            case "no weapon wanted in the scene":
+                string settingsPath = Path.Combine(assets, "battle", "settings.json");
+                string settings = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(settingsPath), "\"targetWeaponCountInScene\":\\s*\\d+", "\"targetWeaponCountInScene\": 0");
+                File.WriteAllText(settingsPath, settings);
+                return;
+            case "a number where a shape name belongs":
+                string shapesPath = Path.Combine(assets, "drawing", "grids.json");
+                JsonObject shapes = JsonNode.Parse(File.ReadAllText(shapesPath))!.AsObject();
+                shapes["grids"]![1]!["drawType"] = 3;
+                File.WriteAllText(shapesPath, shapes.ToJsonString());
+                return;
+            case "a cut-short bold font":
+                string bold = Path.Combine(assets, "fonts", "DejaVuSans-Bold.ttf");
+                byte[] boldBytes = File.ReadAllBytes(bold);
+                File.WriteAllBytes(bold, boldBytes[..(boldBytes.Length / 2)]);
+                return;
+            case "a regular font with a damaged table":
+                string regular = Path.Combine(assets, "fonts", "DejaVuSans.ttf");
+                byte[] regularBytes = File.ReadAllBytes(regular);
+                for (int i = regularBytes.Length / 2; i < regularBytes.Length / 2 + 64; i++) regularBytes[i] ^= 0x5A;
+                File.WriteAllBytes(regular, regularBytes);
                 return;
             case "an empty training group":
                 foreach (string image in Directory.GetFiles(Path.Combine(assets, "drawing", "train", "S"))) File.Delete(image);

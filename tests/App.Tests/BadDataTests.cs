@@ -36,6 +36,7 @@ public class BadDataTests
             assets => File.Delete(Path.Combine(assets, file)),
             assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [ {"),
             assets => File.WriteAllText(Path.Combine(assets, file), "[1, 2, 3]"),
+            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [], \"levels\": [] }"), // a key given twice
         })
         {
             (int exit, string error) = RunWith(damage);
@@ -50,6 +51,8 @@ public class BadDataTests
     [InlineData("battle/levels.json", "\"Soldier\"", "\"Soldjer\"", "Soldjer")]
     [InlineData("battle/settings.json", "\"roadLength\"", "\"roadLengthh\"", "roadLength")]
     [InlineData("game_flow/levels.json", "\"levelId\"", "\"level_id\"", "levelId")]
+    [InlineData("drawing/grids.json", "\"V\"", "3", "drawType")]
+    [InlineData("drawing/grids.json", "\"drawType\"", "\"drawType\": 3, \"other\"", "drawType")]
     public void A_wrong_value_or_a_missing_field_is_named_with_its_place(string file, string find, string replace, string named)
     {
         (int exit, string error) = RunWith(assets =>
@@ -72,6 +75,48 @@ public class BadDataTests
         (int exit, string error) = RunWith(assets => File.WriteAllBytes(Path.Combine(assets, file), [1, 2, 3, 4, 5]));
         Assert.Equal(2, exit);
         Assert.Contains(Path.GetFileName(file), error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [Trait("Category", "Window")] // runs the game as a process
+    [InlineData("fonts/DejaVuSans-Bold.ttf", 2)]   // cut short
+    [InlineData("fonts/DejaVuSans.ttf", 100)]      // a tenth of a percent left
+    [InlineData("fonts/DejaVuSans-Bold.ttf", -1)]  // same length, a damaged stretch inside
+    public void A_damaged_font_is_named_before_a_window_opens_and_the_game_exits_with_2(string file, int keepPerMille)
+    {
+        using var dir = new TempFolder();
+        CopyDirectory(Hosting.AssetPaths.DefaultDirectory, dir["assets"]);
+        string font = Path.Combine(dir["assets"], file);
+        byte[] bytes = File.ReadAllBytes(font);
+        if (keepPerMille > 0) bytes = bytes[..(bytes.Length * keepPerMille / 1000)];
+        else for (int i = bytes.Length / 3; i < (bytes.Length / 3) + 200; i++) bytes[i] = 0xFF;
+        File.WriteAllBytes(font, bytes);
+
+        // No display: a run that does not check its fonts goes on to the window and fails there instead.
+        AppProcess.Result run = AppProcess.Run(["--frames", "3", "--prefs-dir", dir["prefs"], "--assets", dir["assets"]], environment: e =>
+        {
+            e.Remove("DISPLAY");
+            e.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(2, run.ExitCode);
+        string line = Assert.Single(run.Error.Trim().Split('\n'));
+        Assert.StartsWith("inkfall: the game's data cannot be used: ", line, StringComparison.Ordinal);
+        Assert.Contains(Path.GetFileName(file), line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_cut_short_training_image_gets_one_clean_line()
+    {
+        (int exit, string error) = RunWith(assets =>
+        {
+            string image = Path.Combine(assets, "drawing/train/V/V_0000.png");
+            File.WriteAllBytes(image, File.ReadAllBytes(image)[..100]);
+        });
+        Assert.Equal(2, exit);
+        string line = Assert.Single(error.TrimEnd('\n').Split('\n'));
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.Contains("V_0000", line, StringComparison.Ordinal);
     }
 
     private static string ReplaceFirst(string text, string find, string replace)

@@ -47,20 +47,25 @@ public class HeadlessRunTests
     [InlineData("--no-such-option")]
     [InlineData("--seed", "-3")]
     [InlineData("--levels", "0")]
-    public void Bad_options_get_a_message_and_exit_code_2(params string[] args)
+    [InlineData("--levels", "two")]
+    [InlineData("--seed", "99999999999999999999999")]
+    [InlineData("stress-settings", "--prefs-dir", "x", "--writes", "some")]
+    [InlineData("record-strokes", "--out", "x", "--count", "1.5")]
+    public void Bad_options_get_a_message_in_words_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();
         TextWriter old = Console.Error;
         Console.SetError(error);
         try
         {
-            Assert.Equal(2, Program.Main(["--headless", .. args]));
+            Assert.Equal(2, Program.Main(args[0] is "stress-settings" or "record-strokes" ? args : ["--headless", .. args]));
         }
         finally
         {
             Console.SetError(old);
         }
         Assert.StartsWith("inkfall: ", error.ToString());
+        Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal); // what is expected, in words, not a .NET type
     }
 
     [Fact]

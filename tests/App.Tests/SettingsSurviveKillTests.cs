@@ -68,6 +68,8 @@ public class DamagedSettingsTests
     [Theory]
     [InlineData("{\"version\": 1, \"ints\": {\"level\": 4")]
     [InlineData("\u0000\u0000\u0000\u0000")]
+    [InlineData("{\"ints\": {\"level\": 2, \"level\": 3}}")]
+    [InlineData("{\"floats\": {\"audioMasterVolume\": 1e39}}")]
     public void A_damaged_settings_file_is_reported_once_kept_aside_and_the_game_starts_with_defaults(string content)
     {
         using var dir = new TempFolder();
@@ -82,5 +84,46 @@ public class DamagedSettingsTests
         Assert.Contains("\"level\": 1", File.ReadAllText(dir["s.json"]), StringComparison.Ordinal);
         string kept = Assert.Single(Directory.GetFiles(dir["prefs"], "preferences.json.unreadable-*"));
         Assert.Equal(content, File.ReadAllText(kept));
+    }
+
+    [Theory]
+    [InlineData("file")] // the settings folder is an ordinary file
+    [InlineData("file/below")] // a folder that cannot be created
+    public void Settings_that_cannot_be_saved_are_reported_once_and_the_game_plays_on(string where)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["file"], "not a folder");
+
+        AppProcess.Result run = AppProcess.Run(["--headless", "--autoplay", "--frames", "900", "--prefs-dir", dir[where], "--summary", dir["s.json"]]);
+
+        Assert.Equal(0, run.ExitCode);
+        string all = run.Output + run.Error;
+        Assert.Equal(1, all.Split("cannot be saved").Length - 1);
+        Assert.DoesNotContain("   at ", all, StringComparison.Ordinal);
+        Assert.Contains("Level start :1", all, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"state\": \"MainMenu", File.ReadAllText(dir["s.json"]), StringComparison.Ordinal);
+    }
+
+    /// <summary>A second copy of the game starting on the same folder leaves the first one's save alone.</summary>
+    [Fact]
+    public async Task Two_programs_on_one_settings_folder_do_not_break_each_others_saves()
+    {
+        using var dir = new TempFolder();
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { AppProcess.AppDll, "stress-settings", "--prefs-dir", dir["prefs"], "--writes", "3000" }) info.ArgumentList.Add(a);
+        using Process writer = Process.Start(info)!;
+        Task<string> output = writer.StandardOutput.ReadToEndAsync();
+        Task<string> error = writer.StandardError.ReadToEndAsync();
+        int starts = 0;
+        while (!writer.HasExited)
+        {
+            _ = new Engine.PreferenceStore(dir["prefs"]);
+            starts++;
+        }
+        await writer.WaitForExitAsync();
+        string errors = await error;
+        Assert.True(writer.ExitCode == 0, $"the writer failed after {starts} other starts: {errors}");
+        Assert.EndsWith("3000", (await output).Trim(), StringComparison.Ordinal);
     }
 }

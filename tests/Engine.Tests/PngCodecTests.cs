@@ -22,4 +22,23 @@ public class PngCodecTests
     {
         Assert.Throws<InvalidDataException>(() => PngCodec.Decode([1, 2, 3, 4], "junk"));
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void A_cut_short_image_is_refused_with_one_clean_line(int keepPercent)
+    {
+        var t = new Texture(32, 32);
+        var random = new Random(1);
+        for (int y = 0; y < 32; y++)
+        {
+            for (int x = 0; x < 32; x++) t.SetPixel(x, y, new Color(random.NextSingle(), random.NextSingle(), random.NextSingle(), 1f));
+        }
+        byte[] png = PngCodec.Encode(t);
+        var e = Assert.Throws<InvalidDataException>(() => PngCodec.Decode(png[..(png.Length * keepPercent / 100)], "cut"));
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        Assert.DoesNotMatch(@":\s*$", e.Message);
+        Assert.StartsWith("'cut' is not a readable PNG image: ", e.Message, StringComparison.Ordinal);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Inkfall.Engine.Tests;
 
 public sealed class PreferenceStoreTests : IDisposable
@@ -34,6 +36,11 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("garbage \u0000\u0001")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"ints\": {\"level\": \"three\"}}")]
+    [InlineData("{\"ints\": {\"level\": 2, \"level\": 3}}")]
+    [InlineData("{\"ints\": {\"level\": 2}, \"ints\": {\"level\": 3}}")]
+    [InlineData("{\"floats\": {\"audioMasterVolume\": 1e39}}")]
+    [InlineData("{\"floats\": {\"audioMasterVolume\": -1e39}}")]
+    [InlineData("{\"ints\": {\"level\": 1e12}}")]
     public void An_unreadable_file_is_set_aside_reported_once_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -49,5 +56,82 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
         store.SetInt("level", 1);
         Assert.Equal(1, new PreferenceStore(_dir).GetInt("level"));
+    }
+
+    [Theory]
+    [InlineData("file")] // the folder is an ordinary file
+    [InlineData("file/below")] // a folder that cannot be created
+    public void An_unwritable_store_warns_once_and_keeps_its_values_in_memory(string where)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "file"), "not a folder");
+        var log = new ConsoleLog();
+        var store = new PreferenceStore(Path.Combine(_dir, where), log);
+
+        store.SetInt("level", 2);
+        store.SetFloat("audioMasterVolume", 0f);
+        store.SetInt("level", 3);
+
+        Assert.Equal(3, store.GetInt("level"));
+        Assert.Equal(0f, store.GetFloat("audioMasterVolume", 1f));
+        Assert.Single(log.Lines);
+        Assert.Equal(LogSeverity.Warning, log.Lines[0].Severity);
+        Assert.Contains("in memory", log.Lines[0].Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_value_that_did_not_change_is_not_written_again()
+    {
+        var store = new PreferenceStore(_dir);
+        store.SetInt("level", 3);
+        store.SetFloat("audioMasterVolume", 0.5f);
+        store.SetText("name", "ink");
+        string path = Path.Combine(_dir, PreferenceStore.FileName);
+        var longAgo = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, longAgo);
+
+        store.SetInt("level", 3);
+        store.SetFloat("audioMasterVolume", 0.5f);
+        store.SetText("name", "ink");
+        store.DeleteKey("missing");
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(path));
+
+        store.SetInt("level", 4);
+        Assert.NotEqual(longAgo, File.GetLastWriteTimeUtc(path));
+        Assert.Equal(4, new PreferenceStore(_dir).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_value_that_cannot_be_stored_is_refused_before_anything_changes()
+    {
+        var store = new PreferenceStore(_dir);
+        store.SetFloat("audioMasterVolume", 0.5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("audioMasterVolume", float.PositiveInfinity));
+        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("audioMasterVolume", float.NaN));
+        Assert.Equal(0.5f, store.GetFloat("audioMasterVolume"));
+        Assert.Equal(0.5f, new PreferenceStore(_dir).GetFloat("audioMasterVolume"));
+    }
+
+    [Fact]
+    public void Only_temporary_files_of_writers_that_are_gone_are_removed_at_start()
+    {
+        Directory.CreateDirectory(_dir);
+        using Process alive = Process.Start(new ProcessStartInfo("sleep", "30") { UseShellExecute = false })!;
+        using Process gone = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+        gone.WaitForExit();
+        string aliveTemp = Path.Combine(_dir, $"{PreferenceStore.FileName}.tmp-{alive.Id}");
+        string goneTemp = Path.Combine(_dir, $"{PreferenceStore.FileName}.tmp-{gone.Id}");
+        File.WriteAllText(aliveTemp, "being written");
+        File.WriteAllText(goneTemp, "left by a killed writer");
+        try
+        {
+            _ = new PreferenceStore(_dir);
+            Assert.True(File.Exists(aliveTemp));
+            Assert.False(File.Exists(goneTemp));
+        }
+        finally
+        {
+            alive.Kill();
+        }
     }
 }

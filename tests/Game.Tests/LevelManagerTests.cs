@@ -40,6 +40,25 @@ public class LevelManagerTests
         Assert.Equal(built != saved, run.World.Log.Texts(LogSeverity.Warning).Any(l => l.Contains($"saved level {saved}", StringComparison.Ordinal)));
     }
 
+    public static TheoryData<string, Action<PreferenceStore>> UnusableSavedLevels => new()
+    {
+        { "0", static p => p.SetInt("level", 0) },
+        { "\"3\"", static p => p.SetText("level", "3") },
+        { "2.5", static p => p.SetFloat("level", 2.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableSavedLevels))]
+    public void A_saved_level_of_0_or_of_another_kind_warns_and_falls_back_to_the_first(string shown, Action<PreferenceStore> save)
+    {
+        var prefs = new PreferenceStore();
+        save(prefs);
+        GameFlowRun run = GameFlowRun.Start(prefs: prefs);
+        Assert.Equal(1, run.Level);
+        Assert.True(run.World.Preferences.TryGetInt("level", out int stored) && stored == 1);
+        Assert.Single(run.World.Log.Texts(LogSeverity.Warning), l => l.Contains($"saved level {shown}", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Next_after_the_last_wraps_to_the_first_and_previous_before_the_first_to_the_last()
     {

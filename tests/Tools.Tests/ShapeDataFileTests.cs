@@ -38,6 +38,12 @@ public sealed class ShapeDataFileTests : IDisposable
     [InlineData("""{"grids": [{"drawType": "W", "cells": ["000", "000", "000"]}]}""", "drawType")]
     [InlineData("""{"grids": [{"drawType": "V", "cells": ["000", "000"]}]}""", "at least 3 rows")]
     [InlineData("""{"grids": [{"drawType": "V", "cells": ["000", "0100", "000"]}]}""", "row 1 of grid 0")]
+    [InlineData("""{"grids": [{"drawType": 3, "cells": ["000", "000", "000"]}]}""", "\"drawType\" (V, I, Z, O or S), not 3")]
+    [InlineData("""{"grids": [{"drawType": "3", "cells": ["000", "000", "000"]}]}""", "drawType")]
+    [InlineData("""{"grids": [{"drawType": ["V"], "cells": ["000", "000", "000"]}]}""", "drawType")]
+    [InlineData("""{"grids": [7]}""", "grid 0 must be an object")]
+    [InlineData("""{"grids": [{"drawType": "V", "cells": [111, 111, 111]}]}""", "grid 0 must be at least 3 cells wide")]
+    [InlineData("""{"grids": [{"drawType": "V", "cells": ["111", 111, "111"]}]}""", "row 1 of grid 0")]
     public void A_broken_grid_file_is_refused_with_its_name(string json, string problem)
     {
         var e = Assert.Throws<ShapeDataFormatException>(() => GridFile.Parse(json, "g.json"));

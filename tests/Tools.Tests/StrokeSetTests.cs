@@ -66,6 +66,16 @@ public class StrokeSetTests
         Assert.Contains(problem, e.Message);
     }
 
+    [Theory]
+    [InlineData("{\"screen\": [10, 10], \"classes\": {\"V\\nX\": []}}")]
+    [InlineData("{\"screen\": [10, 10], \"classes\": {\"V\\u0000\\tX\\r\": []}}")]
+    public void A_message_quoting_the_file_is_one_clean_line(string json)
+    {
+        var e = Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(json, "mine.json"));
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        Assert.Contains("unknown shape \"V", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_missing_file_is_refused_with_its_name()
     {

@@ -8,6 +8,7 @@ using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
 using Inkfall.App.Hosting;
 using Inkfall.App.Scenes;
+using Inkfall.App.Scenes.GameFlow;
 using Inkfall.Engine;
 using static _GAME.Scripts.Variables.GameVariables;
 
@@ -22,6 +23,8 @@ namespace Inkfall.App.Assets;
 public static class AssetChecker
 {
     public const string LevelsFile = "battle/levels.json";
+    public const string FlowLevelsFile = "game_flow/levels.json";
+    public const string SettingsFile = "battle/settings.json";
     public const string GridsFile = "drawing/grids.json";
     public const string TrainingFolder = "drawing/train";
 
@@ -44,6 +47,10 @@ public static class AssetChecker
 
         List<T> All<T>() where T : class => context.Roots.SelectMany(r => r.GetAllInChildren<T>(includeInactive: true)).ToList();
 
+        CheckFlowLevels(context.Asset("game_flow", "levels.json"), violations);
+        foreach (GameController controller in All<GameController>()) CheckSettings(controller.gameSettingsData, violations);
+        CheckFonts(assetsDirectory, violations);
+
         CheckLevelList(All<VeltaLevelManager>().SingleOrDefault(), violations);
         foreach (LevelService service in All<LevelService>()) CheckLevels(service.levels, violations);
         CheckTemplates(All<RoadManager>(), All<EnemyManager>(), All<WeaponManager>(), violations);
@@ -63,6 +70,59 @@ public static class AssetChecker
             string place = $"levels[{i}]";
             if (level.levelId != i + 1) violations.Add(new AssetViolation(LevelsFile, place, $"the level number is {level.levelId} but the level stands at place {i + 1}"));
             if (level.levelPrefab is null) violations.Add(new AssetViolation(LevelsFile, place, "the level has no template"));
+        }
+    }
+
+    /// <summary>
+    /// The game-flow level list (the levels of the flow's own scene): at least one level, each numbered by its
+    /// place, so no number is given twice.
+    /// </summary>
+    private static void CheckFlowLevels(string path, List<AssetViolation> violations)
+    {
+        List<LevelEntry> levels = GameFlowData.LoadLevels(path);
+        if (levels.Count == 0) violations.Add(new AssetViolation(FlowLevelsFile, "levels", "the game needs at least one level"));
+        var first = new Dictionary<int, int>();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            string place = $"levels[{i}]";
+            int id = levels[i].LevelId;
+            if (first.TryGetValue(id, out int earlier)) violations.Add(new AssetViolation(FlowLevelsFile, place, $"the level number {id} is given twice (also levels[{earlier}])"));
+            else if (id != i + 1) violations.Add(new AssetViolation(FlowLevelsFile, place, $"the level number is {id} but the level stands at place {i + 1}"));
+            first.TryAdd(id, i);
+        }
+    }
+
+    /// <summary>The battle's tuning: weapons are spawned while fewer than the target float in the scene, so the target must be at least 1.</summary>
+    private static void CheckSettings(GameSettingsData? settings, List<AssetViolation> violations)
+    {
+        if (settings is null) return;
+        if (settings.targetWeaponCountInScene < 1)
+        {
+            violations.Add(new AssetViolation(SettingsFile, "targetWeaponCountInScene", $"{settings.targetWeaponCountInScene}; at least 1 weapon must be wanted in the scene"));
+        }
+    }
+
+    /// <summary>The fonts the window draws its text with.</summary>
+    private static void CheckFonts(string assetsDirectory, List<AssetViolation> violations)
+    {
+        string root = Path.GetFullPath(assetsDirectory);
+        (string regular, string bold) = Engine.Raylib.FontSet.Files(root);
+        foreach (string font in new[] { regular, bold })
+        {
+            string file = Path.GetRelativePath(root, font).Replace(Path.DirectorySeparatorChar, '/');
+            if (!File.Exists(font))
+            {
+                violations.Add(new AssetViolation(file, "", "the font is missing"));
+                continue;
+            }
+            try
+            {
+                FontFile.Check(font);
+            }
+            catch (InvalidDataException e)
+            {
+                violations.Add(new AssetViolation(file, "", e.Message[(e.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
+            }
         }
     }
 

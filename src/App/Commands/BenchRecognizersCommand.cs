@@ -67,6 +67,11 @@ public static class BenchRecognizersCommand
     public static int Run(string[] strokeFiles, string[] imageDirs, string? missesDir, string? jsonPath, string assetsDir, TextWriter output, TextWriter error, IReadOnlyList<StrokeVariant>? variants = null)
     {
         variants ??= [];
+        if (OutputFiles.Check(("--json", jsonPath)) is { } unwritable)
+        {
+            error.WriteLine("inkfall bench-recognizers: " + unwritable);
+            return 2;
+        }
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
         if (strokeFiles.Length == 0 && imageDirs.Length == 0)
         {
@@ -87,7 +92,7 @@ public static class BenchRecognizersCommand
         }
         catch (Exception e) when (e is StrokeSetFormatException or ShapeDataFormatException)
         {
-            error.WriteLine("inkfall bench-recognizers: " + e.Message);
+            error.WriteLine("inkfall bench-recognizers: " + Engine.MessageText.OneLine(e.Message));
             return 2;
         }
 
@@ -129,9 +134,12 @@ public static class BenchRecognizersCommand
                 variantsJson[totals.Variant.Key] = new JsonObject { ["matrix"] = totals.Matrix.ToJson(), ["histogram"] = totals.Histogram.ToJson() };
             }
             var root = new JsonObject { ["matrix"] = bench.TotalMatrix.ToJson(), ["histogram"] = bench.TotalHistogram.ToJson(), ["variants"] = variantsJson };
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(jsonPath));
-            if (dir is not null) Directory.CreateDirectory(dir);
-            File.WriteAllText(jsonPath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            return OutputFiles.Write("figures", jsonPath, path =>
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (dir is not null) Directory.CreateDirectory(dir);
+                File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            }, error, "inkfall bench-recognizers") ? 0 : 1;
         }
         return 0;
     }

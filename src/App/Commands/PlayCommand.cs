@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Inkfall.App.Assets;
 using Inkfall.App.Autoplay;
 using Inkfall.App.Hosting;
 using Inkfall.App.Scenes;
@@ -11,8 +12,8 @@ public static class PlayCommand
     public static RootCommand Create()
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device, stepping a fixed 1/60 s per frame." };
-        var frames = new Option<long?>("--frames") { Description = "Stop after N frames." };
-        var seed = new Option<ulong>("--seed") { Description = "Seed of the random generator (a run with the same seed replays).", DefaultValueFactory = _ => 1 };
+        var frames = WholeNumberOption.Optional("--frames", "Stop after N frames.", 0L);
+        var seed = WholeNumberOption.WithDefault("--seed", "Seed of the random generator (a run with the same seed replays).", 1UL, 0UL);
         var prefsDir = new Option<string?>("--prefs-dir") { Description = "Folder of the saved settings (default: $XDG_DATA_HOME/inkfall or ~/.local/share/inkfall)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Window runs: write a PNG of the last frame to PATH." };
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary of the run to PATH at exit." };
@@ -23,7 +24,7 @@ public static class PlayCommand
         var readOut = new Option<string>("--read-out") { Description = "The recognition read-out: brief (shape and time), full (also every grid) or off.", DefaultValueFactory = _ => "brief" };
         readOut.AcceptOnlyFromAmong("brief", "full", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
-        var levels = new Option<int?>("--levels") { Description = "Stop after N levels won." };
+        var levels = WholeNumberOption.Optional("--levels", "Stop after N levels won.", 1);
         var autoplayStrokes = new Option<string[]>("--autoplay-strokes") { Description = "A labelled stroke set (JSON) the built-in player draws from, in file order; may be given more than once; implies --autoplay.", Arity = ArgumentArity.OneOrMore };
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
@@ -43,17 +44,7 @@ public static class PlayCommand
         root.SetAction(parsed =>
         {
             long? frameLimit = parsed.GetValue(frames);
-            if (frameLimit is < 0)
-            {
-                Console.Error.WriteLine("inkfall: --frames must be 0 or more.");
-                return 2;
-            }
             int? levelLimit = parsed.GetValue(levels);
-            if (levelLimit is < 1)
-            {
-                Console.Error.WriteLine("inkfall: --levels must be 1 or more.");
-                return 2;
-            }
             var options = new GameOptions
             {
                 Headless = parsed.GetValue(headless),
@@ -70,6 +61,11 @@ public static class PlayCommand
                 AutoplayStrokes = parsed.GetValue(autoplayStrokes) ?? [],
                 Levels = levelLimit,
             };
+            if (OutputFiles.Check(("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
+            {
+                Console.Error.WriteLine("inkfall: " + unwritable);
+                return 2;
+            }
             // The stroke sets are read first, with the bench's messages for a file that is not one.
             Autoplay.RecordedStrokes? recorded = null;
             try
@@ -88,13 +84,15 @@ public static class PlayCommand
             List<Engine.SceneObject> scene;
             try
             {
+                // The window's text rasteriser trusts its font files; a damaged one is refused here, with the file named.
+                if (!options.Headless) FontFile.CheckWindowFonts(options.AssetsDirectory);
                 host = new GameHost(options);
                 context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
                 scene = GameScene.Build(context);
             }
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
             {
-                Console.Error.WriteLine($"inkfall: the game's data cannot be used: {e.Message}");
+                Console.Error.WriteLine($"inkfall: the game's data cannot be used: {Engine.MessageText.OneLine(e.Message)}");
                 return 2;
             }
             host.StopWhen = context.StopWhen;

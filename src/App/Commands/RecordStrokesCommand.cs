@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Inkfall.App.Assets;
 using Inkfall.App.Hosting;
 using Inkfall.App.Scenes;
 using Inkfall.Engine;
@@ -17,9 +18,9 @@ public static class RecordStrokesCommand
     public static Command Create()
     {
         var output = new Option<string>("--out") { Description = "The stroke set to write (JSON).", Required = true };
-        var count = new Option<int>("--count") { Description = "Strokes asked for per shape.", DefaultValueFactory = _ => 10 };
+        var count = WholeNumberOption.WithDefault("--count", "Strokes asked for per shape.", 10, 1);
         var headless = new Option<bool>("--headless") { Description = "Run without a window (for checks of the scene; nothing can be drawn)." };
-        var frames = new Option<long?>("--frames") { Description = "Stop after N frames." };
+        var frames = WholeNumberOption.Optional("--frames", "Stop after N frames.", 0L);
         var command = new Command("record-strokes", "Ask for each shape in turn and save the strokes drawn as a labelled stroke set, to measure the recognisers on real strokes.");
         command.Options.Add(output);
         command.Options.Add(count);
@@ -28,23 +29,26 @@ public static class RecordStrokesCommand
         command.SetAction(parsed =>
         {
             int perShape = parsed.GetValue(count);
-            if (perShape < 1)
+            var options = new GameOptions { Headless = parsed.GetValue(headless), Frames = parsed.GetValue(frames) };
+            string path = parsed.GetValue(output)!;
+            if (OutputFiles.Check(("--out", path)) is { } unwritable)
             {
-                Console.Error.WriteLine("inkfall record-strokes: --count must be 1 or more.");
+                Console.Error.WriteLine("inkfall record-strokes: " + unwritable);
                 return 2;
             }
-            var options = new GameOptions { Headless = parsed.GetValue(headless), Frames = parsed.GetValue(frames) };
             GameHost host;
             SceneContext context;
             try
             {
+                // The window's text rasteriser trusts its font files; a damaged one is refused here, with the file named.
+                if (!options.Headless) FontFile.CheckWindowFonts(options.AssetsDirectory);
                 host = new GameHost(options);
                 context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
                 DrawingSetup.Build(context);
             }
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
             {
-                Console.Error.WriteLine($"inkfall record-strokes: the game's data cannot be used: {e.Message}");
+                Console.Error.WriteLine($"inkfall record-strokes: the game's data cannot be used: {Engine.MessageText.OneLine(e.Message)}");
                 return 2;
             }
             StrokeRecorder recorder = AddRecorder(context, perShape);
@@ -52,14 +56,30 @@ public static class RecordStrokesCommand
             if (Frontends.Open(options, "inkfall record-strokes") is not { } frontend) return 2;
             using (frontend)
             {
-                string path = parsed.GetValue(output)!;
                 int code = host.Run(frontend, context.Roots);
-                recorder.Recorded.Save(path);
-                Console.WriteLine($"inkfall record-strokes: {recorder.Recorded.Count} strokes written to {path}");
-                return code;
+                return SaveStrokes(recorder.Recorded, path, Console.Out, Console.Error) ? code : 1;
             }
         });
         return command;
+    }
+
+    /// <summary>
+    /// Writes the strokes drawn to <paramref name="path"/>. When that fails (the disk filled up, the folder went
+    /// away during the session) the strokes are kept in a file of the temporary folder instead, which is named.
+    /// </summary>
+    public static bool SaveStrokes(StrokeSet strokes, string path, TextWriter output, TextWriter error)
+    {
+        if (OutputFiles.Write("stroke set", path, strokes.Save, error, "inkfall record-strokes"))
+        {
+            output.WriteLine($"inkfall record-strokes: {strokes.Count} strokes written to {path}");
+            return true;
+        }
+        string kept = Path.Combine(Path.GetTempPath(), $"inkfall-strokes-{DateTime.UtcNow:yyyyMMddTHHmmss}-{Environment.ProcessId}.json");
+        if (OutputFiles.Write("stroke set", kept, strokes.Save, error, "inkfall record-strokes"))
+        {
+            error.WriteLine($"inkfall record-strokes: the {strokes.Count} strokes drawn were kept in {kept} instead.");
+        }
+        return false;
     }
 
     private static StrokeRecorder AddRecorder(SceneContext context, int perShape)

@@ -13,18 +13,13 @@ public static class StressSettingsCommand
     public static Command Create()
     {
         var prefsDir = new Option<string>("--prefs-dir") { Description = "Folder of the preference store to write.", Required = true };
-        var writes = new Option<int>("--writes") { Description = "How many rounds to write (0: until killed).", DefaultValueFactory = _ => 0 };
+        var writes = WholeNumberOption.WithDefault("--writes", "How many rounds to write (0: until killed).", 0, 0);
         var command = new Command("stress-settings", "Save the game's settings over and over, for checking that they survive a killed process.");
         command.Options.Add(prefsDir);
         command.Options.Add(writes);
         command.SetAction(parsed =>
         {
             int rounds = parsed.GetValue(writes);
-            if (rounds < 0)
-            {
-                Console.Error.WriteLine("inkfall: --writes must be 0 or more.");
-                return 2;
-            }
             var log = new ConsoleLog { Writer = Console.Error };
             var store = new PreferenceStore(parsed.GetValue(prefsDir)!, log);
             int start = store.GetInt("level");
@@ -34,6 +29,7 @@ public static class StressSettingsCommand
                 store.SetInt("level", level);
                 store.SetInt("isAudioPlaying", level % 2);
                 store.SetFloat("audioMasterVolume", level % 2);
+                if (store.HasUnsavedChanges) return 1; // the store has said why, once
                 Console.Out.WriteLine(level);
                 Console.Out.Flush();
             }

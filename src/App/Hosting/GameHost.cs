@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Inkfall.Engine;
 
 namespace Inkfall.App.Hosting;
@@ -44,31 +45,42 @@ public sealed class GameHost
     /// <summary>A pointer that takes the place of the frontend's (a built-in player), or null for the frontend's own.</summary>
     public IPointerSource? PointerSource { get; set; }
 
+    /// <summary>
+    /// Steps the run to its end and writes what was asked for: 0, or 1 when an output could not be written
+    /// (each output is written on its own, so one that fails does not keep the others from being written).
+    /// </summary>
     public int Run(IFrontend frontend, IEnumerable<SceneObject> scene)
     {
         var wall = Stopwatch.StartNew();
         frontend.Attach(World);
         if (PointerSource is { } pointer) World.Input.Source = pointer;
-        World.Launch(scene);
-        // Ctrl+C ends the run after the current frame, so that what was asked for is still written.
-        Console.CancelKeyPress += OnCancelKeyPress;
-        try
+        // Ctrl+C (SIGINT) and SIGTERM end the run after the current frame, so that what was asked for is still
+        // written; a second signal ends the process at once. Listening starts before launch, so a signal in the
+        // first frames is not lost, and lasts until the outputs are written.
+        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal))
+        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal))
         {
+            World.Launch(scene);
             RunFrames(frontend);
+            WallSeconds = wall.Elapsed.TotalSeconds;
+            return WriteOutputs(frontend) ? 0 : 1;
         }
-        finally
-        {
-            Console.CancelKeyPress -= OnCancelKeyPress;
-        }
-        WallSeconds = wall.Elapsed.TotalSeconds;
+    }
 
-        if (_options.ScreenshotPath is { } shot && !frontend.SaveScreenshot(shot))
+    /// <summary>Writes the screenshot, the scene dump and the summary, each on its own; false when one of them failed.</summary>
+    private bool WriteOutputs(IFrontend frontend)
+    {
+        bool written = true;
+        if (_options.ScreenshotPath is { } shot)
         {
-            Console.Error.WriteLine("inkfall: no screenshot was written: --screenshot needs a window run that draws at least one frame.");
+            bool saved = false;
+            bool ok = OutputFiles.Write("screenshot", shot, path => saved = frontend.SaveScreenshot(path), Console.Error);
+            written &= ok;
+            if (ok && !saved) Console.Error.WriteLine("inkfall: no screenshot was written: --screenshot needs a window run that draws at least one frame.");
         }
-        if (_options.DumpScenePath is { } dump) WriteText(dump, SceneDump.ToText(World.Scene));
-        if (_options.SummaryPath is { } summary) Report.Write(summary);
-        return 0;
+        if (_options.DumpScenePath is { } dump) written &= OutputFiles.Write("scene dump", dump, path => WriteText(path, SceneDump.ToText(World.Scene)), Console.Error);
+        if (_options.SummaryPath is { } summary) written &= OutputFiles.Write("summary", summary, Report.Write, Console.Error);
+        return written;
     }
 
     private void RunFrames(IFrontend frontend)
@@ -85,9 +97,9 @@ public sealed class GameHost
         }
     }
 
-    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    private void OnStopSignal(PosixSignalContext context)
     {
-        e.Cancel = true;
+        context.Cancel = !_interrupted;
         _interrupted = true;
     }
 

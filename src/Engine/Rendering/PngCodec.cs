@@ -28,7 +28,9 @@ public static class PngCodec
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new InvalidDataException($"'{name}' is not a readable PNG image: {e.Message}", e);
+            // The decoder's reason can be empty or padded with NULs; a cut-short file then gets a plain word.
+            string reason = MessageText.OneLine(e.Message).TrimEnd('.');
+            throw new InvalidDataException($"'{MessageText.OneLine(name)}' is not a readable PNG image: {(reason.Length > 0 ? reason : "the data is damaged or cut short")}.", e);
         }
         var texture = new Texture(image.Width, image.Height) { Name = name };
         FlipRows(image.Data, image.Width, image.Height).CopyTo(texture.RawBytes, 0);

@@ -1,39 +1,58 @@
+using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Inkfall.Engine;
 
 /// <summary>
-/// Int, float and text values by key, kept across runs. Every set is written through at once: the whole
-/// store goes to a temporary file that is flushed to disk and then renamed over the old file, so a crash
-/// or a killed process leaves either the old or the new file, never a torn one. A missing file starts an
-/// empty store; an unreadable one is moved aside (never overwritten), reported once, and the store starts
-/// empty.
+/// Int, float and text values by key, kept across runs. Every set that changes a value is written through at
+/// once: the whole store goes to a temporary file that is flushed to disk and then renamed over the old file,
+/// so a crash or a killed process leaves either the old or the new file, never a torn one; a set that changes
+/// nothing writes nothing. A missing file starts an empty store; an unreadable one, or one holding a value the
+/// store cannot hold (a duplicate key, a number out of range), is moved aside (never overwritten), reported
+/// once, and the store starts empty. A store that cannot be written warns once and goes on in memory, so a
+/// failing disk never stops the game.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    private const string TemporaryMark = ".tmp-";
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+    private readonly ConsoleLog? _log;
+
+    /// <summary>True while the values in memory differ from the file (a save failed, or was never made).</summary>
+    private bool _unsaved;
+
+    /// <summary>True after a failed save was reported; cleared by the next save that succeeds.</summary>
+    private bool _saveFailureReported;
+
+    /// <summary>True when an unreadable file could not be moved aside: it is then never overwritten.</summary>
+    private bool _memoryOnly;
 
     /// <summary>A store that lives in memory only (tests).</summary>
     public PreferenceStore()
     {
     }
 
-    /// <summary>A store kept in <paramref name="directory"/>; problems with an existing file are reported to <paramref name="log"/>.</summary>
+    /// <summary>A store kept in <paramref name="directory"/>; problems with the file or the folder are reported to <paramref name="log"/>.</summary>
     public PreferenceStore(string directory, ConsoleLog? log = null)
     {
         Directory = directory;
-        Load(log);
+        _log = log;
+        Load();
     }
 
     /// <summary>The folder of the store file, or null for a store in memory.</summary>
     public string? Directory { get; }
 
     public string? FilePath => Directory is null ? null : Path.Combine(Directory, FileName);
+
+    /// <summary>True while values set in memory are not in the file (the last save failed); always false for a store in memory.</summary>
+    public bool HasUnsavedChanges => Directory is not null && _unsaved;
 
     /// <summary>The path the unreadable file was moved to at start, if that happened.</summary>
     public string? SetAsidePath { get; private set; }
@@ -56,39 +75,50 @@ public sealed class PreferenceStore
 
     public string GetText(string key, string defaultValue = "") => _texts.TryGetValue(key, out string? v) ? v : defaultValue;
 
-    public void SetInt(string key, int value)
-    {
-        RemoveOthers(key, _ints);
-        _ints[key] = value;
-        Save();
-    }
+    /// <summary>The int stored under <paramref name="key"/>; false when the key is absent or holds a float or a text.</summary>
+    public bool TryGetInt(string key, out int value) => _ints.TryGetValue(key, out value);
 
+    public void SetInt(string key, int value) => Set(key, value, _ints);
+
+    /// <summary>Stores a float; infinities and NaN cannot be kept in the file and are refused.</summary>
     public void SetFloat(string key, float value)
     {
-        RemoveOthers(key, _floats);
-        _floats[key] = value;
-        Save();
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"The preference '{key}' must be a finite number.");
+        Set(key, value, _floats);
     }
 
     public void SetText(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        RemoveOthers(key, _texts);
-        _texts[key] = value;
-        Save();
+        Set(key, value, _texts);
     }
 
     public void DeleteKey(string key)
     {
-        if (_ints.Remove(key) | _floats.Remove(key) | _texts.Remove(key)) Save();
+        if (_ints.Remove(key) | _floats.Remove(key) | _texts.Remove(key)) _unsaved = true;
+        if (_unsaved) Save();
     }
 
     public void DeleteAll()
     {
+        if (_ints.Count + _floats.Count + _texts.Count > 0) _unsaved = true;
         _ints.Clear();
         _floats.Clear();
         _texts.Clear();
-        Save();
+        if (_unsaved) Save();
+    }
+
+    private void Set<T>(string key, T value, Dictionary<string, T> into)
+    {
+        bool same = into.TryGetValue(key, out T? old) && EqualityComparer<T>.Default.Equals(old, value);
+        if (!same)
+        {
+            RemoveOthers(key, into);
+            into[key] = value;
+            _unsaved = true;
+        }
+        // A set that changes nothing writes nothing, unless an earlier save failed and this one may succeed.
+        if (_unsaved) Save();
     }
 
     private void RemoveOthers<T>(string key, Dictionary<string, T> keep)
@@ -98,53 +128,138 @@ public sealed class PreferenceStore
         if (!ReferenceEquals(keep, _texts)) _texts.Remove(key);
     }
 
-    private void Load(ConsoleLog? log)
+    private void Load()
     {
         string path = FilePath!;
         RemoveStaleTemporaries();
         if (!File.Exists(path)) return;
         try
         {
-            JsonNode root = JsonNode.Parse(File.ReadAllText(path)) ?? throw new JsonException("the file is empty");
-            if (root is not JsonObject obj) throw new JsonException("the top level is not an object");
-            ReadSection(obj, "ints", _ints, static n => n.GetValue<int>());
-            ReadSection(obj, "floats", _floats, static n => n.GetValue<float>());
-            ReadSection(obj, "texts", _texts, static n => n.GetValue<string>());
+            Read(File.ReadAllText(path));
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
             _ints.Clear();
             _floats.Clear();
             _texts.Clear();
-            SetAsidePath = SetAside(path);
-            log?.Warning($"Preferences file '{path}' could not be read ({e.Message}); starting with default settings. The unreadable file was kept as '{SetAsidePath}'.");
+            string reason = e.Message;
+            try
+            {
+                SetAsidePath = SetAside(path);
+                _log?.Warning($"Preferences file '{path}' could not be read ({reason}); starting with default settings. The unreadable file was kept as '{SetAsidePath}'.");
+            }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            {
+                _memoryOnly = true;
+                _log?.Warning($"Preferences file '{path}' could not be read ({reason}) nor moved aside ({moveFailure.Message}); starting with default settings, kept in memory only, and the file is left as it is.");
+            }
         }
     }
 
-    /// <summary>A process killed while it was saving leaves its temporary file behind; the store file itself is whole, so the leftover is dropped.</summary>
+    /// <summary>Reads the file's three sections; a duplicate key, a wrong kind of value or a number out of range makes the whole file unreadable.</summary>
+    private void Read(string text)
+    {
+        using JsonDocument document = JsonDocument.Parse(text);
+        JsonElement root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        var sections = new HashSet<string>(StringComparer.Ordinal);
+        foreach (JsonProperty section in root.EnumerateObject())
+        {
+            if (!sections.Add(section.Name)) throw new JsonException($"'{section.Name}' appears twice");
+            switch (section.Name)
+            {
+                case "ints":
+                    ReadSection(section, _ints, TryReadInt, "a whole number in the range of an int");
+                    break;
+                case "floats":
+                    ReadSection(section, _floats, TryReadFloat, "a number in the range of a float");
+                    break;
+                case "texts":
+                    ReadSection(section, _texts, TryReadText, "a text");
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    private delegate bool ValueReader<T>(JsonElement element, out T value);
+
+    private static bool TryReadInt(JsonElement element, out int value)
+    {
+        value = 0;
+        return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out value);
+    }
+
+    private static bool TryReadText(JsonElement element, out string value)
+    {
+        value = element.ValueKind == JsonValueKind.String ? element.GetString()! : "";
+        return element.ValueKind == JsonValueKind.String;
+    }
+
+    private static bool TryReadFloat(JsonElement element, out float value)
+    {
+        value = 0f;
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out double d)) return false;
+        value = (float)d;
+        return float.IsFinite(value);
+    }
+
+    private static void ReadSection<T>(JsonProperty section, Dictionary<string, T> into, ValueReader<T> read, string expected)
+    {
+        if (section.Value.ValueKind == JsonValueKind.Null) return;
+        if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"'{section.Name}' is not an object");
+        foreach (JsonProperty entry in section.Value.EnumerateObject())
+        {
+            if (into.ContainsKey(entry.Name)) throw new JsonException($"'{section.Name}.{entry.Name}' appears twice");
+            if (!read(entry.Value, out T value)) throw new JsonException($"'{section.Name}.{entry.Name}' is not {expected}");
+            into[entry.Name] = value;
+        }
+    }
+
+    /// <summary>
+    /// A process killed while it was saving leaves its temporary file behind; the store file itself is whole, so
+    /// the leftover is dropped. A temporary file carries the process id of its writer: one whose writer still
+    /// runs (another copy of the game on the same folder) is left alone, as that copy renames it itself.
+    /// </summary>
     private void RemoveStaleTemporaries()
     {
         if (!System.IO.Directory.Exists(Directory)) return;
-        foreach (string temp in System.IO.Directory.EnumerateFiles(Directory!, FileName + ".tmp-*"))
+        string[] temporaries;
+        try
         {
+            temporaries = System.IO.Directory.GetFiles(Directory!, FileName + TemporaryMark + "*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (string temp in temporaries)
+        {
+            string id = Path.GetFileName(temp)[(FileName.Length + TemporaryMark.Length)..];
+            if (!int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) continue;
+            if (pid != Environment.ProcessId && IsRunning(pid)) continue;
             try
             {
                 File.Delete(temp);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // Another running copy of the game may be writing it right now; it renames it itself.
+                // Not ours to remove after all; it does no harm where it is.
             }
         }
     }
 
-    private static void ReadSection<T>(JsonObject obj, string name, Dictionary<string, T> into, Func<JsonNode, T> read)
+    private static bool IsRunning(int pid)
     {
-        if (obj[name] is null) return;
-        if (obj[name] is not JsonObject section) throw new JsonException($"'{name}' is not an object");
-        foreach ((string key, JsonNode? value) in section)
+        try
         {
-            into[key] = value is null ? throw new JsonException($"'{name}.{key}' is null") : read(value);
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            return false;
         }
     }
 
@@ -156,10 +271,37 @@ public sealed class PreferenceStore
         return target;
     }
 
+    /// <summary>Writes the store; a failure is reported once (until a save succeeds again) and the values stay in memory.</summary>
     private void Save()
     {
-        if (Directory is null) return;
-        System.IO.Directory.CreateDirectory(Directory);
+        if (Directory is null || _memoryOnly) return;
+        try
+        {
+            Write();
+            _unsaved = false;
+            if (_saveFailureReported) _log?.Info($"The settings are saved again in '{Directory}'.");
+            _saveFailureReported = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_saveFailureReported) _log?.Warning($"The settings cannot be saved in '{Directory}' ({WhyUnwritable(e)}); the game goes on with them in memory.");
+            _saveFailureReported = true;
+        }
+    }
+
+    /// <summary>Names a file standing where the folder should be, which the system's own message leaves unclear.</summary>
+    private string WhyUnwritable(Exception e)
+    {
+        for (string? up = Path.GetFullPath(Directory!); up is not null; up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up)) return $"'{up}' is a file, not a folder";
+            if (System.IO.Directory.Exists(up)) break;
+        }
+        return e.Message.TrimEnd('.');
+    }
+
+    private void Write()
+    {
         var root = new JsonObject
         {
             ["version"] = 1,
@@ -168,15 +310,39 @@ public sealed class PreferenceStore
             ["texts"] = ToObject(_texts, static v => JsonValue.Create(v)),
         };
         string path = FilePath!;
-        string temp = path + ".tmp-" + Environment.ProcessId;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        string temp = path + TemporaryMark + Environment.ProcessId;
+        for (int attempt = 1; ; attempt++)
         {
-            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            root.WriteTo(writer);
-            writer.Flush();
-            stream.Flush(flushToDisk: true);
+            try
+            {
+                System.IO.Directory.CreateDirectory(Directory!);
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                    root.WriteTo(writer);
+                    writer.Flush();
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(temp, path, overwrite: true);
+                return;
+            }
+            catch (Exception e) when (attempt == 1 && e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                // The temporary file vanished between the write and the rename (another program cleaned the
+                // folder): write it once more.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                try
+                {
+                    File.Delete(temp);
+                }
+                catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+                {
+                }
+                throw;
+            }
         }
-        File.Move(temp, path, overwrite: true);
     }
 
     private static JsonObject ToObject<T>(Dictionary<string, T> values, Func<T, JsonNode?> make)

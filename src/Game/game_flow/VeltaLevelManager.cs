@@ -41,11 +41,21 @@ public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
         UIInputManager.On_RestartLevelButton += RestartLevel;
 
         PreferenceStore prefs = World.Preferences;
-        int storedLevel = prefs.GetInt(LevelKey, 0);
-        if (storedLevel == 0)
+        // Absent, the level reads as 0 and is at once replaced by 1. Stored, it must be a level number: a 0,
+        // a text or a float there is a damaged value and is reported like a number outside the list.
+        int storedLevel;
+        if (!prefs.HasKey(LevelKey))
         {
             storedLevel = 1;
             prefs.SetInt(LevelKey, 1);
+        }
+        else if (!prefs.TryGetInt(LevelKey, out storedLevel))
+        {
+            string shown = prefs.GetText(LevelKey, "") is { Length: > 0 } text
+                ? $"\"{text}\""
+                : prefs.GetFloat(LevelKey).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Log.Warning($"The saved level {shown} is not a level number; starting at level 1.");
+            storedLevel = 1;
         }
 
         // A list shortened since the last run, or no list at all, must not stop the game from starting.

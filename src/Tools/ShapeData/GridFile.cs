@@ -33,7 +33,7 @@ public static class GridFile
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(json);
+            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException e)
         {
@@ -43,23 +43,26 @@ public static class GridFile
         var result = new List<DrawMatrixData>();
         for (int g = 0; g < grids.Count; g++)
         {
-            JsonNode? node = grids[g];
-            string? name = node?["drawType"]?.GetValue<string>();
-            if (name is null || !Enum.TryParse(name, false, out DrawTypes shape) || !Enum.IsDefined(shape))
+            // Every value is read by its kind: a number, list or object where a text belongs is refused with
+            // the grid and the field it stands in, like any other wrong value.
+            if (grids[g] is not JsonObject node) throw new ShapeDataFormatException(source, $"grid {g} must be an object with \"drawType\" and \"cells\".");
+            string? name = node["drawType"] is JsonValue nameValue && nameValue.TryGetValue(out string? text) ? text : null;
+            if (name is null || !Enum.TryParse(name, false, out DrawTypes shape) || !Enum.IsDefined(shape) || int.TryParse(name, out _))
             {
-                throw new ShapeDataFormatException(source, $"grid {g} has no known \"drawType\" (V, I, Z, O or S).");
+                string given = node["drawType"] is { } n ? $", not {n.ToJsonString()}" : "";
+                throw new ShapeDataFormatException(source, $"grid {g} has no known \"drawType\" (V, I, Z, O or S){given}.");
             }
-            if (node!["cells"] is not JsonArray lines || lines.Count < 3)
+            if (node["cells"] is not JsonArray lines || lines.Count < 3)
             {
                 throw new ShapeDataFormatException(source, $"grid {g} needs \"cells\": at least 3 rows of '0' and '1'.");
             }
             int height = lines.Count;
-            int width = lines[0]?.GetValue<string>().Length ?? 0;
+            int width = Row(lines, 0)?.Length ?? 0;
             if (width < 3) throw new ShapeDataFormatException(source, $"grid {g} must be at least 3 cells wide.");
             var matrix = new bool[width, height];
             for (int c = 0; c < height; c++)
             {
-                string line = lines[c]?.GetValue<string>() ?? "";
+                string line = Row(lines, c) ?? "";
                 if (line.Length != width || line.Any(ch => ch is not ('0' or '1')))
                 {
                     throw new ShapeDataFormatException(source, $"row {c} of grid {g} must be {width} characters of '0' and '1'.");
@@ -73,6 +76,9 @@ public static class GridFile
         }
         return result;
     }
+
+    private static string? Row(JsonArray lines, int index) =>
+        lines[index] is JsonValue v && v.TryGetValue(out string? row) ? row : null;
 
     public static string ToJson(IEnumerable<DrawMatrixData> grids)
     {

@@ -3,7 +3,7 @@ namespace Inkfall.Tools.Strokes;
 /// <summary>A stroke set file that cannot be read; the message names the file.</summary>
 public sealed class StrokeSetFormatException : Exception
 {
-    public StrokeSetFormatException(string source, string problem) : base($"{source}: {problem}")
+    public StrokeSetFormatException(string source, string problem) : base(Inkfall.Engine.MessageText.OneLine($"{source}: {problem}"))
     {
         Source = source;
     }
