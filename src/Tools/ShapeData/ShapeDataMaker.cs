@@ -35,9 +35,6 @@ public sealed class ShapeDataMaker
 
     public GridChoice? Chosen { get; private set; }
 
-    /// <summary>The share of validation strokes the chosen histogram images name rightly.</summary>
-    public double HistogramValidationAccuracy { get; private set; }
-
     /// <summary>Makes and writes all the data; <paramref name="recorded"/> sets are added to the training strokes.</summary>
     public void Make(ShapeDataPaths paths, IReadOnlyList<StrokeSet>? recorded = null)
     {
@@ -143,11 +140,12 @@ public sealed class ShapeDataMaker
     }
 
     /// <summary>
-    /// The histogram recogniser's training images, <see cref="ShapeDataOptions.HistogramImagesPerShape"/> per shape
-    /// on average: either the first captures of each shape, or a few of each and then, round by round, captures that
-    /// the images so far misname (the recogniser takes the nearest image, so these mark where its borders lie),
-    /// shared among the shapes by how often each is misnamed, until none is misnamed or the budget is spent. Whichever names more validation strokes is kept. Both
-    /// begin with a shape's recorded strokes, which come first among its captures.
+    /// The histogram recogniser's training images, at most <see cref="ShapeDataOptions.HistogramImagesPerShape"/> per
+    /// shape on average: either the first captures of each shape, or a few of each and then, round by round, captures
+    /// that the images so far misname (the recogniser takes the nearest image, so these mark where its borders lie),
+    /// shared among the shapes by how often each is misnamed, until none is misnamed or the budget is spent.
+    /// Whichever names more validation strokes is kept. Both begin with a shape's recorded strokes, which come first
+    /// among its captures.
     /// </summary>
     private Dictionary<DrawTypes, List<Texture>> ChooseHistogramImages(List<(DrawTypes Shape, Texture Image)> pool, List<(DrawTypes Shape, Texture Image)> validation)
     {
@@ -182,7 +180,7 @@ public sealed class ShapeDataMaker
             int all = missedOf.Values.Sum(l => l.Count);
             if (all == 0) break;
             // The round's images go to the shapes in proportion to how many of their captures are misnamed: the
-            // shapes drawn in the most ways get the most images, and the list stays as long as it was.
+            // shapes drawn in the most ways get the most images.
             int room = Math.Min(PerRound, budget - chosen.Count);
             foreach (DrawTypes s in shapes)
             {
@@ -200,7 +198,6 @@ public sealed class ShapeDataMaker
         string counts = string.Join(" ", shapes.Select(s => $"{s}{chosen.Count(i => pool[i].Shape == s)}"));
         Log($"histogram images, chosen where the first ones misname ({counts}): {chosenAccuracy:P2} of validation strokes");
         List<int> kept = chosenAccuracy > plainAccuracy ? chosen : plain;
-        HistogramValidationAccuracy = Math.Max(chosenAccuracy, plainAccuracy);
         var images = shapes.ToDictionary(s => s, _ => new List<Texture>());
         foreach (int i in kept.Order()) images[pool[i].Shape].Add(pool[i].Image);
         return images;
