@@ -24,7 +24,7 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
     /// <summary>The last input image.</summary>
     public Texture? test;
 
-    /// <summary>The last input shrunk to <see cref="resizeWidth"/> x <see cref="resizeHeight"/>.</summary>
+    /// <summary>The last input shrunk to <see cref="resizeWidth"/> x <see cref="resizeHeight"/> (its grey levels; one texture, which every run writes again).</summary>
     public Texture? resizedTest;
 
     /// <summary>The training image nearest to the last input.</summary>

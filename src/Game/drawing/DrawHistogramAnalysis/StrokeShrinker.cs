@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Inkfall.Engine.Rendering;
 
@@ -7,16 +8,17 @@ namespace _GAME.Scripts.Draw.DrawHistogramAnalysis;
 /// The recognisers' shrinking, without the textures in between: a block of an image, placed on a clear field
 /// (the expansion around a cropped stroke), is shrunk to a small size by the same area averaging as the graphics
 /// device's blit (each target pixel the mean of its footprint, with fractional edges), and the red, green and blue
-/// levels of the result are given as bytes. Only the block's ink is visited: the clear field and the black
-/// background add nothing to a mean, so a stroke costs time in proportion to its ink, not to its image. The sums
-/// are taken per source row and then per target row (the blit sums pixel by pixel), so a mean can differ from
-/// the blit's in its last bits and, where it lies within that of a half, round the other way. Alpha is not
-/// computed: no recogniser reads it. Buffers are kept from run to run; one instance serves one recogniser.
+/// levels of the result are given as bytes. The clear field is never visited, nor the clear ends of the block's
+/// rows; the pixels wholly inside one footprint are added up as whole numbers, a vector at a time, and only those
+/// on a footprint's edge are weighed. The sums are taken per source row and then per target row (the blit sums
+/// pixel by pixel), so a mean can differ from the blit's in its last bits and, where it lies within that of a
+/// half, round the other way. Alpha is not computed: no recogniser reads it. Buffers are kept from run to run;
+/// one instance serves one recogniser.
 /// </summary>
 public sealed class StrokeShrinker
 {
     private const uint Clear = 0u;
-    private const uint OpaqueBlack = 0xFF000000u;
+    private const uint OpaqueBlack = 0xFF000000u; // the draw camera's background
 
     private Footprint _columns = new();
     private Footprint _rows = new();
@@ -43,41 +45,46 @@ public sealed class StrokeShrinker
 
         ReadOnlySpan<uint> pixels = MemoryMarshal.Cast<byte, uint>(texture.Bytes);
         int textureWidth = texture.Width;
-        int[] columnStart = _columns.Start, columnTarget = _columns.Target;
-        double[] columnWeight = _columns.Weight, rowSumArray = _rowSums;
+        Footprint columns = _columns;
         for (int by = 0; by < blockHeight; by++)
         {
             ReadOnlySpan<uint> row = pixels.Slice((blockY + by) * textureWidth + blockX, blockWidth);
+            // Only the row's span between its first and last pixel that is not clear can hold ink.
+            int lo = row.IndexOfAnyExcept(Clear);
+            if (lo < 0) continue;
+            int hi = row.LastIndexOfAnyExcept(Clear);
             int first = -1, last = -1;
-            int at = 0;
-            while (at < blockWidth)
+            for (int g = columns.GroupOf[lo], lastGroup = columns.GroupOf[hi]; g <= lastGroup; g++)
             {
-                // Jump to the next pixel that is neither clear nor opaque black: most of a stroke's image is one of those.
-                int skip = row[at..].IndexOfAnyExcept(Clear, OpaqueBlack);
-                if (skip < 0) break;
-                at += skip;
-                for (; at < blockWidth; at++)
+                int from = Math.Max(columns.GroupFrom[g], lo), to = Math.Min(columns.GroupFrom[g + 1], hi + 1);
+                int whole = columns.GroupWhole[g];
+                if (whole >= 0)
                 {
-                    uint p = row[at];
-                    if ((p & 0x00FFFFFFu) == 0)
-                    {
-                        if (p is Clear or OpaqueBlack) break;
-                        continue;
-                    }
-                    int from = columnStart[at], to = columnStart[at + 1];
-                    if (from == to) continue;
-                    // Target columns grow with the source column: the row's first and last touched ones.
-                    if (first < 0) first = columnTarget[from];
-                    last = columnTarget[to - 1];
-                    double r = p & 0xFF, g = (p >> 8) & 0xFF, b = (p >> 16) & 0xFF;
-                    for (int k = from; k < to; k++)
-                    {
-                        double w = columnWeight[k];
-                        int o = columnTarget[k] * 3;
-                        rowSumArray[o] += r * w;
-                        rowSumArray[o + 1] += g * w;
-                        rowSumArray[o + 2] += b * w;
-                    }
+                    // Positions wholly inside one footprint: their levels are whole numbers, added up exactly.
+                    (uint r, uint gr, uint b) = SumLevels(row[from..to]);
+                    if ((r | gr | b) == 0) continue;
+                    if (first < 0) first = whole;
+                    last = whole;
+                    rowSums[whole * 3] += r;
+                    rowSums[whole * 3 + 1] += gr;
+                    rowSums[whole * 3 + 2] += b;
+                    continue;
+                }
+                // One position on the edge of footprints: its share in each.
+                uint p = row[from];
+                if ((p & 0x00FFFFFFu) == 0) continue;
+                int k0 = columns.Start[from], k1 = columns.Start[from + 1];
+                if (k0 == k1) continue;
+                if (first < 0) first = columns.Target[k0];
+                last = columns.Target[k1 - 1];
+                double pr = p & 0xFF, pg = (p >> 8) & 0xFF, pb = (p >> 16) & 0xFF;
+                for (int k = k0; k < k1; k++)
+                {
+                    double w = columns.Weight[k];
+                    int o = columns.Target[k] * 3;
+                    rowSums[o] += pr * w;
+                    rowSums[o + 1] += pg * w;
+                    rowSums[o + 2] += pb * w;
                 }
             }
             if (first < 0) continue;
@@ -152,6 +159,36 @@ public sealed class StrokeShrinker
         return -1;
     }
 
+    /// <summary>The sums of the red, green and blue levels of a run of pixels (opaque black and clear add nothing).</summary>
+    private static (uint R, uint G, uint B) SumLevels(ReadOnlySpan<uint> run)
+    {
+        uint r = 0, g = 0, b = 0;
+        int k = 0;
+        if (Vector.IsHardwareAccelerated && run.Length >= Vector<uint>.Count)
+        {
+            var mask = new Vector<uint>(0xFFu);
+            Vector<uint> vr = Vector<uint>.Zero, vg = Vector<uint>.Zero, vb = Vector<uint>.Zero;
+            for (; k <= run.Length - Vector<uint>.Count; k += Vector<uint>.Count)
+            {
+                var v = new Vector<uint>(run[k..]);
+                vr += v & mask;
+                vg += Vector.ShiftRightLogical(v, 8) & mask;
+                vb += Vector.ShiftRightLogical(v, 16) & mask;
+            }
+            r = Vector.Sum(vr);
+            g = Vector.Sum(vg);
+            b = Vector.Sum(vb);
+        }
+        for (; k < run.Length; k++)
+        {
+            uint p = run[k];
+            r += p & 0xFFu;
+            g += (p >> 8) & 0xFFu;
+            b += (p >> 16) & 0xFFu;
+        }
+        return (r, g, b);
+    }
+
     /// <summary>The grey value of three bytes, computed as a texture's pixel read computes it.</summary>
     public static float Grey(byte r, byte g, byte b) => 0.299f * (r / 255f) + 0.587f * (g / 255f) + 0.114f * (b / 255f);
 
@@ -165,14 +202,31 @@ public sealed class StrokeShrinker
     private sealed class Footprint
     {
         public int[] Start = [];
+        public int[] Whole = [];
         public int[] Target = [];
+
+        /// <summary>
+        /// The block's positions in runs: a run of positions wholly inside one footprint (<see cref="GroupWhole"/> is
+        /// that target position), or a single position on the edge of footprints (-1). Run g spans from
+        /// <see cref="GroupFrom"/>[g] to <see cref="GroupFrom"/>[g + 1]; <see cref="GroupOf"/> gives each position's run.
+        /// </summary>
+        public int[] GroupFrom = [];
+        public int[] GroupWhole = [];
+        public int[] GroupOf = [];
         public double[] Weight = [];
         public double[] Area = [];
 
         public void Build(int sourceLength, int targetLength, int place, int blockLength)
         {
             if (Area.Length < targetLength) Area = new double[targetLength];
-            if (Start.Length < blockLength + 1) Start = new int[blockLength + 1];
+            if (Start.Length < blockLength + 1)
+            {
+                Start = new int[blockLength + 1];
+                Whole = new int[blockLength + 1];
+                GroupFrom = new int[blockLength + 1];
+                GroupWhole = new int[blockLength + 1];
+                GroupOf = new int[blockLength + 1];
+            }
             double scale = (double)sourceLength / targetLength;
             // Every source position lies in at most ceil(1 / scale) + 1 footprints.
             int most = (blockLength + 1) * ((int)Math.Ceiling(1.0 / scale) + 2);
@@ -214,6 +268,22 @@ public sealed class StrokeShrinker
                 }
             }
             Start[blockLength] = n;
+            // A source position wholly inside one footprint (and so in no other) is added without weights; sums of
+            // levels stay far inside 32 bits while a footprint is narrower than 16 million pixels.
+            bool whole = scale < 1 << 24;
+            int groups = 0;
+            for (int i = 0; i < blockLength; i++)
+            {
+                Whole[i] = whole && Start[i + 1] - Start[i] == 1 && Weight[Start[i]] == 1.0 ? Target[Start[i]] : -1;
+                if (i == 0 || Whole[i] < 0 || Whole[i] != Whole[i - 1])
+                {
+                    GroupFrom[groups] = i;
+                    GroupWhole[groups] = Whole[i];
+                    groups++;
+                }
+                GroupOf[i] = groups - 1;
+            }
+            GroupFrom[groups] = blockLength;
         }
     }
 }
