@@ -77,9 +77,9 @@ public static class BattleLoad
     }
 
     /// <summary>The last level, played without drawing until its last group has released its enemies.</summary>
-    public static World FullLoad()
+    public static World FullLoad(string readOut = "off")
     {
-        World world = NewWorld(out SceneContext context, level: 8, readOut: "off");
+        World world = NewWorld(out SceneContext context, level: 8, readOut);
         world.Launch(GameScene.Build(context));
         world.Step(1f / 60f);
         context.Shared<GameFlowScene>().Input.PlayButton();
@@ -116,6 +116,9 @@ public static class BattleLoad
         if (weapons.Count == 0) return;
         _GAME.Scripts.Draw.DrawMatrixRecognizer.DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.Invoke(weapons[0].DrawType);
     }
+
+    /// <summary>The shipped assets folder the benchmarks load.</summary>
+    public static string AssetsDirectoryPath => AssetsDirectory;
 
     private static string AssetsDirectory
     {

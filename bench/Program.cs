@@ -2,8 +2,16 @@ using BenchmarkDotNet.Running;
 
 namespace Inkfall.Benchmarks;
 
-/// <summary>Runs the engine's benchmarks: <c>dotnet run -c Release --project bench -- --filter '*'</c>.</summary>
+/// <summary>
+/// Runs the engine's benchmarks: <c>dotnet run -c Release --project bench -- --filter '*'</c>; with the first
+/// argument <c>window</c>, the window benchmark instead (<see cref="Window.WindowBenchmark"/>, see <c>bench/window.sh</c>).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "window") return Window.WindowBenchmark.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -3,29 +3,79 @@ using Inkfall.Engine.Rendering;
 
 namespace Inkfall.Engine.Raylib;
 
+/// <summary>One primitive at one level of detail: its distinct vertices (each point with its normal) and its triangles as indices.</summary>
+internal sealed record ShapeGeometry(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
+
 /// <summary>
-/// The primitive shapes as triangle lists for <see cref="MeshBatch"/> (every three points one triangle, each point
-/// with its normal), at the unit sizes <see cref="MeshShape"/> documents, in two levels of detail: the fine one for
-/// shapes large on the screen, the coarse one for the many small ones. Round sides are smooth; caps and boxes flat.
+/// The primitive shapes as indexed triangles for <see cref="MeshBatch"/>, at the unit sizes <see cref="MeshShape"/>
+/// documents, in three levels of detail: fine for shapes large on the screen, coarse for the many small ones, and
+/// a rough one for the smallest few pixels. Round sides are smooth; caps and boxes flat.
+/// <para>
+/// Winding: every triangle turns counter-clockwise on the screen when its front (the side its normals point to)
+/// faces the viewer, so back faces can be culled. The engine is left-handed, so in engine space that is a triangle
+/// whose right-hand cross product (b - a) × (c - a) points against its normal; the window's mirror in z makes it
+/// the usual counter-clockwise front face of OpenGL. Closed shapes show only their outsides; the plane is the one
+/// open shape and is two-sided: it carries its face twice, once each way round, both shaded as its top.
+/// </para>
 /// </summary>
 internal static class BatchShapes
 {
-    private static readonly (Vector3[] Positions, Vector3[] Normals)[] s_fine = Build(fine: true);
-    private static readonly (Vector3[] Positions, Vector3[] Normals)[] s_coarse = Build(fine: false);
+    /// <summary>Levels of detail, from fine to rough.</summary>
+    public const int Levels = 3;
 
-    public static (Vector3[] Positions, Vector3[] Normals) Of(MeshShape shape, bool fine) => (fine ? s_fine : s_coarse)[(int)shape];
+    private static readonly ShapeGeometry[][] s_levels = [Build(20, 12), Build(10, 6), Build(6, 4)];
 
-    private static (Vector3[], Vector3[])[] Build(bool fine)
+    /// <summary>The shape at a level of detail (0 fine, 1 coarse, 2 rough).</summary>
+    public static ShapeGeometry Of(MeshShape shape, int level) => s_levels[level][(int)shape];
+
+    private static ShapeGeometry[] Build(int slices, int rings)
     {
-        var shapes = new (Vector3[], Vector3[])[Enum.GetValues<MeshShape>().Length];
-        int slices = fine ? 20 : 10, rings = fine ? 12 : 6;
-        shapes[(int)MeshShape.Box] = Box();
-        shapes[(int)MeshShape.Sphere] = Sphere(rings, slices, 0.5f, Vector3.Zero);
-        shapes[(int)MeshShape.Cylinder] = Cylinder(slices, 0.5f, 1f, caps: true);
-        shapes[(int)MeshShape.Capsule] = Join(Cylinder(slices, 0.5f, 1f, caps: false), Sphere(rings, slices, 0.5f, new Vector3(0, 0.5f, 0)), Sphere(rings, slices, 0.5f, new Vector3(0, -0.5f, 0)));
-        shapes[(int)MeshShape.Plane] = Plane();
-        shapes[(int)MeshShape.Cone] = Cone(slices);
+        var shapes = new ShapeGeometry[Enum.GetValues<MeshShape>().Length];
+        shapes[(int)MeshShape.Box] = Indexed(Box());
+        shapes[(int)MeshShape.Sphere] = Indexed(Sphere(rings, slices, 0.5f, Vector3.Zero));
+        shapes[(int)MeshShape.Cylinder] = Indexed(Cylinder(slices, 0.5f, 1f, caps: true));
+        shapes[(int)MeshShape.Capsule] = Indexed(Join(Cylinder(slices, 0.5f, 1f, caps: false), Sphere(rings, slices, 0.5f, new Vector3(0, 0.5f, 0)), Sphere(rings, slices, 0.5f, new Vector3(0, -0.5f, 0))));
+        shapes[(int)MeshShape.Plane] = Indexed(Plane(), twoSided: true);
+        shapes[(int)MeshShape.Cone] = Indexed(Cone(slices));
         return shapes;
+    }
+
+    /// <summary>
+    /// Turns a triangle list into distinct vertices and indices, each triangle wound so that it faces the way its
+    /// normals point (see the class's remarks); a two-sided shape gets every triangle once more the other way round,
+    /// with the same normals, so that its back shows exactly as its front. Points that share both place and normal
+    /// become one vertex.
+    /// </summary>
+    private static ShapeGeometry Indexed((Vector3[] Positions, Vector3[] Normals) list, bool twoSided = false)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        var seen = new Dictionary<(Vector3, Vector3), ushort>();
+        ushort Vertex(Vector3 p, Vector3 n)
+        {
+            if (seen.TryGetValue((p, n), out ushort index)) return index;
+            index = checked((ushort)positions.Count);
+            positions.Add(p);
+            normals.Add(n);
+            seen[(p, n)] = index;
+            return index;
+        }
+        for (int i = 0; i + 2 < list.Positions.Length; i += 3)
+        {
+            Vector3 a = list.Positions[i], b = list.Positions[i + 1], c = list.Positions[i + 2];
+            Vector3 normal = list.Normals[i] + list.Normals[i + 1] + list.Normals[i + 2];
+            bool flip = Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0f;
+            ushort ia = Vertex(a, list.Normals[i]), ib = Vertex(b, list.Normals[i + 1]), ic = Vertex(c, list.Normals[i + 2]);
+            indices.Add(ia);
+            indices.Add(flip ? ic : ib);
+            indices.Add(flip ? ib : ic);
+            if (!twoSided) continue;
+            indices.Add(ia);
+            indices.Add(flip ? ib : ic);
+            indices.Add(flip ? ic : ib);
+        }
+        return new ShapeGeometry([.. positions], [.. normals], [.. indices]);
     }
 
     private sealed class Builder

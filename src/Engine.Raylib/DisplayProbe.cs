@@ -8,44 +8,101 @@ namespace Inkfall.Engine.Raylib;
 /// context: Raylib's window set-up does not survive a display that fails (it ends the process), so the
 /// failure must be found first and reported plainly.
 /// </summary>
+/// <remarks>
+/// The probe's own X connection stays open until the window has opened (<see cref="Connection.Dispose"/>): an X
+/// server in its default mode resets when its last client leaves, and a window whose connection is asked for
+/// while it resets is refused, which Raylib does not survive. For the same reason the probe tries a little while
+/// to reach a server that is just resetting (the previous program on it having left).
+/// </remarks>
 internal static unsafe partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
     private const string Gl = "libGL.so.1";
     private const int GlxRgba = 4, GlxDoubleBuffer = 5, GlxDepthSize = 12, GlxSampleBuffers = 100000, GlxSamples = 100001;
 
+    /// <summary>How often, and how far apart, the probe tries to reach the display before it gives up.</summary>
+    private const int ConnectAttempts = 10;
+    private const int ConnectRetryMilliseconds = 100;
+
     private static volatile bool s_xError;
 
-    /// <summary>Null when a window can be opened, else why not; <paramref name="multisample"/> tells whether a 4-sample anti-aliased one can.</summary>
-    public static string? WhyNoWindow(out bool multisample)
+    /// <summary>The probe's answer, holding its X connection open until disposed; dispose it once the window is open (or failed).</summary>
+    public sealed class Connection : IDisposable
     {
-        multisample = true;
-        if (!OperatingSystem.IsLinux()) return null;
-        multisample = false;
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
+        private nint _display;
+
+        internal Connection(string? whyNoWindow, bool multisample, nint display)
         {
-            return "no display is available (DISPLAY is not set).";
+            WhyNoWindow = whyNoWindow;
+            Multisample = multisample;
+            _display = display;
         }
-        try
+
+        /// <summary>Null when a window can be opened, else why not.</summary>
+        public string? WhyNoWindow { get; }
+
+        /// <summary>Whether a 4-sample anti-aliased window can be opened.</summary>
+        public bool Multisample { get; }
+
+        public void Dispose()
         {
-            return ProbeX11(display, out multisample);
-        }
-        catch (DllNotFoundException e)
-        {
-            return $"the X11 or OpenGL client library is missing ({e.Message}).";
-        }
-        catch (EntryPointNotFoundException e)
-        {
-            return $"the X11 or OpenGL client library is unusable ({e.Message}).";
+            if (_display == 0) return;
+            XCloseDisplay(_display);
+            _display = 0;
         }
     }
 
-    private static string? ProbeX11(string name, out bool multisample)
+    /// <summary>Probes the display; the answer keeps the probe's connection open until it is disposed.</summary>
+    public static Connection Open()
+    {
+        if (!OperatingSystem.IsLinux()) return new Connection(null, true, 0);
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return new Connection("no display is available (DISPLAY is not set).", false, 0);
+        }
+        try
+        {
+            nint connection = Connect();
+            if (connection == 0) return new Connection($"the X display '{display}' cannot be reached.", false, 0);
+            string? why;
+            bool multisample;
+            try
+            {
+                why = ProbeX11(connection, display, out multisample);
+            }
+            catch
+            {
+                XCloseDisplay(connection);
+                throw;
+            }
+            if (why is null) return new Connection(null, multisample, connection);
+            XCloseDisplay(connection);
+            return new Connection(why, false, 0);
+        }
+        catch (DllNotFoundException e)
+        {
+            return new Connection($"the X11 or OpenGL client library is missing ({e.Message}).", false, 0);
+        }
+        catch (EntryPointNotFoundException e)
+        {
+            return new Connection($"the X11 or OpenGL client library is unusable ({e.Message}).", false, 0);
+        }
+    }
+
+    private static nint Connect()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            nint display = XOpenDisplay(0);
+            if (display != 0 || attempt == ConnectAttempts) return display;
+            Thread.Sleep(ConnectRetryMilliseconds);
+        }
+    }
+
+    private static string? ProbeX11(nint display, string name, out bool multisample)
     {
         multisample = false;
-        nint display = XOpenDisplay(0);
-        if (display == 0) return $"the X display '{name}' cannot be reached.";
         delegate* unmanaged[Cdecl]<nint, nint, int> previous = XSetErrorHandler(&OnXError);
         try
         {
@@ -79,7 +136,6 @@ internal static unsafe partial class DisplayProbe
         finally
         {
             XSetErrorHandler(previous);
-            XCloseDisplay(display);
         }
     }
 

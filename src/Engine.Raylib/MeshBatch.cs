@@ -7,12 +7,13 @@ using RL = Raylib_cs.Raylib;
 namespace Inkfall.Engine.Raylib;
 
 /// <summary>
-/// Draws the scene's primitive shapes in a few draw calls: each shape's triangles are placed and shaded on the CPU
-/// (several threads) into large vertex buffers with a colour per vertex, which go to the GPU and are drawn once
-/// each, fogged per pixel. Lit shapes get one directional light plus a sky-and-ground ambient term, so that every
+/// Draws the scene's primitive shapes in a few draw calls: each shape's distinct vertices are placed and shaded on
+/// the CPU (several threads) into large vertex buffers with a colour per vertex, its triangles as 16-bit indices into
+/// them, and each buffer is drawn once with one indexed call, fogged per pixel. Lit shapes get one directional light plus a sky-and-ground ambient term, so that every
 /// face is told apart by its shade and none goes black; unlit ones
 /// keep their flat colour. A software OpenGL spends far more on each draw call than on each vertex, so this keeps
-/// a crowded scene smooth; small shapes get coarse geometry (<see cref="BatchShapes"/>).
+/// a crowded scene smooth; indices let the driver shade a vertex once for all the triangles that share it, and small
+/// shapes get coarser geometry (<see cref="BatchShapes"/>).
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
@@ -22,8 +23,20 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Shapes at least this many pixels across get the fine level of detail.</summary>
     public const float FinePixels = 60f;
 
-    /// <summary>Vertices of one buffer (a multiple of 3).</summary>
-    private const int ChunkVertices = 3 * 16384;
+    /// <summary>Shapes at least this many pixels across (and below <see cref="FinePixels"/>) get the coarse level; smaller ones the rough.</summary>
+    public const float RoughPixels = 14f;
+
+    /// <summary>Below this many vertices a frame's shapes are filled on one thread.</summary>
+    private const int ParallelVertices = 4096000;
+
+    /// <summary>Parts the vertices are filled in, each on a thread of its own; the rasteriser's threads need the rest of the cores.</summary>
+    private const int Parts = 4;
+
+    /// <summary>Vertices of one buffer: as many as 16-bit indices reach.</summary>
+    private const int ChunkVertices = 65536;
+
+    /// <summary>Indices of one buffer; round shapes have about five for each vertex, so a full buffer of them starts a new one.</summary>
+    private const int ChunkIndices = 3 * ChunkVertices;
 
     private static readonly string s_vertex = """
         #version 330
@@ -60,106 +73,269 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
         """;
 
-    private readonly List<Mesh> _chunks = [];
+    private readonly List<Chunk> _chunks = [];
     private readonly List<Item> _items = [];
-    private readonly Material _material;
-    private readonly int _viewLocation, _fogColourLocation, _fogRangeLocation;
-    private readonly Action<int> _fill;
+    private readonly List<(int FirstVertex, int Vertices, int FirstIndex, int Indices)> _spans = [];
+    private readonly Shader _shader;
+    private readonly int _mvpLocation, _viewLocation, _fogColourLocation, _fogRangeLocation;
+    private readonly Action<int> _fillPart;
+    private readonly int[] _partStarts = new int[Parts + 1];
     private Vector3[] _positions = new Vector3[ChunkVertices];
     private byte[] _colours = new byte[ChunkVertices * 4];
-    private int _count;
-    private Vector3 _light;
+    private ushort[] _indices = new ushort[3 * ChunkVertices];
+    private int _vertexCount, _indexCount;
+    private Vector3 _light, _eye, _forward;
+    private bool _orthographic;
 
-    /// <summary>One shape to draw: where it is, its triangles, its colour, and where its vertices go.</summary>
-    private readonly record struct Item(Matrix4x4 World, Vector3[] Positions, Vector3[] Normals, Rendering.Color Colour, bool Lit, int Offset);
+    /// <summary>
+    /// One shape to draw: where it is, its geometry, its colour, where its vertices and indices go (its first vertex
+    /// counted from the start of its buffer), and whether its placement mirrors it (which turns its winding).
+    /// </summary>
+    /// <para>For a box, <c>Faces</c> has a bit for each of its six faces that is drawn (see <see cref="BatchShapes"/> for their order); other shapes are drawn whole.</para>
+    private readonly record struct Item(Matrix4x4 World, ShapeGeometry Geometry, Rendering.Color Colour, bool Lit, int FirstVertex, int FirstIndex, int BaseVertex, bool Mirrored, int Faces);
 
+    /// <summary>One vertex array of the GPU: positions, colours and indices, refilled every frame.</summary>
+    private readonly record struct Chunk(uint Array, uint Positions, uint Colours, uint Indices);
 
+    private readonly bool _ownsShader;
+    private Vector3 _viewPosition, _fogColour;
+    private Vector2 _fogRange;
 
-    public MeshBatch()
+    /// <summary>A batch with its own shader, or, given <paramref name="shareShaderOf"/>, with that batch's (which must outlive this one).</summary>
+    public MeshBatch(MeshBatch? shareShaderOf = null)
     {
-        Shader shader = RL.LoadShaderFromMemory(s_vertex, s_fragment);
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(shader, "mvp");
-        _viewLocation = RL.GetShaderLocation(shader, "viewPosition");
-        _fogColourLocation = RL.GetShaderLocation(shader, "fogColor");
-        _fogRangeLocation = RL.GetShaderLocation(shader, "fogRange");
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = shader;
-        _fill = Fill;
+        _ownsShader = shareShaderOf is null;
+        _shader = shareShaderOf?._shader ?? RL.LoadShaderFromMemory(s_vertex, s_fragment);
+        _mvpLocation = RL.GetShaderLocation(_shader, "mvp");
+        _viewLocation = RL.GetShaderLocation(_shader, "viewPosition");
+        _fogColourLocation = RL.GetShaderLocation(_shader, "fogColor");
+        _fogRangeLocation = RL.GetShaderLocation(_shader, "fogRange");
+        _fillPart = FillPart;
     }
 
     /// <summary>Draw calls made in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Vertices drawn in the last frame.</summary>
-    public int Vertices { get; private set; }
+    /// <summary>Distinct vertices of the shapes added since <see cref="Begin"/>.</summary>
+    public int Vertices => _vertexCount;
 
+    /// <summary>Triangles of the shapes added since <see cref="Begin"/>.</summary>
+    public int Triangles => _indexCount / 3;
+
+    /// <summary>Starts a new list of shapes seen by <paramref name="camera"/>. Needs no OpenGL (nor do <see cref="Add"/> and <see cref="Prepare"/>).</summary>
     public void Begin(Camera camera)
     {
         _items.Clear();
-        _count = 0;
+        _spans.Clear();
+        _vertexCount = 0;
+        _indexCount = 0;
         DrawCalls = 0;
         _light = -LightDirection;
-        Vector3 eye = Handedness.ToRaylib(camera.Transform.Position);
+        _eye = camera.Transform.Position;
+        _forward = camera.Transform.Forward;
+        _orthographic = camera.Orthographic;
+        _viewPosition = Handedness.ToRaylib(camera.Transform.Position);
         Rendering.Color c = camera.ClearColor;
-        Vector2 range = camera.HasFog ? new Vector2(camera.FogStart, camera.FogEnd) : Vector2.Zero;
-        RL.SetShaderValue(_material.Shader, _viewLocation, eye, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_material.Shader, _fogColourLocation, new Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_material.Shader, _fogRangeLocation, range, ShaderUniformDataType.Vec2);
+        _fogColour = new Vector3(c.R, c.G, c.B);
+        _fogRange = camera.HasFog ? new Vector2(camera.FogStart, camera.FogEnd) : Vector2.Zero;
     }
 
-    /// <summary>Adds one shape; <paramref name="pixels"/> is about how large it shows on the screen, which picks its level of detail.</summary>
-    public void Add(MeshRenderer renderer, float pixels)
+    /// <summary>The level of detail for a shape about <paramref name="pixels"/> across on the screen.</summary>
+    public static int LevelOfDetail(float pixels) => pixels >= FinePixels ? 0 : pixels >= RoughPixels ? 1 : 2;
+
+    /// <summary>
+    /// Adds one shape; <paramref name="pixels"/> is about how large it shows on the screen, which picks its level of
+    /// detail. With <paramref name="frontOnly"/>, a box leaves out the faces that turn away from the camera (at most
+    /// three of its six show), which culling would drop anyway after the driver had shaded and set them up.
+    /// </summary>
+    public void Add(MeshRenderer renderer, float pixels, bool frontOnly = false)
     {
-        (Vector3[] positions, Vector3[] normals) = BatchShapes.Of(renderer.Shape, fine: pixels >= FinePixels);
+        ShapeGeometry geometry = BatchShapes.Of(renderer.Shape, LevelOfDetail(pixels));
         // World matrices are read here, on the main thread; the vertices are filled in on several.
-        _items.Add(new Item(renderer.Transform.LocalToWorld, positions, normals, renderer.DrawnColor, !renderer.Unlit, _count));
-        _count += positions.Length;
+        Matrix4x4 world = renderer.Transform.LocalToWorld;
+        int faces = AllFaces, vertices = geometry.Positions.Length, indices = geometry.Indices.Length;
+        if (frontOnly && renderer.Shape == MeshShape.Box)
+        {
+            faces = FrontFaces(world, _eye, _forward, _orthographic);
+            int count = System.Numerics.BitOperations.PopCount((uint)faces);
+            vertices = 4 * count;
+            indices = 6 * count;
+            if (count == 0) return;
+        }
+        // A buffer holds at most 65,536 vertices (16-bit indices) and ChunkIndices indices; a shape never straddles two.
+        if (_spans.Count == 0 || _spans[^1].Vertices + vertices > ChunkVertices || _spans[^1].Indices + indices > ChunkIndices) _spans.Add((_vertexCount, 0, _indexCount, 0));
+        (int firstVertex, int spanVertices, int firstIndex, int spanIndices) = _spans[^1];
+        _items.Add(new Item(world, geometry, renderer.DrawnColor, !renderer.Unlit, _vertexCount, _indexCount, spanVertices, world.GetDeterminant() < 0f, faces));
+        _spans[^1] = (firstVertex, spanVertices + vertices, firstIndex, spanIndices + indices);
+        _vertexCount += vertices;
+        _indexCount += indices;
+    }
+
+    private const int AllFaces = 0x3F;
+
+    /// <summary>
+    /// The faces of a unit box placed by <paramref name="world"/> whose outsides face the camera, one bit each in
+    /// <see cref="BatchShapes"/>' order (-x, +x, -y, +y, -z, +z). A face's outward normal is the cross product of the
+    /// other two axes, turned to point away from the centre (which also holds for mirroring placements).
+    /// </summary>
+    internal static int FrontFaces(in Matrix4x4 world, Vector3 eye, Vector3 forward, bool orthographic)
+    {
+        Vector3 centre = world.Translation;
+        Vector3 ax = new(world.M11, world.M12, world.M13), ay = new(world.M21, world.M22, world.M23), az = new(world.M31, world.M32, world.M33);
+        int faces = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            (Vector3 along, Vector3 u, Vector3 v) = axis switch { 0 => (ax, ay, az), 1 => (ay, az, ax), _ => (az, ax, ay) };
+            Vector3 normal = Vector3.Cross(u, v);
+            if (Vector3.Dot(normal, along) < 0f) normal = -normal;
+            for (int side = 0; side < 2; side++)
+            {
+                Vector3 n = side == 0 ? -normal : normal;
+                Vector3 toFace = orthographic ? forward : centre + (side == 0 ? -0.5f : 0.5f) * along - eye;
+                if (Vector3.Dot(toFace, n) < 0f) faces |= 1 << (axis * 2 + side);
+            }
+        }
+        return faces;
     }
 
     /// <summary>
-    /// Places and shades every vertex added since <see cref="Begin"/>, then draws them, a buffer at a time, in the
-    /// order they were added (so shapes with see-through colours, added far to near and drawn without writing
-    /// depth, blend as they should).
+    /// Places and shades every vertex added since <see cref="Begin"/>, on the CPU only, so that it can run while the
+    /// renderer still works on the previous frame.
     /// </summary>
-    public void End()
+    public void Prepare()
     {
-        Vertices = _count;
-        if (_count == 0) return;
-        if (_positions.Length < _count)
+        if (_vertexCount == 0) return;
+        if (_positions.Length < _vertexCount)
         {
-            _positions = new Vector3[_count + _count / 4];
+            _positions = new Vector3[_vertexCount + _vertexCount / 4];
             _colours = new byte[_positions.Length * 4];
         }
-        Parallel.For(0, _items.Count, _fill);
-        int chunk = 0;
-        for (int start = 0; start < _count; start += ChunkVertices)
+        if (_indices.Length < _indexCount) _indices = new ushort[_indexCount + _indexCount / 4];
+        FillAll();
+    }
+
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> filled, with the current view and projection, a buffer at a time, in the
+    /// order the shapes were added (so shapes with see-through colours, added far to near and drawn without writing
+    /// depth, blend as they should, and opaque ones added near to far hide what lies behind them early). Every buffer
+    /// is written once a frame: rewriting one that an earlier draw of the frame still reads would make a software
+    /// renderer finish rasterising that draw first.
+    /// </summary>
+    public void Draw()
+    {
+        DrawCalls = 0;
+        if (_vertexCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        RL.SetShaderValue(_shader, _viewLocation, _viewPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _fogColourLocation, _fogColour, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _fogRangeLocation, _fogRange, ShaderUniformDataType.Vec2);
+        Rlgl.EnableShader(_shader.Id);
+        Matrix4x4 mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(_mvpLocation, mvp);
+        for (int i = 0; i < _spans.Count; i++)
         {
-            int n = Math.Min(ChunkVertices, _count - start);
-            if (chunk == _chunks.Count) _chunks.Add(NewChunk());
-            Mesh mesh = _chunks[chunk++];
-            fixed (Vector3* positions = &_positions[start])
-            fixed (byte* colours = &_colours[start * 4])
+            (int firstVertex, int vertices, int firstIndex, int indices) = _spans[i];
+            if (i == _chunks.Count) _chunks.Add(NewChunk());
+            Chunk chunk = _chunks[i];
+            fixed (Vector3* positions = &_positions[firstVertex])
+            fixed (byte* colours = &_colours[firstVertex * 4])
+            fixed (ushort* elements = &_indices[firstIndex])
             {
-                RL.UpdateMeshBuffer(mesh, 0, positions, n * sizeof(Vector3), 0);
-                RL.UpdateMeshBuffer(mesh, 3, colours, n * 4, 0);
+                Rlgl.UpdateVertexBuffer(chunk.Positions, positions, vertices * sizeof(Vector3), 0);
+                Rlgl.UpdateVertexBuffer(chunk.Colours, colours, vertices * 4, 0);
+                Rlgl.UpdateVertexBufferElements(chunk.Indices, elements, indices * sizeof(ushort), 0);
             }
-            mesh.VertexCount = n;
-            mesh.TriangleCount = n / 3;
-            RL.DrawMesh(mesh, _material, Matrix4x4.Identity);
+            Rlgl.EnableVertexArray(chunk.Array);
+            Rlgl.DrawVertexArrayElements(0, indices, null);
+            Rlgl.DisableVertexArray();
             DrawCalls++;
         }
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// Fills every item's vertices and indices: on this thread when there are few, else in a few parts of about the
+    /// same number of vertices each, one task a part (a task per shape costs more in hand-overs than the shape's work).
+    /// </summary>
+    private void FillAll()
+    {
+        if (_vertexCount < ParallelVertices)
+        {
+            for (int i = 0; i < _items.Count; i++) Fill(i);
+            return;
+        }
+        int part = 0;
+        _partStarts[0] = 0;
+        for (int i = 0; i < _items.Count && part < Parts - 1; i++)
+        {
+            if (_items[i].FirstVertex >= (long)_vertexCount * (part + 1) / Parts) _partStarts[++part] = i;
+        }
+        while (part < Parts) _partStarts[++part] = _items.Count;
+        Parallel.For(0, Parts, _fillPart);
+    }
+
+    private void FillPart(int part)
+    {
+        for (int i = _partStarts[part]; i < _partStarts[part + 1]; i++) Fill(i);
     }
 
     private void Fill(int index)
     {
         Item item = _items[index];
+        ShapeGeometry geometry = item.Geometry;
+        if (item.Faces == AllFaces)
+        {
+            FillVertices(item, 0, geometry.Positions.Length, item.FirstVertex);
+        }
+        else
+        {
+            int at = item.FirstVertex;
+            for (int face = 0; face < 6; face++)
+            {
+                if ((item.Faces & (1 << face)) == 0) continue;
+                FillVertices(item, 4 * face, 4 * face + 4, at);
+                at += 4;
+            }
+        }
+        ushort[] indices = geometry.Indices;
+        int baseVertex = item.BaseVertex, o = item.FirstIndex;
+        // A mirroring placement turns every triangle over: swapping two corners turns it back.
+        int second = item.Mirrored ? 2 : 1, third = item.Mirrored ? 1 : 2;
+        if (item.Faces == AllFaces)
+        {
+            for (int i = 0; i < indices.Length; i += 3, o += 3)
+            {
+                _indices[o] = (ushort)(baseVertex + indices[i]);
+                _indices[o + 1] = (ushort)(baseVertex + indices[i + second]);
+                _indices[o + 2] = (ushort)(baseVertex + indices[i + third]);
+            }
+            return;
+        }
+        // A box with some faces left out: each face is four vertices and two triangles of its own, in face order.
+        int drawn = 0;
+        for (int face = 0; face < 6; face++)
+        {
+            if ((item.Faces & (1 << face)) == 0) continue;
+            int shift = baseVertex + 4 * (drawn - face);
+            for (int i = 6 * face; i < 6 * face + 6; i += 3, o += 3)
+            {
+                _indices[o] = (ushort)(shift + indices[i]);
+                _indices[o + 1] = (ushort)(shift + indices[i + second]);
+                _indices[o + 2] = (ushort)(shift + indices[i + third]);
+            }
+            drawn++;
+        }
+    }
+
+    /// <summary>Places and shades the item's vertices <paramref name="from"/> to <paramref name="to"/> (exclusive) into the frame's buffers from <paramref name="at"/> on.</summary>
+    private void FillVertices(in Item item, int from, int to, int at)
+    {
         Matrix4x4 world = item.World;
-        Vector3[] positions = item.Positions, normals = item.Normals;
+        Vector3[] positions = item.Geometry.Positions, normals = item.Geometry.Normals;
         Rendering.Color colour = item.Colour;
         byte r = Rendering.Color.ToByte(colour.R), g = Rendering.Color.ToByte(colour.G), b = Rendering.Color.ToByte(colour.B), a = Rendering.Color.ToByte(colour.A);
         Vector3 previousNormal = new(float.NaN);
-        int at = item.Offset;
-        for (int i = 0; i < positions.Length; i++, at++)
+        for (int i = from; i < to; i++, at++)
         {
             Vector3 p = Vector3.Transform(positions[i], world);
             _positions[at] = new Vector3(p.X, p.Y, -p.Z);
@@ -185,19 +361,32 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
     }
 
-    private static Mesh NewChunk()
+    private static Chunk NewChunk()
     {
-        var mesh = new Mesh { VertexCount = ChunkVertices, TriangleCount = ChunkVertices / 3 };
-        mesh.Vertices = (float*)RL.MemAlloc((uint)(ChunkVertices * 3 * sizeof(float)));
-        mesh.Colors = (byte*)RL.MemAlloc((uint)(ChunkVertices * 4));
-        RL.UploadMesh(ref mesh, true);
-        return mesh;
+        const int glFloat = 0x1406, glUnsignedByte = 0x1401;
+        uint array = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(array);
+        uint positions = Rlgl.LoadVertexBuffer(null, ChunkVertices * sizeof(Vector3), true);
+        Rlgl.SetVertexAttribute(0, 3, glFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        uint colours = Rlgl.LoadVertexBuffer(null, ChunkVertices * 4, true);
+        Rlgl.SetVertexAttribute(3, 4, glUnsignedByte, true, 0, 0);
+        Rlgl.EnableVertexAttribute(3);
+        uint indices = Rlgl.LoadVertexBufferElement(null, ChunkIndices * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+        return new Chunk(array, positions, colours, indices);
     }
 
     public void Dispose()
     {
-        foreach (Mesh mesh in _chunks) RL.UnloadMesh(mesh);
+        foreach (Chunk chunk in _chunks)
+        {
+            Rlgl.UnloadVertexBuffer(chunk.Positions);
+            Rlgl.UnloadVertexBuffer(chunk.Colours);
+            Rlgl.UnloadVertexBuffer(chunk.Indices);
+            Rlgl.UnloadVertexArray(chunk.Array);
+        }
         _chunks.Clear();
-        RL.UnloadMaterial(_material);
+        if (_ownsShader) RL.UnloadShader(_shader);
     }
 }

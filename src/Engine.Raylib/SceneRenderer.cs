@@ -19,21 +19,25 @@ public sealed class SceneRenderer : IDisposable
     private const int DiscSegments = 12;
 
     private readonly FontSet _fonts;
-    private readonly MeshBatch _batch;
-    private readonly List<(MeshRenderer Renderer, float Pixels)> _opaque = [];
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly MeshBatch _opaqueBatch;
+    private readonly MeshBatch _transparentBatch;
+    private readonly List<(float Depth, MeshRenderer Renderer, float Pixels)> _opaque = [];
+    private readonly List<(float Distance, MeshRenderer Renderer, float Pixels)> _transparent = [];
     private readonly List<LineRenderer> _lines = [];
     private readonly List<ParticleEffect> _effects = [];
     private readonly List<(float Depth, WorldText Text)> _texts = [];
-    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<(float Depth, MeshRenderer Renderer, float Pixels)> s_nearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer, float Pixels)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<(float Depth, WorldText Text)> s_deepFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private ViewVolume _view;
+    private Camera? _camera;
 
     public SceneRenderer(FontSet fonts)
     {
         _fonts = fonts;
-        _batch = new MeshBatch();
+        _opaqueBatch = new MeshBatch();
+        _transparentBatch = new MeshBatch(shareShaderOf: _opaqueBatch);
     }
 
     /// <summary>Meshes left out of the last frame because they lay outside the view (or beyond the fog).</summary>
@@ -42,18 +46,53 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes => _opaque.Count + _transparent.Count;
 
+    /// <summary>Triangles of the meshes drawn in the last frame (lines, particles, texts and the overlay aside).</summary>
+    public int Triangles => _opaqueBatch.Triangles + _transparentBatch.Triangles;
+
     /// <summary>
     /// Draws the frame. <paramref name="shake"/> moves the whole view (meshes, lines, particles and world texts, not
     /// the overlay) by that many pixels, right and up.
     /// </summary>
     public void Draw(World world, Vector2 shake = default)
     {
-        Camera? camera = world.Scene.MainCamera;
+        Prepare(world);
+        Submit(world, shake);
+    }
+
+    /// <summary>
+    /// The frame's work that needs no OpenGL: what the main camera sees, in drawing order, and the meshes' vertices
+    /// placed and shaded. It may run while the renderer still finishes the previous frame.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        _camera = world.Scene.MainCamera;
+        _opaque.Clear();
+        _transparent.Clear();
+        _lines.Clear();
+        _effects.Clear();
+        _texts.Clear();
+        if (_camera is not { } camera)
+        {
+            CulledMeshes = 0;
+            return;
+        }
+        _view = new ViewVolume(camera, world.Screen.Width, world.Screen.Height);
+        Collect(world.Scene, camera);
+        _opaqueBatch.Begin(camera);
+        foreach ((_, MeshRenderer m, float pixels) in _opaque) _opaqueBatch.Add(m, pixels, frontOnly: true);
+        _opaqueBatch.Prepare();
+        _transparentBatch.Begin(camera);
+        foreach ((_, MeshRenderer m, float pixels) in _transparent) _transparentBatch.Add(m, pixels);
+        _transparentBatch.Prepare();
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> made ready into the current Raylib target, then the overlay over it.</summary>
+    public void Submit(World world, Vector2 shake = default)
+    {
+        Camera? camera = _camera;
         RL.ClearBackground(Handedness.ToRaylib(camera?.ClearColor ?? Color.Black));
         if (camera is not null)
         {
-            _view = new ViewVolume(camera, world.Screen.Width, world.Screen.Height);
-            Collect(world.Scene, camera);
             Draw3D(camera, world.Screen.Width, world.Screen.Height, shake);
             DrawWorldTexts(camera, world.Screen.Height, shake);
         }
@@ -63,14 +102,12 @@ public sealed class SceneRenderer : IDisposable
     private void Collect(Scene scene, Camera camera)
     {
         CulledMeshes = 0;
-        _opaque.Clear();
-        _transparent.Clear();
-        _lines.Clear();
-        _effects.Clear();
-        _texts.Clear();
         Vector3 eye = camera.Transform.Position;
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Collect(roots[i], camera, eye);
+        // Opaque shapes near to far, so that what is hidden fails the depth test before it is shaded; see-through
+        // ones far to near, so that they blend over what lies behind them.
+        _opaque.Sort(s_nearFirst);
         _transparent.Sort(s_farFirst);
         _texts.Sort(s_deepFirst);
     }
@@ -85,8 +122,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 Component c = components[i];
                 if (!c.Enabled || c.IsDestroyed) continue;
-                float pixels = 0f;
-                if (c is MeshRenderer mesh && !_view.Contains(mesh, out pixels))
+                float pixels = 0f, depth = 0f;
+                if (c is MeshRenderer mesh && !_view.Contains(mesh, out pixels, out depth))
                 {
                     CulledMeshes++;
                     continue;
@@ -94,10 +131,10 @@ public sealed class SceneRenderer : IDisposable
                 switch (c)
                 {
                     case MeshRenderer m when m.DrawnColor.A >= 0.999f:
-                        _opaque.Add((m, pixels));
+                        _opaque.Add((depth, m, pixels));
                         break;
                     case MeshRenderer m when m.DrawnColor.A > 0f:
-                        _transparent.Add((Vector3.DistanceSquared(eye, m.Transform.Position), m));
+                        _transparent.Add((Vector3.DistanceSquared(eye, m.Transform.Position), m, pixels));
                         break;
                     case LineRenderer l when l.PointCount > 0 && l.Color.A > 0f:
                         _lines.Add(l);
@@ -138,27 +175,28 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(CameraMatrices.View(camera));
         Rlgl.EnableDepthTest();
-        // Primitives are closed or two-sided and lit from either side, so no face needs culling, and a
-        // mirroring (negative) scale cannot make a shape vanish.
-        Rlgl.DisableBackfaceCulling();
-        _batch.Begin(camera);
-        foreach ((MeshRenderer m, float pixels) in _opaque) _batch.Add(m, pixels);
-        _batch.End();
+        // Closed shapes show only their outsides, and the plane carries both its faces (BatchShapes), so back faces
+        // are culled: half the triangles never reach the rasteriser.
+        Rlgl.EnableBackfaceCulling();
+        _opaqueBatch.Draw();
+        // The opaque shapes are most of the frame's pixels: they are rasterised while the rest is drawn.
+        GlDriver.Flush();
 
+        // Lines and particles face the viewer whichever way they were built, and see-through shapes keep the back
+        // of their far side showing through the front: these are drawn two-sided.
+        Rlgl.DisableBackfaceCulling();
         Vector3 right = t.Right, up = t.Up, forward = t.Forward;
         foreach (LineRenderer line in _lines) DrawLine(line, camera, position, forward, right, up);
         foreach (ParticleEffect effect in _effects) DrawParticles(effect, right, up);
 
-        if (_transparent.Count > 0)
+        if (_transparentBatch.Vertices > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            _batch.Begin(camera);
-            foreach ((_, MeshRenderer m) in _transparent) _batch.Add(m, pixels: MeshBatch.FinePixels);
-            _batch.End();
-            Rlgl.DrawRenderBatchActive();
+            _transparentBatch.Draw();
             Rlgl.EnableDepthMask();
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
     }
@@ -304,6 +342,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _batch.Dispose();
+        _transparentBatch.Dispose();
+        _opaqueBatch.Dispose();
     }
 }

@@ -32,8 +32,11 @@ internal readonly struct ViewVolume
         _slackY = MathF.Sqrt(1f + _tanY * _tanY);
     }
 
-    /// <summary>Whether the mesh may show; <paramref name="pixels"/> is then about its size on the screen (its sphere's diameter).</summary>
-    public bool Contains(MeshRenderer mesh, out float pixels)
+    /// <summary>
+    /// Whether the mesh may show; <paramref name="pixels"/> is then about its size on the screen (its sphere's
+    /// diameter), and <paramref name="depth"/> how far its centre lies ahead of the camera.
+    /// </summary>
+    public bool Contains(MeshRenderer mesh, out float pixels, out float depth)
     {
         pixels = 0f;
         Transform t = mesh.Transform;
@@ -45,6 +48,7 @@ internal readonly struct ViewVolume
         float radius = scale * (mesh.Shape == MeshShape.Capsule ? 1.01f : 0.87f);
         Vector3 d = centre - _eye;
         float z = Vector3.Dot(d, _forward);
+        depth = z;
         if (z < _near - radius || z > _far + radius) return false;
         float x = MathF.Abs(Vector3.Dot(d, _right)), y = MathF.Abs(Vector3.Dot(d, _up));
         if (_orthographic)

@@ -19,12 +19,14 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private Image _lastFrame;
     private bool _hasLastFrame;
     private bool _framesDrawn;
+    private bool _presentPending;
     private double _frameStart;
     private bool _disposed;
 
     private WindowDisplay(WindowOptions options)
     {
         _options = options;
+        RendererName = GlDriver.RendererName();
         _fonts = FontSet.FromAssets(options.AssetsDirectory);
         _renderer = new SceneRenderer(_fonts);
     }
@@ -35,24 +37,31 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// </summary>
     public static WindowDisplay Open(WindowOptions options)
     {
-        // Raylib does not survive a display that refuses the window, so the display is checked first.
-        if (DisplayProbe.WhyNoWindow(out bool multisample) is { } reason) throw new DisplayUnavailableException(reason);
+        // Raylib does not survive a display that refuses the window, so the display is checked first; the probe's
+        // connection stays open until the window has its own, so that the server does not reset in between.
+        using DisplayProbe.Connection probe = DisplayProbe.Open();
+        if (probe.WhyNoWindow is { } reason) throw new DisplayUnavailableException(reason);
+        bool multisample = probe.Multisample;
         string font = Path.Combine(options.AssetsDirectory, "fonts", "DejaVuSans.ttf");
         if (!File.Exists(font)) throw new FileNotFoundException($"The font '{font}' is missing.", font);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady())
+        bool antialiased = multisample && options.Multisampling == Multisampling.On;
+        InitWindow(options, antialiased);
+        if (multisample && options.Multisampling == Multisampling.Auto && !GlDriver.IsSoftware(GlDriver.RendererName()))
         {
-            throw new DisplayUnavailableException("the display did not open an OpenGL window.");
+            // Which renderer draws is known only once a context exists, and a window's samples are fixed when it
+            // opens: a GPU gets its anti-aliased window by opening again.
+            RL.CloseWindow();
+            antialiased = true;
+            InitWindow(options, antialiased);
         }
         RL.SetWindowMinSize(120, 120);
         RL.SetExitKey(KeyboardKey.Null); // only closing the window ends the run
         RL.SetTargetFPS(0); // paced in NextFrameSeconds, so that a frame's step time excludes the wait
         try
         {
-            return new WindowDisplay(options);
+            return new WindowDisplay(options) { Antialiased = antialiased };
         }
         catch
         {
@@ -61,8 +70,36 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         }
     }
 
+    /// <summary>The OpenGL renderer that draws the window (its GL_RENDERER string).</summary>
+    public string RendererName { get; }
+
+    /// <summary>What the last frame drew (mesh, line and particle counts), for benchmarks and diagnostics.</summary>
+    public SceneRenderer Renderer => _renderer;
+
+    /// <summary>Keep a copy of every drawn frame from now on (see <see cref="WindowOptions.KeepLastFrame"/>).</summary>
+    public bool KeepLastFrame { get; set; }
+
+    /// <summary>Milliseconds the last frame spent handing its drawing to OpenGL.</summary>
+    public double DrawMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds the last frame waited for OpenGL to finish the frame before it and show it (Raylib's EndDrawing).</summary>
+    public double PresentMilliseconds { get; private set; }
+
+    /// <summary>Whether the window was opened with multisample anti-aliasing.</summary>
+    public bool Antialiased { get; private set; }
+
     /// <summary>True once the player has closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
+
+    private static void InitWindow(WindowOptions options, bool antialiased)
+    {
+        RL.SetConfigFlags(antialiased ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new DisplayUnavailableException("the display did not open an OpenGL window.");
+        }
+    }
 
     /// <summary>Plugs the window into <paramref name="world"/>: pointer source, text metrics, screen size and drawing.</summary>
     public void Attach(World world)
@@ -101,13 +138,37 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         return seconds;
     }
 
+    /// <summary>
+    /// Draws the frame, one frame in flight as with a GPU: the CPU part of the drawing is made ready first, then the
+    /// previous frame is shown (Raylib's EndDrawing, which also reads the window's input for the next step), then
+    /// this frame is handed to OpenGL without waiting for it. A software renderer thus rasterises a frame while the
+    /// game steps the next one, instead of the two taking turns; the picture reaches the screen one step later.
+    /// </summary>
     void IWorldSystem.Render(World world)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _renderer.Prepare(world);
+        long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
+        PresentPending();
+        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginDrawing();
-        _renderer.Draw(world, _shake.Offset(RL.GetTime()));
-        if (_options.KeepLastFrame) KeepFrame();
-        RL.EndDrawing();
+        _renderer.Submit(world, _shake.Offset(RL.GetTime()));
+        if (_options.KeepLastFrame || KeepLastFrame) KeepFrame();
+        Rlgl.DrawRenderBatchActive();
+        GlDriver.Flush();
+        _presentPending = true;
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawMilliseconds = (prepared - start + drawn - presented) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        PresentMilliseconds = (presented - prepared) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         _framesDrawn = true;
+    }
+
+    /// <summary>Shows the frame handed to OpenGL last, if it is not shown yet.</summary>
+    private void PresentPending()
+    {
+        if (!_presentPending) return;
+        _presentPending = false;
+        RL.EndDrawing();
     }
 
     /// <summary>Writes the last drawn frame as a PNG; false when no frame was kept (see <see cref="WindowOptions.KeepLastFrame"/>).</summary>
@@ -150,6 +211,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        PresentPending();
         if (_hasLastFrame) RL.UnloadImage(_lastFrame);
         _renderer.Dispose();
         _fonts.Dispose();

@@ -16,6 +16,12 @@ public sealed record WindowOptions
     /// <summary>Keep a copy of every drawn frame, so that <see cref="WindowDisplay.SaveScreenshot"/> can write the last one.</summary>
     public bool KeepLastFrame { get; init; }
 
+    /// <summary>
+    /// Anti-aliasing. A software renderer (Mesa's llvmpipe, where there is no GPU) spends most of a full frame
+    /// resolving four samples a pixel, so <see cref="Multisampling.Auto"/> keeps it for GPUs.
+    /// </summary>
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
+
     /// <summary>Frames per second the window waits for at most (0: as fast as it can).</summary>
     public int TargetFramesPerSecond { get; init; } = 60;
 }

@@ -32,7 +32,7 @@ public class AutoplayRunTests
     public void A_seeded_autoplay_run_replays_exactly()
     {
         using var dir = new TempFolder();
-        string[] keys = ["frames", "levelsWon", "enemiesKilled", "weaponsBurst", "strokesDrawn", "strokesRecognised", "levelSeconds"];
+        string[] keys = ["frames", "levelsWon", "enemiesKilled", "weaponsBurst", "strokesDrawn", "strokesRecognised", "levelSeconds", "sceneHash"];
         JsonObject first = Run(dir, "a.json", "--levels", "1", "--seed", "5");
         JsonObject second = Run(dir, "b.json", "--levels", "1", "--seed", "5");
         foreach (string key in keys) Assert.Equal(first[key]!.ToJsonString(), second[key]!.ToJsonString());

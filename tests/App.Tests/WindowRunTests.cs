@@ -28,6 +28,24 @@ public class WindowRunTests
         Assert.NotEqual((image.Data[top], image.Data[top + 1], image.Data[top + 2]), (image.Data[bottom], image.Data[bottom + 1], image.Data[bottom + 2]));
     }
 
+    [WindowFact]
+    public void Window_starts_one_after_another_on_a_server_that_resets_with_its_last_client_all_open_the_window()
+    {
+        // xvfb-run's server runs in its default mode: it resets whenever its last client leaves, so every start
+        // meets a server with no client, as the first start on a freshly started server does. A start whose display
+        // check let the server reset before the window connected crashed (about one start in six).
+        const int Starts = 15;
+        using var dir = new TempFolder();
+        AppProcess.Result run = AppProcess.Run(
+            ["--frames", "3", "--prefs-dir", dir["prefs"]],
+            wrapper: ["xvfb-run", "-a", "-s", "-screen 0 640x480x24", "bash", "-c", $"for i in $(seq 1 {Starts}); do \"$@\" >/dev/null; echo \"exit $?\"; done", "starts"],
+            timeoutSeconds: 300);
+
+        string[] exits = [.. run.Output.Split('\n').Where(line => line.StartsWith("exit ", StringComparison.Ordinal))];
+        Assert.True(exits.Length == Starts, $"{exits.Length} of {Starts} starts ran\n{run.Output}\n{run.Error}");
+        Assert.True(exits.All(e => e == "exit 0"), $"{string.Join(", ", exits)}\n{run.Error}");
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":9999")]

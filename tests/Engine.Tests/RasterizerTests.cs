@@ -53,4 +53,50 @@ public class RasterizerTests
         t.Step();
         Assert.All(camera.Target!.Pixels.GetPixels(), c => Assert.Equal(Color.Clear, c));
     }
+
+    /// <summary>
+    /// A view that does not change is not drawn again, and keeps the pixels a new render would give; any change it
+    /// depends on (a point, the width, the colour, the camera's placement, a write into the target) draws it anew.
+    /// </summary>
+    [Theory]
+    [InlineData("point")]
+    [InlineData("width")]
+    [InlineData("colour")]
+    [InlineData("camera")]
+    [InlineData("target written")]
+    [InlineData("line hidden")]
+    public void An_unchanged_view_keeps_its_pixels_and_any_change_draws_it_anew(string change)
+    {
+        (TestWorld t, Camera camera, LineRenderer line) = Scene();
+        line.SetPoints([new Vector3(-2, 0, 5), new Vector3(2, 0, 5)]);
+        t.Step();
+        RenderTarget target = camera.Target!;
+        long renders = target.RenderCount;
+        Color[] first = target.Pixels.GetPixels();
+        t.Step(3);
+        Assert.Equal(renders, target.RenderCount);
+        Assert.Equal(first, target.Pixels.GetPixels());
+
+        switch (change)
+        {
+            case "point": line.SetPoint(1, new Vector3(2, 1, 5)); break;
+            case "width": line.Width = 2f; break;
+            case "colour": line.Color = Color.Red; break;
+            case "camera": camera.Transform.Position = new Vector3(1, 0, 0); break;
+            case "target written": target.Pixels.Fill(Color.Blue); target.Pixels.Apply(); break;
+            case "line hidden": line.Enabled = false; break;
+        }
+        t.Step();
+        Assert.Equal(renders + 1, target.RenderCount);
+
+        // The same pixels as a camera drawing the changed view for the first time.
+        (TestWorld fresh, Camera freshCamera, LineRenderer freshLine) = Scene();
+        freshLine.SetPoints(line.Points);
+        freshLine.Width = line.Width;
+        freshLine.Color = line.Color;
+        freshLine.Enabled = line.Enabled;
+        freshCamera.Transform.Position = camera.Transform.Position;
+        fresh.Step();
+        Assert.Equal(freshCamera.Target!.Pixels.GetPixels(), target.Pixels.GetPixels());
+    }
 }

@@ -51,4 +51,33 @@ public class TextColumnTests
         Assert.True(items[3].Position.X > 0f);
         Assert.Equal(items[1].Position.Y, items[4].Position.Y);
     }
+
+    /// <summary>A label keeps its layout while nothing it depends on changes, and lays out anew when its text or rectangle does.</summary>
+    [Fact]
+    public void A_label_is_laid_out_again_only_when_its_text_or_place_changes()
+    {
+        var label = new SceneObject("label");
+        UIText t = label.Add<UIText>();
+        t.Text = "<color=red>ab</color>\ncd";
+        t.FontSize = 10;
+        t.ShrinkToFit = false;
+        List<OverlayItem> DrawOnce(RectF rect, Color tint)
+        {
+            var overlay = new Overlay();
+            t.Draw(overlay, rect, 1f, tint);
+            return [.. overlay.Items];
+        }
+        var rect = new RectF(0, 0, 200, 100);
+        List<OverlayItem> first = DrawOnce(rect, Color.White);
+        Assert.Equal(first, DrawOnce(rect, Color.White));
+        // Colours and the tint are applied each time, over the kept layout.
+        t.Color = Color.Blue;
+        List<OverlayItem> tinted = DrawOnce(rect, new Color(0.5f, 0.5f, 0.5f));
+        Assert.Equal(new Color(Color.Red.R * 0.5f, Color.Red.G * 0.5f, Color.Red.B * 0.5f), tinted[0].Color);
+        Assert.Equal(new Color(Color.Blue.R * 0.5f, Color.Blue.G * 0.5f, Color.Blue.B * 0.5f), tinted[1].Color);
+        t.Text = "xyz";
+        Assert.Equal(["xyz"], DrawOnce(rect, Color.White).Select(i => i.Text));
+        List<OverlayItem> moved = DrawOnce(new RectF(50, 0, 200, 100), Color.White);
+        Assert.Equal(50f, moved[0].Position.X - DrawOnce(rect, Color.White)[0].Position.X, 3);
+    }
 }

@@ -26,6 +26,8 @@ public static class PlayCommand
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
         var levels = WholeNumberOption.Optional("--levels", "Stop after N levels won.", 1);
         var autoplayStrokes = new Option<string[]>("--autoplay-strokes") { Description = "A labelled stroke set (JSON) the built-in player draws from, in file order; may be given more than once; implies --autoplay.", Arity = ArgumentArity.OneOrMore };
+        var msaa = new Option<string>("--msaa") { Description = "Window anti-aliasing: auto (on with a GPU, off on a software renderer), on or off.", DefaultValueFactory = _ => "auto" };
+        msaa.AcceptOnlyFromAmong("auto", "on", "off");
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
         root.Options.Add(headless);
@@ -41,6 +43,7 @@ public static class PlayCommand
         root.Options.Add(autoplay);
         root.Options.Add(levels);
         root.Options.Add(autoplayStrokes);
+        root.Options.Add(msaa);
         root.SetAction(parsed =>
         {
             long? frameLimit = parsed.GetValue(frames);
@@ -60,6 +63,7 @@ public static class PlayCommand
                 Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayStrokes) is { Length: > 0 },
                 AutoplayStrokes = parsed.GetValue(autoplayStrokes) ?? [],
                 Levels = levelLimit,
+                Msaa = parsed.GetValue(msaa)!,
             };
             if (OutputFiles.Check(("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
             {

@@ -10,6 +10,7 @@ public sealed class GameHost
     private readonly GameOptions _options;
     private readonly FrameStatistics _frames = new();
     private volatile bool _interrupted;
+    private double _firstFrameSeconds;
 
     public GameHost(GameOptions options)
     {
@@ -22,12 +23,18 @@ public sealed class GameHost
             LogWriter = Console.Out,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            // A headless run reads no wall clock into its scene (the read-out's recognition time), so that it replays.
+            FrameTimeAsRealTime = options.Headless,
         });
         Report.Add("frames", () => World.FrameCount);
         Report.Add("simulatedSeconds", () => Math.Round(World.Clock.UnscaledTime, 4));
+        // The digest of the whole state at exit: two seeded headless runs that replay give the same one.
+        Report.Add("sceneHash", () => SceneHash.Text(World));
         Report.Add("wallSeconds", () => Math.Round(WallSeconds, 3));
         Report.Add("frameMsP50", () => Math.Round(_frames.Percentile(50), 4));
         Report.Add("frameMsP95", () => Math.Round(_frames.Percentile(95), 4));
+        // Seconds from the process's start to the end of its first frame (in a window run, drawn and handed to OpenGL).
+        Report.Add("firstFrameSeconds", () => Math.Round(_firstFrameSeconds, 3));
         // Memory at the end of the run: what is still reachable after a full collection, and the process's peak.
         Report.Add("managedMB", () => Math.Round(GC.GetTotalMemory(forceFullCollection: true) / 1048576.0, 1));
         Report.Add("peakWorkingSetMB", () => Math.Round(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1));
@@ -94,6 +101,7 @@ public sealed class GameHost
             step.Restart();
             World.Step(dt);
             _frames.Add(step.Elapsed.TotalMilliseconds);
+            if (_firstFrameSeconds == 0) _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         }
     }
 

@@ -28,4 +28,7 @@ public sealed record GameOptions
 
     /// <summary>How much of the classification read-out is shown: "brief" (shape and time), "full" (with every grid) or "off".</summary>
     public string ReadOut { get; init; } = "brief";
+
+    /// <summary>Window anti-aliasing: "auto" (on where a GPU draws, off on a software renderer), "on" or "off".</summary>
+    public string Msaa { get; init; } = "auto";
 }

@@ -17,6 +17,7 @@ public sealed class WindowFrontend : IFrontend
         Height = options.Height,
         AssetsDirectory = options.AssetsDirectory,
         KeepLastFrame = options.ScreenshotPath is not null,
+        Multisampling = options.Msaa switch { "on" => Multisampling.On, "off" => Multisampling.Off, _ => Multisampling.Auto },
     }));
 
     public bool ShouldClose => _display.CloseRequested;

@@ -104,9 +104,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInTree) return null;
         T? own = Get<T>();
         if (own is not null) return own;
-        foreach (Transform child in Transform.Children)
+        Transform transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            T? found = child.SceneObject.GetInChildren<T>(includeInactive);
+            T? found = transform.GetChild(i).SceneObject.GetInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;

@@ -2,13 +2,20 @@ using System.Text;
 
 namespace Inkfall.Engine;
 
-/// <summary>Writes the scene hierarchy as text: one object a line, indented two blanks a level, with its component types.</summary>
+/// <summary>
+/// Writes the scene hierarchy as text: one object a line, indented two blanks a level, with its component types;
+/// then a last line "sceneHash" with the digest of the world's whole state (<see cref="SceneHash"/>), so that two
+/// dumps of seeded runs that look alike can be told apart or shown equal by that line alone.
+/// </summary>
 public static class SceneDump
 {
+    public const string HashLinePrefix = "sceneHash ";
+
     public static string ToText(Scene scene)
     {
         var sb = new StringBuilder();
         foreach (SceneObject root in scene.Roots) Write(sb, root, 0);
+        sb.Append(HashLinePrefix).Append(SceneHash.Text(scene.World)).Append('\n');
         return sb.ToString();
     }
 

@@ -137,6 +137,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = JitterConvert.ToJitter(_gravity),
             // Sleeping bodies miss contacts with objects that game code moves, so nothing sleeps.
             AllowDeactivation = false,
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         var filter = new ContactFilter(this);
         world.BroadPhaseFilter = filter;

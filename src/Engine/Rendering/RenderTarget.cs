@@ -17,6 +17,6 @@ public sealed class RenderTarget
     /// <summary>The target's pixels as last rendered.</summary>
     public Texture Pixels { get; }
 
-    /// <summary>Counts renders into the target.</summary>
+    /// <summary>Counts renders into the target (a camera whose view did not change since its last render leaves its target as it was, uncounted).</summary>
     public long RenderCount { get; internal set; }
 }

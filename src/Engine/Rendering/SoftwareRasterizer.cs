@@ -7,22 +7,40 @@ namespace Inkfall.Engine.Rendering;
 /// a layer the camera sees, as anti-aliased thick polylines with round ends and joins, over the camera's
 /// clear colour. Deterministic and window-independent, so a window run and a headless run give the same
 /// pixels.
+/// <para>
+/// A camera's image is drawn again only when something it depends on changed since it was last drawn: the camera's
+/// placement and settings, its target, and every line it sees (points in world space, width, colour, order). While
+/// nothing changes (no stroke is being drawn), the target keeps the very pixels a new render would give. A target
+/// written by anything else since (its texture applied again) is drawn anew as well.
+/// </para>
 /// </summary>
 public sealed class SoftwareRasterizer
 {
     private float[] _coverage = [];
     private readonly List<LineRenderer> _lines = [];
+    private readonly List<LineRenderer> _seen = [];
     private Vector3[] _projected = [];
+    private readonly Dictionary<Camera, Drawn> _drawn = new(ReferenceEqualityComparer.Instance);
+    private int[] _state = new int[64];
+    private int _stateLength;
+
+    /// <summary>What a camera's image was last drawn from, and the target's texture version right after.</summary>
+    private sealed class Drawn
+    {
+        public int[] State = [];
+        public int Length;
+        public RenderTarget? Target;
+        public int Version;
+    }
 
     public void Render(Camera camera, Scene scene)
     {
         RenderTarget target = camera.Target ?? throw new InvalidOperationException("Only cameras with a render target are drawn in software.");
         int width = target.Width, height = target.Height;
         Texture pixels = target.Pixels;
-        pixels.Fill(camera.ClearColor);
-        if (_coverage.Length < width * height) _coverage = new float[width * height];
 
         _lines.Clear();
+        _seen.Clear();
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -30,11 +48,79 @@ public sealed class SoftwareRasterizer
         }
         foreach (LineRenderer line in _lines)
         {
-            if (!line.Enabled || !camera.Sees(line.SceneObject.Layer) || line.PointCount == 0) continue;
-            DrawLine(camera, line, pixels, width, height);
+            if (line.Enabled && camera.Sees(line.SceneObject.Layer) && line.PointCount > 0) _seen.Add(line);
         }
+        RecordState(camera, width, height);
+        if (!_drawn.TryGetValue(camera, out Drawn? drawn)) _drawn[camera] = drawn = new Drawn();
+        if (drawn.Target == target && drawn.Version == pixels.Version &&
+            _state.AsSpan(0, _stateLength).SequenceEqual(drawn.State.AsSpan(0, drawn.Length)))
+        {
+            return;
+        }
+
+        pixels.Fill(camera.ClearColor);
+        if (_coverage.Length < width * height) _coverage = new float[width * height];
+        foreach (LineRenderer line in _seen) DrawLine(camera, line, pixels, width, height);
         pixels.Apply();
         target.RenderCount++;
+
+        if (drawn.State.Length < _stateLength) drawn.State = new int[_state.Length];
+        _state.AsSpan(0, _stateLength).CopyTo(drawn.State);
+        drawn.Length = _stateLength;
+        drawn.Target = target;
+        drawn.Version = pixels.Version;
+    }
+
+    /// <summary>Everything the image depends on, as exact bit patterns: the camera's projection and placement, then each line in drawing order.</summary>
+    private void RecordState(Camera camera, int width, int height)
+    {
+        _stateLength = 0;
+        Add(width);
+        Add(height);
+        Add(camera.Orthographic ? 1 : 0);
+        Add(camera.FieldOfView);
+        Add(camera.OrthographicSize);
+        Add(camera.NearClip);
+        Add((int)camera.CullingMask);
+        Add(camera.ClearColor);
+        Add(camera.Transform.LocalToWorld);
+        foreach (LineRenderer line in _seen)
+        {
+            Add(line.PointCount);
+            Add(line.Width);
+            Add(line.Color);
+            for (int i = 0; i < line.PointCount; i++)
+            {
+                Vector3 p = line.GetWorldPoint(i);
+                Add(p.X);
+                Add(p.Y);
+                Add(p.Z);
+            }
+        }
+    }
+
+    private void Add(in Matrix4x4 m)
+    {
+        Add(m.M11); Add(m.M12); Add(m.M13); Add(m.M14);
+        Add(m.M21); Add(m.M22); Add(m.M23); Add(m.M24);
+        Add(m.M31); Add(m.M32); Add(m.M33); Add(m.M34);
+        Add(m.M41); Add(m.M42); Add(m.M43); Add(m.M44);
+    }
+
+    private void Add(Color c)
+    {
+        Add(c.R);
+        Add(c.G);
+        Add(c.B);
+        Add(c.A);
+    }
+
+    private void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+
+    private void Add(int value)
+    {
+        if (_stateLength == _state.Length) Array.Resize(ref _state, _state.Length * 2);
+        _state[_stateLength++] = value;
     }
 
     private void DrawLine(Camera camera, LineRenderer line, Texture pixels, int width, int height)

@@ -11,11 +11,15 @@ public sealed class GameClock
     public const float DefaultFixedStep = 0.02f;
 
     private readonly Stopwatch _realTime = Stopwatch.StartNew();
+    private readonly bool _frameTimeAsRealTime;
     private float _timeScale = 1f;
     private double _time;
     private double _unscaledTime;
     private float _frameDelta;
     private bool _inPhysicsTick;
+
+    /// <param name="frameTimeAsRealTime">When true, the real-time readings are the unscaled frame time (see <see cref="WorldOptions.FrameTimeAsRealTime"/>).</param>
+    public GameClock(bool frameTimeAsRealTime = false) => _frameTimeAsRealTime = frameTimeAsRealTime;
 
     /// <summary>The physics step in game seconds.</summary>
     public float FixedStep { get; set; } = DefaultFixedStep;
@@ -45,11 +49,11 @@ public sealed class GameClock
     /// <summary>Unscaled frame seconds since start (deterministic in headless runs).</summary>
     public float UnscaledTime => (float)_unscaledTime;
 
-    /// <summary>Wall-clock seconds since the clock was made; unaffected by the time scale. For measuring how long work takes.</summary>
-    public float RealTimeSinceStartup => (float)_realTime.Elapsed.TotalSeconds;
+    /// <summary>Wall-clock seconds since the clock was made (or the unscaled frame time, see the constructor); unaffected by the time scale. For measuring how long work takes.</summary>
+    public float RealTimeSinceStartup => (float)RealTimeSeconds;
 
-    /// <summary>High-resolution wall-clock seconds since the clock was made.</summary>
-    public double RealTimeSeconds => _realTime.Elapsed.TotalSeconds;
+    /// <summary>High-resolution wall-clock seconds since the clock was made (or the unscaled frame time, see the constructor).</summary>
+    public double RealTimeSeconds => _frameTimeAsRealTime ? _unscaledTime : _realTime.Elapsed.TotalSeconds;
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public long FrameCount { get; private set; }

@@ -177,15 +177,20 @@ internal static class IconPainter
         {
             float y = minY + (i + 0.5f) * h;
             float lo = float.MaxValue, hi = float.MinValue;
-            foreach ((Vector2 p, Vector2 q) in new[] { (a, b), (b, c), (c, a) })
-            {
-                if ((y < p.Y) == (y < q.Y) || MathF.Abs(q.Y - p.Y) < 1e-6f) continue;
-                float x = p.X + (y - p.Y) / (q.Y - p.Y) * (q.X - p.X);
-                lo = MathF.Min(lo, x);
-                hi = MathF.Max(hi, x);
-            }
+            Cut(a, b, y, ref lo, ref hi);
+            Cut(b, c, y, ref lo, ref hi);
+            Cut(c, a, y, ref lo, ref hi);
             if (hi > lo) o.Rect(new RectF(lo, minY + i * h, hi - lo, h + 0.5f), color);
         }
+    }
+
+    /// <summary>Widens [<paramref name="lo"/>, <paramref name="hi"/>] to where the edge from <paramref name="p"/> to <paramref name="q"/> crosses the height <paramref name="y"/>, if it does.</summary>
+    private static void Cut(Vector2 p, Vector2 q, float y, ref float lo, ref float hi)
+    {
+        if ((y < p.Y) == (y < q.Y) || MathF.Abs(q.Y - p.Y) < 1e-6f) return;
+        float x = p.X + (y - p.Y) / (q.Y - p.Y) * (q.X - p.X);
+        lo = MathF.Min(lo, x);
+        hi = MathF.Max(hi, x);
     }
 
     private static void Arc(Overlay o, Vector2 center, float radius, float fromDegrees, float toDegrees, float thickness, Color c)

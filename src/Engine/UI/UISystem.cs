@@ -83,9 +83,10 @@ public sealed class UISystem
             float scale = e.Scale;
             UIButton? button = e.Get<UIButton>();
             Color tint = button is { IsPressed: true } ? button.PressedTint : Color.White;
-            foreach (Component c in e.SceneObject.Components)
+            IReadOnlyList<Component> components = e.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is UIGraphic g && g.Enabled) g.Draw(overlay, rect, scale, tint);
+                if (components[i] is UIGraphic g && g.Enabled) g.Draw(overlay, rect, scale, tint);
             }
         }
     }
@@ -105,9 +106,10 @@ public sealed class UISystem
     {
         _drawOrder.Clear();
         _canvases.Clear();
-        foreach (SceneObject root in _world.Scene.Roots)
+        IReadOnlyList<SceneObject> roots = _world.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (root.ActiveInScene) root.CollectInChildren(_canvases);
+            if (roots[i].ActiveInScene) roots[i].CollectInChildren(_canvases);
         }
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (UICanvas canvas in _canvases)
@@ -120,6 +122,7 @@ public sealed class UISystem
     {
         if (!o.ActiveInScene) return;
         if (o.Get<UIElement>() is { Enabled: true } e) _drawOrder.Add((e, depth));
-        foreach (Transform child in o.Transform.Children) Collect(child.SceneObject, depth + 1);
+        Transform transform = o.Transform;
+        for (int i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).SceneObject, depth + 1);
     }
 }

@@ -56,11 +56,45 @@ public sealed class UIText : UIGraphic
     /// <summary>When above 0, only this many lines of the text are shown (the text itself is kept whole).</summary>
     public int MaxLines;
 
+    /// <summary>
+    /// Draws the label. Its layout (lines parsed, measured, fitted and placed) is kept and reused for as long as the
+    /// text, the layout fields, the rectangle, the scale and the measurer stay the same, so a label that does not
+    /// change costs no parsing, measuring or allocation per frame; the colours and the tint are applied anew each time.
+    /// </summary>
     public override void Draw(Overlay overlay, RectF rect, float scale, Color tint)
+    {
+        var key = new LayoutKey(Text, FontSize, Bold, RichText, Alignment, VerticalAlignment, LineSpacing, ShrinkToFit,
+            MaxLinesPerColumn, ColumnGap, LeadingLines, MaxLines, rect, scale, overlay.Measurer);
+        if (_layout is null || key != _layoutKey)
+        {
+            _layout ??= [];
+            _layout.Clear();
+            Layout(_layout, overlay.Measurer, rect, scale);
+            _layoutKey = key;
+        }
+        Color baseColour = UIImage.Multiply(Color, tint);
+        foreach (Piece piece in _layout)
+        {
+            Color c = piece.Colour is { } rc ? UIImage.Multiply(rc, tint) : baseColour;
+            overlay.Text(piece.BottomLeft, piece.Text, piece.Size, c, piece.Bold);
+        }
+    }
+
+    /// <summary>One run of text placed by the layout: its colour is the run's own (null: the label's), before the tint.</summary>
+    private readonly record struct Piece(Vector2 BottomLeft, string Text, float Size, Color? Colour, bool Bold);
+
+    /// <summary>Everything the layout depends on.</summary>
+    private readonly record struct LayoutKey(string Text, float FontSize, bool Bold, bool RichText, TextAlignment Alignment,
+        VerticalAlignment VerticalAlignment, float LineSpacing, bool ShrinkToFit, int MaxLinesPerColumn, float ColumnGap,
+        int LeadingLines, int MaxLines, RectF Rect, float Scale, ITextMeasurer Measurer);
+
+    private List<Piece>? _layout;
+    private LayoutKey _layoutKey;
+
+    private void Layout(List<Piece> pieces, ITextMeasurer measurer, RectF rect, float scale)
     {
         List<List<TextRun>> lines = RichText ? UI.RichText.ParseLines(Text) : [.. Text.Split('\n').Select(l => new List<TextRun> { new(l, null, false, null) })];
         if (MaxLines > 0 && lines.Count > MaxLines) lines.RemoveRange(MaxLines, lines.Count - MaxLines);
-        ITextMeasurer measurer = overlay.Measurer;
         float size = FontSize * scale;
         int perColumn = MaxLinesPerColumn > 0 ? MaxLinesPerColumn : Math.Max(1, lines.Count);
         int leading = MaxLinesPerColumn > 0 ? Math.Clamp(LeadingLines, 0, lines.Count) : 0;
@@ -103,7 +137,6 @@ public sealed class UIText : UIGraphic
             TextAlignment.Right => rect.Right - widest,
             _ => rect.Center.X - widest * 0.5f,
         };
-        Color baseColour = UIImage.Multiply(Color, tint);
         float columnLeft = blockLeft;
         for (int li = 0; li < lines.Count; li++)
         {
@@ -120,7 +153,6 @@ public sealed class UIText : UIGraphic
             float bottom = top - size - row * size * LineSpacing;
             foreach (TextRun run in line)
             {
-                Color c = run.Color is { } rc ? UIImage.Multiply(rc, tint) : baseColour;
                 bool bold = Bold || run.Bold;
                 if (run.MonospaceEm is { } em)
                 {
@@ -129,13 +161,13 @@ public sealed class UIText : UIGraphic
                     {
                         string s = ch.ToString();
                         float cw = measurer.Width(s, size, bold);
-                        overlay.Text(new Vector2(x + (advance - cw) * 0.5f, bottom), s, size, c, bold);
+                        pieces.Add(new Piece(new Vector2(x + (advance - cw) * 0.5f, bottom), s, size, run.Color, bold));
                         x += advance;
                     }
                 }
                 else
                 {
-                    overlay.Text(new Vector2(x, bottom), run.Text, size, c, bold);
+                    pieces.Add(new Piece(new Vector2(x, bottom), run.Text, size, run.Color, bold));
                     x += measurer.Width(run.Text, size, bold);
                 }
             }

@@ -25,7 +25,7 @@ public sealed class World
         options ??= new WorldOptions();
         RunStatics.ResetAll();
         Current = this;
-        Clock = new GameClock();
+        Clock = new GameClock(options.FrameTimeAsRealTime);
         Log = new ConsoleLog(() => Clock.FrameCount) { Writer = options.LogWriter };
         Random = new SharedRandom(options.Seed);
         Preferences = options.Preferences

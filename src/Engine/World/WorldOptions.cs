@@ -25,6 +25,13 @@ public sealed record WorldOptions
     /// </summary>
     public bool ContinueAfterHandlerFailure { get; init; } = true;
 
+    /// <summary>
+    /// When true, the clock's real-time readings (<see cref="GameClock.RealTimeSeconds"/>) follow the unscaled frame
+    /// time instead of the wall clock, so that nothing a run measures reaches its state and a seeded run replays
+    /// exactly (headless runs). Work measured within one frame then takes 0 s.
+    /// </summary>
+    public bool FrameTimeAsRealTime { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

@@ -42,17 +42,65 @@ public class DisplayPartsTests
     [InlineData(MeshShape.Plane, 0f)]
     public void The_batched_shapes_are_whole_triangles_at_the_documented_unit_sizes(MeshShape shape, float halfHeight)
     {
-        foreach (bool fine in new[] { true, false })
+        for (int level = 0; level < BatchShapes.Levels; level++)
         {
-            (Vector3[] positions, Vector3[] normals) = BatchShapes.Of(shape, fine);
-            Assert.Equal(0, positions.Length % 3);
-            Assert.Equal(positions.Length, normals.Length);
-            Assert.All(normals, n => Assert.InRange(n.Length(), 0.999f, 1.001f));
-            Assert.Equal(halfHeight, positions.Max(p => p.Y), 3);
-            Assert.Equal(-halfHeight, positions.Min(p => p.Y), 3);
-            Assert.Equal(0.5f, positions.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z))), 2);
+            ShapeGeometry g = BatchShapes.Of(shape, level);
+            Assert.Equal(0, g.Indices.Length % 3);
+            Assert.All(g.Indices, i => Assert.InRange(i, 0, g.Positions.Length - 1));
+            Assert.Equal(g.Positions.Length, g.Normals.Length);
+            Assert.All(g.Normals, n => Assert.InRange(n.Length(), 0.999f, 1.001f));
+            Assert.Equal(halfHeight, g.Positions.Max(p => p.Y), 3);
+            Assert.Equal(-halfHeight, g.Positions.Min(p => p.Y), 3);
+            Assert.Equal(0.5f, g.Positions.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z))), 2);
+            if (level > 0) Assert.True(g.Indices.Length <= BatchShapes.Of(shape, level - 1).Indices.Length);
         }
-        Assert.True(BatchShapes.Of(shape, fine: false).Positions.Length <= BatchShapes.Of(shape, fine: true).Positions.Length);
+    }
+
+    /// <summary>
+    /// Back faces are culled, so every triangle must turn counter-clockwise on the screen when its outside faces the
+    /// viewer: in the engine's left-handed space its right-hand cross product points inwards, against its normals.
+    /// The plane, the one open shape, carries each triangle both ways round.
+    /// </summary>
+    [Theory]
+    [InlineData(MeshShape.Box)]
+    [InlineData(MeshShape.Sphere)]
+    [InlineData(MeshShape.Cylinder)]
+    [InlineData(MeshShape.Capsule)]
+    [InlineData(MeshShape.Cone)]
+    [InlineData(MeshShape.Plane)]
+    public void Every_batched_triangle_is_wound_to_face_the_way_its_normals_point(MeshShape shape)
+    {
+        for (int level = 0; level < BatchShapes.Levels; level++)
+        {
+            ShapeGeometry g = BatchShapes.Of(shape, level);
+            int front = 0, back = 0;
+            for (int i = 0; i < g.Indices.Length; i += 3)
+            {
+                int a = g.Indices[i], b = g.Indices[i + 1], c = g.Indices[i + 2];
+                Vector3 cross = Vector3.Cross(g.Positions[b] - g.Positions[a], g.Positions[c] - g.Positions[a]);
+                float facing = Vector3.Dot(cross, g.Normals[a] + g.Normals[b] + g.Normals[c]);
+                Assert.NotEqual(0f, facing, 6);
+                if (facing < 0f) front++;
+                else back++;
+            }
+            if (shape == MeshShape.Plane) Assert.Equal(front, back);
+            else Assert.Equal(0, back);
+        }
+    }
+
+    /// <summary>A box seen from the front-right-above shows exactly its -z, +x and +y faces, also when its placement mirrors it.</summary>
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(1f, true)]
+    public void A_box_keeps_only_the_faces_that_turn_to_the_camera(float xScale, bool orthographic)
+    {
+        Matrix4x4 world = Matrix4x4.CreateScale(xScale * 2f, 1f, 3f) * Matrix4x4.CreateTranslation(0, 0, 10);
+        var eye = new Vector3(5, 4, 0);
+        int faces = MeshBatch.FrontFaces(world, eye, orthographic ? Vector3.Normalize(new Vector3(-1, -1, 1)) : Vector3.UnitZ, orthographic);
+        // Bits in order -x, +x, -y, +y, -z, +z; with the x axis mirrored, "+x" is the face on the -x side.
+        int plusX = xScale > 0 ? 1 << 1 : 1 << 0;
+        Assert.Equal(plusX | 1 << 3 | 1 << 4, faces);
     }
 
     [Theory]
@@ -74,7 +122,22 @@ public class DisplayPartsTests
         shapeObject.Transform.Position = new Vector3(x, y, z);
 
         var view = new ViewVolume(camera, 540, 960);
-        Assert.Equal(shown, view.Contains(mesh, out float pixels));
+        Assert.Equal(shown, view.Contains(mesh, out float pixels, out float depth));
+        if (shown) Assert.Equal(z, depth, 3);
         if (shown) Assert.True(pixels > 0);
+    }
+
+    /// <summary>Anti-aliasing is left off by default where the renderer string names a software rasteriser.</summary>
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", false)]
+    public void Software_renderers_are_told_from_gpus_by_their_renderer_string(string renderer, bool software)
+    {
+        Assert.Equal(software, GlDriver.IsSoftware(renderer));
     }
 }

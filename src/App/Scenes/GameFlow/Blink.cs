@@ -14,9 +14,10 @@ public sealed class Blink : Component
     {
         float phase = 0.5f + 0.5f * MathF.Cos(Clock.UnscaledTime * 2 * MathF.PI / PeriodSeconds);
         float alpha = MinimumAlpha + (1 - MinimumAlpha) * phase;
-        foreach (Component c in SceneObject.Components)
+        IReadOnlyList<Component> components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is UIGraphic g) g.Color = g.Color.WithAlpha(alpha);
+            if (components[i] is UIGraphic g) g.Color = g.Color.WithAlpha(alpha);
         }
     }
 }

@@ -15,6 +15,8 @@ public class EnemyManager : Base.Singleton<EnemyManager>
     public SceneObject enemyPrefab = null!;
     public List<Enemy> enemies;
     private readonly List<Enemy> _pass = [];
+    private readonly List<Enemy> _alive = [];
+    private readonly List<Enemy> _near = [];
 
     public EnemyManager()
     {
@@ -23,16 +25,17 @@ public class EnemyManager : Base.Singleton<EnemyManager>
 
     public GameSettingsData Settings => GameController.Instance!.gameSettingsData;
 
+    /// <summary>The living enemies, in list order; the list is reused by the next call.</summary>
     private List<Enemy> EnemiesAlive
     {
         get
         {
-            var alive = new List<Enemy>(enemies.Count);
+            _alive.Clear();
             foreach (Enemy enemy in enemies)
             {
-                if (enemy.IsAlive) alive.Add(enemy);
+                if (enemy.IsAlive) _alive.Add(enemy);
             }
-            return alive;
+            return _alive;
         }
     }
 
@@ -93,12 +96,15 @@ public class EnemyManager : Base.Singleton<EnemyManager>
     {
         float playerZ = PlayerController.Instance!.Transform.Position.Z;
         List<Enemy> alive = EnemiesAlive;
-        var near = new List<Enemy>(alive.Count);
+        List<Enemy> near = _near;
+        near.Clear();
         foreach (Enemy enemy in alive)
         {
             if (MathF.Abs(enemy.Transform.Position.Z - playerZ) < 20f) near.Add(enemy);
         }
         foreach (Enemy enemy in near) TurnEnemy(enemy);
+        near.Clear();
+        alive.Clear();
     }
 
     private static void TurnEnemy(Enemy enemy)

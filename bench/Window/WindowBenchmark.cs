@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Inkfall.App.Scenes;
+using Inkfall.Engine;
+using Inkfall.Engine.Raylib;
+
+namespace Inkfall.Benchmarks.Window;
+
+/// <summary>
+/// Frame rates in a real window, on whatever OpenGL the display offers: the full-load battle (as
+/// <see cref="BattleBenchmarks"/> builds it, with the crowd spared so the load holds) and the main menu, each
+/// stepped a fixed 1/60 s per frame as fast as the window draws, and in the same run and display a minimal
+/// Raylib program that draws as many triangles as the battle did, as cheaply as Raylib can (<see cref="MinimalProgram"/>).
+/// The three alternate for a number of rounds, so that a machine busy with other work slows all of them alike.
+/// Prints the median frame time and rate of each and the ratio of the battle's rate to the minimal program's.
+/// </summary>
+public static class WindowBenchmark
+{
+    public static int Run(string[] args)
+    {
+        int frames = 600, rounds = 2;
+        string? shots = null;
+        string msaa = "auto";
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames": frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--rounds": rounds = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--screenshots": shots = args[++i]; break;
+                case "--msaa": msaa = args[++i]; break;
+                default:
+                    Console.Error.WriteLine($"window benchmark: unknown argument '{args[i]}' (--frames N, --rounds N, --screenshots DIR, --msaa on|off|auto)");
+                    return 2;
+            }
+        }
+        var battle = new List<double>();
+        var menu = new List<double>();
+        var minimal = new List<double>();
+        int triangles = 0;
+        for (int round = 0; round < rounds; round++)
+        {
+            string? shot = round == 0 && shots is not null ? shots : null;
+            battle.AddRange(Measure("battle", frames, msaa, shot, BattleWorld, out triangles));
+            menu.AddRange(Measure("menu", frames, msaa, shot, MenuWorld, out _));
+            minimal.AddRange(MinimalProgram.Measure(triangles, frames));
+        }
+        double battleFps = 1000.0 / Median(battle), menuFps = 1000.0 / Median(menu), minimalFps = 1000.0 / Median(minimal);
+        Console.WriteLine($"renderer: {RendererName}");
+        Console.WriteLine($"full-load battle: {Median(battle):F2} ms p50, {battleFps:F1} fps, {triangles} triangles a frame");
+        Console.WriteLine($"main menu:        {Median(menu):F2} ms p50, {menuFps:F1} fps");
+        Console.WriteLine($"minimal program:  {Median(minimal):F2} ms p50, {minimalFps:F1} fps, {triangles} triangles a frame");
+        Console.WriteLine($"ratio battle / minimal: {battleFps / minimalFps:F2}");
+        return 0;
+    }
+
+    private static string RendererName { get; set; } = "?";
+
+    private static World BattleWorld()
+    {
+        World world = BattleLoad.FullLoad(readOut: "brief");
+        BattleLoad.SpareTheCrowd();
+        return world;
+    }
+
+    private static World MenuWorld()
+    {
+        World world = BattleLoad.NewWorld(out SceneContext context, level: 1);
+        world.Launch(GameScene.Build(context));
+        return world;
+    }
+
+    /// <summary>Builds the scene headless, then shows it in a window and steps <paramref name="frames"/> frames after a short warm-up.</summary>
+    private static List<double> Measure(string name, int frames, string msaa, string? shotDirectory, Func<World> make, out int triangles)
+    {
+        World world = make();
+        var options = new WindowOptions
+        {
+            AssetsDirectory = BattleLoad.AssetsDirectoryPath,
+            TargetFramesPerSecond = 0,
+            Multisampling = msaa switch { "on" => Multisampling.On, "off" => Multisampling.Off, _ => Multisampling.Auto },
+        };
+        using WindowDisplay display = WindowDisplay.Open(options);
+        display.Attach(world);
+        RendererName = display.RendererName + (display.Antialiased ? ", 4x MSAA" : ", no MSAA");
+        var times = new List<double>(frames);
+        var clock = new Stopwatch();
+        for (int i = 0; i < 30; i++) Frame(world, i);
+        triangles = 0;
+        double draw = 0, present = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (shotDirectory is not null && i == frames - 1) display.KeepLastFrame = true;
+            clock.Restart();
+            Frame(world, i);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            triangles = Math.Max(triangles, display.Renderer.Triangles);
+            draw += display.DrawMilliseconds;
+            present += display.PresentMilliseconds;
+        }
+        if (shotDirectory is not null)
+        {
+            Directory.CreateDirectory(shotDirectory);
+            display.SaveScreenshot(Path.Combine(shotDirectory, name + ".png"));
+        }
+        double mean = times.Sum() / frames;
+        Console.WriteLine($"  {name}: {Median(times):F2} ms p50 over {frames} frames; mean {mean:F2} ms: game {mean - (draw + present) / frames:F2}, drawing {draw / frames:F2}, waiting for OpenGL {present / frames:F2}");
+        return times;
+    }
+
+    private static void Frame(World world, int i)
+    {
+        // As the battle benchmark does: a balloon bursts every second and a half, so explosions are always in the air.
+        if (i % 90 == 0 && _GAME.Scripts.Strategies.Weapon.WeaponManager.Instance is { weapons.Count: > 0 }) BattleLoad.BurstOldest();
+        world.Step(1f / 60f);
+    }
+
+    internal static double Median(List<double> values)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+    }
+}

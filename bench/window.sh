@@ -1,0 +1,13 @@
+#!/bin/sh
+# The window benchmark: the full-load battle and the main menu in a real window, and a minimal Raylib program
+# drawing as many triangles, in the same run and display. With no DISPLAY set it runs under a virtual X
+# display (Xvfb, Mesa's software OpenGL). Arguments go to the benchmark: --frames N, --rounds N,
+# --screenshots DIR, --msaa on|off|auto.
+set -e
+cd "$(dirname "$0")/.."
+dotnet build -c Release bench -v quiet -nologo >/dev/null
+dll=bench/bin/Release/net10.0/Inkfall.Benchmarks.dll
+if [ -n "$DISPLAY" ]; then
+    exec dotnet "$dll" window "$@"
+fi
+exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet "$dll" window "$@"
