@@ -1,5 +1,5 @@
-using BenchmarkDotNet.Attributes;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using BenchmarkDotNet.Attributes;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 using Inkfall.Tools.Capture;

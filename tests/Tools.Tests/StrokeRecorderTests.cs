@@ -39,13 +39,22 @@ public class StrokeRecorderTests
         List<Vector2> circle = ShapeStrokes.Of(DrawTypes.O);
         Draw(circle);
         int capturedPoints = rig.Controller.PointCount;
-        Draw(ShapeStrokes.Of(DrawTypes.I));
+        // The press and the release are part of the path too, also where the pointer moved in those frames.
+        List<Vector2> line = ShapeStrokes.Of(DrawTypes.I);
+        Vector2 press = line[0] + new Vector2(0, 30), release = line[^1] - new Vector2(0, 30);
+        pointer.Press(press);
+        foreach (Vector2 p in line) pointer.Hold(p);
+        pointer.Release(release).Idle(2);
+        while (pointer.PendingFrames > 0) world.Step(1f / 60f);
         Assert.True(recorder.Done);
         Assert.Contains("Thank you", recorder.Prompt.Text);
 
         StrokeSet set = recorder.Recorded;
         Vector2[] o0 = Assert.Single(set.Classes[DrawTypes.O]);
-        Assert.Single(set.Classes[DrawTypes.I]);
+        Vector2[] i0 = Assert.Single(set.Classes[DrawTypes.I]);
+        Assert.Equal(line.Count + 2, i0.Length);
+        Assert.Equal(new Vector2(press.X, 960 - press.Y), i0[0]);
+        Assert.Equal(new Vector2(release.X, 960 - release.Y), i0[^1]);
         Assert.Equal(circle.Count, o0.Length);
         Assert.Equal(new Vector2(circle[0].X, 960 - circle[0].Y), o0[0]); // stored with y downward
         Assert.Equal(0, capturedPoints); // the brush was cleared by then; the replay below redraws it

@@ -23,7 +23,7 @@ public static class BenchRecognizersCommand
         var misses = new Option<string?>("--misses") { Description = "Write every misclassified input to DIR/<recogniser>/<drawn>_as_<returned>_N.png." };
         var json = new Option<string?>("--json") { Description = "Write the figures to PATH as JSON." };
         var assets = new Option<string?>("--assets") { Description = "The assets folder with the grids and training images (default: the one beside the program)." };
-        var quick = new Option<int?>("--quick") { Description = "Also replay every stroke with only N pointer samples spread along its path (a quick stroke), N at least 2." };
+        var quick = WholeNumberOption.Optional("--quick", "Also replay every stroke with only N pointer samples spread along its path (a quick stroke), N at least 2.", 2);
         var small = new Option<bool>("--small") { Description = "Also replay every stroke drawn small: scaled to a larger side of 80 to 120 pixels." };
         var command = new Command("bench-recognizers", "Measure both shape recognisers on labelled strokes and images: per shape count, hits and ratio, the confusion matrix, the overall ratio and the mean recognition time.");
         command.Options.Add(strokes);
@@ -36,15 +36,7 @@ public static class BenchRecognizersCommand
         command.SetAction(parsed =>
         {
             var variants = new List<StrokeVariant>();
-            if (parsed.GetValue(quick) is int samples)
-            {
-                if (samples < 2)
-                {
-                    Console.Error.WriteLine("inkfall bench-recognizers: --quick takes a number of samples of 2 or more.");
-                    return 2;
-                }
-                variants.Add(StrokeVariant.Quick(samples));
-            }
+            if (parsed.GetValue(quick) is int samples) variants.Add(StrokeVariant.Quick(samples));
             if (parsed.GetValue(small)) variants.Add(StrokeVariant.Small());
             return Run(
                 parsed.GetValue(strokes) ?? [],

@@ -7,8 +7,8 @@ namespace Inkfall.Tools.Strokes;
 
 /// <summary>
 /// Collects labelled strokes from a player: it asks for each shape in turn, <see cref="StrokesPerShape"/> times,
-/// keeps the pointer positions of the held frames of each stroke (the frames in which stroke capture lays its
-/// points, so a replay draws the same line), and files the stroke under the shape asked for once stroke
+/// keeps the pointer positions of each stroke from the press to the release (stroke capture runs its path
+/// through all of them, so a replay draws the same line), and files the stroke under the shape asked for once stroke
 /// capture has accepted it. A stroke that capture rejects as too short is asked for again.
 /// </summary>
 public sealed class StrokeRecorder : Component
@@ -57,7 +57,7 @@ public sealed class StrokeRecorder : Component
     {
         if (Done) return;
         if (Input.WentDown) _current.Clear();
-        else if (Input.Held && !Input.WentUp)
+        if (Input.Held || Input.WentUp)
         {
             Vector2 p = Input.Position;
             if (_current.Count == 0 || _current[^1] != p) _current.Add(p);
