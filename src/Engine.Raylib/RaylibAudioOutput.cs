@@ -33,7 +33,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// </summary>
     public static IAudioOutput Open(ConsoleLog log, int sampleRate = 44100)
     {
-        Raylib_cs.Raylib.InitAudioDevice();
+        InitAudioDeviceQuietly();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             log.Warning("No sound device could be opened; the game runs without sound.");
@@ -56,6 +56,64 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
         Raylib_cs.Raylib.PlayAudioStream(stream);
         return new RaylibAudioOutput(stream, sampleRate);
+    }
+
+    /// <summary>
+    /// Opens the device with the sound libraries' own chatter kept off the console: on a machine without sound, the
+    /// ALSA library writes dozens of lines to the standard error while the device is probed, and Raylib a warning of
+    /// its own. The standard error is pointed at /dev/null for the call (on Unix), Raylib's log is raised to errors;
+    /// the caller says in one line what came of it.
+    /// </summary>
+    private static void InitAudioDeviceQuietly()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        int saved = -1;
+        if (!OperatingSystem.IsWindows())
+        {
+            try
+            {
+                Console.Error.Flush();
+                int nul = Libc.open("/dev/null", 1);
+                if (nul >= 0)
+                {
+                    saved = Libc.dup(2);
+                    if (saved >= 0) Libc.dup2(nul, 2);
+                    Libc.close(nul);
+                }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                saved = -1;
+            }
+        }
+        try
+        {
+            Raylib_cs.Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            if (saved >= 0)
+            {
+                Libc.dup2(saved, 2);
+                Libc.close(saved);
+            }
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
+    private static class Libc
+    {
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int open([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPStr)] string path, int flags);
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int dup(int fd);
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int dup2(int from, int to);
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
     }
 
     public int FramesWanted(float unscaledDeltaSeconds) =>

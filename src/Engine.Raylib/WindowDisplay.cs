@@ -91,6 +91,21 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// <summary>True once the player has closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
+    /// <summary>
+    /// True when the Escape key went down since the last time this was asked (Raylib's own exit key is switched off).
+    /// It reads Raylib's queue of key presses, which keeps a press even when its release came in the same frame (a
+    /// quick tap on a slow frame), and empties it: nothing else in the game reads the keyboard.
+    /// </summary>
+    public bool EscapePressed
+    {
+        get
+        {
+            bool escape = false;
+            for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed()) escape |= key == (int)KeyboardKey.Escape;
+            return escape;
+        }
+    }
+
     private static void InitWindow(WindowOptions options, bool antialiased)
     {
         RL.SetConfigFlags(antialiased ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);

@@ -107,6 +107,32 @@ public class WindowControlTests
     }
 
     /// <summary>Runs the game under its own virtual display, started in the background by <paramref name="script"/>, which then drives it.</summary>
+    [WindowControlFact]
+    public void Escape_ends_a_window_run_and_what_was_asked_for_is_written_with_one_quiet_line_about_the_sound()
+    {
+        using var dir = new TempFolder();
+        AppProcess.Result run = AppProcess.Run(
+            ["--screenshot", dir["shot.png"], "--summary", dir["summary.json"], "--dump-scene", dir["scene.txt"], "--prefs-dir", dir["prefs"]],
+            // Without a window manager the keyboard follows the pointer: the pointer goes over the window first.
+            wrapper: Driven(FindWindow + """
+                eval "$(xdotool getwindowgeometry --shell "$win")"
+                xdotool mousemove $((X + 270)) $((Y + 480)); sleep 0.5
+                xdotool windowfocus "$win" 2>/dev/null; sleep 0.5
+                xdotool key Escape
+                wait $app
+                """),
+            timeoutSeconds: 120);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.True(JsonNode.Parse(File.ReadAllText(dir["summary.json"]))!["frames"]!.GetValue<int>() > 0);
+        Assert.Contains("Main Camera : Camera", File.ReadAllLines(dir["scene.txt"]));
+        Assert.True(new FileInfo(dir["shot.png"]).Length > 0);
+        // Without a sound device the sound library's probing stays off the console; the game says so once.
+        string console = run.Output + run.Error;
+        Assert.DoesNotContain("ALSA lib", console);
+        Assert.DoesNotContain("WARNING: AUDIO", console);
+    }
+
     private static string[] Driven(string script) =>
         ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", "\"$@\" & app=$!\n" + script, "driven"];
 }

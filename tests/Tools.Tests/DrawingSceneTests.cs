@@ -121,9 +121,9 @@ public class DrawingSceneTests
         RenderTarget texture = DrawController.Instance!.drawTexture;
         Assert.True(texture.Height > texture.Width);
         Assert.Equal(960f / 540f, (float)texture.Height / texture.Width, 2);
-        // The brief read-out is a small chip inside the screen, clear of the bottom half where the play is.
+        // The brief read-out is a small chip inside the screen, below every balloon (pixels count from the bottom).
         RectF chip = game.World.Scene.FindFirst<ClassificationText>()!.Get<UIElement>()!.ScreenRect;
-        Assert.True(chip.Left >= 0 && chip.Right <= 540 && chip.Top <= 960 && chip.Bottom > 480, $"{chip}");
+        Assert.True(chip.Left >= 0 && chip.Right <= 540 && chip.Bottom >= 0 && chip.Top <= 960 * (1 - Inkfall.App.Scenes.ScreenLayout.BalloonZoneBottom), $"{chip}");
         Assert.Equal(2, game.World.Scene.FindFirst<ClassificationText>()!.Get<UIText>()!.MaxLines);
     }
 }

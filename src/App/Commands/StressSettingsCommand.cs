@@ -14,7 +14,7 @@ public static class StressSettingsCommand
     {
         var prefsDir = new Option<string>("--prefs-dir") { Description = "Folder of the preference store to write.", Required = true };
         var writes = WholeNumberOption.WithDefault("--writes", "How many rounds to write (0: until killed).", 0, 0);
-        var command = new Command("stress-settings", "Save the game's settings over and over, for checking that they survive a killed process.");
+        var command = new Command("stress-settings", "Save the game's settings over and over, for checking that they survive a killed process. After each round it prints the round's number, which is also the level value that round saved.");
         command.Options.Add(prefsDir);
         command.Options.Add(writes);
         command.SetAction(parsed =>

@@ -20,7 +20,11 @@ public sealed class WindowFrontend : IFrontend
         Multisampling = options.Msaa switch { "on" => Multisampling.On, "off" => Multisampling.Off, _ => Multisampling.Auto },
     }));
 
-    public bool ShouldClose => _display.CloseRequested;
+    /// <summary>
+    /// The window's close button or the Escape key ends the run the way a frame limit does: after the current frame,
+    /// with the screenshot, scene dump and summary still written.
+    /// </summary>
+    public bool ShouldClose => _display.CloseRequested || _display.EscapePressed;
 
     /// <summary>Draws the world in the window and plays its sound through the sound device (silently when there is none).</summary>
     public void Attach(World world)

@@ -27,17 +27,20 @@ namespace Inkfall.App.Scenes;
 /// <remarks>
 /// Layout: the player stands at the origin facing +z. The road chain scrolls toward +z; its first segment is laid
 /// four road lengths ahead, so the street fills the view, and the Square segments of a level, which come after,
-/// start behind the player and bring their groups past him. Weapons float in from behind the camera and fly on over the player toward the enemies.
+/// start behind the player and bring their groups past him. Weapons appear over the player, under the HUD band, and fly on toward the enemies.
 /// </remarks>
 public static class BattleSetup
 {
     public static readonly Vector3 PlayerPosition = Vector3.Zero;
 
     /// <summary>
-    /// Where weapons appear: above and behind the camera, so that they float in over the top of the screen and drift
-    /// on, sinking slowly, over the player toward the enemies (the lateral position is chosen per spawn).
+    /// Where weapons appear: over the player, high enough that the balloon's top sits just under the HUD band at the
+    /// top of the screen, and near enough that a balloon at the outermost lateral place is wholly in view. A balloon
+    /// can be burst from the moment it appears, so it must never be hidden behind the HUD or cut off by the screen's
+    /// edge; from here it drifts on, sinking slowly, toward the enemies and only ever moves down the screen (the
+    /// lateral position is chosen per spawn).
     /// </summary>
-    public static readonly Vector3 WeaponSpawn = new(0, 16f, -6f);
+    public static readonly Vector3 WeaponSpawn = new(0, 10.9f, 0f);
 
     /// <summary>How far past the player an unburst weapon flies before it goes back to the pool: far down the street.</summary>
     public const float MissedWeaponDistance = 45f;

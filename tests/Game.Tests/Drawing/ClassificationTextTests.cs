@@ -79,6 +79,21 @@ public class ClassificationTextTests
     }
 
     [Fact]
+    public void With_scores_each_name_line_shows_its_grids_score_and_the_best_stands_out_in_red()
+    {
+        Scene s = Build(DrawClassifyMethod.DrawMatrix, Grid(DrawTypes.I, "010", "010", "010"), Grid(DrawTypes.O, "111", "101", "111"));
+        s.Matrix.test = Image("0110", "0110", "0110", "0110");
+        s.Matrix.Recognize();
+        Assert.Equal("I\nO\n", string.Concat(s.ReadOut.DrawMatrixToString().Split('\n').Where(l => l is "I" or "O").Select(l => l + "\n")));
+
+        s.ReadOut.ShowScores = true;
+        string[] names = [.. s.ReadOut.DrawMatrixToString().Split('\n').Where(l => l.StartsWith('I') || l.StartsWith('O'))];
+        string Score(int i) => s.Matrix.similarityGroupList[i].ToString("0.000", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(["I <color=red>" + Score(0) + "</color=red>", "O " + Score(1)], names);
+        Assert.Equal(DrawTypes.I, s.Matrix.id);
+    }
+
+    [Fact]
     public void A_three_by_three_I_prints_its_middle_column_as_red_ones()
     {
         Scene s = Build(DrawClassifyMethod.DrawMatrix, Grid(DrawTypes.I, "010", "010", "010"));

@@ -83,6 +83,7 @@ public static class WeaponTemplate
         MeshRenderer dot = Shapes.Tube("Dot", aura, new Vector3(0, 0.01f, 0), new Vector3(0.8f, 0.02f, 0.8f), colour.WithAlpha(0.55f));
         dot.Unlit = true;
 
+        balloon.Add<PopIn>();
         Balloon component = balloon.Add<Balloon>();
         EditorFields.Set(component, "drawType", shape);
         return component;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
 using Inkfall.Engine.Events;
+using Inkfall.Engine.Rendering;
 using Inkfall.Engine.Templates;
 using Inkfall.Engine.UI;
 
@@ -63,17 +64,23 @@ public static class PanelTemplates
         TTutorial tutorial = Tutorial<TTutorial>(ui, root, t);
 
         ui.Layer = mainMenuLayer;
-        UIText title = ui.Text("Title", root, new Vector2(0.5f, 0.86f), new Vector2(960, 220), "INKFALL", 170, s.Family == "Casual" ? s.Primary : s.Text);
-        if (s.ShadowDrop > 0) title.Color = s.Family == "Runner" ? s.Accent : title.Color;
+        // The title over a darker (or, for a dark title, lighter) copy of itself, so it reads against the sky.
+        Color titleColour = s.Family switch { "Casual" => s.Primary, "Runner" => s.Accent, _ => s.Text };
+        ui.Text("TitleShadow", root, new Vector2(0.5f, 0.86f), new Vector2(960, 220), "INKFALL", 170, TitleShadow(s), offset: new Vector2(7, -9));
+        ui.Text("Title", root, new Vector2(0.5f, 0.86f), new Vector2(960, 220), "INKFALL", 170, titleColour);
+        // The subtitle and the level number on plates of the card's colour, on which the family's text colour reads.
+        Plate(ui, root, new Vector2(0.5f, 0.79f), new Vector2(MathF.Min(960, s.Subtitle.Length * 28f + 90), 84));
         ui.Text("Subtitle", root, new Vector2(0.5f, 0.79f), new Vector2(960, 80), s.Subtitle, 50, s.Text, bold: false);
 
         SceneObject row = ui.Node("LevelPicker", root, new Vector2(0.5f, 0.68f), new Vector2(880, 150));
         ui.Button("PreviousLevel", row, Centre, new Vector2(130, 130), t.Input, nameof(UIInputManager.PreLevelButton), UIIcon.Previous, offset: new Vector2(-350, 0));
-        UIText level = ui.Text("LevelText", row, Centre, new Vector2(520, 130), "LEVEL 1", 86, s.Text);
+        Plate(ui, row, Centre, new Vector2(480, 132));
+        UIText level = ui.Text("LevelText", row, Centre, new Vector2(450, 130), "LEVEL 1", 86, s.Text);
         level.SceneObject.Add<LevelLabel>();
         ui.Button("NextLevel", row, Centre, new Vector2(130, 130), t.Input, nameof(UIInputManager.NextLevelButton), UIIcon.Next, offset: new Vector2(350, 0));
 
-        ui.Button("Play", root, new Vector2(0.5f, 0.24f), new Vector2(600, 210), t.Input, nameof(UIInputManager.PlayButton), UIIcon.Play, "PLAY", primary: true);
+        // High enough that the player, standing at the bottom of the street, stays in view under it.
+        ui.Button("Play", root, new Vector2(0.5f, 0.30f), new Vector2(600, 200), t.Input, nameof(UIInputManager.PlayButton), UIIcon.Play, "PLAY", primary: true);
 
         // The settings panel comes after its button, so that when open it covers (and blocks) the whole menu.
         UIButton openSettings = ui.Button("Settings", root, new Vector2(1, 1), new Vector2(130, 130), panel, "", UIIcon.Settings, offset: new Vector2(-100, -110));
@@ -102,15 +109,11 @@ public static class PanelTemplates
         ui.Button("Close", card, new Vector2(1, 1), new Vector2(110, 110), panel, nameof(IVeltaPanel.HidePanel), UIIcon.Close, offset: new Vector2(-80, -80), colour: s.Primary);
 
         UIButton sound = ui.Button("SoundToggle", card, Centre, new Vector2(200, 200), t.Input, nameof(UIInputManager.SoundToggle), offset: new Vector2(-170, 130));
-        SceneObject soundOn = ui.Icon("AudioImageOn", sound.SceneObject, UIIcon.SoundOn, new Vector2(120, 120), s.OnButton).SceneObject;
-        SceneObject soundOff = ui.Icon("AudioImageOff", sound.SceneObject, UIIcon.SoundOff, new Vector2(120, 120), s.OnButton).SceneObject;
-        soundOff.Active = false;
+        (SceneObject soundOn, SceneObject soundOff) = Switch(ui, sound, "Audio", UIIcon.SoundOn, UIIcon.SoundOff);
         ui.Text("SoundLabel", card, Centre, new Vector2(300, 70), "SOUND", 50, s.Text, offset: new Vector2(-170, -20));
 
         UIButton music = ui.Button("MusicToggle", card, Centre, new Vector2(200, 200), t.Input, nameof(UIInputManager.MusicToggle), offset: new Vector2(170, 130));
-        SceneObject musicOn = ui.Icon("MusicImageOn", music.SceneObject, UIIcon.MusicOn, new Vector2(120, 120), s.OnButton).SceneObject;
-        SceneObject musicOff = ui.Icon("MusicImageOff", music.SceneObject, UIIcon.MusicOff, new Vector2(120, 120), s.OnButton).SceneObject;
-        musicOff.Active = false;
+        (SceneObject musicOn, SceneObject musicOff) = Switch(ui, music, "Music", UIIcon.MusicOn, UIIcon.MusicOff);
         ui.Text("MusicLabel", card, Centre, new Vector2(300, 70), "MUSIC", 50, s.Text, offset: new Vector2(170, -20));
 
         ui.Button("ResetLevels", card, Bottom, new Vector2(600, 140), t.Input, nameof(UIInputManager.ResetLevelButton), UIIcon.Retry, "RESET LEVELS", offset: new Vector2(0, 200));
@@ -139,9 +142,11 @@ public static class PanelTemplates
         ];
         foreach ((string field, UIIcon icon, string text) in hints)
         {
-            SceneObject hint = ui.Node(field, root, new Vector2(0.5f, 0.46f), new Vector2(900, 320));
+            SceneObject hint = ui.Node(field, root, new Vector2(0.5f, 0.49f), new Vector2(900, 320));
             hint.Active = false;
             ui.Icon("Hand", hint, icon, new Vector2(170, 170), s.Family == "Casual" ? s.Accent : s.Text, offset: new Vector2(0, 60));
+            // A plate keeps the hint readable over the road's markings.
+            Plate(ui, hint, Centre, new Vector2(MathF.Min(900, text.Length * 44 + 70), 96), new Vector2(0, -90));
             ui.Text("Hint", hint, Centre, new Vector2(900, 100), text, 64, s.Family == "Casual" ? s.Accent : s.Text, offset: new Vector2(0, -90));
             hint.Add<Blink>();
             EditorFields.Set(panel, field, hint);
@@ -159,7 +164,8 @@ public static class PanelTemplates
         TPlay panel = root.Add<TPlay>();
         ui.Button("Pause", root, new Vector2(0, 1), new Vector2(130, 130), t.Input, nameof(UIInputManager.PauseButton), UIIcon.Pause, offset: new Vector2(100, -110));
         ui.Button("Retry", root, new Vector2(1, 1), new Vector2(130, 130), t.Input, nameof(UIInputManager.RetryButton), UIIcon.Retry, offset: new Vector2(-100, -110));
-        UIText level = ui.Text("LevelText", root, Top, new Vector2(520, 110), "LEVEL 1", 70, s.Text, offset: new Vector2(0, -110));
+        Plate(ui, root, Top, new Vector2(400, 104), new Vector2(0, -110));
+        UIText level = ui.Text("LevelText", root, Top, new Vector2(380, 100), "LEVEL 1", 70, s.Text, offset: new Vector2(0, -110));
         level.SceneObject.Add<LevelLabel>();
 
         // Stand-ins for the battle's result, so that every state can be reached by hand until the battle reports it.
@@ -193,11 +199,15 @@ public static class PanelTemplates
     private static TDone Completed<TDone>(UiFactory ui, PanelTargets t) where TDone : Component
     {
         (SceneObject card, TDone panel) = Overlay<TDone>(ui, "LevelCompleted", "LEVEL COMPLETE!");
+        StarRow row = card.Add<StarRow>();
         for (int i = 0; i < 3; i++)
         {
             float size = i == 1 ? 170 : 130;
-            ui.Icon("Star" + i, card, UIIcon.Star, new Vector2(size, size), ui.Style.Accent, Centre, new Vector2((i - 1) * 170, 200 + (i == 1 ? 30 : 0)));
+            row.Stars.Add(ui.Icon("Star" + i, card, UIIcon.Star, new Vector2(size, size), ui.Style.Accent, Centre, new Vector2((i - 1) * 170, 215 + (i == 1 ? 20 : 0))));
         }
+        row.Earned = ui.Style.Accent;
+        row.Unearned = Dim(ui.Style.Card);
+        row.Caption = ui.Text("StarsCaption", card, Centre, new Vector2(760, 96), "", 40, ui.Style.Text, bold: false, offset: new Vector2(0, 88));
         ui.Button("NextLevel", card, Centre, new Vector2(560, 180), t.Input, nameof(UIInputManager.NextLevelButton), UIIcon.Next, "NEXT", primary: true, offset: new Vector2(0, -40));
         ui.Button("RestartLevel", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.RestartLevelButton), UIIcon.Retry, offset: new Vector2(-130, -280));
         ui.Button("Home", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.HomeButton), UIIcon.Home, offset: new Vector2(130, -280));
@@ -211,6 +221,55 @@ public static class PanelTemplates
         ui.Button("RestartLevel", card, Centre, new Vector2(560, 180), t.Input, nameof(UIInputManager.RestartLevelButton), UIIcon.Retry, "TRY AGAIN", primary: true, offset: new Vector2(0, -40));
         ui.Button("Home", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.HomeButton), UIIcon.Home, offset: new Vector2(0, -280));
         return panel;
+    }
+
+    /// <summary>
+    /// The on and off images of a sound or music switch, which the settings panel shows one at a time. On: the
+    /// button's own colour, the icon and "ON". Off: the whole face greyed, the crossed-out icon, a bar struck across
+    /// it and "OFF", so the state reads at a glance and not only from the icon.
+    /// </summary>
+    private static (SceneObject On, SceneObject Off) Switch(UiFactory ui, UIButton button, string name, UIIcon onIcon, UIIcon offIcon)
+    {
+        PanelStyle s = ui.Style;
+        SceneObject face = button.SceneObject;
+        Vector2 size = face.Get<UIElement>() is { } e ? e.OffsetMax - e.OffsetMin : new Vector2(200, 200);
+        SceneObject on = ui.Node(name + "ImageOn", face);
+        ui.Icon("Icon", on, onIcon, new Vector2(110, 110), s.OnButton, Centre, new Vector2(0, 18));
+        ui.Text("State", on, Centre, new Vector2(size.X, 50), "ON", 40, s.OnButton, offset: new Vector2(0, -size.Y * 0.34f));
+
+        SceneObject off = ui.Node(name + "ImageOff", face);
+        UIImage grey = ui.Image("Greyed", off, Centre, size, Color.FromHex("#9aa0a8"), s.IconButtonShape);
+        grey.CornerRadius = face.Get<UIImage>()?.CornerRadius ?? s.CornerRadius;
+        ui.Icon("Icon", off, offIcon, new Vector2(110, 110), Color.FromHex("#eef0f3"), Centre, new Vector2(0, 18));
+        ui.Image("Strike", off, Centre, new Vector2(size.X * 0.78f, 12), Color.FromHex("#c8102e"), offset: new Vector2(0, 18));
+        ui.Text("State", off, Centre, new Vector2(size.X, 50), "OFF", 40, Color.FromHex("#2b2f36"), offset: new Vector2(0, -size.Y * 0.34f));
+        off.Active = false;
+        return (on, off);
+    }
+
+    /// <summary>A plate of the card's colour behind a text that stands on the street or the sky.</summary>
+    private static void Plate(UiFactory ui, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        UIImage plate = ui.Image("Plate", parent, anchor, size, ui.Style.Card.WithAlpha(0.86f), UIImageShape.Rounded, offset);
+        plate.CornerRadius = MathF.Min(size.Y / 2, ui.Style.CornerRadius > 0 ? ui.Style.CornerRadius : 0);
+        if (ui.Style.Outline > 0) ui.Image("PlateEdge", plate.SceneObject, default, null, ui.Style.CardEdge, UIImageShape.Rounded).OutlineThickness = 4;
+    }
+
+    /// <summary>The copy under the title: the card's dark edge under a light title, white under a dark one.</summary>
+    private static Color TitleShadow(PanelStyle s) => s.Family switch
+    {
+        "Runner" => s.CardEdge,
+        "Race" => Color.Black.WithAlpha(0.7f),
+        _ => Color.White.WithAlpha(0.9f),
+    };
+
+    /// <summary>A star not earned: a shade of the card, darker on a light card and lighter on a dark one.</summary>
+    private static Color Dim(Color card)
+    {
+        float luminance = 0.299f * card.R + 0.587f * card.G + 0.114f * card.B;
+        return luminance > 0.5f
+            ? new Color(card.R * 0.74f, card.G * 0.74f, card.B * 0.74f, 1f)
+            : new Color(card.R + (1 - card.R) * 0.22f, card.G + (1 - card.G) * 0.22f, card.B + (1 - card.B) * 0.22f, 1f);
     }
 
     /// <summary>A full-screen dim with a titled card: the frame of the pause, retry and result panels.</summary>

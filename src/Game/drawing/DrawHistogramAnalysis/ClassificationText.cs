@@ -30,6 +30,13 @@ public class ClassificationText : Component
 
     public string Text => _text is null ? "" : _text.Text;
 
+    /// <summary>
+    /// When set, each grid's name line of the dump also shows the score that grid got in the last run (the share of
+    /// agreeing cells), so a developer sees how close the other shapes came. Off by default: the dump is then the
+    /// grids alone.
+    /// </summary>
+    public bool ShowScores { get; set; }
+
     protected override void OnCreate() => _text = Get<UIText>() ?? throw new InvalidOperationException($"ClassificationText on '{Name}' needs a UIText on the same object.");
 
     protected override void OnEnabled()
@@ -81,13 +88,24 @@ public class ClassificationText : Component
     /// <summary>The recognisers measure seconds; the read-out shows milliseconds.</summary>
     private static string Milliseconds(float seconds) => (seconds * 1000f).ToString("0.000", CultureInfo.InvariantCulture) + "ms";
 
-    /// <summary>Every grid of the matrix recogniser, in list order: its shape's name, then one line per image row from the top.</summary>
+    /// <summary>Every grid of the matrix recogniser, in list order: its shape's name (and score, with <see cref="ShowScores"/>), then one line per image row from the top.</summary>
     public string DrawMatrixToString()
     {
         var sb = new StringBuilder("\n");
-        foreach (DrawMatrixData grid in DrawRecognizerWithMatrix.Instance!.drawMatrixData)
+        DrawRecognizerWithMatrix matrix = DrawRecognizerWithMatrix.Instance!;
+        float best = matrix.similarityGroupList.Count > 0 ? matrix.similarityGroupList.Max() : float.NaN;
+        for (int i = 0; i < matrix.drawMatrixData.Count; i++)
         {
-            sb.Append(grid.drawType).Append('\n');
+            DrawMatrixData grid = matrix.drawMatrixData[i];
+            sb.Append(grid.drawType);
+            if (ShowScores && i < matrix.similarityGroupList.Count)
+            {
+                float score = matrix.similarityGroupList[i];
+                string figure = score.ToString("0.000", CultureInfo.InvariantCulture);
+                // The best score in the ink colour, so the eye finds the winning grid among the others.
+                sb.Append(' ').Append(score >= best ? "<color=red>" + figure + "</color=red>" : figure);
+            }
+            sb.Append('\n');
             for (int c = 0; c < grid.cols; c++)
             {
                 for (int r = 0; r < grid.rows; r++) sb.Append(grid.GetValue(r, c) ? InkCell : "0");
