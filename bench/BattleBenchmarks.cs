@@ -1,6 +1,7 @@
 using _GAME.Scripts;
 using _GAME.Scripts.Strategies.Enemy;
 using _GAME.Scripts.Strategies.Weapon;
+using Assets.TavroSDK.Scripts;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Inkfall.Content;
@@ -70,7 +71,7 @@ public static class BattleLoad
     public static World NewWorld(out SceneContext context, int level, string readOut = "brief")
     {
         var prefs = new PreferenceStore();
-        prefs.SetInt("level", level);
+        prefs.SetInt(PreferenceKeys.Level, level);
         var world = new World(new WorldOptions { Preferences = prefs, Types = GameTypes.Registry });
         context = new SceneContext(world, new SceneOptions { ReadOut = readOut }, new RunReport(), AssetsDirectory);
         return world;

@@ -18,7 +18,7 @@ using TavroStandardUtils.Scripts.Core;
 namespace Inkfall.Content;
 
 /// <summary>
-/// The battle's part of the scene: the game controller with the tuning and camera data, the level list, the
+/// The battle's setup of the scene: the game controller with the tuning and camera data, the level list, the
 /// template pool, the road, enemy and weapon managers with their templates, the player, the fields around the
 /// street, and the counts of the run summary. It replaces the game flow's stand-in level templates with one
 /// template per battle level (each carrying the <see cref="LevelChanger"/> that selects its data), and hides

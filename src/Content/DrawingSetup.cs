@@ -9,7 +9,7 @@ using Inkfall.Tools.ShapeData;
 namespace Inkfall.Content;
 
 /// <summary>
-/// The drawing part of the scene: stroke capture on the main camera (made here when no earlier part provides
+/// The drawing setup of the scene: stroke capture on the main camera (made here when no earlier setup provides
 /// one), the on-screen ink line, both recognisers with the shape data from the assets, and the read-out of the
 /// matrix recogniser (<see cref="ReadOutSetup"/>).
 /// </summary>

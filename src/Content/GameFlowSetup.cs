@@ -10,10 +10,10 @@ using Inkfall.Engine.UI;
 namespace Inkfall.Content;
 
 /// <summary>
-/// The game flow's part of the scene: the main camera, the managers with their references, the UI canvas with
+/// The game flow's setup of the scene: the main camera, the managers with their references, the UI canvas with
 /// the input manager, the three panel families (one chosen by <c>--ui</c>), the two mixers and the sounds, the
 /// level list, the tagged pools and the SDK start-up. The game manager itself is added by
-/// <see cref="AddGameManager"/>, the last part, so that every other part's components are enabled before it
+/// <see cref="AddGameManager"/>, the last setup, so that every other setup's components are enabled before it
 /// wakes the flow and builds the first level.
 /// </summary>
 public static class GameFlowSetup
@@ -87,7 +87,7 @@ public static class GameFlowSetup
     }
 
     /// <summary>
-    /// Hides the test strip (WIN and LOSE) of every family's gameplay panel: called by a part whose game reports the
+    /// Hides the test strip (WIN and LOSE) of every family's gameplay panel: called by a setup whose game reports the
     /// level's result itself. The strip stays in the templates, inactive.
     /// </summary>
     public static void HideTestStrip(VeltaUIManager ui)
@@ -103,7 +103,7 @@ public static class GameFlowSetup
         }
     }
 
-    /// <summary>The last part of the scene: the game manager, whose creation wakes the flow.</summary>
+    /// <summary>The last setup of the scene: the game manager, whose creation wakes the flow.</summary>
     public static void AddGameManager(SceneContext context) => context.AddRoot(context.Shared<GameFlowScene>().GameManager.SceneObject);
 
     public static UI_TYPE ParseFamily(string name) => name.ToLowerInvariant() switch

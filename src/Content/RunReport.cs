@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 
 namespace Inkfall.Content;
 
-/// <summary>The keys of the run summary: each part of the game adds the figures it owns.</summary>
+/// <summary>The keys of the run summary: each setup of the game scene adds the figures it owns.</summary>
 public sealed class RunReport
 {
     private readonly List<(string Key, Func<JsonNode?> Value)> _entries = [];

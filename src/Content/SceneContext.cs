@@ -3,8 +3,8 @@ using Inkfall.Engine;
 namespace Inkfall.Content;
 
 /// <summary>
-/// What the parts of the game scene share while they are assembled: the world, the run's options and report,
-/// the assets folder, the root objects made so far, and the objects one part makes for another (by type).
+/// What the setups of the game scene share while they are assembled: the world, the run's options and report,
+/// the assets folder, the root objects made so far, and the objects one setup makes for another (by type).
 /// </summary>
 public sealed class SceneContext
 {
@@ -29,7 +29,7 @@ public sealed class SceneContext
     /// <summary>The roots of the scene, in the order they are loaded.</summary>
     public List<SceneObject> Roots { get; } = [];
 
-    /// <summary>Set by a part that ends the run itself (for example after a number of levels won).</summary>
+    /// <summary>Set by a setup that ends the run itself (for example after a number of levels won).</summary>
     public Func<bool>? StopWhen { get; set; }
 
     public string Asset(params string[] parts) => Path.Combine([AssetsDirectory, .. parts]);
@@ -40,11 +40,11 @@ public sealed class SceneContext
         return root;
     }
 
-    /// <summary>Makes an object of one part known to the others (one per type).</summary>
+    /// <summary>Makes an object of one setup known to the others (one per type).</summary>
     public void Share<T>(T value) where T : class => _shared[typeof(T)] = value;
 
     public T Shared<T>() where T : class =>
-        TryShared<T>() ?? throw new InvalidOperationException($"No part of the scene provides a {typeof(T).Name}.");
+        TryShared<T>() ?? throw new InvalidOperationException($"No setup of the scene provides a {typeof(T).Name}.");
 
     public T? TryShared<T>() where T : class => _shared.TryGetValue(typeof(T), out object? v) ? (T)v : null;
 }

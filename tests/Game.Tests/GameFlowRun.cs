@@ -8,7 +8,7 @@ using Inkfall.Testing;
 namespace Inkfall.Game.Tests;
 
 /// <summary>
-/// The game flow's part of the game scene as the game builds it (with its stand-in levels and test strip, without
+/// The game flow's setup of the game scene as the game builds it (with its stand-in levels and test strip, without
 /// the drawing and the battle), run headless; buttons are found by name among the visible UI and clicked with the
 /// scripted pointer.
 /// </summary>

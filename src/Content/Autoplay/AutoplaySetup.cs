@@ -6,7 +6,7 @@ namespace Inkfall.Content.Autoplay;
 /// <summary>
 /// Makes the built-in player for a game scene, drawing recorded strokes when given them and the stroke
 /// synthesiser's human-like strokes otherwise, and adds its counts to the run summary (its
-/// <c>strokesRecognised</c>, the strokes named as the shape it meant, replaces the drawing part's count of all
+/// <c>strokesRecognised</c>, the strokes named as the shape it meant, replaces the drawing setup's count of all
 /// recognised strokes; <c>strokesFromSet</c> and <c>strokesFromSetRecognised</c> count the recorded ones apart).
 /// </summary>
 public static class AutoplaySetup

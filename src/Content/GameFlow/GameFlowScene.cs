@@ -5,7 +5,7 @@ using Inkfall.Engine.UI;
 
 namespace Inkfall.Content.GameFlow;
 
-/// <summary>What the game-flow part made, shared with the later parts of the scene (<c>context.Shared&lt;GameFlowScene&gt;()</c>).</summary>
+/// <summary>What the game-flow setup made, shared with the later setups of the scene (<c>context.Shared&lt;GameFlowScene&gt;()</c>).</summary>
 public sealed record GameFlowScene(
     GameManager GameManager,
     VeltaLevelManager LevelManager,

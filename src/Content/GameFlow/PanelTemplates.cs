@@ -145,6 +145,8 @@ public static class PanelTemplates
             SceneObject hint = ui.Node(field, root, new Vector2(0.5f, 0.49f), new Vector2(900, 320));
             hint.Active = false;
             ui.Icon("Hand", hint, icon, new Vector2(170, 170), s.Family == "Casual" ? s.Accent : s.Text, offset: new Vector2(0, 60));
+            // A plate keeps the hint readable over the road's markings.
+            Plate(ui, hint, Centre, new Vector2(MathF.Min(900, text.Length * 44 + 70), 96), new Vector2(0, -90));
             ui.Text("Hint", hint, Centre, new Vector2(900, 100), text, 64, s.Family == "Casual" ? s.Accent : s.Text, offset: new Vector2(0, -90));
             hint.Add<Blink>();
             EditorFields.Set(panel, field, hint);
