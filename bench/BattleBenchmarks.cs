@@ -1,11 +1,11 @@
 using _GAME.Scripts;
 using _GAME.Scripts.Strategies.Enemy;
 using _GAME.Scripts.Strategies.Weapon;
+using Assets.TavroSDK.Scripts;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
-using Inkfall.App.Scenes.GameFlow;
+using Inkfall.Content;
+using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 
 namespace Inkfall.Benchmarks;
@@ -65,14 +65,15 @@ public class SceneStartBenchmarks
 /// <summary>Brings the game scene into the states the benchmarks measure.</summary>
 public static class BattleLoad
 {
+    /// <param name="context">What the scene is built from: the world, headless options and the shipped data.</param>
+    /// <param name="level">The saved level the game flow starts on.</param>
     /// <param name="readOut">The recognition read-out's mode; the full-load benchmark turns it off, since its label is laid out anew every frame.</param>
     public static World NewWorld(out SceneContext context, int level, string readOut = "brief")
     {
         var prefs = new PreferenceStore();
-        prefs.SetInt("level", level);
+        prefs.SetInt(PreferenceKeys.Level, level);
         var world = new World(new WorldOptions { Preferences = prefs, Types = GameTypes.Registry });
-        var options = new GameOptions { Headless = true, ReadOut = readOut };
-        context = new SceneContext(world, options, new RunReport(), AssetsDirectory);
+        context = new SceneContext(world, new SceneOptions { ReadOut = readOut }, new RunReport(), AssetsDirectory);
         return world;
     }
 

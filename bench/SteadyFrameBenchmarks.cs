@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Inkfall.App.Scenes;
+using Inkfall.Content;
 using Inkfall.Engine;
 
 namespace Inkfall.Benchmarks;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Inkfall.App.Scenes;
+using Inkfall.Content;
 using Inkfall.Engine;
 using Inkfall.Engine.Raylib;
 

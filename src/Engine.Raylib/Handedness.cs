@@ -22,7 +22,7 @@ public static class Handedness
     public static Matrix4x4 ToRaylibModel(in Matrix4x4 engineLocalToWorld) =>
         Matrix4x4.Transpose(s_mirror * engineLocalToWorld * s_mirror);
 
-    /// <summary>The same as <see cref="ToRaylibModel"/> for a local matrix applied before the object's own.</summary>
+    /// <summary>The same as <see cref="ToRaylibModel(in Matrix4x4)"/> for a local matrix applied before the object's own.</summary>
     public static Matrix4x4 ToRaylibModel(in Matrix4x4 local, in Matrix4x4 engineLocalToWorld) =>
         Matrix4x4.Transpose(s_mirror * local * engineLocalToWorld * s_mirror);
 

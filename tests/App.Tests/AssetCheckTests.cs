@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Inkfall.App.Assets;
+using Inkfall.Content;
 
 namespace Inkfall.App.Tests;
 
@@ -9,7 +10,7 @@ public class AssetCheckTests
     [Fact]
     public void The_shipped_data_is_clean()
     {
-        Assert.Empty(AssetChecker.Check(Hosting.AssetPaths.DefaultDirectory));
+        Assert.Empty(AssetChecker.Check(AssetPaths.DefaultDirectory));
         var output = new StringWriter();
         TextWriter old = Console.Out;
         Console.SetOut(output);
@@ -45,7 +46,7 @@ public class AssetCheckTests
     public void Each_seeded_fault_is_reported_with_file_and_place_and_exit_code_1(string fault, string file, string place)
     {
         using var dir = new TempFolder();
-        CopyDirectory(Hosting.AssetPaths.DefaultDirectory, dir["assets"]);
+        CopyDirectory(AssetPaths.DefaultDirectory, dir["assets"]);
         Seed(fault, dir["assets"]);
 
         List<AssetViolation> violations = AssetChecker.Check(dir["assets"]);

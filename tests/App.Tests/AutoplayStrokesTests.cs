@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
-using Inkfall.App.Autoplay;
 using Inkfall.App.Commands;
 using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
+using Inkfall.Content;
+using Inkfall.Content.Autoplay;
 using Inkfall.Engine;
 using Inkfall.Tools.Strokes;
 
@@ -48,7 +48,7 @@ public class AutoplayStrokesTests
         using var dir = new TempFolder();
         var options = new GameOptions { Headless = true, Autoplay = true, Levels = 1, Seed = 3, PrefsDir = dir["prefs"] };
         var host = new GameHost(options);
-        var context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
+        var context = new SceneContext(host.World, options.Scene, host.Report, options.AssetsDirectory);
         List<SceneObject> scene = GameScene.Build(context);
         var log = new PointerLog(AutoplaySetup.Attach(context, new RecordedStrokes([set])));
         host.PointerSource = log;

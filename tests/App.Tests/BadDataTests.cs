@@ -1,3 +1,4 @@
+using Inkfall.Content;
 namespace Inkfall.App.Tests;
 
 /// <summary>A damaged or missing data file ends the run with exit code 2 and one message naming the file, before anything runs.</summary>
@@ -6,7 +7,7 @@ public class BadDataTests
     private static (int Exit, string Error) RunWith(Action<string> damage)
     {
         using var dir = new TempFolder();
-        CopyDirectory(Hosting.AssetPaths.DefaultDirectory, dir["assets"]);
+        CopyDirectory(AssetPaths.DefaultDirectory, dir["assets"]);
         damage(dir["assets"]);
         var error = new StringWriter();
         TextWriter old = Console.Error;
@@ -85,7 +86,7 @@ public class BadDataTests
     public void A_damaged_font_is_named_before_a_window_opens_and_the_game_exits_with_2(string file, int keepPerMille)
     {
         using var dir = new TempFolder();
-        CopyDirectory(Hosting.AssetPaths.DefaultDirectory, dir["assets"]);
+        CopyDirectory(AssetPaths.DefaultDirectory, dir["assets"]);
         string font = Path.Combine(dir["assets"], file);
         byte[] bytes = File.ReadAllBytes(font);
         if (keepPerMille > 0) bytes = bytes[..(bytes.Length * keepPerMille / 1000)];

@@ -1,11 +1,11 @@
 using System.Numerics;
 using _GAME.Scripts.Strategies.Weapon;
-using Inkfall.App.Autoplay;
 using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
-using Inkfall.App.Scenes.Battle;
-using Inkfall.App.Scenes.Drawing;
-using Inkfall.App.Scenes.GameFlow;
+using Inkfall.Content;
+using Inkfall.Content.Autoplay;
+using Inkfall.Content.Battle;
+using Inkfall.Content.Drawing;
+using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 
@@ -136,7 +136,7 @@ public class PlayerFeedbackTests
         {
             var options = new GameOptions { Headless = true, PrefsDir = prefs, Autoplay = true };
             var host = new GameHost(options);
-            var context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
+            var context = new SceneContext(host.World, options.Scene, host.Report, options.AssetsDirectory);
             List<SceneObject> scene = GameScene.Build(context);
             host.World.Input.Source = AutoplaySetup.Attach(context);
             host.World.Launch(scene);

@@ -106,7 +106,7 @@ public class WindowControlTests
         Assert.InRange(v.Max(p => p![1]!.GetValue<float>()), 620f, 655f);
     }
 
-    /// <summary>Runs the game under its own virtual display, started in the background by <paramref name="script"/>, which then drives it.</summary>
+    /// <summary>Runs the game under its own virtual display, started in the background by a script, which then presses Escape.</summary>
     [WindowControlFact]
     public void Escape_ends_a_window_run_and_what_was_asked_for_is_written_with_one_quiet_line_about_the_sound()
     {

@@ -39,6 +39,41 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_stalled_frame_runs_at_most_ten_physics_steps_and_drops_the_rest_of_its_backlog()
+    {
+        var t = new TestWorld();
+        var o = new SceneObject("o");
+        Counter c = o.Add<Counter>();
+        t.Launch(o);
+        t.World.Step(0.25f); // 12.5 steps owed
+        Assert.Equal(10, c.Physics);
+        Assert.Equal(0.25f, t.World.Clock.Time, 5); // game time itself is not cut short
+        t.World.Step(1f / 60f); // without the cap, the 0.01 s left over and this frame would make one more step
+        Assert.Equal(10, c.Physics);
+    }
+
+    [Fact]
+    public void A_delayed_call_is_due_on_the_frame_that_reaches_its_time_despite_rounding()
+    {
+        var t = new TestWorld();
+        var o = new SceneObject("o");
+        Delayed d = o.Add<Delayed>();
+        t.Launch(o);
+        d.CallLater(nameof(Delayed.Ring), 0.1f);
+        for (int i = 0; i < 9; i++) t.World.Step(0.01f);
+        Assert.Equal(0, d.Rings);
+        t.World.Step(0.01f); // ten frames of 0.01 s sum to a little under 0.1 s in single precision
+        Assert.Equal(1, d.Rings);
+    }
+
+    private sealed class Delayed : Component
+    {
+        public int Rings;
+
+        public void Ring() => Rings++;
+    }
+
+    [Fact]
     public void The_shared_random_generator_replays_with_its_seed_and_keeps_its_ranges()
     {
         var a = new SharedRandom(42);

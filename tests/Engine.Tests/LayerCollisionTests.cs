@@ -23,7 +23,7 @@ public class LayerCollisionTests
     [Fact]
     public void Triggers_on_layers_that_ignore_each_other_report_nothing_until_the_layers_interact_again()
     {
-        (TestWorld t, ContactRecorder trigger, SceneObject box) = Overlapping(11, 12);
+        (TestWorld t, ContactRecorder trigger, _) = Overlapping(11, 12);
         t.World.Physics.IgnoreLayerCollision(12, 11);
         Assert.True(t.World.Physics.IsLayerCollisionIgnored(11, 12));
         t.Step(10);

@@ -64,6 +64,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void The_first_tick_runs_once_across_switching_and_a_component_never_created_hears_no_destruction()
+    {
+        (TestWorld t, SceneObject o, Probe p) = Launched();
+        var never = new SceneObject("never") { Active = false };
+        Probe neverProbe = never.Add<Probe>();
+        never.Transform.SetParent(o.Transform);
+        p.Enabled = false; // switched off while its first tick is queued
+        p.Enabled = true;
+        t.Step();
+        p.Enabled = false;
+        t.Step();
+        p.Enabled = true;
+        t.Step();
+        Assert.Equal(1, p.Journal.Count(j => j == "first"));
+
+        o.Destroy();
+        t.Step();
+        Assert.Equal("destroy", p.Journal[^1]);
+        Assert.Empty(neverProbe.Journal);
+        Assert.True(neverProbe == null);
+    }
+
+    [Fact]
     public void A_component_added_to_an_active_object_is_created_at_once_and_a_child_follows_its_parent()
     {
         (TestWorld t, SceneObject o, _) = Launched();

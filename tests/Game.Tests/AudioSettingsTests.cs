@@ -1,5 +1,5 @@
 using Assets.TavroSDK.Scripts;
-using Inkfall.App.Scenes.GameFlow;
+using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.Audio;
 using Inkfall.Testing;
@@ -10,8 +10,8 @@ public class AudioSettingsTests
 {
     private static float Gain(AudioMixer mixer, string parameter) => mixer.TryGetFloat(parameter, out float v) ? v : float.NaN;
 
-    private static GameFlowRun StartWithAudioDebug(PreferenceStore? prefs = null) =>
-        GameFlowRun.Start(prefs: prefs, beforeLaunch: c => c.Shared<GameFlowScene>().DebugManager.AudioManager = true);
+    private static GameFlowRun StartWithAudioDebug(PreferenceStore? prefs = null, string family = "casual") =>
+        GameFlowRun.Start(family, prefs, beforeLaunch: c => c.Shared<GameFlowScene>().DebugManager.AudioManager = true);
 
     private static List<string> AudioLines(GameFlowRun run) =>
         run.LogLines.Where(l => l.Contains("AudioManager Manager Log: </color> ", StringComparison.Ordinal))
@@ -29,10 +29,13 @@ public class AudioSettingsTests
         Assert.True(run.World.Audio.LastPeak > 0.01f);
     }
 
-    [Fact]
-    public void The_sound_button_switches_the_mixer_at_once_saves_it_and_shows_the_new_state()
+    [Theory]
+    [InlineData("runner")]
+    [InlineData("race")]
+    [InlineData("casual")]
+    public void The_sound_button_switches_the_mixer_at_once_saves_it_and_shows_the_new_state(string family)
     {
-        GameFlowRun run = StartWithAudioDebug();
+        GameFlowRun run = StartWithAudioDebug(family: family);
         PreferenceStore store = run.World.Preferences;
         run.Click("Settings");
         SceneObject on = run.World.Scene.AllObjects().Single(o => o.Name == "AudioImageOn" && o.Scene is not null && o.Parent!.ActiveInScene);
@@ -58,13 +61,16 @@ public class AudioSettingsTests
         Assert.Equal(1f, Gain(run.Flow.MusicMixer, "myMusicVol"));
     }
 
-    [Fact]
-    public void Music_switched_off_stays_off_in_the_next_run_and_its_button_switches_it_back_on()
+    [Theory]
+    [InlineData("runner")]
+    [InlineData("race")]
+    [InlineData("casual")]
+    public void Music_switched_off_stays_off_in_the_next_run_and_its_button_switches_it_back_on(string family)
     {
         string dir = Path.Combine(Path.GetTempPath(), "inkfall-music-" + Guid.NewGuid().ToString("N"));
         try
         {
-            GameFlowRun first = GameFlowRun.Start(prefs: new PreferenceStore(dir));
+            GameFlowRun first = GameFlowRun.Start(family, new PreferenceStore(dir));
             first.Click("Settings").Click("MusicToggle");
             Assert.Equal(0f, Gain(first.Flow.MusicMixer, "myMusicVol"));
             Sound music = first.Flow.AudioManager.sounds.Single(s => s.clipName == "Music");
@@ -72,7 +78,7 @@ public class AudioSettingsTests
             first.T.Step(3);
             Assert.Equal(0f, first.World.Audio.LastPeak);
 
-            GameFlowRun second = StartWithAudioDebug(new PreferenceStore(dir));
+            GameFlowRun second = StartWithAudioDebug(new PreferenceStore(dir), family);
             Assert.Contains("isMusicPlaying awake: False", AudioLines(second));
             Assert.Equal(0f, Gain(second.Flow.MusicMixer, "myMusicVol"));
             Assert.Equal(1f, Gain(second.Flow.SoundMixer, "myMasterVol"));

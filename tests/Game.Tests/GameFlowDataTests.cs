@@ -1,4 +1,4 @@
-using Inkfall.App.Scenes.GameFlow;
+using Inkfall.Content.GameFlow;
 
 namespace Inkfall.Game.Tests;
 

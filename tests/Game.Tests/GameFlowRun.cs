@@ -1,8 +1,6 @@
 using System.Numerics;
-using Assets.TavroSDK.Scripts;
-using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
-using Inkfall.App.Scenes.GameFlow;
+using Inkfall.Content;
+using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.UI;
 using Inkfall.Testing;
@@ -10,7 +8,7 @@ using Inkfall.Testing;
 namespace Inkfall.Game.Tests;
 
 /// <summary>
-/// The game flow's part of the game scene as the game builds it (with its stand-in levels and test strip, without
+/// The game flow's setup of the game scene as the game builds it (with its stand-in levels and test strip, without
 /// the drawing and the battle), run headless; buttons are found by name among the visible UI and clicked with the
 /// scripted pointer.
 /// </summary>
@@ -49,7 +47,7 @@ public sealed class GameFlowRun
     public static GameFlowRun Start(string ui = "casual", PreferenceStore? prefs = null, Action<SceneContext>? beforeLaunch = null)
     {
         var t = new TestWorld(preferences: prefs ?? new PreferenceStore());
-        var context = new SceneContext(t.World, new GameOptions { Headless = true, Ui = ui }, new RunReport(), AssetsDirectory);
+        var context = new SceneContext(t.World, new SceneOptions { Ui = ui }, new RunReport(), AssetsDirectory);
         GameFlowSetup.Build(context);
         GameFlowSetup.AddGameManager(context);
         List<SceneObject> roots = context.Roots;

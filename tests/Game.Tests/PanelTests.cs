@@ -1,5 +1,5 @@
 using Assets.TavroSDK.Scripts;
-using Inkfall.App.Scenes.GameFlow;
+using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.UI;
 using Inkfall.Testing;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
-using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
+using Inkfall.Content;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 
@@ -26,7 +25,7 @@ public class CaptureFuzzTests
         var world = new World(new WorldOptions { ContinueAfterHandlerFailure = false, Seed = 3 });
         var pointer = new ScriptedPointer();
         world.Input.Source = pointer;
-        var context = new SceneContext(world, new GameOptions { Headless = true }, new RunReport(), AssetPaths.DefaultDirectory);
+        var context = new SceneContext(world, new SceneOptions(), new RunReport(), AssetPaths.DefaultDirectory);
         world.Launch(GameScene.Build(context));
         var outcomes = new Outcomes();
         DrawController.Instance!.OnDrawFailed.AddListener(() => outcomes.Failed++);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
-using Inkfall.App.Hosting;
+using Inkfall.Content;
 using Inkfall.Engine.Rendering;
 using Inkfall.Tools.Bench;
 using Inkfall.Tools.Capture;

@@ -1,7 +1,6 @@
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
-using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
+using Inkfall.Content;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.UI;
@@ -18,8 +17,7 @@ public class DrawingSceneTests
         var world = new World(new WorldOptions { ContinueAfterHandlerFailure = false });
         var pointer = new ScriptedPointer();
         world.Input.Source = pointer;
-        var options = new GameOptions { Headless = true };
-        var context = new SceneContext(world, options, new RunReport(), AssetPaths.DefaultDirectory);
+        var context = new SceneContext(world, new SceneOptions(), new RunReport(), AssetPaths.DefaultDirectory);
         world.Launch(GameScene.Build(context));
         return new Game(world, pointer, context);
     }
@@ -123,7 +121,7 @@ public class DrawingSceneTests
         Assert.Equal(960f / 540f, (float)texture.Height / texture.Width, 2);
         // The brief read-out is a small chip inside the screen, below every balloon (pixels count from the bottom).
         RectF chip = game.World.Scene.FindFirst<ClassificationText>()!.Get<UIElement>()!.ScreenRect;
-        Assert.True(chip.Left >= 0 && chip.Right <= 540 && chip.Bottom >= 0 && chip.Top <= 960 * (1 - Inkfall.App.Scenes.ScreenLayout.BalloonZoneBottom), $"{chip}");
+        Assert.True(chip.Left >= 0 && chip.Right <= 540 && chip.Bottom >= 0 && chip.Top <= 960 * (1 - Inkfall.Content.ScreenLayout.BalloonZoneBottom), $"{chip}");
         Assert.Equal(2, game.World.Scene.FindFirst<ClassificationText>()!.Get<UIText>()!.MaxLines);
     }
 }

@@ -1,6 +1,6 @@
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
-using Inkfall.App.Hosting;
+using Inkfall.Content;
 using Inkfall.Engine.Rendering;
 using Inkfall.Tools.Capture;
 using Inkfall.Tools.ShapeData;

@@ -39,6 +39,18 @@ public class StrokeSetTests
         Assert.Equal(new Vector2(100, 100), screen[1]);
     }
 
+    [Fact]
+    public void A_set_from_a_screen_of_another_aspect_is_scaled_evenly_and_centred()
+    {
+        var set = new StrokeSet(1280, 720);
+        // A square in the middle of a landscape screen stays a square in the middle of the portrait one.
+        Vector2[] screen = set.ToScreen([new Vector2(540, 260), new Vector2(740, 460)], 540, 960);
+        Vector2 size = screen[1] - screen[0];
+        Assert.Equal(MathF.Abs(size.X), MathF.Abs(size.Y), 3);
+        Assert.Equal(new Vector2(270, 480), (screen[0] + screen[1]) / 2);
+        Assert.Equal(200f * 540 / 1280, size.X, 3);
+    }
+
     [Theory]
     [InlineData("not json", "not valid JSON")]
     [InlineData("[]", "top level")]

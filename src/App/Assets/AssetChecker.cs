@@ -6,9 +6,8 @@ using _GAME.Scripts.Strategies.Enemy;
 using _GAME.Scripts.Strategies.Road;
 using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
-using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
-using Inkfall.App.Scenes.GameFlow;
+using Inkfall.Content;
+using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using static _GAME.Scripts.Variables.GameVariables;
 
@@ -31,9 +30,8 @@ public static class AssetChecker
     public static List<AssetViolation> Check(string assetsDirectory)
     {
         var violations = new List<AssetViolation>();
-        var options = new GameOptions { Headless = true, AssetsDirectory = assetsDirectory };
         var world = new World(new WorldOptions { Types = TypeRegistry.Empty });
-        var context = new SceneContext(world, options, new RunReport(), assetsDirectory);
+        var context = new SceneContext(world, new SceneOptions(), new RunReport(), assetsDirectory);
         try
         {
             GameScene.Build(context);

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using _GAME.Scripts.Data;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using Inkfall.App.Hosting;
+using Inkfall.Content;
 using Inkfall.Tools.Bench;
 using Inkfall.Tools.ShapeData;
 using Inkfall.Tools.Strokes;
@@ -96,7 +97,8 @@ public static class BenchRecognizersCommand
             {
                 if (done == total || done % 10 == 0) error.Write($"\r{label}: {done}/{total}   ");
                 if (done == total) error.WriteLine();
-            } : null,
+            }
+            : null,
         };
         foreach ((string label, StrokeSet set) in strokeSets)
         {

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using Inkfall.App.Assets;
-using Inkfall.App.Hosting;
+using Inkfall.Content;
 
 namespace Inkfall.App.Commands;
 
@@ -10,7 +10,7 @@ public static class CheckAssetsCommand
     public static Command Create()
     {
         var dir = new Argument<string?>("DIR") { Description = "The data folder to check (default: the game's own assets).", Arity = ArgumentArity.ZeroOrOne };
-        var command = new Command("check-assets", "Check the game's data against the limits its code relies on.");
+        var command = new Command("check-assets", "Check the game's data (or the data folder DIR, if given) against the limits its code relies on.");
         command.Arguments.Add(dir);
         command.SetAction(parsed =>
         {

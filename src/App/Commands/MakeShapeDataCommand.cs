@@ -1,31 +1,73 @@
 using System.CommandLine;
-using Inkfall.App.Hosting;
+using Inkfall.Content;
 using Inkfall.Tools.Capture;
 using Inkfall.Tools.ShapeData;
+using Inkfall.Tools.Strokes;
 
 namespace Inkfall.App.Commands;
 
-/// <summary><c>inkfall make-shape-data</c>: regenerates the grids, training images and held-out test sets from seeded strokes.</summary>
+/// <summary>
+/// <c>inkfall make-shape-data</c>: regenerates the grids, training images and held-out test sets from seeded strokes,
+/// with any recorded stroke sets given added to the training strokes (never to the held-out sets).
+/// </summary>
 public static class MakeShapeDataCommand
 {
     public static Command Create()
     {
         var assets = new Option<string>("--assets") { Description = "The assets folder to write into (default: the repository's assets/ when run from it, else the one beside the program)." };
         var quick = new Option<bool>("--quick") { Description = "A small run, to try the tools: few strokes, two grid sizes." };
+        var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON, as record-strokes writes it) to add to the training strokes; may be given more than once. Measure on other strokes than these.", Arity = ArgumentArity.ZeroOrMore };
+        var images = new Option<int?>("--histogram-images") { Description = "Histogram training images per shape on average, at most (default 600); the histogram recogniser's time grows with them." };
         var command = new Command("make-shape-data", "Regenerate the shape grids, the histogram training images and the held-out test strokes and images under assets/drawing.");
         command.Options.Add(assets);
         command.Options.Add(quick);
-        command.SetAction(parsed =>
-        {
-            string root = parsed.GetValue(assets) ?? DefaultAssets();
-            ShapeDataOptions options = parsed.GetValue(quick)
-                ? new ShapeDataOptions { TrainingStrokesPerShape = 60, ValidationStrokesPerShape = 20, TestStrokesPerShape = 10, TestImagesPerShape = 5, HistogramImagesPerShape = 20, GridSizes = [(7, 7), (7, 9)], GrownGrids = 12, GridBudgets = [5, 10], Restarts = 1 }
-                : new ShapeDataOptions();
-            var maker = new ShapeDataMaker(options, CaptureSettings.Default, Console.Out);
-            maker.Make(ShapeDataPaths.InAssets(root));
-            return 0;
-        });
+        command.Options.Add(strokes);
+        command.Options.Add(images);
+        command.SetAction(parsed => Run(
+            parsed.GetValue(assets) ?? DefaultAssets(),
+            parsed.GetValue(quick),
+            parsed.GetValue(strokes) ?? [],
+            parsed.GetValue(images),
+            Console.Out,
+            Console.Error));
         return command;
+    }
+
+    public static int Run(string assetsDir, bool quick, string[] strokeFiles, int? histogramImages, TextWriter output, TextWriter error)
+    {
+        if (histogramImages is < 1)
+        {
+            error.WriteLine($"inkfall make-shape-data: --histogram-images must be at least 1, not {histogramImages}.");
+            return 2;
+        }
+        ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
+        var recorded = new List<StrokeSet>();
+        foreach (string file in strokeFiles)
+        {
+            string full = Path.GetFullPath(file);
+            // A held-out set that joined the training would measure nothing: they are rewritten from their own seeds.
+            if (full == Path.GetFullPath(paths.TestStrokes) || full == Path.GetFullPath(paths.UnseenStrokes))
+            {
+                error.WriteLine($"inkfall make-shape-data: {file} is a held-out test set; it cannot join the training strokes.");
+                return 2;
+            }
+            try
+            {
+                recorded.Add(StrokeSet.Load(file));
+            }
+            catch (StrokeSetFormatException e)
+            {
+                error.WriteLine("inkfall make-shape-data: " + e.Message);
+                return 2;
+            }
+        }
+        ShapeDataOptions options = quick
+            ? new ShapeDataOptions { TrainingStrokesPerShape = 60, ValidationStrokesPerShape = 20, TestStrokesPerShape = 10, UnseenStrokesPerShape = 10, TestImagesPerShape = 5, HistogramImagesPerShape = 20, HistogramSeedImagesPerShape = 10, GridSizes = [(7, 7), (7, 9)], GrownGrids = 12, GridBudgets = [5, 10], Restarts = 1 }
+            : new ShapeDataOptions();
+        if (histogramImages is int n) options = options with { HistogramImagesPerShape = n, HistogramSeedImagesPerShape = Math.Min(options.HistogramSeedImagesPerShape, n) };
+        var maker = new ShapeDataMaker(options, CaptureSettings.Default, output);
+        maker.Make(paths, recorded);
+        return 0;
     }
 
     /// <summary>The repository's assets folder when the current folder is the repository, else the program's own.</summary>

@@ -1,8 +1,8 @@
 using System.CommandLine;
 using Inkfall.App.Assets;
-using Inkfall.App.Autoplay;
 using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
+using Inkfall.Content;
+using Inkfall.Content.Autoplay;
 
 namespace Inkfall.App.Commands;
 
@@ -71,10 +71,10 @@ public static class PlayCommand
                 return 2;
             }
             // The stroke sets are read first, with the bench's messages for a file that is not one.
-            Autoplay.RecordedStrokes? recorded = null;
+            RecordedStrokes? recorded = null;
             try
             {
-                if (options.AutoplayStrokes.Count > 0) recorded = Autoplay.RecordedStrokes.Load(options.AutoplayStrokes);
+                if (options.AutoplayStrokes.Count > 0) recorded = RecordedStrokes.Load(options.AutoplayStrokes);
             }
             catch (Tools.Strokes.StrokeSetFormatException e)
             {
@@ -91,7 +91,7 @@ public static class PlayCommand
                 // The window's text rasteriser trusts its font files; a damaged one is refused here, with the file named.
                 if (!options.Headless) FontFile.CheckWindowFonts(options.AssetsDirectory);
                 host = new GameHost(options);
-                context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
+                context = new SceneContext(host.World, options.Scene, host.Report, options.AssetsDirectory);
                 scene = GameScene.Build(context);
             }
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)

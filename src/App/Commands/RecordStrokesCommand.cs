@@ -1,7 +1,7 @@
 using System.CommandLine;
 using Inkfall.App.Assets;
 using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
+using Inkfall.Content;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.UI;
@@ -43,7 +43,7 @@ public static class RecordStrokesCommand
                 // The window's text rasteriser trusts its font files; a damaged one is refused here, with the file named.
                 if (!options.Headless) FontFile.CheckWindowFonts(options.AssetsDirectory);
                 host = new GameHost(options);
-                context = new SceneContext(host.World, options, host.Report, options.AssetsDirectory);
+                context = new SceneContext(host.World, options.Scene, host.Report, options.AssetsDirectory);
                 DrawingSetup.Build(context);
             }
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
-using Inkfall.App.Hosting;
+using Inkfall.Content;
 using Inkfall.Engine;
 using TavroStandardUtils.TolmFramework.Scripts.Core.Command;
 using TavroStandardUtils.TolmFramework.Scripts.Core.Log;

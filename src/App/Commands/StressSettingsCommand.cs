@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
 
 namespace Inkfall.App.Commands;
@@ -22,13 +23,13 @@ public static class StressSettingsCommand
             int rounds = parsed.GetValue(writes);
             var log = new ConsoleLog { Writer = Console.Error };
             var store = new PreferenceStore(parsed.GetValue(prefsDir)!, log);
-            int start = store.GetInt("level");
+            int start = store.GetInt(PreferenceKeys.Level);
             for (int i = 1; rounds == 0 || i <= rounds; i++)
             {
                 int level = start + i;
-                store.SetInt("level", level);
-                store.SetInt("isAudioPlaying", level % 2);
-                store.SetFloat("audioMasterVolume", level % 2);
+                store.SetInt(PreferenceKeys.Level, level);
+                store.SetInt(PreferenceKeys.IsAudioPlaying, level % 2);
+                store.SetFloat(PreferenceKeys.AudioMasterVolume, level % 2);
                 if (store.HasUnsavedChanges) return 1; // the store has said why, once
                 Console.Out.WriteLine(level);
                 Console.Out.Flush();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Inkfall.Content;
 using Inkfall.Engine;
 
 namespace Inkfall.App.Hosting;
@@ -46,7 +47,7 @@ public sealed class GameHost
 
     public double WallSeconds { get; private set; }
 
-    /// <summary>Set by scene parts that end the run themselves (for example after a number of levels).</summary>
+    /// <summary>Set by scene setups that end the run themselves (for example after a number of levels).</summary>
     public Func<bool>? StopWhen { get; set; }
 
     /// <summary>A pointer that takes the place of the frontend's (a built-in player), or null for the frontend's own.</summary>

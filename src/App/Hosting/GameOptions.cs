@@ -1,3 +1,4 @@
+using Inkfall.Content;
 namespace Inkfall.App.Hosting;
 
 /// <summary>The options of one game run, as given on the command line.</summary>
@@ -31,4 +32,7 @@ public sealed record GameOptions
 
     /// <summary>Window anti-aliasing: "auto" (on where a GPU draws, off on a software renderer), "on" or "off".</summary>
     public string Msaa { get; init; } = "auto";
+
+    /// <summary>The options the game scene reads.</summary>
+    public SceneOptions Scene => new() { Seed = Seed, Ui = Ui, ReadOut = ReadOut, Levels = Levels };
 }

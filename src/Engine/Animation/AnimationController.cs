@@ -4,7 +4,7 @@ namespace Inkfall.Engine.Animation;
 
 /// <summary>
 /// Plays one named state at a time on a single (base) layer, and moves between states when triggers are
-/// set. The controller only keeps time; <see cref="FigurePose"/> (or any other component) turns the
+/// set. The controller only keeps time; another component (the game's figure poses, for one) turns the
 /// current state and its time into movement.
 /// </summary>
 /// <remarks>

@@ -18,17 +18,31 @@ namespace Inkfall.Engine;
 /// <item><see cref="OnDestroyed"/>: when its object is destroyed (at the end of the frame), if it was
 /// created.</item>
 /// </list>
-/// All handlers run on the main thread.
+/// All handlers run on the main thread. How far a component has come is one ordered <see cref="ComponentStage"/>;
+/// whether it is enabled now is a switch beside it.
 /// </summary>
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;
     private SceneObject? _sceneObject;
 
-    internal bool IsCreated;
+    private ComponentStage _stage;
+
+    /// <summary>How far the component has come in its life; set only by the scene's lifecycle.</summary>
+    internal ComponentStage Stage
+    {
+        get => _stage;
+        set
+        {
+            _stage = value;
+            if (value == ComponentStage.Destroyed) IsDestroyed = true;
+        }
+    }
+
+    /// <summary>True while the component is enabled on an object active in the scene: it is then in its tick lists.</summary>
     internal bool IsInEnabledState;
-    internal bool HasStarted;
-    internal bool IsPendingStart;
+
+    /// <summary>Counts the times it was enabled, so that a tick list tells a stale entry from a fresh one.</summary>
     internal int EnableGeneration;
 
     /// <summary>The scene object this component is attached to.</summary>
@@ -41,7 +55,7 @@ public abstract class Component : EngineObject
     public string Name => SceneObject.Name;
 
     /// <summary>The world this component runs in (the current world while it sits in a template).</summary>
-    public World World => SceneObject.Scene?.World ?? World.Current ?? throw new InvalidOperationException("No world is running.");
+    public World World => SceneObject.Scene?.World ?? World.Running;
 
     public Scene Scene => World.Scene;
 

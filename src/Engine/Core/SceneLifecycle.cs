@@ -27,9 +27,9 @@ internal sealed class SceneLifecycle
     public void Activate(Component c)
     {
         if (c.IsDestroyed || !c.SceneObject.ActiveInScene) return;
-        if (!c.IsCreated)
+        if (c.Stage == ComponentStage.Constructed)
         {
-            c.IsCreated = true;
+            c.Stage = ComponentStage.Created;
             Call(c, static x => x.CallCreate(), "OnCreate");
             if (c.IsDestroyed || !c.SceneObject.ActiveInScene) return;
         }
@@ -40,9 +40,9 @@ internal sealed class SceneLifecycle
         if (info.HasPhysicsTick) _physics.Add(c);
         if (info.HasTick) _ticks.Add(c);
         if (info.HasLateTick) _lateTicks.Add(c);
-        if (!c.HasStarted && !c.IsPendingStart)
+        if (c.Stage == ComponentStage.Created)
         {
-            c.IsPendingStart = true;
+            c.Stage = ComponentStage.FirstTickQueued;
             _pendingStart.Add(c);
         }
         Call(c, static x => x.CallEnabled(), "OnEnabled");
@@ -111,9 +111,13 @@ internal sealed class SceneLifecycle
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             Component c = _pendingStart[i];
-            c.IsPendingStart = false;
-            if (c.IsDestroyed || c.HasStarted || !c.IsInEnabledState) continue;
-            c.HasStarted = true;
+            if (c.Stage != ComponentStage.FirstTickQueued) continue;
+            if (!c.IsInEnabledState)
+            {
+                c.Stage = ComponentStage.Created; // switched off while queued: queued again when next enabled
+                continue;
+            }
+            c.Stage = ComponentStage.Started;
             Call(c, static x => x.CallFirstTick(), "OnFirstTick");
         }
         _pendingStart.Clear();
@@ -162,10 +166,10 @@ internal sealed class SceneLifecycle
         for (int i = 0; i < o.Components.Count; i++)
         {
             Component c = o.Components[i];
-            if (c.IsCreated && !c.IsDestroyed) Call(c, static x => x.CallDestroyed(), "OnDestroyed");
+            if (c.Stage is > ComponentStage.Constructed and < ComponentStage.Destroyed) Call(c, static x => x.CallDestroyed(), "OnDestroyed");
         }
         for (int i = 0; i < o.Transform.Children.Count; i++) NotifyAndMarkDestroyed(o.Transform.Children[i].SceneObject);
-        foreach (Component c in o.Components) c.IsDestroyed = true;
+        foreach (Component c in o.Components) c.Stage = ComponentStage.Destroyed;
         o.Transform.IsDestroyed = true;
         o.IsDestroyed = true;
     }
@@ -185,7 +189,7 @@ internal sealed class SceneLifecycle
     private static void MarkDestroyed(SceneObject o)
     {
         foreach (Transform child in o.Transform.Children) MarkDestroyed(child.SceneObject);
-        foreach (Component c in o.Components) c.IsDestroyed = true;
+        foreach (Component c in o.Components) c.Stage = ComponentStage.Destroyed;
         o.Transform.IsDestroyed = true;
         o.IsDestroyed = true;
     }

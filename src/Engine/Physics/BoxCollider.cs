@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 
 namespace Inkfall.Engine.Physics;
 
-/// <summary>A box of <see cref="Size"/> around <see cref="Center"/> in local space, turned and scaled with its object. A flat box serves as a plane.</summary>
+/// <summary>A box of <see cref="Size"/> around <see cref="Collider.Center"/> in local space, turned and scaled with its object. A flat box serves as a plane.</summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;

@@ -78,8 +78,8 @@ public sealed class Camera : Component
         return new Vector3((nx + 1f) * 0.5f * width, (ny + 1f) * 0.5f * height, local.Z);
     }
 
-    /// <summary>World units per pixel at a given depth.</summary>
-    internal float UnitsPerPixel(float depth, int height) => 2f * HalfHeightAt(depth) / height;
+    /// <summary>World units per pixel at a given depth (camera-space z), on a viewport <paramref name="height"/> pixels high.</summary>
+    public float UnitsPerPixel(float depth, int height) => 2f * HalfHeightAt(depth) / height;
 
     /// <summary>The ray from the camera through a screen point (pixels, origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
@@ -100,7 +100,8 @@ public sealed class Camera : Component
         return new Ray(position, worldDirection);
     }
 
-    internal Vector3 ToCameraSpace(Vector3 world)
+    /// <summary>A world point in the camera's own frame: x right, y up, z the depth along its view.</summary>
+    public Vector3 ToCameraSpace(Vector3 world)
     {
         Vector3 relative = world - Transform.Position;
         return Vector3.Transform(relative, Quaternion.Inverse(Transform.Rotation));

@@ -36,7 +36,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color32 ToColor32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 
-    internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    /// <summary>A channel of 0 to 1 as a byte of 0 to 255, rounded to the nearest and clamped: how textures and windows store it.</summary>
+    public static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
 
 /// <summary>A colour of four 8-bit channels, the storage format of textures and render targets.</summary>

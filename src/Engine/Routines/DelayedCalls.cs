@@ -55,7 +55,7 @@ public sealed class DelayedCalls
     /// <summary>Runs the calls whose time has come. Calls scheduled by these calls wait for a later frame.</summary>
     internal void RunDue()
     {
-        double now = _clock.TimeExact + 1e-6;
+        double now = _clock.TimeExact + GameClock.DueTolerance;
         long frame = _clock.FrameCount;
         while (_queue.TryPeek(out Entry? entry, out (double Due, long Order) key) && key.Due <= now)
         {

@@ -77,7 +77,7 @@ public sealed class RoutineRunner
         if (frame <= r.YieldFrame) return false;
         return r.Current.Kind switch
         {
-            Wait.WaitKind.Seconds => _clock.TimeExact - r.YieldTime >= r.Current.DurationSeconds - 1e-6,
+            Wait.WaitKind.Seconds => _clock.TimeExact - r.YieldTime >= r.Current.DurationSeconds - GameClock.DueTolerance,
             Wait.WaitKind.Until => r.Current.Condition!(),
             _ => true,
         };

@@ -10,6 +10,16 @@ public sealed class GameClock
 {
     public const float DefaultFixedStep = 0.02f;
 
+    /// <summary>
+    /// Seconds by which game time may fall short of a due time (a delayed call, a routine's wait) and still
+    /// count as there. Game time is a sum of single-precision frame times, so a wait that a whole number of
+    /// frames meets exactly (0.1 s in ten frames of 1/100 s) comes out a rounding error short (about 4e-9 s
+    /// there) and would otherwise run a frame late. Game time grows over the whole run, and its rounding with
+    /// it, hence more slack than the physics backlog's; a microsecond is still far below any frame, so
+    /// nothing runs a frame early.
+    /// </summary>
+    internal const double DueTolerance = 1e-6;
+
     private readonly Stopwatch _realTime = Stopwatch.StartNew();
     private readonly bool _frameTimeAsRealTime;
     private float _timeScale = 1f;

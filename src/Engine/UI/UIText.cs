@@ -72,10 +72,10 @@ public sealed class UIText : UIGraphic
             Layout(_layout, overlay.Measurer, rect, scale);
             _layoutKey = key;
         }
-        Color baseColour = UIImage.Multiply(Color, tint);
+        Color baseColour = Multiply(Color, tint);
         foreach (Piece piece in _layout)
         {
-            Color c = piece.Colour is { } rc ? UIImage.Multiply(rc, tint) : baseColour;
+            Color c = piece.Colour is { } rc ? Multiply(rc, tint) : baseColour;
             overlay.Text(piece.BottomLeft, piece.Text, piece.Size, c, piece.Bold);
         }
     }

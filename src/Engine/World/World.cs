@@ -15,6 +15,22 @@ namespace Inkfall.Engine;
 /// </summary>
 public sealed class World
 {
+    /// <summary>
+    /// The most physics steps one frame runs. A frame that stalled (a loading hitch, a debugger break) would
+    /// otherwise owe many steps at once, each making the next frame longer still; past the cap the backlog
+    /// is dropped and the game runs slow for that frame instead of spiralling.
+    /// </summary>
+    internal const int MaxPhysicsStepsPerFrame = 10;
+
+    /// <summary>
+    /// Seconds by which the physics backlog may fall short of a whole step and still take it. Frame times
+    /// are single-precision, so frames that add up to exactly one step (seventeen frames of 0.02/17 s, say)
+    /// can sum a few 1e-10 s below it; without the slack that step would slip to the next frame. The backlog
+    /// never holds more than a step or so, so its rounding stays that small; 1e-7 s is far below any frame
+    /// time, so no step is taken early.
+    /// </summary>
+    internal const double PhysicsStepTolerance = 1e-7;
+
     private readonly List<IWorldSystem> _systems = [];
     private readonly bool _continueAfterFailure;
     private double _physicsAccumulator;
@@ -42,8 +58,14 @@ public sealed class World
         _continueAfterFailure = options.ContinueAfterHandlerFailure;
     }
 
-    /// <summary>The world that runs now: the most recently made one. Static code of the game (singleton lookups, image helpers) reaches the engine through it.</summary>
+    /// <summary>The world that runs now: the most recently made one, or null before any. Code that can do without a world (a lookup that finds nothing) reads this.</summary>
     public static World? Current { get; private set; }
+
+    /// <summary>
+    /// The world that runs now, for static code of the game that needs one (states, buttons, saved settings,
+    /// image helpers, pools): the one place that fails, with "No world is running.", when there is none.
+    /// </summary>
+    public static World Running => Current ?? throw new InvalidOperationException("No world is running.");
 
     public Scene Scene { get; }
 
@@ -124,23 +146,26 @@ public sealed class World
     /// <summary>
     /// One frame, in this order: read input and turn it into UI clicks; as many physics ticks as the scaled frame time fills (each:
     /// first-tick calls, component physics ticks, the simulation with its contact calls); first-tick
-    /// calls; per-frame ticks; tweens; due timed routines and delayed calls; late ticks; software rendering
+    /// calls; per-frame ticks; tweens; due delayed calls and timed routines; late ticks; software rendering
     /// of render targets, the UI into the overlay, then the systems' rendering; end-of-frame routines; the
     /// audio mix of the frame (unscaled time); destruction of what was destroyed during the frame.
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
     {
         Current = this;
+        // Input first and once: every handler of the frame sees the same pointer, and button clicks (which
+        // change the game's state) run before any component ticks on that state.
         Clock.BeginFrame(unscaledDeltaSeconds);
         Overlay.Clear();
         Input.BeginFrame();
         UI.ProcessPointer();
         foreach (IWorldSystem s in _systems) s.AfterInput(this);
 
+        // Physics before the per-frame ticks, so that they see bodies where this frame's time puts them.
         SceneLifecycle lifecycle = Scene.Lifecycle;
         _physicsAccumulator += Clock.DeltaTime;
         int steps = 0;
-        while (_physicsAccumulator + 1e-7 >= Clock.FixedStep && Clock.TimeScale > 0 && steps < 10)
+        while (_physicsAccumulator + PhysicsStepTolerance >= Clock.FixedStep && Clock.TimeScale > 0 && steps < MaxPhysicsStepsPerFrame)
         {
             _physicsAccumulator -= Clock.FixedStep;
             steps++;
@@ -156,8 +181,10 @@ public sealed class World
                 Clock.LeavePhysicsTick();
             }
         }
-        if (steps == 10) _physicsAccumulator = 0; // after a long stall, drop the backlog
+        if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0; // after a long stall, drop the backlog
 
+        // Tweens, delayed calls and routines run on game time (standing still at time scale 0); late ticks
+        // come after every other update of the frame, so they see its outcome.
         lifecycle.RunPendingStarts();
         lifecycle.RunTicks();
         Tweens.Advance(Clock.DeltaTime);
@@ -169,6 +196,9 @@ public sealed class World
         UI.Draw(Overlay);
         foreach (IWorldSystem s in _systems) s.Render(this);
 
+        // End-of-frame routines see this frame's render targets (stroke capture reads its image here). Sound is
+        // mixed in real time, so a paused game's sounds are not stretched. Destruction waits until nothing walks
+        // the scene any more.
         Routines.ResumeEndOfFrame();
         Audio.Mix(Clock.UnscaledDeltaTime);
         Scene.ProcessDestroyQueue();

@@ -1,8 +1,8 @@
 using _GAME.Scripts.Data;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
-using Inkfall.Engine.Platform;
 using Inkfall.Engine.Events;
+using Inkfall.Engine.Platform;
 using Inkfall.Engine.Rendering;
 using TavroStandardUtils.Scripts.Core;
 
@@ -20,6 +20,10 @@ public class GameController : Singleton<GameController>
     public GameSettingsData gameSettingsData = null!;
     public CameraSettingsData cameraSettingsData = null!;
     public ListenerEvent OnLevelStart;
+
+    // A level changer's creation selects the level (the utilities, where the changer lives, know no battle). The
+    // controller listens from its first use, so every changer created while a controller exists reaches it.
+    static GameController() => LevelChanger.OnLevelSelected += static level => Instance!.levelIndex = level;
 
     public GameController()
     {

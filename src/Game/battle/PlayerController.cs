@@ -3,9 +3,9 @@ using _GAME.Scripts.Data;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using Inkfall.Engine;
-using Inkfall.Engine.Platform;
 using Inkfall.Engine.Animation;
 using Inkfall.Engine.Particles;
+using Inkfall.Engine.Platform;
 
 namespace _GAME.Scripts;
 

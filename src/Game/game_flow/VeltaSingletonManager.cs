@@ -49,7 +49,7 @@ public class VeltaSingletonManager<T> : Component where T : Component
             {
                 if (_instance == null)
                 {
-                    Scene scene = (World.Current ?? throw new InvalidOperationException("No world is running.")).Scene;
+                    Scene scene = World.Running.Scene;
                     _instance = scene.FindFirst<T>();
                     if (scene.FindAll<T>().Count > 1)
                     {

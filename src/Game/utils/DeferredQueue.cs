@@ -8,6 +8,9 @@ namespace TavroStandardUtils.Scripts.Core;
 /// drains. The flag is written under the lock with release semantics and read without the lock with
 /// acquire semantics, so an idle drain is one read and takes no lock. Both lists live as long as their
 /// component and are cleared, never replaced, so a drain allocates nothing.
+/// It lives in the utilities, the bottom layer every subsystem may use, beside the scene-singleton
+/// <see cref="AsyncService"/>: the framework's deferred-execution service uses it from above, and the
+/// utilities never reach up into the framework.
 /// </summary>
 internal static class DeferredQueue
 {

@@ -18,7 +18,7 @@ public static class Utils
     /// </summary>
     public static Texture ResizeBlit(Texture source, int newWidth, int newHeight)
     {
-        Graphics graphics = CurrentWorld().Graphics;
+        Graphics graphics = World.Running.Graphics;
         RenderTarget temporary = graphics.GetTemporary(newWidth, newHeight);
         graphics.ActiveTarget = temporary;
         Graphics.Blit(source, temporary);
@@ -132,7 +132,7 @@ public static class Utils
         ArgumentNullException.ThrowIfNull(enumerable);
         IList<T> list = enumerable as IList<T> ?? [.. enumerable];
         if (list.Count == 0) return default!;
-        return list[CurrentWorld().Random.Range(0, list.Count)];
+        return list[World.Running.Random.Range(0, list.Count)];
     }
 
     /// <summary>
@@ -157,7 +157,7 @@ public static class Utils
     /// <summary>A random direction in the chosen axes, of length 1, or the zero vector when it is too short to normalise.</summary>
     public static Vector3 RandomNormalizedVector(bool randX, bool randY, bool randZ)
     {
-        SharedRandom random = CurrentWorld().Random;
+        SharedRandom random = World.Running.Random;
         float x = randX ? random.Range(-1f, 1f) : 0f;
         float y = randY ? random.Range(-1f, 1f) : 0f;
         float z = randZ ? random.Range(-1f, 1f) : 0f;
@@ -165,6 +165,4 @@ public static class Utils
         float length = v.Length();
         return length > 0.00001f ? v / length : Vector3.Zero;
     }
-
-    private static World CurrentWorld() => World.Current ?? throw new InvalidOperationException("No world is running.");
 }

@@ -11,15 +11,18 @@ namespace Inkfall.Tools.ShapeData;
 public sealed record GridChoice(int Width, int Height, int Grids, double ValidationAccuracy);
 
 /// <summary>
-/// Makes all the shape data from seeded synthetic strokes replayed through the game's capture path: the grids
-/// (every grid size and count tried, the best on validation strokes kept), the histogram training images, and
-/// held-out test strokes and images.
+/// Makes all the shape data from seeded synthetic strokes, and any recorded stroke sets given, replayed through
+/// the game's capture path: the grids (every grid size and count tried, the best on validation strokes kept), the
+/// histogram training images, and held-out test strokes and images. Recorded sets only ever join the training
+/// strokes; validation and the held-out sets are synthetic, each from a seed of its own, so no held-out stroke is
+/// ever learned from.
 /// </summary>
 public sealed class ShapeDataMaker
 {
     private readonly ShapeDataOptions _options;
     private readonly CaptureSettings _settings;
     private readonly TextWriter _log;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
 
     public ShapeDataMaker(ShapeDataOptions options, CaptureSettings settings, TextWriter log)
     {
@@ -32,56 +35,38 @@ public sealed class ShapeDataMaker
 
     public GridChoice? Chosen { get; private set; }
 
-    public void Make(ShapeDataPaths paths)
+    /// <summary>Makes and writes all the data; <paramref name="recorded"/> sets are added to the training strokes.</summary>
+    public void Make(ShapeDataPaths paths, IReadOnlyList<StrokeSet>? recorded = null)
     {
         ShapeDataOptions o = _options;
-        StrokeSet training = new StrokeSynthesizer(o.TrainingSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.TrainingStrokesPerShape);
+        _clock.Restart();
+        // Recorded strokes come first in each shape, so the histogram images start with them (see ChooseHistogramImages).
+        var training = new StrokeSet(o.ScreenWidth, o.ScreenHeight);
+        foreach (StrokeSet set in recorded ?? [])
+        {
+            foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) training.Add(shape, Rescale(set, stroke));
+            Log($"added {set.Count} recorded strokes to the training strokes");
+        }
+        StrokeSet synthetic = new StrokeSynthesizer(o.TrainingSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.TrainingStrokesPerShape);
+        foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in synthetic.All()) training.Add(shape, stroke);
         StrokeSet validation = new StrokeSynthesizer(o.ValidationSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.ValidationStrokesPerShape);
         StrokeSet testStrokes = new StrokeSynthesizer(o.TestStrokeSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.TestStrokesPerShape);
+        StrokeSet unseenStrokes = new StrokeSynthesizer(o.UnseenStrokeSeed, o.ScreenWidth, o.ScreenHeight, StrokeVariety.Unseen).MakeSet(o.UnseenStrokesPerShape);
         StrokeSet testImageStrokes = new StrokeSynthesizer(o.TestImageSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.TestImagesPerShape);
+        Log($"synthesised {training.Count} training, {validation.Count} validation and {testStrokes.Count + unseenStrokes.Count + testImageStrokes.Count} held-out strokes");
 
-        var histogramImages = new Dictionary<DrawTypes, List<Texture>>();
-        foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) histogramImages[shape] = [];
-        Dictionary<(int, int), List<GridSample>> trainSamples = Capture(training, "training", (shape, cropped) =>
-        {
-            if (histogramImages[shape].Count < o.HistogramImagesPerShape) histogramImages[shape].Add(HistogramImage(cropped));
-        });
-        Dictionary<(int, int), List<GridSample>> validationSamples = Capture(validation, "validation", null);
+        var trainingImages = new List<(DrawTypes Shape, Texture Image)>();
+        Dictionary<(int, int), List<GridSample>> trainSamples = Capture(training, "training", (shape, cropped) => trainingImages.Add((shape, HistogramImage(cropped))));
+        var validationImages = new List<(DrawTypes Shape, Texture Image)>();
+        Dictionary<(int, int), List<GridSample>> validationSamples = Capture(validation, "validation", (shape, cropped) => validationImages.Add((shape, HistogramImage(cropped))));
 
-        List<DrawMatrixData>? best = null;
-        double bestScore = double.MinValue;
-        foreach ((int w, int h) in o.GridSizes)
-        {
-            // Grow a long list where strokes are misnamed, then keep the grids that name the most strokes; of several
-            // starts, the one that names the most training strokes.
-            List<DrawMatrixData>[] grownLists = [.. Enumerable.Range(0, o.Restarts).Select(r => GridLearner.LearnWithBudget(trainSamples[(w, h)], w, h, o.GrownGrids, o.MinimumGridsPerShape, seed: 7 + 101 * r))];
-            foreach (int budget in o.GridBudgets)
-            {
-                List<DrawMatrixData> grids = grownLists
-                    .Select(grown => GridLearner.Prune(trainSamples[(w, h)], grown, budget))
-                    .OrderByDescending(g => GridLearner.Accuracy(trainSamples[(w, h)], g))
-                    .First();
-                grids = GridLearner.OrderForTies(trainSamples[(w, h)], grids);
-                double accuracy = GridLearner.Accuracy(validationSamples[(w, h)], grids);
-                var choice = new GridChoice(w, h, grids.Count, accuracy);
-                Choices.Add(choice);
-                string counts = string.Join(" ", grids.GroupBy(g => g.drawType).Select(g => $"{g.Key}{g.Count()}"));
-                _log.WriteLine($"  grids {w}x{h}, {grids.Count} ({counts}): {accuracy:P2} of validation strokes");
-                // A longer list must earn its place in the read-out: three hundredths of a point per extra grid.
-                double score = accuracy - 0.0003 * grids.Count;
-                if (score > bestScore)
-                {
-                    bestScore = score;
-                    Chosen = choice;
-                    best = grids;
-                }
-            }
-        }
-        _log.WriteLine($"chosen: {Chosen!.Width}x{Chosen.Height}, {Chosen.Grids} grids ({Chosen.ValidationAccuracy:P2})");
+        List<DrawMatrixData> best = LearnGrids(trainSamples, validationSamples);
+        Dictionary<DrawTypes, List<Texture>> histogramImages = ChooseHistogramImages(trainingImages, validationImages);
 
-        GridFile.Save(best!, paths.Grids);
+        GridFile.Save(best, paths.Grids);
         ImageSetFolder.Save(histogramImages, paths.TrainingImages);
         testStrokes.Save(paths.TestStrokes);
+        unseenStrokes.Save(paths.UnseenStrokes);
 
         var testImages = new Dictionary<DrawTypes, List<Texture>>();
         foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) testImages[shape] = [];
@@ -92,7 +77,130 @@ public sealed class ShapeDataMaker
             if (r.Cropped is not null) testImages[shape].Add(Utils.ExpandTexture(r.Cropped, 2f, Color.Clear));
         }
         ImageSetFolder.Save(testImages, paths.TestImages);
-        _log.WriteLine($"wrote {paths.Grids}, {histogramImages.Values.Sum(l => l.Count)} training images, {testStrokes.Count} test strokes, {testImages.Values.Sum(l => l.Count)} test images");
+        Log($"wrote {paths.Grids}, {histogramImages.Values.Sum(l => l.Count)} training images, {testStrokes.Count} test strokes, {unseenStrokes.Count} unseen-mix strokes, {testImages.Values.Sum(l => l.Count)} test images");
+    }
+
+    /// <summary>A recorded stroke moved onto the data's screen: scaled as the set's screen is to it, kept top-left and y-down.</summary>
+    private System.Numerics.Vector2[] Rescale(StrokeSet set, System.Numerics.Vector2[] stroke)
+    {
+        System.Numerics.Vector2[] engine = set.ToScreen(stroke, _options.ScreenWidth, _options.ScreenHeight);
+        return [.. engine.Select(p => new System.Numerics.Vector2(p.X, _options.ScreenHeight - p.Y))];
+    }
+
+    /// <summary>Every grid size and count tried; the best on the validation strokes, less a little per extra grid, is kept.</summary>
+    private List<DrawMatrixData> LearnGrids(Dictionary<(int, int), List<GridSample>> trainSamples, Dictionary<(int, int), List<GridSample>> validationSamples)
+    {
+        ShapeDataOptions o = _options;
+        // Each size and start is learned on its own thread: the learner shares nothing between calls.
+        var jobs = o.GridSizes.SelectMany(size => Enumerable.Range(0, o.Restarts).Select(r => (size, r))).ToArray();
+        var grown = new List<DrawMatrixData>[jobs.Length];
+        Parallel.For(0, jobs.Length, k =>
+        {
+            ((int w, int h), int r) = jobs[k];
+            grown[k] = GridLearner.LearnWithBudget(trainSamples[(w, h)], w, h, o.GrownGrids, o.MinimumGridsPerShape, seed: 7 + 101 * r);
+        });
+        Log($"grew {jobs.Length} grid lists");
+        var trials = o.GridSizes.SelectMany(size => o.GridBudgets.Select(budget => (size, budget))).ToArray();
+        var results = new (List<DrawMatrixData> Grids, double Accuracy)[trials.Length];
+        Parallel.For(0, trials.Length, k =>
+        {
+            ((int w, int h), int budget) = trials[k];
+            List<GridSample> samples = trainSamples[(w, h)];
+            // Grow a long list where strokes are misnamed, then keep the grids that name the most strokes; of
+            // several starts, the one that names the most training strokes.
+            List<DrawMatrixData> grids = [.. Enumerable.Range(0, jobs.Length)
+                .Where(j => jobs[j].size == (w, h))
+                .Select(j => GridLearner.Prune(samples, grown[j], budget))
+                .OrderByDescending(g => GridLearner.Accuracy(samples, g))
+                .First()];
+            grids = GridLearner.OrderForTies(samples, grids);
+            results[k] = (grids, GridLearner.Accuracy(validationSamples[(w, h)], grids));
+        });
+        List<DrawMatrixData>? best = null;
+        double bestScore = double.MinValue;
+        for (int k = 0; k < trials.Length; k++)
+        {
+            ((int w, int h), _) = trials[k];
+            (List<DrawMatrixData> grids, double accuracy) = results[k];
+            var choice = new GridChoice(w, h, grids.Count, accuracy);
+            Choices.Add(choice);
+            string counts = string.Join(" ", grids.GroupBy(g => g.drawType).Select(g => $"{g.Key}{g.Count()}"));
+            Log($"  grids {w}x{h}, {grids.Count} ({counts}): {accuracy:P2} of validation strokes");
+            // A longer list must earn its place in the read-out: three hundredths of a point per extra grid.
+            double score = accuracy - 0.0003 * grids.Count;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                Chosen = choice;
+                best = grids;
+            }
+        }
+        Log($"chosen: {Chosen!.Width}x{Chosen.Height}, {Chosen.Grids} grids ({Chosen.ValidationAccuracy:P2})");
+        return best!;
+    }
+
+    /// <summary>
+    /// The histogram recogniser's training images, at most <see cref="ShapeDataOptions.HistogramImagesPerShape"/> per
+    /// shape on average: either the first captures of each shape, or a few of each and then, round by round, captures
+    /// that the images so far misname (the recogniser takes the nearest image, so these mark where its borders lie),
+    /// shared among the shapes by how often each is misnamed, until none is misnamed or the budget is spent.
+    /// Whichever names more validation strokes is kept. Both begin with a shape's recorded strokes, which come first
+    /// among its captures.
+    /// </summary>
+    private Dictionary<DrawTypes, List<Texture>> ChooseHistogramImages(List<(DrawTypes Shape, Texture Image)> pool, List<(DrawTypes Shape, Texture Image)> validation)
+    {
+        ShapeDataOptions o = _options;
+        DrawTypes[] shapes = Enum.GetValues<DrawTypes>();
+        int[][] poolCounts = [.. pool.Select(p => NeighbourhoodHistogram.Of(p.Image))];
+        int[][] validationCounts = [.. validation.Select(p => NeighbourhoodHistogram.Of(p.Image))];
+
+        List<int> First(int perShape) => [.. shapes.SelectMany(s => Enumerable.Range(0, pool.Count).Where(i => pool[i].Shape == s).Take(perShape))];
+        double Accuracy(List<int> chosen)
+        {
+            var model = new NeighbourhoodHistogram.Nearest(chosen.Select(i => (pool[i].Shape, poolCounts[i])));
+            int hits = 0;
+            Parallel.For(0, validation.Count, () => 0, (i, _, n) => n + (model.Classify(validationCounts[i]) == validation[i].Shape ? 1 : 0), n => Interlocked.Add(ref hits, n));
+            return validation.Count == 0 ? 0 : (double)hits / validation.Count;
+        }
+
+        List<int> plain = First(o.HistogramImagesPerShape);
+        double plainAccuracy = Accuracy(plain);
+        Log($"histogram images, the first {o.HistogramImagesPerShape} of each shape: {plainAccuracy:P2} of validation strokes");
+
+        List<int> chosen = First(Math.Min(o.HistogramSeedImagesPerShape, o.HistogramImagesPerShape));
+        var taken = new HashSet<int>(chosen);
+        int budget = o.HistogramImagesPerShape * shapes.Length;
+        const int PerRound = 250;
+        while (chosen.Count < budget)
+        {
+            var model = new NeighbourhoodHistogram.Nearest(chosen.Select(i => (pool[i].Shape, poolCounts[i])));
+            var missed = new bool[pool.Count];
+            Parallel.For(0, pool.Count, i => missed[i] = !taken.Contains(i) && model.Classify(poolCounts[i]) != pool[i].Shape);
+            var missedOf = shapes.ToDictionary(s => s, s => Enumerable.Range(0, pool.Count).Where(i => missed[i] && pool[i].Shape == s).ToList());
+            int all = missedOf.Values.Sum(l => l.Count);
+            if (all == 0) break;
+            // The round's images go to the shapes in proportion to how many of their captures are misnamed: the
+            // shapes drawn in the most ways get the most images.
+            int room = Math.Min(PerRound, budget - chosen.Count);
+            foreach (DrawTypes s in shapes)
+            {
+                int share = (int)Math.Ceiling((double)room * missedOf[s].Count / all);
+                foreach (int i in missedOf[s].Take(Math.Min(share, budget - chosen.Count)))
+                {
+                    chosen.Add(i);
+                    taken.Add(i);
+                }
+            }
+        }
+        // When the images name every training capture rightly the list ends there, short of the budget: more of
+        // the same would only cost time.
+        double chosenAccuracy = Accuracy(chosen);
+        string counts = string.Join(" ", shapes.Select(s => $"{s}{chosen.Count(i => pool[i].Shape == s)}"));
+        Log($"histogram images, chosen where the first ones misname ({counts}): {chosenAccuracy:P2} of validation strokes");
+        List<int> kept = chosenAccuracy > plainAccuracy ? chosen : plain;
+        var images = shapes.ToDictionary(s => s, _ => new List<Texture>());
+        foreach (int i in kept.Order()) images[pool[i].Shape].Add(pool[i].Image);
+        return images;
     }
 
     /// <summary>The image a live stroke gives the histogram recogniser: the capture doubled around the stroke, shrunk to 32 x 32.</summary>
@@ -105,11 +213,12 @@ public sealed class ShapeDataMaker
         var probes = sizes.Select(s => GridLearner.ToGrid(DrawTypes.V, new bool[s.Width * s.Height], s.Width, s.Height)).ToList();
         var session = new CaptureSession(_options.ScreenWidth, _options.ScreenHeight, _settings, probes);
         var result = sizes.ToDictionary(s => s, _ => new List<GridSample>());
-        int done = 0, failed = 0;
+        int done = 0, failed = 0, total = set.Count, step = Math.Max(1, total / 5);
         foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All())
         {
             CaptureResult r = session.Replay(set.ToScreen(stroke, _options.ScreenWidth, _options.ScreenHeight));
             done++;
+            if (done % step == 0 && done < total) Log($"{label}: {done}/{total} strokes replayed");
             if (r.Cropped is null)
             {
                 failed++;
@@ -119,9 +228,11 @@ public sealed class ShapeDataMaker
             for (int i = 0; i < sizes.Count; i++) result[sizes[i]].Add(new GridSample(shape, Cells(images[i])));
             each?.Invoke(shape, r.Cropped);
         }
-        _log.WriteLine($"{label}: {done} strokes replayed, {failed} failed to capture");
+        Log($"{label}: {done} strokes replayed, {failed} failed to capture");
         return result;
     }
+
+    private void Log(string line) => _log.WriteLine($"[{_clock.Elapsed.TotalSeconds,5:F0} s] {line}");
 
     /// <summary>The cells of a black-and-white image, [x + row-from-top x width].</summary>
     public static bool[] Cells(Texture blackWhite)

@@ -10,21 +10,33 @@ public sealed record ShapeDataOptions
     public int ValidationSeed { get; init; } = 2002;
     public int TestStrokeSeed { get; init; } = 3003;
     public int TestImageSeed { get; init; } = 4004;
+    public int UnseenStrokeSeed { get; init; } = 5005;
 
-    public int TrainingStrokesPerShape { get; init; } = 3000;
+    public int TrainingStrokesPerShape { get; init; } = 5000;
     public int ValidationStrokesPerShape { get; init; } = 400;
     public int TestStrokesPerShape { get; init; } = 200;
     public int TestImagesPerShape { get; init; } = 100;
-    public int HistogramImagesPerShape { get; init; } = 400;
+    public int UnseenStrokesPerShape { get; init; } = 200;
+    /// <summary>
+    /// The histogram recogniser's training images per shape on average, at most: the recogniser's time grows with
+    /// their total. Chosen where the images so far misname training captures, they stop short of it once none is.
+    /// </summary>
+    public int HistogramImagesPerShape { get; init; } = 600;
+
+    /// <summary>
+    /// How many of a shape's histogram images are taken at random from the training captures before the rest are
+    /// chosen among the captures that the images so far misname.
+    /// </summary>
+    public int HistogramSeedImagesPerShape { get; init; } = 150;
 
     /// <summary>Grid sizes tried, width x height in cells.</summary>
     public IReadOnlyList<(int Width, int Height)> GridSizes { get; init; } = [(8, 10), (9, 11), (10, 12)];
 
     /// <summary>How many grids are grown per size before the weakest are dropped.</summary>
-    public int GrownGrids { get; init; } = 45;
+    public int GrownGrids { get; init; } = 55;
 
     /// <summary>Total numbers of grids tried; every shape gets at least <see cref="MinimumGridsPerShape"/>.</summary>
-    public IReadOnlyList<int> GridBudgets { get; init; } = [20, 25, 30];
+    public IReadOnlyList<int> GridBudgets { get; init; } = [25, 30, 35, 40];
 
     public int MinimumGridsPerShape { get; init; } = 2;
 

@@ -12,8 +12,11 @@ public sealed record ShapeDataPaths(string Root)
     /// <summary>The histogram recogniser's training images, one folder per shape.</summary>
     public string TrainingImages => Path.Combine(Root, "train");
 
-    /// <summary>Held-out strokes, never used in training.</summary>
+    /// <summary>Held-out strokes, never used in training, drawn with the training's mix of forms from a seed of their own.</summary>
     public string TestStrokes => Path.Combine(Root, "test", "strokes.json");
+
+    /// <summary>Held-out strokes of a mix the learner never sees: more quick, small and untidy strokes, every range wider.</summary>
+    public string UnseenStrokes => Path.Combine(Root, "test", "unseen-strokes.json");
 
     /// <summary>Held-out images (captures doubled in size around the stroke, as the histogram recogniser sees them), one folder per shape.</summary>
     public string TestImages => Path.Combine(Root, "test", "images");

@@ -43,13 +43,15 @@ public sealed class StrokeSet
 
     /// <summary>
     /// A stroke as the engine's pointer reports it on a screen of <paramref name="width"/> x <paramref name="height"/>:
-    /// scaled from the set's screen to that one, origin at the bottom-left, y upward.
+    /// the set's screen scaled evenly to fit that one and centred on it (so a stroke keeps its shape even when the two
+    /// screens differ in aspect), origin at the bottom-left, y upward.
     /// </summary>
     public Vector2[] ToScreen(Vector2[] stroke, int width, int height)
     {
-        float sx = (float)width / ScreenWidth, sy = (float)height / ScreenHeight;
+        float scale = MathF.Min((float)width / ScreenWidth, (float)height / ScreenHeight);
+        float left = 0.5f * (width - ScreenWidth * scale), top = 0.5f * (height - ScreenHeight * scale);
         var result = new Vector2[stroke.Length];
-        for (int i = 0; i < stroke.Length; i++) result[i] = new Vector2(stroke[i].X * sx, height - stroke[i].Y * sy);
+        for (int i = 0; i < stroke.Length; i++) result[i] = new Vector2(left + stroke[i].X * scale, height - (top + stroke[i].Y * scale));
         return result;
     }
 

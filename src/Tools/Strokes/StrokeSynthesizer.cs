@@ -6,25 +6,28 @@ namespace Inkfall.Tools.Strokes;
 /// <summary>
 /// Draws V, I, Z, O and S the many ways people do, as the pointer would report them at 60 frames a second.
 /// Each stroke picks a style (where it starts and which way it runs, sharp, rounded or overshooting corners,
-/// how an O is closed, which of the usual forms an S takes), then a size from small to most of the screen, an
-/// aspect, a slant and a rotation, a wobble and a hand tremor, hooks where the finger lands and lifts, and a
-/// speed that slows into corners. The same seed gives the same strokes.
+/// how an O is closed, which of the usual forms an S takes, and the untidy forms: a V with inward-bowed arms
+/// meeting in a spike, a rounded or check-mark V, a tall narrow V, a wide flat Z, an I with a curl at one end,
+/// an O that spirals out from inside and leans, an S with a hooked flat top and a long flat tail), then a size
+/// from a small mouse gesture to most of the screen, an aspect, a slant and a rotation, a wobble and a hand
+/// tremor, hooks where the finger lands and lifts, and a speed that slows into corners; a quick stroke gives
+/// the pointer only a few frames. Every form is a range of parameters, never a copy of one stroke; how often
+/// each comes up is set by a <see cref="StrokeVariety"/>. The same seed and variety give the same strokes.
 /// </summary>
 public sealed class StrokeSynthesizer
 {
     private const float FrameRate = 60f;
 
-    /// <summary>The narrow side of every shape but I, at least, as a share of the screen width.</summary>
-    private const float MinimumSide = 0.25f;
-
-    /// <summary>The height of a Z or an S, at least, as a share of the screen width.</summary>
-    private const float MinimumStackedHeight = 0.35f;
+    /// <summary>The fewest distinct points of a stroke drawn at ordinary speed, and of a quick one.</summary>
+    private const int MinimumPoints = 20, MinimumQuickPoints = 8;
 
     private readonly Random _random;
+    private readonly StrokeVariety _variety;
 
-    public StrokeSynthesizer(int seed, int screenWidth = 540, int screenHeight = 960)
+    public StrokeSynthesizer(int seed, int screenWidth = 540, int screenHeight = 960, StrokeVariety? variety = null)
     {
         _random = new Random(seed);
+        _variety = variety ?? StrokeVariety.Default;
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
     }
@@ -44,7 +47,7 @@ public sealed class StrokeSynthesizer
         return set;
     }
 
-    /// <summary>One stroke of the shape, in top-left, y-down screen pixels, with at least 20 distinct points.</summary>
+    /// <summary>One stroke of the shape, in top-left, y-down screen pixels, with at least 20 distinct points (8 for a quick stroke).</summary>
     public Vector2[] Draw(DrawTypes shape)
     {
         while (true)
@@ -60,7 +63,7 @@ public sealed class StrokeSynthesizer
             };
             AddHooks(path);
             List<Vector2> placed = Place(path, shape);
-            Vector2[]? stroke = Sample(placed, path.Corners);
+            Vector2[]? stroke = Sample(placed, path.Corners, Chance(_variety.QuickShare));
             if (stroke is not null) return stroke;
         }
     }
@@ -72,11 +75,38 @@ public sealed class StrokeSynthesizer
         float apexX = Range(-0.35f, 0.35f);
         float leftTop = Chance(0.4f) ? 1f - Range(0f, 0.4f) : 1f;
         float rightTop = Chance(0.4f) ? 1f - Range(0f, 0.4f) : 1f;
-        if (Chance(0.1f)) leftTop = Range(-0.1f, 0.4f); // a tick-like V with a short first arm
+        float bow1 = Chance(0.4f) ? Range(-0.15f, 0.15f) : 0f, bow2 = Chance(0.4f) ? Range(-0.15f, 0.15f) : 0f;
+        Corner bottom = CornerStyle(0.45f, 0.4f);
+        switch (Pick(Untidy(0.25f), Untidy(0.12f), Untidy(0.12f)))
+        {
+            case 0:
+            {
+                // Arms bowed inward (a positive bow bends both arms toward the inside) that meet in a spike: the gap
+                // between them at mid-height is well under half the width.
+                float inward = Range(0.08f, 0.3f);
+                bow1 = inward * Range(0.7f, 1.3f);
+                bow2 = inward * Range(0.7f, 1.3f);
+                bottom = Chance(0.8f) ? new Corner(CornerKind.Sharp, 0f) : new Corner(CornerKind.Overshoot, Range(0.03f, 0.1f));
+                break;
+            }
+            case 1:
+                // A round, U-like bottom.
+                bottom = Round(0.3f, 0.5f);
+                bow1 = Range(-0.12f, 0.08f);
+                bow2 = Range(-0.12f, 0.08f);
+                break;
+            case 2:
+                // A check mark: a short first arm, the bottom well to its side, a long second arm.
+                leftTop = Range(-0.35f, 0.4f);
+                apexX = Range(-0.65f, -0.15f);
+                rightTop = Range(0.9f, 1.3f);
+                break;
+        }
         var path = new Path();
         Vector2 a = new(-1f + Range(-0.1f, 0.2f), leftTop), b = new(apexX, -1f), c = new(1f - Range(-0.1f, 0.2f), rightTop);
-        float bow1 = Chance(0.4f) ? Range(-0.15f, 0.15f) : 0f, bow2 = Chance(0.4f) ? Range(-0.15f, 0.15f) : 0f;
-        path.Polyline([a, b, c], [bow1, bow2], [CornerStyle(0.45f, 0.4f)]);
+        path.Polyline([a, b, c], [bow1, bow2], [bottom]);
+        // A tall, narrow V with its arms close together.
+        if (Chance(Untidy(0.18f))) path.Aspect = LogRange(0.28f, 0.6f);
         if (Chance(0.2f)) path.Reverse();
         return path;
     }
@@ -86,6 +116,14 @@ public sealed class StrokeSynthesizer
         var path = new Path();
         float bow = Chance(0.5f) ? Range(-0.07f, 0.07f) : 0f;
         path.Polyline([new(0f, 1f), new(Range(-0.05f, 0.05f), -1f)], [bow], []);
+        if (Chance(Untidy(0.25f)))
+        {
+            // A curl at one end, like a J's foot or a serif the pen ran into.
+            bool atStart = Chance(0.4f);
+            if (atStart) path.Reverse();
+            path.Curl(Range(0.04f, 0.14f), Deg(Range(45f, 180f)) * (Chance(0.5f) ? 1 : -1));
+            if (atStart) path.Reverse();
+        }
         if (Chance(0.15f)) path.Reverse();
         return path;
     }
@@ -107,6 +145,8 @@ public sealed class StrokeSynthesizer
             Vector2 p0 = new(-1f + Range(0f, 0.3f), 1f + Range(-0.12f, 0.12f));
             path.Polyline([p0, p1, p2, p3], [Range(-0.05f, 0.05f), Chance(0.3f) ? Range(-0.12f, 0.12f) : 0f, Range(-0.05f, 0.05f)], [CornerStyle(0.5f, 0.35f), CornerStyle(0.5f, 0.35f)]);
         }
+        // A very wide, flat Z.
+        if (Chance(Untidy(0.18f))) path.Aspect = LogRange(1.8f, 3.2f);
         if (Chance(0.03f)) path.Reverse();
         return path;
     }
@@ -115,22 +155,39 @@ public sealed class StrokeSynthesizer
     {
         var path = new Path();
         float start = Chance(0.65f) ? Deg(90f + Range(-40f, 40f)) : Deg(Range(0f, 360f));
-        float sweep = Pick(0.3f, 0.45f, 0.2f) switch
+        float direction = Chance(0.7f) ? 1f : -1f;
+        float egg = Chance(0.5f) ? Range(0f, 0.15f) : 0f, eggAngle = Range(0f, MathF.Tau);
+        float exponent = Chance(0.15f) ? Range(2.5f, 4f) : 2f;
+        int n = 160;
+        if (Chance(Untidy(0.18f)))
+        {
+            // Starts inside and spirals out into the ring, which leans: an ellipse turned well off the upright.
+            float inner = Range(0.2f, 0.65f);
+            float lead = Range(0.3f, 0.9f) * MathF.Tau;
+            float sweep = lead + Range(0.92f, 1.12f) * MathF.Tau;
+            for (int i = 0; i <= n; i++)
+            {
+                float angle = sweep * i / n;
+                float u = Math.Clamp(angle / lead, 0f, 1f);
+                float r = (inner + (1f - inner) * u * u * (3f - 2f * u)) * (1f + egg * MathF.Cos(angle - eggAngle));
+                path.Add(r * Superellipse(start + direction * angle, exponent));
+            }
+            path.Aspect = Chance(0.5f) ? LogRange(0.55f, 0.8f) : LogRange(1.25f, 1.8f);
+            path.Tilt = Deg(Range(15f, 50f)) * (Chance(0.5f) ? 1 : -1);
+            return path;
+        }
+        float sweepTurns = Pick(0.3f, 0.45f, 0.2f) switch
         {
             0 => Range(0.78f, 0.98f),
             1 => Range(0.98f, 1.08f),
             2 => Range(1.08f, 1.4f),
             _ => Range(1.4f, 2.05f),
-        } * MathF.Tau;
-        float direction = Chance(0.7f) ? 1f : -1f;
+        };
         float drift = Range(-0.15f, 0.1f);
-        float egg = Chance(0.5f) ? Range(0f, 0.15f) : 0f, eggAngle = Range(0f, MathF.Tau);
-        float exponent = Chance(0.15f) ? Range(2.5f, 4f) : 2f;
-        int n = 160;
         for (int i = 0; i <= n; i++)
         {
             float t = (float)i / n;
-            float angle = start + direction * sweep * t;
+            float angle = start + direction * sweepTurns * MathF.Tau * t;
             float r = (1f + drift * t) * (1f + egg * MathF.Cos(angle - eggAngle));
             path.Add(r * Superellipse(angle, exponent));
         }
@@ -140,6 +197,24 @@ public sealed class StrokeSynthesizer
     private Path SPath()
     {
         var path = new Path();
+        if (Chance(Untidy(0.18f)))
+        {
+            // A flat top with a hook where the pen landed, down the left, a spine to the right, round the bottom
+            // and out into a long flat tail.
+            path.Polyline(
+                [
+                    new(Range(0.8f, 1.1f), 1f - Range(0.15f, 0.5f)),
+                    new(Range(0.55f, 0.95f), 1f),
+                    new(-Range(0.55f, 1f), 1f + Range(-0.08f, 0.08f)),
+                    new(-Range(0.7f, 1f), Range(-0.1f, 0.35f)),
+                    new(Range(0.7f, 1.05f), -Range(0.35f, 0.7f)),
+                    new(Range(0.4f, 0.8f), -1f),
+                    new(-Range(1f, 1.8f), -1f + Range(-0.05f, 0.12f)),
+                ],
+                [Range(-0.1f, 0.1f), Range(-0.04f, 0.04f), 0f, Range(-0.1f, 0.1f), 0f, Range(-0.04f, 0.04f)],
+                [Chance(0.5f) ? Round(0.2f, 0.45f) : new Corner(CornerKind.Sharp, 0f), Round(0.25f, 0.5f), Round(0.25f, 0.5f), Round(0.3f, 0.5f), Round(0.25f, 0.5f)]);
+            return path;
+        }
         int style = Pick(0.62f, 0.13f, 0.13f);
         switch (style)
         {
@@ -202,7 +277,7 @@ public sealed class StrokeSynthesizer
     /// <summary>Aspect, slant, rotation and wobble, then size and place on the screen (pixels, y up).</summary>
     private List<Vector2> Place(Path path, DrawTypes shape)
     {
-        float aspect = shape switch
+        float aspect = path.Aspect ?? shape switch
         {
             DrawTypes.V => LogRange(0.6f, 1.45f),
             DrawTypes.Z => LogRange(0.55f, 1.7f),
@@ -210,7 +285,7 @@ public sealed class StrokeSynthesizer
             DrawTypes.S => LogRange(0.5f, 1.15f),
             _ => 1f,
         };
-        float rotation = Deg(Gaussian(0f, shape == DrawTypes.I ? 6f : 7f, 20f));
+        float rotation = path.Tilt + Deg(Gaussian(0f, shape == DrawTypes.I ? 6f : 7f, 20f));
         float slant = Chance(0.5f) ? Range(-0.3f, 0.3f) : 0f;
         float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
         var shaped = new List<Vector2>(path.Points.Count);
@@ -222,20 +297,17 @@ public sealed class StrokeSynthesizer
 
         (Vector2 min, Vector2 max) = Bounds(shaped);
         Vector2 extent = Vector2.Max(max - min, new Vector2(1e-3f));
-        // Size: the larger side from a fifth of the screen to most of it.
-        float share = LogRange(0.22f, 0.92f);
-        float scale = share * MathF.Min(ScreenWidth / extent.X, ScreenHeight / extent.Y);
-        if (shape != DrawTypes.I) scale = MathF.Min(scale, share * ScreenWidth * 1.35f / MathF.Max(extent.X, extent.Y * 0.6f));
-        // A shape whose narrow side is under about three brush widths is a blot that nobody could
-        // read: people who draw small still draw the narrow side at least that large.
-        if (shape != DrawTypes.I) scale = MathF.Max(scale, MinimumSide * ScreenWidth / MathF.Min(extent.X, extent.Y));
-        // Z and S stack three strokes (or two lobes) on top of each other, and people draw them tall enough to.
-        if (shape is DrawTypes.Z or DrawTypes.S) scale = MathF.Max(scale, MinimumStackedHeight * ScreenWidth / extent.Y);
-        scale = MathF.Min(scale, 0.94f * MathF.Min(ScreenWidth / extent.X, ScreenHeight / extent.Y));
+        // Size: the larger side from a small mouse gesture (70 px on a 540 px wide screen) to most of the screen,
+        // as people draw, never larger than the screen.
+        float longest = MathF.Max(extent.X, extent.Y), unit = ScreenWidth / 540f;
+        float fit = 0.94f * MathF.Min(ScreenWidth / extent.X, ScreenHeight / extent.Y);
+        float largest = MathF.Min(fit * longest, 700f * unit);
+        float side = Chance(_variety.SmallShare) ? Range(70f, 135f) * unit : LogRange(135f * unit, MathF.Max(136f * unit, largest));
+        float scale = MathF.Min(side / longest, fit);
         float margin = 0.03f * ScreenWidth;
         Vector2 size = extent * scale;
         float maxX = MathF.Max(margin, ScreenWidth - margin - size.X), maxY = MathF.Max(margin, ScreenHeight - margin - size.Y);
-        var origin = new Vector2(Range(margin, maxX), Range(margin, maxY));
+        var origin = new Vector2(Uniform(margin, maxX), Uniform(margin, maxY));
 
         float wobble = Chance(0.7f) ? Range(0.005f, 0.035f) * MathF.Max(size.X, size.Y) : 0f;
         var waves = new (float Frequency, float Phase, float Amplitude)[3];
@@ -262,8 +334,11 @@ public sealed class StrokeSynthesizer
         return placed;
     }
 
-    /// <summary>Frames of the pointer along the path: a bell-shaped speed between corners, 60 frames a second, a little tremor, whole pixels.</summary>
-    private Vector2[]? Sample(List<Vector2> dense, List<int> corners)
+    /// <summary>
+    /// Frames of the pointer along the path: a bell-shaped speed between corners, 60 frames a second, a little
+    /// tremor, whole pixels; a quick stroke is over in 8 to 16 frames, whatever its length.
+    /// </summary>
+    private Vector2[]? Sample(List<Vector2> dense, List<int> corners, bool quick)
     {
         int n = dense.Count;
         if (n < 2) return null;
@@ -291,7 +366,7 @@ public sealed class StrokeSynthesizer
             time[i] = time[i - 1] + (cumulative[i] - cumulative[i - 1]) / speed;
         }
         int frames = (int)MathF.Round(time[^1] * FrameRate) + 1;
-        frames = Math.Clamp(frames, 20 + _random.Next(0, 12), 140);
+        frames = quick ? _random.Next(8, 17) : Math.Clamp(frames, 20 + _random.Next(0, 12), 140);
         float tremor = Range(0f, 1.2f);
         var points = new List<Vector2>(frames);
         int j = 1;
@@ -307,7 +382,7 @@ public sealed class StrokeSynthesizer
                 MathF.Round(Math.Clamp(ScreenHeight - p.Y, 0f, ScreenHeight - 1)));
             if (points.Count == 0 || points[^1] != pixel) points.Add(pixel);
         }
-        return points.Count >= 20 ? [.. points] : null;
+        return points.Count >= (quick ? MinimumQuickPoints : MinimumPoints) ? [.. points] : null;
     }
 
     // ---- helpers ----
@@ -341,20 +416,32 @@ public sealed class StrokeSynthesizer
         return (min, max);
     }
 
-    private float Range(float min, float max) => min + (max - min) * (float)_random.NextDouble();
+    /// <summary>A value of a shape range, widened by the variety's spread.</summary>
+    private float Range(float min, float max)
+    {
+        float middle = 0.5f * (min + max), half = 0.5f * (max - min) * (1f + _variety.Spread);
+        return Uniform(middle - half, middle + half);
+    }
+
+    private float Uniform(float min, float max) => min + (max - min) * (float)_random.NextDouble();
+
+    /// <summary>The chance of an untidy form, scaled by the variety.</summary>
+    private float Untidy(float chance) => Math.Clamp(chance * _variety.Untidy, 0f, 1f);
 
     private float LogRange(float min, float max) => MathF.Exp(Range(MathF.Log(min), MathF.Log(max)));
 
     private bool Chance(float p) => _random.NextDouble() < p;
 
-    /// <summary>0, 1 or 2 with the given chances, 3 with the rest.</summary>
-    private int Pick(float p0, float p1, float p2)
+    /// <summary>The index of one of the given chances, or their count with the rest.</summary>
+    private int Pick(params float[] chances)
     {
-        double u = _random.NextDouble();
-        if (u < p0) return 0;
-        if (u < p0 + p1) return 1;
-        if (u < p0 + p1 + p2) return 2;
-        return 3;
+        double u = _random.NextDouble(), sum = 0;
+        for (int i = 0; i < chances.Length; i++)
+        {
+            sum += chances[i];
+            if (u < sum) return i;
+        }
+        return chances.Length;
     }
 
     private float Gaussian(float mean, float sigma, float clip)
@@ -381,6 +468,12 @@ public sealed class StrokeSynthesizer
         public List<Vector2> Points { get; } = [];
 
         public List<int> Corners { get; } = [];
+
+        /// <summary>The aspect (width over height) the form asks for, or null for the shape's usual range.</summary>
+        public float? Aspect { get; set; }
+
+        /// <summary>A turn (radians) the form asks for beyond the usual small rotation.</summary>
+        public float Tilt { get; set; }
 
         public Vector2 Last => Points[^1];
 
@@ -449,6 +542,17 @@ public sealed class StrokeSynthesizer
                 Vector2 u = Superellipse(a, exponent);
                 Add(centre + new Vector2(u.X * radius.X, u.Y * radius.Y));
             }
+        }
+
+        /// <summary>Goes on from the last point along a circle of <paramref name="radius"/>, turning by <paramref name="turn"/> (radians, positive to the left).</summary>
+        public void Curl(float radius, float turn)
+        {
+            Vector2 end = Points[^1];
+            Vector2 direction = Vector2.Normalize(end - Points[Math.Max(0, Points.Count - 5)]);
+            Vector2 centre = end + new Vector2(-direction.Y, direction.X) * radius * MathF.Sign(turn);
+            Corners.Add(Points.Count - 1);
+            int steps = Math.Max(8, (int)(MathF.Abs(turn) * 10));
+            for (int k = 1; k <= steps; k++) Add(centre + Rotate(end - centre, turn * k / steps));
         }
 
         public void Reverse()

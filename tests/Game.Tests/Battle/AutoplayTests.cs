@@ -1,7 +1,6 @@
-using Inkfall.App.Autoplay;
-using Inkfall.App.Hosting;
-using Inkfall.App.Scenes;
-using Inkfall.App.Scenes.Battle;
+using Inkfall.Content;
+using Inkfall.Content.Autoplay;
+using Inkfall.Content.Battle;
 using Inkfall.Engine;
 using Inkfall.Testing;
 
@@ -13,7 +12,7 @@ public class AutoplayTests
     private static (BattleStats Stats, Autoplayer Player, World World) Play(int levels, ulong seed)
     {
         var t = new TestWorld(seed: seed, preferences: new PreferenceStore());
-        var context = new SceneContext(t.World, new GameOptions { Headless = true, Autoplay = true, Seed = seed }, new RunReport(), GameFlowRun.AssetsDirectory);
+        var context = new SceneContext(t.World, new SceneOptions { Seed = seed }, new RunReport(), GameFlowRun.AssetsDirectory);
         List<SceneObject> roots = GameScene.Build(context);
         Autoplayer player = AutoplaySetup.Attach(context);
         t.World.Input.Source = player;

@@ -1,5 +1,5 @@
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
-using Inkfall.App.Scenes.Battle;
+using Inkfall.Content.Battle;
 using Inkfall.Engine;
 using static _GAME.Scripts.Variables.GameVariables;
 

@@ -7,12 +7,9 @@ using _GAME.Scripts.Strategies.Enemy;
 using _GAME.Scripts.Strategies.Road;
 using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
+using Inkfall.Content.Battle;
 using Inkfall.Engine;
-using Inkfall.Engine.Animation;
-using Inkfall.Engine.Particles;
-using Inkfall.Engine.Physics;
 using Inkfall.Engine.Rendering;
-using Inkfall.Engine.Templates;
 using Inkfall.Testing;
 using TavroStandardUtils.Scripts.Core;
 using static _GAME.Scripts.Variables.GameVariables;
@@ -20,10 +17,10 @@ using static _GAME.Scripts.Variables.GameVariables;
 namespace Inkfall.Game.Tests.Battle;
 
 /// <summary>
-/// A small headless battle: the game controller, the pool, the three managers with plain templates (a road
-/// segment with its two variants, pivots and ground; an enemy with three bodies; a weapon with five balloons and
-/// five bodies of two pieces each), the player, a level manager with one template per level, and a recogniser
-/// whose result event the tests raise themselves. The player stands at the origin facing +z.
+/// A small headless battle: the game controller, the pool, the three managers with the game's own templates (the
+/// road segment, the enemy with its three bodies, the weapon with its five balloons and five bodies), the player,
+/// a level manager with one template per level, and a recogniser whose result event the tests raise themselves.
+/// The tuning and the levels are the tests' own. The player stands at the origin facing +z.
 /// </summary>
 internal sealed class BattleScene
 {
@@ -62,11 +59,27 @@ internal sealed class BattleScene
 
     public static GameSettingsData DefaultSettings() => new()
     {
-        startSpeed = 6, minSpeed = 0, maxSpeed = 12, acceleration = 3, deceleration = 6,
-        enemiesStartSpeed = 3, enemiesMinSpeed = 0, enemiesMaxSpeed = 6, enemyAcceleration = 2, enemyDeceleration = 3,
-        targetSpawnTime = 2f, targetWeaponCountInScene = 3,
-        playerIdle = "Idle", playerAttack = "Attack", enemyRun = "Run", enemyDie = "Die",
-        layerPlayer = 10, layerEnemy = EnemyLayer, layerGround = GroundLayer, layerWeapon = 13, layerWeaponPiece = 14,
+        startSpeed = 6,
+        minSpeed = 0,
+        maxSpeed = 12,
+        acceleration = 3,
+        deceleration = 6,
+        enemiesStartSpeed = 3,
+        enemiesMinSpeed = 0,
+        enemiesMaxSpeed = 6,
+        enemyAcceleration = 2,
+        enemyDeceleration = 3,
+        targetSpawnTime = 2f,
+        targetWeaponCountInScene = 3,
+        playerIdle = "Idle",
+        playerAttack = "Attack",
+        enemyRun = "Run",
+        enemyDie = "Die",
+        layerPlayer = 10,
+        layerEnemy = EnemyLayer,
+        layerGround = GroundLayer,
+        layerWeapon = 13,
+        layerWeaponPiece = 14,
         roadLength = 30,
     };
 
@@ -92,14 +105,7 @@ internal sealed class BattleScene
         return group;
     }
 
-    private static readonly SceneObject GroupTemplate = MakeGroupTemplate();
-
-    private static SceneObject MakeGroupTemplate()
-    {
-        var o = new SceneObject("EnemyGroup");
-        o.Add<EnemyGroup>();
-        return o;
-    }
+    private static readonly SceneObject GroupTemplate = EnemyTemplate.GroupTemplate();
 
     /// <summary>Builds and launches the scene; the level manager then builds level 1, which starts the battle's level.</summary>
     public static BattleScene Start(GameSettingsData? settings = null, params LevelData[] levels) => Start(settings, firstSegmentZ: 384f, levels);
@@ -139,31 +145,22 @@ internal sealed class BattleScene
         var roadObject = new SceneObject("RoadManager");
         roadObject.Transform.LocalPosition = new Vector3(0, 0, firstSegmentZ - 384f);
         scene.Roads = roadObject.Add<RoadManager>();
-        scene.Roads.roadPrefab = RoadTemplate(settings);
+        scene.Roads.roadPrefab = RoadTemplate.Build(settings);
         roots.Add(roadObject);
 
         var enemyObject = new SceneObject("EnemyManager");
         scene.Enemies = enemyObject.Add<EnemyManager>();
-        scene.Enemies.enemyPrefab = EnemyTemplate(settings);
+        scene.Enemies.enemyPrefab = EnemyTemplate.Build(settings);
         roots.Add(enemyObject);
 
         var weaponObject = new SceneObject("WeaponManager");
         weaponObject.Transform.LocalPosition = new Vector3(0, 6, -4);
         scene.Weapons = weaponObject.Add<WeaponManager>();
-        scene.Weapons.weaponPrefab = WeaponTemplate(settings);
+        scene.Weapons.weaponPrefab = WeaponTemplate.Build(settings);
         roots.Add(weaponObject);
 
-        var playerObject = new SceneObject("Player");
-        AnimationController animator = playerObject.Add<AnimationController>();
-        animator.States = [new AnimationState("Idle", 1f, Loops: true), new AnimationState("Attack", 0.5f, Next: "Idle")];
-        animator.Transitions = [new AnimationTransition(settings.playerAttack, "Attack")];
-        var flashObject = new SceneObject("Flash");
-        flashObject.Transform.SetParent(playerObject.Transform, keepWorld: false);
-        ParticleEffect flash = flashObject.Add<ParticleEffect>();
-        flash.ApplyPreset(ParticlePreset.MuzzleFlash);
-        scene.Player = playerObject.Add<PlayerController>();
-        EditorFields.Set(scene.Player, "animator", animator);
-        EditorFields.Set(scene.Player, "flashParticle", flash);
+        SceneObject playerObject = PlayerTemplate.Build(settings, Vector3.Zero);
+        scene.Player = playerObject.Get<PlayerController>()!;
         roots.Add(playerObject);
 
         var levelObject = new SceneObject("LevelManager");
@@ -223,119 +220,4 @@ internal sealed class BattleScene
     public List<EnemyGroup> Groups => World.Scene.FindAll<EnemyGroup>();
 
     public int HapticCount(Inkfall.Engine.Platform.HapticPattern pattern) => World.Platform.Haptics.Count(pattern);
-
-    // ---- plain templates ----
-
-    public static SceneObject RoadTemplate(GameSettingsData settings)
-    {
-        float length = settings.roadLength;
-        var root = new SceneObject("Road");
-        Road road = root.Add<Road>();
-        var subRoads = new List<SubRoad>();
-        foreach (RoadTypes type in new[] { RoadTypes.Tileable, RoadTypes.Square })
-        {
-            var piece = new SceneObject(type.ToString());
-            piece.Transform.SetParent(root.Transform, keepWorld: false);
-            SubRoad sub = piece.Add<SubRoad>();
-            sub.roadType = type;
-            subRoads.Add(sub);
-        }
-        var ground = new SceneObject("Ground") { Layer = settings.layerGround };
-        ground.Transform.SetParent(root.Transform, keepWorld: false);
-        BoxCollider box = ground.Add<BoxCollider>();
-        box.Size = new Vector3(24, 1, length);
-        box.Center = new Vector3(0, -0.5f, -length / 2);
-        var curves = new List<RoadCurve>();
-        foreach ((DirectionTypes direction, float x) in new[] { (DirectionTypes.Left, 4f), (DirectionTypes.Right, -4f) })
-        {
-            var pivot = new SceneObject(direction + "Curve");
-            pivot.Transform.SetParent(root.Transform, keepWorld: false);
-            pivot.Transform.LocalPosition = new Vector3(x, 0, -length / 2 + 8);
-            RoadCurve curve = pivot.Add<RoadCurve>();
-            curve.directionType = direction;
-            curves.Add(curve);
-        }
-        EditorFields.Set(road, "subRoads", subRoads);
-        road.roadCurves = curves;
-        return root;
-    }
-
-    public static SceneObject EnemyTemplate(GameSettingsData settings)
-    {
-        var root = new SceneObject("Enemy");
-        Enemy enemy = root.Add<Enemy>();
-        foreach (EnemyTypes type in Enum.GetValues<EnemyTypes>())
-        {
-            var body = new SceneObject(type.ToString()) { Layer = settings.layerEnemy };
-            body.Transform.SetParent(root.Transform, keepWorld: false);
-            var skin = new SceneObject("Skin");
-            skin.Transform.SetParent(body.Transform, keepWorld: false);
-            skin.Add<MeshRenderer>();
-            AnimationController animator = body.Add<AnimationController>();
-            animator.States = [new AnimationState("Run", 0.5f, Loops: true), new AnimationState("Die", 1f)];
-            animator.DefaultState = "Run";
-            animator.Transitions = [new AnimationTransition(settings.enemyRun, "Run"), new AnimationTransition(settings.enemyDie, "Die")];
-            Rigidbody rb = body.Add<Rigidbody>();
-            rb.IsKinematic = true;
-            rb.UseGravity = false;
-            CapsuleCollider capsule = body.Add<CapsuleCollider>();
-            capsule.Radius = 0.45f;
-            capsule.Height = 2f;
-            capsule.Center = new Vector3(0, 1, 0);
-            SubEnemy sub = body.Add<SubEnemy>();
-            EditorFields.Set(sub, "enemyType", type);
-            enemy.enemies.Add(sub);
-        }
-        return root;
-    }
-
-    public static SceneObject WeaponTemplate(GameSettingsData settings)
-    {
-        var root = new SceneObject("Weapon");
-        Weapon weapon = root.Add<Weapon>();
-        var balloons = new List<Balloon>();
-        foreach (DrawTypes shape in Enum.GetValues<DrawTypes>())
-        {
-            var o = new SceneObject("Balloon" + shape);
-            o.Transform.SetParent(root.Transform, keepWorld: false);
-            o.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
-            Balloon balloon = o.Add<Balloon>();
-            EditorFields.Set(balloon, "drawType", shape);
-            balloons.Add(balloon);
-        }
-        var bodies = new List<SubWeapon>();
-        foreach (WeaponTypes type in Enum.GetValues<WeaponTypes>())
-        {
-            var o = new SceneObject(type.ToString());
-            o.Transform.SetParent(root.Transform, keepWorld: false);
-            Rigidbody rb = o.Add<Rigidbody>();
-            rb.IsKinematic = true;
-            BoxCollider box = o.Add<BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = new Vector3(1, 1, 1);
-            box.Center = new Vector3(0, -0.5f, 0);
-            for (int i = 0; i < 2; i++)
-            {
-                var piece = new SceneObject("Piece" + i);
-                piece.Transform.SetParent(o.Transform, keepWorld: false);
-                piece.Transform.LocalPosition = new Vector3(i == 0 ? -0.25f : 0.25f, -0.8f, 0);
-                piece.Add<Rigidbody>().UseGravity = false;
-                BoxCollider pieceBox = piece.Add<BoxCollider>();
-                pieceBox.Size = new Vector3(0.4f, 0.4f, 0.4f);
-                pieceBox.Enabled = false;
-                piece.Add<SubWeaponPiece>();
-            }
-            SubWeapon body = o.Add<SubWeapon>();
-            EditorFields.Set(body, "weaponType", type);
-            bodies.Add(body);
-        }
-        var confettiObject = new SceneObject("Confetti");
-        confettiObject.Transform.SetParent(root.Transform, keepWorld: false);
-        ParticleEffect confetti = confettiObject.Add<ParticleEffect>();
-        confetti.ApplyPreset(ParticlePreset.Confetti);
-        EditorFields.Set(weapon, "balloons", balloons);
-        EditorFields.Set(weapon, "subWeapons", bodies);
-        EditorFields.Set(weapon, "confettiParticles", new List<ParticleEffect> { confetti });
-        return root;
-    }
 }

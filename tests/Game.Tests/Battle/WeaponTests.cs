@@ -96,7 +96,7 @@ public class WeaponTests
             Assert.Equal(type.ToString(), body.Name);
             Assert.False(body.Get<Rigidbody>()!.IsKinematic);
             Assert.All(body.pieces, p => Assert.True(p.rb.UseGravity));
-            Assert.True(w.SceneObject.GetInChildren<ParticleEffect>()!.IsPlaying, "confetti");
+            Assert.True(w.SceneObject.GetAllInChildren<ParticleEffect>().Single(p => p.Name == "Confetti").IsPlaying, "confetti");
         }
         Assert.True(o.SceneObject.GetAllInChildren<Balloon>().Single().SceneObject.Active);
         Assert.True(o.SceneObject.GetAllInChildren<SubWeapon>().Single().Get<Rigidbody>()!.IsKinematic);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using _GAME.Scripts.Draw.DrawHistogramAnalysis;
-using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 
 namespace Inkfall.Game.Tests.Drawing;

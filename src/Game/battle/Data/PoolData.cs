@@ -10,7 +10,7 @@ public class PoolData : DataAsset
 
     public void CreatePool(Queue<SceneObject> queue, Transform poolParent)
     {
-        Scene scene = World.Current!.Scene;
+        Scene scene = World.Running.Scene;
         for (int i = 0; i < poolCount; i++)
         {
             SceneObject clone = scene.Spawn(poolPrefab, poolParent);

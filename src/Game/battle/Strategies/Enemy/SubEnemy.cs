@@ -3,7 +3,6 @@ using Inkfall.Engine;
 using Inkfall.Engine.Animation;
 using Inkfall.Engine.Physics;
 using Inkfall.Engine.Rendering;
-using Inkfall.Engine.Tweening;
 using static _GAME.Scripts.Variables.GameVariables;
 
 namespace _GAME.Scripts.Strategies.Enemy;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using _GAME.Scripts.Data;
 using Inkfall.Engine;
-using Inkfall.Engine.Platform;
 using Inkfall.Engine.Particles;
 using Inkfall.Engine.Physics;
+using Inkfall.Engine.Platform;
 using static _GAME.Scripts.Variables.GameVariables;
 
 namespace _GAME.Scripts.Strategies.Weapon;

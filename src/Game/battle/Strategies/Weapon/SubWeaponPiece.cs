@@ -2,8 +2,8 @@ using System.Numerics;
 using _GAME.Scripts.Data;
 using _GAME.Scripts.Strategies.Enemy;
 using Inkfall.Engine;
-using Inkfall.Engine.Platform;
 using Inkfall.Engine.Physics;
+using Inkfall.Engine.Platform;
 
 namespace _GAME.Scripts.Strategies.Weapon;
 

@@ -12,7 +12,7 @@ public class InitServiceLocator : Component
     [RunAtLaunch(LaunchStage.BeforeFirstScene)]
     public static void LoadMain()
     {
-        World world = World.Current ?? throw new InvalidOperationException("The service locator starts inside a running world.");
+        World world = World.Running;
         SceneObject locatorObject = world.Scene.Add(new SceneObject("ServiceLocator"));
         locatorObject.Add<ServiceLocator>();
         locatorObject.KeepAcrossSceneLoads = true;

@@ -18,7 +18,7 @@ public sealed class CommandService : BaseService, ICommandService
 
     private void BindEventToCommand()
     {
-        TypeRegistry types = World.Current?.Types ?? throw new InvalidOperationException("Commands are bound inside a running world.");
+        TypeRegistry types = World.Running.Types;
         foreach ((Type type, BindEventAttribute binding) in types.Marked<BindEventAttribute>())
         {
             if (!typeof(ICommand).IsAssignableFrom(type))

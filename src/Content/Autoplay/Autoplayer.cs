@@ -1,0 +1,287 @@
+using System.Numerics;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+using _GAME.Scripts.Strategies.Enemy;
+using _GAME.Scripts.Strategies.Weapon;
+using Assets.TavroSDK.Scripts;
+using Inkfall.Engine;
+using Inkfall.Engine.Rendering;
+using Inkfall.Engine.UI;
+
+namespace Inkfall.Content.Autoplay;
+
+/// <summary>
+/// A built-in player, plugged in as the pointer. In the main menu it taps the playfield to start; in play it
+/// watches the balloons on the screen, picks the most urgent one (the weapon that will soonest have flown past
+/// the enemies' front) and, when its load would come down a little short of them, draws that balloon's shape
+/// as a finger would, point by point, one frame each, through stroke capture and recognition like any player's
+/// stroke; on the level-success panel it presses the next-level button. It pauses between actions as a person
+/// does. Given recorded strokes, it draws those of the shape it wants, in their order, and makes up a stroke only
+/// for a shape they lack.
+/// </summary>
+/// <remarks>Everything it reads is what the screen shows or the game's public state; it only ever acts through the pointer.</remarks>
+public sealed class Autoplayer : IPointerSource
+{
+    /// <summary>Game seconds to wait in the main menu, between strokes, and on the success panel.</summary>
+    public const float MenuPause = 0.7f;
+    public const float StrokePause = 0.25f;
+    public const float SuccessPause = 1.3f;
+
+    /// <summary>Speed of a weapon along its flight, units per second (the weapon manager moves them so).</summary>
+    private const float WeaponSpeed = 4f;
+
+    private readonly World _world;
+    private readonly GameManager _game;
+    private readonly Func<DrawTypes, Vector2[]> _strokes;
+    private readonly RecordedStrokes? _recorded;
+    private readonly Queue<PointerSample> _frames = new();
+    private readonly List<Weapon> _candidates = [];
+    private readonly Dictionary<DrawTypes, PlannedStroke> _ready = [];
+    private Vector2 _last;
+    private State? _state;
+    private float _stateSince;
+    private float _busyUntil;
+    private DrawTypes? _meant;
+    private bool _meantFromSet;
+    private DrawRecognizerWithMatrix? _recognizer;
+    private DrawController? _capture;
+
+    /// <param name="world">The run it plays: its clock, screen, scene and UI are what it reads.</param>
+    /// <param name="game">The game manager, whose current state tells it when to tap and when to draw.</param>
+    /// <param name="strokes">Makes one stroke of a shape: screen pixels from the top-left, y downward, one point a frame.</param>
+    /// <param name="recorded">Strokes to draw before making any up, or null.</param>
+    public Autoplayer(World world, GameManager game, Func<DrawTypes, Vector2[]> strokes, RecordedStrokes? recorded = null)
+    {
+        _world = world;
+        _game = game;
+        _strokes = strokes;
+        _recorded = recorded;
+    }
+
+    /// <summary>Every stroke drawn, recorded or made up.</summary>
+    public int StrokesDrawn { get; private set; }
+
+    /// <summary>Strokes the recogniser named as the shape the autoplayer meant.</summary>
+    public int StrokesRecognised { get; private set; }
+
+    /// <summary>Strokes drawn from the recorded strokes (the others were made up).</summary>
+    public int StrokesFromSet { get; private set; }
+
+    /// <summary>Strokes drawn from the recorded strokes that the recogniser named as the shape meant.</summary>
+    public int StrokesFromSetRecognised { get; private set; }
+
+    /// <summary>The shape of the last stroke drawn until the recogniser has named it (or the stroke failed), else null.</summary>
+    public DrawTypes? MeantShape => _meant;
+
+    /// <summary>Strokes the recogniser named otherwise.</summary>
+    public int StrokesMisread { get; private set; }
+
+    /// <summary>Read at the start of every frame: the next frame of the current action, or a new action.</summary>
+    public PointerSample Read()
+    {
+        Listen();
+        if (_frames.Count == 0) Decide();
+        if (_frames.Count == 0) return PointerSample.Idle(_last);
+        PointerSample sample = _frames.Dequeue();
+        _last = sample.Position;
+        return sample;
+    }
+
+    private void Decide()
+    {
+        float now = _world.Clock.Time;
+        State? state = _game.StateMachine._currentState;
+        if (!ReferenceEquals(state, _state))
+        {
+            _state = state;
+            _stateSince = now;
+        }
+        if (now < _busyUntil) return;
+        switch (state)
+        {
+            case MainMenuState when now - _stateSince >= MenuPause:
+                Tap(Playfield());
+                break;
+            case GamePlayState when now - _stateSince >= 0.2f:
+                TryDraw(now);
+                break;
+            case LevelSuccessState when now - _stateSince >= SuccessPause:
+                if (VisibleButton("NextLevel") is { } next) Click(next.Get<UIElement>()!.ScreenRect.Center);
+                break;
+        }
+    }
+
+    private void TryDraw(float now)
+    {
+        if (WeaponManager.Instance is not { } weapons || EnemyManager.Instance is not { } enemies) return;
+        if (Scene.MainCamera is not { } camera) return;
+        float front = float.MaxValue;
+        foreach (Enemy enemy in enemies.enemies)
+        {
+            if (enemy.IsAlive) front = MathF.Min(front, enemy.Transform.Position.Z);
+        }
+        if (front == float.MaxValue) return;
+
+        // The most urgent first: the farthest along, the soonest past the enemies' front.
+        _candidates.Clear();
+        foreach (Weapon weapon in weapons.weapons)
+        {
+            if (OnScreen(camera, weapon)) _candidates.Add(weapon);
+        }
+        _candidates.Sort(static (a, b) => b.Transform.Position.Z.CompareTo(a.Transform.Position.Z));
+        foreach (Weapon weapon in _candidates)
+        {
+            if (StrokeFor(weapon.DrawType) is not { Points: var stroke } planned) continue;
+            // The balloon bursts when the stroke ends; the load falls straight down there and the road carries its
+            // pieces on, away from the player: it should land a little short of the front.
+            float landing = weapon.Transform.Position.Z + WeaponSpeed * (stroke.Length + 2) / 60f;
+            if (landing > front + LandingAfterFront) continue;
+            if (landing < front - LandingBeforeFront) return;
+            Draw(weapon.DrawType, planned, now);
+            return;
+        }
+    }
+
+    /// <summary>How far short of the enemies' front, and past it, a load may land to be worth a stroke.</summary>
+    private const float LandingBeforeFront = 8f;
+    private const float LandingAfterFront = 1f;
+
+    /// <summary>A stroke ready to draw, in screen pixels (origin bottom-left), and whether it is a recorded one.</summary>
+    private readonly record struct PlannedStroke(Vector2[] Points, bool FromSet);
+
+    /// <summary>The stroke ready for a shape: taken once, kept until drawn; null when no usable stroke came out.</summary>
+    private PlannedStroke? StrokeFor(DrawTypes shape)
+    {
+        if (_ready.TryGetValue(shape, out PlannedStroke ready)) return ready;
+        if (RecordedFor(shape) is { } recorded) return _ready[shape] = new PlannedStroke(recorded, true);
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            Vector2[] stroke = ToScreen(_strokes(shape));
+            // A stroke that begins or ends on a button would press it.
+            if (stroke.Length < 2 || OverButton(stroke[0]) || OverButton(stroke[^1])) continue;
+            return _ready[shape] = new PlannedStroke(stroke, false);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The next recorded stroke of the shape, at its own size and place (scaled to this screen), moved only as far
+    /// as it must to stay on the screen and off the buttons; one that finds no such place is passed over. Null when
+    /// the recorded strokes hold none of the shape that can be placed.
+    /// </summary>
+    private Vector2[]? RecordedFor(DrawTypes shape)
+    {
+        if (_recorded is not { } recorded) return null;
+        int width = _world.Screen.Width, height = _world.Screen.Height;
+        for (int i = recorded.CountOf(shape); i > 0; i--)
+        {
+            RecordedStroke next = recorded.Next(shape)!;
+            if (StrokePlacement.Fit(next.ToScreen(width, height), width, height, OverButton) is { } placed) return placed;
+        }
+        return null;
+    }
+
+    private void Draw(DrawTypes shape, PlannedStroke planned, float now)
+    {
+        Vector2[] stroke = planned.Points;
+        _ready.Remove(shape);
+        _frames.Enqueue(new PointerSample(true, false, true, stroke[0]));
+        foreach (Vector2 p in stroke) _frames.Enqueue(new PointerSample(false, false, true, p));
+        _frames.Enqueue(new PointerSample(false, true, false, stroke[^1]));
+        _meant = shape;
+        _meantFromSet = planned.FromSet;
+        StrokesDrawn++;
+        if (planned.FromSet) StrokesFromSet++;
+        _busyUntil = now + (stroke.Length + 2) / 60f + StrokePause;
+    }
+
+    private bool OnScreen(Camera camera, Weapon weapon)
+    {
+        // The balloon that shows is the weapon's only active one.
+        if (weapon.SceneObject.GetInChildren<Balloon>() is not { } balloon) return false;
+        Vector3 p = camera.WorldToScreenPoint(balloon.Transform.Position);
+        return p.Z > camera.NearClip && p.X >= 0 && p.X <= _world.Screen.Width && p.Y >= 0 && p.Y <= _world.Screen.Height;
+    }
+
+    /// <summary>Follows what the recogniser makes of the strokes drawn.</summary>
+    private void Listen()
+    {
+        DrawRecognizerWithMatrix? recognizer = DrawRecognizerWithMatrix.Instance;
+        if (!ReferenceEquals(recognizer, _recognizer))
+        {
+            _recognizer = recognizer;
+            recognizer?.OnClassificationCompleted.AddListener(OnRecognised);
+        }
+        DrawController? capture = DrawController.Instance;
+        if (!ReferenceEquals(capture, _capture))
+        {
+            _capture = capture;
+            capture?.OnDrawFailed.AddListener(() => _meant = null);
+        }
+    }
+
+    private void OnRecognised(DrawTypes shape)
+    {
+        if (_meant is not { } meant) return;
+        if (shape == meant)
+        {
+            StrokesRecognised++;
+            if (_meantFromSet) StrokesFromSetRecognised++;
+        }
+        else
+        {
+            StrokesMisread++;
+        }
+        _meant = null;
+    }
+
+    private Scene Scene => _world.Scene;
+
+    private Vector2[] ToScreen(Vector2[] topDown)
+    {
+        var points = new Vector2[topDown.Length];
+        for (int i = 0; i < topDown.Length; i++) points[i] = new Vector2(topDown[i].X, _world.Screen.Height - topDown[i].Y);
+        return points;
+    }
+
+    private bool OverButton(Vector2 point)
+    {
+        foreach (UIRaycastHit hit in _world.UI.RaycastAll(point))
+        {
+            if (hit.SceneObject.GetInParent<UIButton>() is not null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A point of the screen with no button under it, a little below the middle.</summary>
+    private Vector2 Playfield()
+    {
+        var point = new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.4f);
+        return OverButton(point) ? new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.55f) : point;
+    }
+
+    private UIButton? VisibleButton(string name)
+    {
+        foreach (UICanvas canvas in Scene.FindAll<UICanvas>())
+        {
+            foreach (UIButton button in canvas.SceneObject.GetAllInChildren<UIButton>())
+            {
+                if (button.Name == name && button.IsActiveAndEnabled) return button;
+            }
+        }
+        return null;
+    }
+
+    private void Tap(Vector2 at)
+    {
+        _frames.Enqueue(new PointerSample(true, true, false, at));
+        _busyUntil = _world.Clock.Time + MenuPause;
+    }
+
+    private void Click(Vector2 at)
+    {
+        _frames.Enqueue(new PointerSample(true, false, true, at));
+        _frames.Enqueue(new PointerSample(false, true, false, at));
+        _busyUntil = _world.Clock.Time + MenuPause;
+    }
+}

@@ -1,0 +1,95 @@
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+using _GAME.Scripts.Strategies.Enemy;
+using _GAME.Scripts.Strategies.Weapon;
+using Assets.TavroSDK.Scripts;
+using Inkfall.Engine;
+
+namespace Inkfall.Content.Battle;
+
+/// <summary>
+/// Counts what the battle did for the run summary: levels won and the game seconds each took (from entering
+/// play after the level was built to its success), enemies killed, and weapons whose balloon burst.
+/// </summary>
+public sealed class BattleStats : Component
+{
+    private readonly HashSet<Enemy> _listed = [];
+    private readonly List<Enemy> _previous = [];
+    private readonly List<double> _levelSeconds = [];
+    private double _levelStart = double.NaN;
+    private bool _awaitingStart = true;
+    private DrawRecognizerWithMatrix? _recognizer;
+
+    public int LevelsWon => _levelSeconds.Count;
+
+    /// <summary>Game seconds of each level won, in order.</summary>
+    public IReadOnlyList<double> LevelSeconds => _levelSeconds;
+
+    public int EnemiesKilled { get; private set; }
+
+    public int WeaponsBurst { get; private set; }
+
+    /// <summary>Game time of the last win, or NaN before the first.</summary>
+    public double LastWinTime { get; private set; } = double.NaN;
+
+    protected override void OnEnabled()
+    {
+        VeltaLevelManager.On_LevelInitialize += OnLevelInitialized;
+        VeltaLevelManager.On_LevelCompleted += OnLevelCompleted;
+        if (GamePlayState.Instance is { } gameplay) gameplay.Gameplay_OnEntered += OnGameplayEntered;
+        // Added before any balloon listens, so it sees the weapons in flight before they burst.
+        _recognizer = DrawRecognizerWithMatrix.Instance;
+        _recognizer?.OnClassificationCompleted.AddListener(OnShape);
+    }
+
+    protected override void OnDisabled()
+    {
+        VeltaLevelManager.On_LevelInitialize -= OnLevelInitialized;
+        VeltaLevelManager.On_LevelCompleted -= OnLevelCompleted;
+        if (GamePlayState.Instance is { } gameplay) gameplay.Gameplay_OnEntered -= OnGameplayEntered;
+        _recognizer?.OnClassificationCompleted.RemoveListener(OnShape);
+    }
+
+    /// <summary>
+    /// Counts the released enemies that leave the enemy manager's list dead: a killed enemy slides to a halt and
+    /// leaves it, whether it was killed out on the road or, having kept its trigger body from an earlier use, while
+    /// still waiting in its group.
+    /// </summary>
+    protected override void OnLateTick()
+    {
+        if (EnemyManager.Instance is not { } manager) return;
+        _listed.Clear();
+        foreach (Enemy enemy in manager.enemies) _listed.Add(enemy);
+        foreach (Enemy enemy in _previous)
+        {
+            if (!_listed.Contains(enemy) && !enemy.IsAlive) EnemiesKilled++;
+        }
+        _previous.Clear();
+        _previous.AddRange(manager.enemies);
+    }
+
+    private void OnShape(DrawTypes shape)
+    {
+        if (WeaponManager.Instance is not { } manager) return;
+        foreach (Weapon weapon in manager.weapons)
+        {
+            if (weapon.DrawType == shape) WeaponsBurst++;
+        }
+    }
+
+    private void OnLevelInitialized() => _awaitingStart = true;
+
+    private void OnGameplayEntered()
+    {
+        if (!_awaitingStart) return;
+        _awaitingStart = false;
+        _levelStart = Clock.Time;
+    }
+
+    private void OnLevelCompleted()
+    {
+        LastWinTime = Clock.Time;
+        _levelSeconds.Add(double.IsNaN(_levelStart) ? 0 : Math.Round(Clock.Time - _levelStart, 3));
+        _levelStart = double.NaN;
+    }
+}

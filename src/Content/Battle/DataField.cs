@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Inkfall.Content.Battle;
+
+/// <summary>
+/// A value of a data file with its place in it (file and field path), for reading with errors that say where:
+/// "battle/levels.json: levels[2].groups[1].types[0] must be one of Bald, Soldier, Chemical, not "Soldjer"."
+/// </summary>
+public readonly record struct DataField(string File, string Where, JsonNode? Node)
+{
+    /// <summary>The top of a JSON file, or an error naming the file when it cannot be read or parsed.</summary>
+    public static DataField Open(string path, string shownAs)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(System.IO.File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{shownAs}: cannot be read ({e.Message}).", e);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{shownAs}: is not valid JSON ({e.Message}).", e);
+        }
+        return new DataField(shownAs, "", root);
+    }
+
+    public InvalidDataException Error(string problem) => new($"{File}: {(Where.Length == 0 ? "the top level" : Where)} {problem}.");
+
+    public DataField this[string name]
+    {
+        get
+        {
+            JsonObject o = Object();
+            return o[name] is { } n ? new DataField(File, Path(name), n) : throw new InvalidDataException($"{File}: {Path(name)} is missing.");
+        }
+    }
+
+    public DataField this[int index] => new(File, $"{Where}[{index}]", List()[index]);
+
+    public DataField? Optional(string name) => Object()[name] is { } n ? new DataField(File, Path(name), n) : null;
+
+    public JsonObject Object() => Node as JsonObject ?? throw Error("must be an object");
+
+    public JsonArray List() => Node as JsonArray ?? throw Error("must be a list");
+
+    public int Count => List().Count;
+
+    /// <summary>Fails on any field of the object that is not among <paramref name="known"/> (a misspelt field is not silently ignored).</summary>
+    public void OnlyFields(params string[] known)
+    {
+        foreach (KeyValuePair<string, JsonNode?> pair in Object())
+        {
+            if (Array.IndexOf(known, pair.Key) < 0) throw new InvalidDataException($"{File}: {Path(pair.Key)} is not a known field (known: {string.Join(", ", known)}).");
+        }
+    }
+
+    public string Text() =>
+        Node is JsonValue v && v.TryGetValue(out string? s) && s.Length > 0 ? s : throw Error("must be a non-empty text");
+
+    public float Number(float min = float.MinValue, float max = float.MaxValue)
+    {
+        if (Node is not JsonValue v || !v.TryGetValue(out double d)) throw Error("must be a number");
+        if (d < min || d > max) throw Error($"must lie between {Show(min)} and {Show(max)}, not {Show(d)}");
+        return (float)d;
+    }
+
+    public int Integer(int min = int.MinValue, int max = int.MaxValue)
+    {
+        float value = Number(min, max);
+        if (value != MathF.Floor(value)) throw Error($"must be a whole number, not {Show(value)}");
+        return (int)value;
+    }
+
+    public Vector3 Vector()
+    {
+        JsonArray list = List();
+        if (list.Count != 3) throw Error($"must be a list of 3 numbers (x, y, z), not {list.Count}");
+        return new Vector3(this[0].Number(), this[1].Number(), this[2].Number());
+    }
+
+    /// <summary>A member of <typeparamref name="TEnum"/> by its exact name.</summary>
+    public TEnum Name<TEnum>() where TEnum : struct, Enum => ParseName<TEnum>(Text());
+
+    /// <summary>A member of <typeparamref name="TEnum"/> named by <paramref name="text"/>; the error names this field.</summary>
+    public TEnum ParseName<TEnum>(string text) where TEnum : struct, Enum
+    {
+        if (Enum.TryParse(text, ignoreCase: false, out TEnum value) && Enum.IsDefined(value) && !char.IsDigit(text[0])) return value;
+        throw Error($"must be one of {string.Join(", ", Enum.GetNames<TEnum>())}, not \"{text}\"");
+    }
+
+    private string Path(string name) => Where.Length == 0 ? name : $"{Where}.{name}";
+
+    private static string Show(double d) => d.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using _GAME.Scripts;
+using _GAME.Scripts.Data;
+using _GAME.Scripts.Strategies.Enemy;
+using _GAME.Scripts.Strategies.Road;
+using _GAME.Scripts.Strategies.Weapon;
+using Assets.TavroSDK.Scripts;
+using Inkfall.Content.Battle;
+using Inkfall.Content.GameFlow;
+using Inkfall.Engine;
+using Inkfall.Engine.Physics;
+using Inkfall.Engine.Rendering;
+using Inkfall.Engine.Templates;
+using TavroStandardUtils.Scripts.Core;
+
+namespace Inkfall.Content;
+
+/// <summary>
+/// The battle's setup of the scene: the game controller with the tuning and camera data, the level list, the
+/// template pool, the road, enemy and weapon managers with their templates, the player, the fields around the
+/// street, and the counts of the run summary. It replaces the game flow's stand-in level templates with one
+/// template per battle level (each carrying the <see cref="LevelChanger"/> that selects its data), and hides
+/// the game flow's test strip, since the battle now reports its results itself.
+/// </summary>
+/// <remarks>
+/// Layout: the player stands at the origin facing +z. The road chain scrolls toward +z; its first segment is laid
+/// four road lengths ahead, so the street fills the view, and the Square segments of a level, which come after,
+/// start behind the player and bring their groups past him. Weapons appear over the player, under the HUD band, and fly on toward the enemies.
+/// </remarks>
+public static class BattleSetup
+{
+    public static readonly Vector3 PlayerPosition = Vector3.Zero;
+
+    /// <summary>
+    /// Where weapons appear: over the player, high enough that the balloon's top sits just under the HUD band at the
+    /// top of the screen, and near enough that a balloon at the outermost lateral place is wholly in view. A balloon
+    /// can be burst from the moment it appears, so it must never be hidden behind the HUD or cut off by the screen's
+    /// edge; from here it drifts on, sinking slowly, toward the enemies and only ever moves down the screen (the
+    /// lateral position is chosen per spawn).
+    /// </summary>
+    public static readonly Vector3 WeaponSpawn = new(0, 10.9f, 0f);
+
+    /// <summary>How far past the player an unburst weapon flies before it goes back to the pool: far down the street.</summary>
+    public const float MissedWeaponDistance = 45f;
+
+    /// <summary>The segments laid ahead of the player before a level's first Square segment.</summary>
+    public const int SegmentsAhead = 5;
+
+    public static void Build(SceneContext context)
+    {
+        World world = context.World;
+        SceneObject groupTemplate = EnemyTemplate.GroupTemplate();
+        BattleData data = BattleData.Load(context.AssetsDirectory, groupTemplate);
+        GameSettingsData settings = data.Settings;
+        NameLayers(world, settings);
+        LayerInteractions(world.Physics, settings);
+
+        var controllerObject = context.AddRoot(new SceneObject("GameController"));
+        GameController controller = controllerObject.Add<GameController>();
+        controller.gameSettingsData = settings;
+        controller.cameraSettingsData = data.Camera;
+        controller.levelIndex = 1;
+        LevelService levels = controllerObject.Add<LevelService>();
+        levels.levels = data.Levels.Select(l => l.Data).ToList();
+
+        context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>();
+        context.AddRoot(Field(settings));
+
+        var roadObject = context.AddRoot(new SceneObject("RoadManager"));
+        roadObject.Transform.LocalPosition = new Vector3(0, 0, SegmentsAhead * settings.roadLength - 384f);
+        RoadManager roads = roadObject.Add<RoadManager>();
+        roads.roadPrefab = RoadTemplate.Build(settings);
+
+        var enemyObject = context.AddRoot(new SceneObject("EnemyManager"));
+        EnemyManager enemies = enemyObject.Add<EnemyManager>();
+        enemies.enemyPrefab = EnemyTemplate.Build(settings);
+
+        var weaponObject = context.AddRoot(new SceneObject("WeaponManager"));
+        weaponObject.Transform.LocalPosition = WeaponSpawn;
+        WeaponManager weapons = weaponObject.Add<WeaponManager>();
+        weapons.weaponPrefab = WeaponTemplate.Build(settings);
+        EditorFields.Set(weapons, "missedDistance", MissedWeaponDistance);
+
+        context.AddRoot(PlayerTemplate.Build(settings, PlayerPosition));
+
+        BattleStats stats = context.AddRoot(new SceneObject("BattleStats")).Add<BattleStats>();
+
+        GameFlowScene flow = context.Shared<GameFlowScene>();
+        flow.LevelManager.levels = LevelTemplates(data.Levels);
+        GameFlowSetup.HideTestStrip(flow.UIManager);
+        Camera camera = context.Shared<Camera>();
+        camera.ClearColor = Palette.Sky;
+        // The street fades into the sky far ahead, where the chain's end and the oldest segments would show.
+        camera.FarClip = 300f;
+        camera.FogStart = 70f;
+        camera.FogEnd = 230f;
+
+        context.Share(stats);
+        context.Report.Add("levelsWon", () => stats.LevelsWon);
+        context.Report.Add("enemiesKilled", () => stats.EnemiesKilled);
+        context.Report.Add("weaponsBurst", () => stats.WeaponsBurst);
+        context.Report.Add("levelSeconds", () => new JsonArray([.. stats.LevelSeconds.Select(s => (JsonNode)JsonValue.Create(s))]));
+        if (context.Options.Levels is { } wins)
+        {
+            // Ends the run once the last level asked for has been won and its panel shown for a moment.
+            Func<bool>? earlier = context.StopWhen;
+            context.StopWhen = () => earlier?.Invoke() == true || (stats.LevelsWon >= wins && world.Clock.Time - stats.LastWinTime >= 1.0);
+        }
+    }
+
+    /// <summary>A few soft clouds high over the far end of the street, half lost in the haze.</summary>
+    private static void Clouds(SceneObject field)
+    {
+        (float X, float Y, float Z, float Size)[] clouds = [(-38, 44, -120, 1.2f), (10, 52, -90, 1f), (46, 40, -140, 1.4f), (-12, 60, -40, 1.1f), (30, 58, -20, 0.9f)];
+        foreach ((float x, float y, float z, float size) in clouds)
+        {
+            // Field coordinates: the field's centre lies 300 ahead of the player.
+            SceneObject cloud = Shapes.Node("Cloud", field, new Vector3(x, y, z));
+            cloud.Transform.LocalScale = new Vector3(size);
+            foreach ((float dx, float dy, float d) in new[] { (0f, 0f, 14f), (-9f, -2f, 10f), (9f, -2.5f, 11f), (3f, 4f, 9f) })
+            {
+                MeshRenderer puff = Shapes.Ball("Puff", cloud, new Vector3(dx, dy, 0), new Vector3(d * 1.5f, d, d), Palette.Cloud);
+                puff.Unlit = true;
+            }
+        }
+    }
+
+    /// <summary>One template per level, named "Level n", carrying the <see cref="LevelChanger"/> that selects level n's data when it is built.</summary>
+    public static List<Level> LevelTemplates(IReadOnlyList<BattleLevel> levels)
+    {
+        var list = new List<Level>();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            int number = i + 1;
+            var template = new SceneObject("Level " + number.ToString(CultureInfo.InvariantCulture));
+            template.Add<LevelChanger>().level = number;
+            list.Add(new Level { levelId = number, levelType = levels[i].Type, levelPrefab = template });
+        }
+        return list;
+    }
+
+    private static void NameLayers(World world, GameSettingsData settings)
+    {
+        world.Layers[settings.layerPlayer] = "Player";
+        world.Layers[settings.layerEnemy] = "Enemy";
+        world.Layers[settings.layerGround] = "Ground";
+        world.Layers[settings.layerWeapon] = "Weapon";
+        world.Layers[settings.layerWeaponPiece] = "WeaponPiece";
+    }
+
+    /// <summary>
+    /// Which of the battle's layers meet: loads land on the ground, pieces land on it and hit enemies and each
+    /// other. Everything else passes through: above all the crowd of enemy triggers, whose contacts with each
+    /// other, with the ground and with the loads nobody listens to.
+    /// </summary>
+    private static void LayerInteractions(PhysicsWorld physics, GameSettingsData settings)
+    {
+        int enemy = settings.layerEnemy, ground = settings.layerGround, weapon = settings.layerWeapon, piece = settings.layerWeaponPiece, player = settings.layerPlayer;
+        (int, int)[] apart = [(enemy, enemy), (enemy, ground), (enemy, weapon), (enemy, player), (weapon, weapon), (weapon, piece), (weapon, player), (piece, player)];
+        foreach ((int a, int b) in apart) physics.IgnoreLayerCollision(a, b);
+    }
+
+    /// <summary>
+    /// The fields the street runs through: a wide flat ground on the ground layer, so that a load dropped beside
+    /// the road (or beyond its end) lands, explodes and is done with, instead of falling for ever. It lies well
+    /// below the road's surface: a load landing on the road must touch the road first (and ride it with its
+    /// pieces), not the field in the same step.
+    /// </summary>
+    private static SceneObject Field(GameSettingsData settings)
+    {
+        var field = new SceneObject("Field") { Layer = settings.layerGround };
+        field.Transform.LocalPosition = new Vector3(0, -0.8f, 300f);
+        BoxCollider box = field.Add<BoxCollider>();
+        box.Size = new Vector3(800f, 1f, 1400f);
+        box.Center = new Vector3(0, -0.5f, 0);
+        var surface = new SceneObject("Grass");
+        surface.Transform.SetParent(field.Transform, keepWorld: false);
+        surface.Transform.LocalScale = new Vector3(800f, 1f, 1400f);
+        MeshRenderer grass = surface.Add<MeshRenderer>();
+        grass.Shape = MeshShape.Plane;
+        grass.Color = Palette.Grass;
+        Clouds(field);
+        return field;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Strategies.Weapon;
+using Assets.TavroSDK.Scripts;
+using Inkfall.Content.Battle;
+using Inkfall.Content.GameFlow;
+using Inkfall.Engine;
+using Inkfall.Engine.UI;
+
+namespace Inkfall.Content.Drawing;
+
+/// <summary>
+/// Shows a new player what to do on level 1 (<see cref="HintRule"/>): a ghost trail that draws, over and over, the
+/// shape of the first balloon in the sky, in that balloon's colour, with a hand at its tip and the words "Draw the
+/// shape on a balloon" under it. It goes for the rest of the attempt as soon as a balloon bursts, and for good once
+/// any level has been won.
+/// </summary>
+public sealed class FirstLevelHint : Component
+{
+    public const string Message = "Draw the shape on a balloon";
+
+    public PlayStrokes? Strokes;
+
+    /// <summary>The ghost's dots, in order along the path.</summary>
+    public List<UIImage> Dots = [];
+
+    public IconImage? Hand;
+
+    /// <summary>Everything shown or hidden together: the dots' frame, the hand, the caption and its plate.</summary>
+    public List<UIElement> Parts = [];
+
+    /// <summary>Side of the square the shape is traced in, reference units.</summary>
+    public float TraceSize = 340f;
+
+    /// <summary>Unscaled seconds of one round: tracing, then holding the whole shape, then fading it.</summary>
+    public float TraceSeconds = 1.5f, HoldSeconds = 0.5f, FadeSeconds = 0.4f;
+
+    private bool _burst;
+    private LevelRecords? _records;
+    private DrawTypes _shape;
+    private bool _shown;
+    private double _roundStart;
+
+    /// <summary>True while the hint is up (for tests and the scene dump).</summary>
+    public bool Showing => _shown;
+
+    protected override void OnEnabled()
+    {
+        VeltaLevelManager.On_LevelInitialize += OnLevelBuilt;
+        if (Strokes is not null) Strokes.Read += OnRead;
+    }
+
+    protected override void OnDisabled()
+    {
+        VeltaLevelManager.On_LevelInitialize -= OnLevelBuilt;
+        if (Strokes is not null) Strokes.Read -= OnRead;
+    }
+
+    private void OnLevelBuilt() => _burst = false;
+
+    private void OnRead(DrawTypes shape, bool burst) => _burst |= burst;
+
+    protected override void OnLateTick()
+    {
+        _records ??= new LevelRecords(World.Preferences);
+        List<Weapon>? inFlight = WeaponManager.Instance?.weapons;
+        bool show = HintRule.Shows(VeltaLevelManager.Instance?.currentLevel?.levelId, Strokes?.Playing ?? true, _records.AnyLevelWon, _burst, inFlight is { Count: > 0 });
+        if (show && (!_shown || inFlight![0].DrawType != _shape))
+        {
+            _shape = inFlight![0].DrawType;
+            _roundStart = Clock.UnscaledTime;
+        }
+        _shown = show;
+        foreach (UIElement part in Parts) part.SceneObject.Active = show;
+        if (show) Trace((float)(Clock.UnscaledTime - _roundStart));
+    }
+
+    private void Trace(float since)
+    {
+        float round = TraceSeconds + HoldSeconds + FadeSeconds;
+        float t = since % round;
+        float head = Math.Min(1f, t / TraceSeconds);
+        float alpha = t < TraceSeconds + HoldSeconds ? 1f : 1f - (t - TraceSeconds - HoldSeconds) / FadeSeconds;
+        IReadOnlyList<Vector2> path = ShapeGuides.Path(_shape);
+        var colour = Palette.Balloons[(int)_shape];
+        for (int i = 0; i < Dots.Count; i++)
+        {
+            float at = Dots.Count == 1 ? 0 : (float)i / (Dots.Count - 1);
+            UIImage dot = Dots[i];
+            dot.Enabled = at <= head;
+            dot.Color = colour.WithAlpha(0.85f * alpha);
+            Place(dot.Element, ShapeGuides.At(path, at));
+        }
+        if (Hand is not null)
+        {
+            Hand.Color = Hand.Color.WithAlpha(alpha);
+            Place(Hand.Element, ShapeGuides.At(path, head), new Vector2(34, -56));
+        }
+    }
+
+    /// <summary>Centres an element (its size kept) at a point of the unit square the shape is traced in.</summary>
+    private void Place(UIElement? element, Vector2 unit, Vector2 nudge = default)
+    {
+        if (element is null) return;
+        Vector2 half = (element.OffsetMax - element.OffsetMin) * 0.5f;
+        Vector2 centre = (unit - new Vector2(0.5f)) * TraceSize + nudge;
+        (element.OffsetMin, element.OffsetMax) = (centre - half, centre + half);
+    }
+}

@@ -1,0 +1,65 @@
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+using Inkfall.Content.Drawing;
+using Inkfall.Engine;
+using Inkfall.Engine.Rendering;
+using Inkfall.Tools.Capture;
+using Inkfall.Tools.ShapeData;
+
+namespace Inkfall.Content;
+
+/// <summary>
+/// The drawing setup of the scene: stroke capture on the main camera (made here when no earlier setup provides
+/// one), the on-screen ink line, both recognisers with the shape data from the assets, and the read-out of the
+/// matrix recogniser (<see cref="ReadOutSetup"/>).
+/// </summary>
+public static class DrawingSetup
+{
+    /// <summary>The on-screen stroke's width as a share of the screen width (the capture brush is thicker and unseen).</summary>
+    public const float InkWidthFraction = 0.025f;
+
+    public static void Build(SceneContext context)
+    {
+        World world = context.World;
+        Camera? camera = context.TryShared<Camera>();
+        if (camera is null)
+        {
+            camera = CaptureRig.MakeMainCamera(context.Roots);
+            context.Share(camera);
+        }
+        CaptureRig rig = CaptureRig.Build(world, camera, CaptureSettings.Default);
+        context.AddRoot(rig.ControllerObject);
+        AddInk(rig);
+
+        ShapeDataPaths paths = ShapeDataPaths.InAssets(context.AssetsDirectory);
+        var matrixObject = context.AddRoot(new SceneObject("DrawRecognizerWithMatrix"));
+        DrawRecognizerWithMatrix matrix = matrixObject.Add<DrawRecognizerWithMatrix>();
+        matrix.drawMatrixData = GridFile.Load(paths.Grids);
+
+        var histogramObject = context.AddRoot(new SceneObject("HistogramAnalysisController"));
+        HistogramAnalysisController histogram = histogramObject.Add<HistogramAnalysisController>();
+        histogram.trainData = ImageSetFolder.Load(paths.TrainingImages);
+
+        ClassificationText readOut = ReadOutSetup.Build(context, matrix.drawMatrixData);
+        context.Share(rig);
+        context.Report.Add("strokesRecognised", () => RecognisedCount);
+        context.Report.Add("lastShape", () => RecognisedCount > 0 ? matrix.id.ToString() : null);
+        context.Report.Add("readOut", () => Engine.UI.RichText.StripTags(readOut.Text).Split('\n')[0]);
+        matrix.OnClassificationCompleted.AddListener(_ => RecognisedCount++);
+        RecognisedCount = 0;
+    }
+
+    /// <summary>Shapes recognised in this run.</summary>
+    public static int RecognisedCount { get; private set; }
+
+    private static void AddInk(CaptureRig rig)
+    {
+        LineRenderer brushLine = rig.Brush.Get<LineRenderer>()!;
+        var ink = new SceneObject("Ink");
+        LineRenderer line = ink.Add<LineRenderer>();
+        line.Width = brushLine.Width * (InkWidthFraction / CaptureSettings.Default.BrushWidthFraction);
+        line.Color = Color.FromHex("#ffd166");
+        ink.Transform.SetParent(rig.Brush.Transform, keepWorld: false);
+        rig.Brush.Add<InkTrail>();
+    }
+}

@@ -1,0 +1,26 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Inkfall.Content;
+
+/// <summary>The keys of the run summary: each setup of the game scene adds the figures it owns.</summary>
+public sealed class RunReport
+{
+    private readonly List<(string Key, Func<JsonNode?> Value)> _entries = [];
+
+    public void Add(string key, Func<JsonNode?> value) => _entries.Add((key, value));
+
+    public JsonObject Build()
+    {
+        var obj = new JsonObject();
+        foreach ((string key, Func<JsonNode?> value) in _entries) obj[key] = value();
+        return obj;
+    }
+
+    public void Write(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+}

@@ -1,0 +1,33 @@
+using Inkfall.Engine;
+
+namespace Assets.TavroSDK.Scripts;
+
+/// <summary>
+/// The Casual family's settings panel: on and off images for sound and music. Its toggle handlers run before the
+/// audio manager flips its switch, so they read the old value and show the new one (see <see cref="SettingsImages"/>).
+/// </summary>
+public class CasualSettingsPanel : CasualPanel
+{
+    public SceneObject? AudioImageOn;
+    public SceneObject? AudioImageOff;
+    public SceneObject? MusicImageOn;
+    public SceneObject? MusicImageOff;
+
+    /// <summary>Subscribes to the sound and music toggles and shows the saved state; leaves the panel as it is.</summary>
+    public override void VeltaPanelAwake()
+    {
+        SettingsImages.Subscribe(SoundToggleChanged, MusicToggleChanged);
+        GetPlayerPrefSettings();
+    }
+
+    public override void ShowPanel() => SettingsImages.Show(SceneObject, "SettingsPanel panel is activated");
+
+    public override void HidePanel() => SettingsImages.Hide(SceneObject);
+
+    private void GetPlayerPrefSettings() =>
+        SettingsImages.ShowSaved(PlayerPrefsManager.Instance!.HasKey(PreferenceKeys.IsAudioPlaying), World.Preferences.HasKey(PreferenceKeys.IsMusicPlaying), AudioImageOn, AudioImageOff, MusicImageOn, MusicImageOff);
+
+    private void SoundToggleChanged() => SettingsImages.SoundToggled(AudioImageOn, AudioImageOff);
+
+    private void MusicToggleChanged() => SettingsImages.MusicToggled(MusicImageOn, MusicImageOff);
+}

@@ -1,0 +1,12 @@
+namespace Assets.TavroSDK.Scripts;
+
+/// <summary>The Runner family's level-completed panel: shown when a level is won.</summary>
+public class LevelCompletedPanel : RunnerPanel
+{
+    /// <summary>Subscribes to the state's entered and exited lists.</summary>
+    public override void VeltaPanelAwake() => StatePanelRole.LevelCompleted.Subscribe(On_LevelCompletedEntered, On_LevelCompletedExited);
+
+    private void On_LevelCompletedEntered() => StatePanelRole.LevelCompleted.Entered(this);
+
+    private void On_LevelCompletedExited() => StatePanelRole.LevelCompleted.Exited(this);
+}

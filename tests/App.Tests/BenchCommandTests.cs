@@ -1,0 +1,133 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using Inkfall.App.Commands;
+using Inkfall.Content;
+using Inkfall.Tools.Bench;
+using Inkfall.Tools.Strokes;
+using Inkfall.Tools.Tests;
+
+namespace Inkfall.App.Tests;
+
+public sealed class BenchCommandTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "inkfall-bench-" + Guid.NewGuid().ToString("N"));
+
+    public BenchCommandTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string Strokes()
+    {
+        var set = new StrokeSet(540, 960);
+        foreach (DrawTypes shape in Enum.GetValues<DrawTypes>())
+        {
+            Vector2[] stroke = [.. ShapeStrokes.Of(shape).Select(p => new Vector2(p.X, 960 - p.Y))];
+            set.Add(shape, stroke);
+        }
+        set.Add(DrawTypes.O, [new Vector2(10, 10), new Vector2(20, 20)]); // too short: no capture
+        string path = Path.Combine(_dir, "strokes.json");
+        set.Save(path);
+        return path;
+    }
+
+    [Fact]
+    public void Strokes_are_counted_per_shape_and_written_in_the_json_layout()
+    {
+        string json = Path.Combine(_dir, "out.json");
+        var output = new StringWriter();
+        int code = BenchRecognizersCommand.Run([Strokes()], [], Path.Combine(_dir, "misses"), json, AssetPaths.DefaultDirectory, output, new StringWriter());
+        Assert.Equal(0, code);
+        JsonNode root = JsonNode.Parse(File.ReadAllText(json))!;
+        JsonNode matrix = root["matrix"]!;
+        Assert.Equal(1, (int)matrix["perShape"]!["V"]!["count"]!);
+        Assert.Equal(1, (int)matrix["perShape"]!["V"]!["hits"]!);
+        Assert.Equal(2, (int)matrix["perShape"]!["O"]!["count"]!);
+        Assert.Equal(1, (int)matrix["perShape"]!["O"]!["failed"]!);
+        Assert.Equal(5.0 / 6.0, (double)matrix["overall"]!, 5);
+        Assert.Equal(1, (int)matrix["confusion"]!["S"]!["S"]!);
+        Assert.True((double)matrix["meanMs"]! > 0);
+        Assert.NotNull(root["histogram"]!["confusion"]!["Z"]!["I"]);
+        Assert.Contains("matrix recogniser (DrawMatrix)", output.ToString());
+        Assert.Contains("confusion (rows: drawn, columns: recognised)", output.ToString());
+    }
+
+    [Fact]
+    public void Quick_and_small_variants_are_replayed_from_every_stroke_and_kept_apart_in_text_and_json()
+    {
+        string json = Path.Combine(_dir, "out.json");
+        var output = new StringWriter();
+        int code = BenchRecognizersCommand.Run([Strokes()], [], null, json, AssetPaths.DefaultDirectory, output, new StringWriter(), [StrokeVariant.Quick(10), StrokeVariant.Small()]);
+        Assert.Equal(0, code);
+        string text = output.ToString();
+        Assert.Contains("(6 strokes, quick, 10 samples)", text);
+        Assert.Contains("(6 strokes, small, 80-120 px)", text);
+        JsonNode root = JsonNode.Parse(File.ReadAllText(json))!;
+        // The plain figures are the plain replays only; each variant has the same layout of its own.
+        Assert.Equal(6, (int)root["matrix"]!["perShape"]!.AsObject().Sum(p => (int)p.Value!["count"]!));
+        foreach (string key in new[] { "quick10", "small" })
+        {
+            JsonNode variant = root["variants"]![key]!;
+            foreach (string recogniser in new[] { "matrix", "histogram" })
+            {
+                Assert.Equal(2, (int)variant[recogniser]!["perShape"]!["O"]!["count"]!);
+                Assert.Equal(1, (int)variant[recogniser]!["perShape"]!["O"]!["failed"]!); // the 14 px tap stays a tap
+                Assert.NotNull(variant[recogniser]!["confusion"]!["S"]!["S"]);
+                Assert.NotNull(variant[recogniser]!["meanMs"]);
+            }
+            Assert.Equal(1, (int)variant["matrix"]!["perShape"]!["V"]!["hits"]!);
+        }
+    }
+
+    [Fact]
+    public void Images_go_through_the_test_benches_and_misses_are_written_by_shape()
+    {
+        string images = Path.Combine(_dir, "images");
+        var session = new Inkfall.Tools.Capture.CaptureSession(540, 960);
+        var textures = new Dictionary<DrawTypes, List<Engine.Rendering.Texture>>();
+        foreach (DrawTypes shape in Enum.GetValues<DrawTypes>())
+        {
+            Engine.Rendering.Texture cropped = session.Replay(ShapeStrokes.Of(shape)).Cropped!;
+            textures[shape] = [TavroStandardUtils.Scripts.Core.Utils.ExpandTexture(cropped, 2f, Engine.Rendering.Color.Clear)];
+        }
+        // One V filed under S: a sure miss of both recognisers.
+        textures[DrawTypes.S].Add(textures[DrawTypes.V][0]);
+        Inkfall.Tools.ShapeData.ImageSetFolder.Save(textures, images);
+        string misses = Path.Combine(_dir, "misses");
+        var output = new StringWriter();
+        Assert.Equal(0, BenchRecognizersCommand.Run([], [images], misses, null, AssetPaths.DefaultDirectory, output, new StringWriter()));
+        Assert.Contains("(6 images)", output.ToString());
+        Assert.Single(Directory.GetFiles(Path.Combine(misses, "matrix"), "S_as_V_*.png"));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(misses, "histogram"), "S_as_*.png"));
+    }
+
+    [Theory]
+    [InlineData("strokes")]
+    [InlineData("images")]
+    public void Bad_input_exits_with_2_and_names_the_file(string kind)
+    {
+        string bad = Path.Combine(_dir, kind == "strokes" ? "broken.json" : "nothing-here");
+        if (kind == "strokes") File.WriteAllText(bad, "{\"screen\": [1]}");
+        var error = new StringWriter();
+        int code = kind == "strokes"
+            ? BenchRecognizersCommand.Run([bad], [], null, null, AssetPaths.DefaultDirectory, new StringWriter(), error)
+            : BenchRecognizersCommand.Run([], [bad], null, null, AssetPaths.DefaultDirectory, new StringWriter(), error);
+        Assert.Equal(2, code);
+        Assert.Contains(bad, error.ToString());
+    }
+
+    [Fact]
+    public void Figures_add_hits_failures_and_times()
+    {
+        var f = new RecognizerFigures("matrix");
+        f.Add(DrawTypes.V, DrawTypes.V, 0.001f);
+        f.Add(DrawTypes.V, DrawTypes.I, 0.003f);
+        f.AddFailure(DrawTypes.Z);
+        Assert.Equal(3, f.Count);
+        Assert.Equal(1, f.Hits);
+        Assert.Equal(1.0 / 3, f.Overall, 6);
+        Assert.Equal(2.0, f.MeanMilliseconds, 6);
+        Assert.Equal(1, f.Confusion(DrawTypes.V, DrawTypes.I));
+        Assert.Contains("  V           2       1   50.0%           0", f.ToTable());
+    }
+}

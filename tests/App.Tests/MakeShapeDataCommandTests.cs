@@ -1,0 +1,45 @@
+using System.Numerics;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using Inkfall.App.Commands;
+using Inkfall.Tools.ShapeData;
+using Inkfall.Tools.Strokes;
+using Inkfall.Tools.Tests;
+
+namespace Inkfall.App.Tests;
+
+public sealed class MakeShapeDataCommandTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "inkfall-shapedata-" + Guid.NewGuid().ToString("N"));
+
+    public MakeShapeDataCommandTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    /// <summary>A few plain shapes, top-left and y-down as the recorder writes them.</summary>
+    private static StrokeSet Recorded()
+    {
+        var set = new StrokeSet(540, 960);
+        foreach (DrawTypes shape in Enum.GetValues<DrawTypes>())
+        {
+            set.Add(shape, [.. ShapeStrokes.Of(shape).Select(p => new Vector2(p.X, 960 - p.Y))]);
+        }
+        return set;
+    }
+
+    [Fact]
+    public void A_held_out_set_or_a_broken_file_cannot_join_the_training()
+    {
+        var paths = ShapeDataPaths.InAssets(_dir);
+        Directory.CreateDirectory(Path.GetDirectoryName(paths.UnseenStrokes)!);
+        Recorded().Save(paths.UnseenStrokes);
+        string broken = Path.Combine(_dir, "broken.json");
+        File.WriteAllText(broken, "{\"screen\": [540]}");
+        foreach (string file in new[] { paths.UnseenStrokes, broken })
+        {
+            var error = new StringWriter();
+            Assert.Equal(2, MakeShapeDataCommand.Run(_dir, quick: true, [file], null, TextWriter.Null, error));
+            Assert.Contains(file, error.ToString());
+        }
+        Assert.False(File.Exists(paths.Grids));
+    }
+}
