@@ -91,7 +91,7 @@ internal sealed class SceneLifecycle
             o.ActiveInScene = now;
             (now ? activated : deactivated)?.Add(o);
         }
-        foreach (Transform child in o.Transform.Children) UpdateFlags(child.SceneObject, now, activated, deactivated);
+        for (int i = 0; i < o.Transform.ChildCount; i++) UpdateFlags(o.Transform.GetChild(i).SceneObject, now, activated, deactivated);
     }
 
     /// <summary>Runs creation and enabling for objects that became active, in order; objects switched off meanwhile are skipped.</summary>
