@@ -2,7 +2,7 @@ using Inkfall.Engine;
 
 namespace Assets.TavroSDK.Scripts;
 
-/// <summary>What the three families' tutorial panels share: showing the hint of the game's input style.</summary>
+/// <summary>What the three families' tutorial panels share: showing the hint of the game's input style, and telling a tap on the playfield.</summary>
 internal static class TutorialHints
 {
     /// <summary>
@@ -28,5 +28,20 @@ internal static class TutorialHints
             return;
         }
         hint.Active = true;
+    }
+
+    /// <summary>
+    /// Whether this frame's press is a tap on the playfield: not on UI (then <paramref name="overUi"/> runs) and
+    /// not a press that a button took (one that changed the state in this same frame, for example).
+    /// </summary>
+    public static bool IsPlayfieldTap(World world, Action? overUi = null)
+    {
+        if (!world.Input.WentDown) return false;
+        if (InputRaycastUtils.IsPointerOverUIElement())
+        {
+            overUi?.Invoke();
+            return false;
+        }
+        return !world.UI.PressStartedOnButton;
     }
 }

@@ -32,10 +32,6 @@ public class CasualTutorialPanel : CasualPanel
 
     private void OnMainMenuExecuted()
     {
-        if (!Input.WentDown) return;
-        if (InputRaycastUtils.IsPointerOverUIElement()) return;
-        // A press that a button took (one that changed the state in this same frame, for example) is not a tap on the playfield.
-        if (World.UI.PressStartedOnButton) return;
-        On_MainMenuStart.Invoke();
+        if (TutorialHints.IsPlayfieldTap(World)) On_MainMenuStart.Invoke();
     }
 }

@@ -32,14 +32,6 @@ public class RaceTutorialPanel : RacePanel
 
     private void OnMainMenuExecuted()
     {
-        if (!Input.WentDown) return;
-        if (InputRaycastUtils.IsPointerOverUIElement())
-        {
-            Log.Info("Object");
-            return;
-        }
-        // A press that a button took (one that changed the state in this same frame, for example) is not a tap on the playfield.
-        if (World.UI.PressStartedOnButton) return;
-        On_MainMenuStart.Invoke();
+        if (TutorialHints.IsPlayfieldTap(World, () => Log.Info("Object"))) On_MainMenuStart.Invoke();
     }
 }
