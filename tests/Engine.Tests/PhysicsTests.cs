@@ -231,6 +231,53 @@ public class PhysicsTests
         Near(heldAt, first.Transform.Position.Y, 1e-4f);
     }
 
+    private static List<Vector3> FallOntoGround(TestWorld t, SceneObject ground, SceneObject box)
+    {
+        ground.Active = true;
+        box.Active = true;
+        var path = new List<Vector3>();
+        for (int i = 0; i < 90; i++)
+        {
+            t.Step(1);
+            path.Add(box.Transform.Position);
+        }
+        return path;
+    }
+
+    [Fact]
+    public void Bodies_that_left_the_simulation_serve_new_ones_exactly_as_new_bodies_would()
+    {
+        SceneObject Prepared(SceneObject o) { o.Active = false; return o; }
+
+        SceneObject freshGround = Prepared(Ground()), freshBox = Prepared(Box("box", new Vector3(0.3f, 3, 0), Vector3.One, Motion.Dynamic));
+        var fresh = new TestWorld().Launch(freshGround, freshBox);
+        List<Vector3> expected = FallOntoGround(fresh, freshGround, freshBox);
+
+        // Another world first wears bodies out: a spinning heavy body pushed about, a kinematic one, a static one.
+        SceneObject spinner = Box("spinner", new Vector3(0, 1, 0), new Vector3(2, 1, 1), Motion.Dynamic);
+        SceneObject mover = Box("mover", new Vector3(5, 0, 0), Vector3.One, Motion.Kinematic);
+        SceneObject wall = Box("wall", new Vector3(0, 0, 5), Vector3.One, Motion.Static);
+        SceneObject ground = Prepared(Ground()), box = Prepared(Box("box", new Vector3(0.3f, 3, 0), Vector3.One, Motion.Dynamic));
+        var reused = new TestWorld().Launch(spinner, mover, wall, ground, box);
+        Rigidbody spin = spinner.Get<Rigidbody>()!;
+        spin.Mass = 7f;
+        spin.UseGravity = false;
+        spin.Velocity = new Vector3(3, 4, 5);
+        spin.AngularVelocity = new Vector3(9, 1, 2);
+        reused.Step(5);
+        mover.Transform.Position += Vector3.UnitX;
+        reused.Step(1);
+        PhysicsWorld physics = reused.World.Physics;
+        spinner.Active = false;
+        mover.Active = false;
+        wall.Active = false;
+        Assert.Equal(3, physics.SpareBodyCount);
+
+        Assert.Equal(expected, FallOntoGround(reused, ground, box));
+        Assert.Equal(1, physics.SpareBodyCount);
+        Assert.Equal(2, physics.SimulatedBodyCount);
+    }
+
     [Theory]
     [InlineData(2.5f, 0, 0, 0f, 10f, 0f)]          // halfway to the rim: half the power, straight out
     [InlineData(0, 0, 4, 0f, 0f, 4f)]              // 4 of 5: a fifth of the power

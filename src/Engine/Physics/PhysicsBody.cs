@@ -7,7 +7,7 @@ namespace Inkfall.Engine.Physics;
 /// <summary>
 /// One body of the simulation: either the compound of a <see cref="Physics.Rigidbody"/> (the shapes of
 /// every collider that moves with it) or a single static collider. It exists only while its component is
-/// enabled on an active object.
+/// enabled on an active object; afterwards the physics world keeps it, emptied, for the next body it makes.
 /// </summary>
 internal sealed class PhysicsBody
 {
@@ -21,10 +21,27 @@ internal sealed class PhysicsBody
     public JitterBody Jitter { get; }
 
     /// <summary>The object whose world placement the body has.</summary>
-    public SceneObject Owner { get; }
+    public SceneObject Owner { get; private set; }
 
     /// <summary>The component that owns the body, or null for a static collider's body.</summary>
-    public Rigidbody? Rigidbody { get; }
+    public Rigidbody? Rigidbody { get; private set; }
+
+    /// <summary>Gives a spare body (shapeless, out of the simulation's play) to a new owner.</summary>
+    public void Reuse(SceneObject owner, Rigidbody? rigidbody)
+    {
+        Owner = owner;
+        Rigidbody = rigidbody;
+        SyncedPosition = default;
+        SyncedRotation = Quaternion.Identity;
+        Depth = 0;
+    }
+
+    /// <summary>Lets go of the owner, so that a spare body keeps no scene object alive.</summary>
+    public void Release()
+    {
+        Owner = null!;
+        Rigidbody = null;
+    }
 
     public List<ColliderShape> Shapes { get; } = [];
 

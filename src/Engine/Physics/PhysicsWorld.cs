@@ -41,6 +41,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliderScratch = [];
     private readonly List<Collider> _pendingColliders = [];
     private readonly List<Rigidbody> _pendingBodies = [];
+    private readonly Stack<PhysicsBody> _spareBodies = new();
+    private BodySettings? _freshBody;
     private JitterWorld? _jitter;
     private Vector3 _gravity = new(0, -9.81f, 0);
     private int _nextColliderId;
@@ -93,6 +95,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Bodies in the simulation: one per active rigid body plus one per active static collider, from the physics step after they were enabled.</summary>
     public int SimulatedBodyCount => _simulated.Count;
+
+    /// <summary>Bodies that left the simulation and wait, emptied, to serve the next ones made.</summary>
+    internal int SpareBodyCount => _spareBodies.Count;
 
     /// <summary>The nearest hit of the ray among the active colliders on the given layers (by default all but the ignore-ray layer).</summary>
     public bool Raycast(in Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, uint layerMask = DefaultRaycastLayers)
@@ -223,7 +228,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         _colliderScratch.Clear();
         _simulated.Remove(body);
-        Jitter.Remove(body.Jitter);
+        RetireBody(body);
     }
 
     /// <summary>Makes the simulation bodies of what was registered since the last step, and moves colliders whose carrier changed.</summary>
@@ -243,13 +248,15 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void CreateBody(Rigidbody rb)
     {
-        JitterBody jitter = Jitter.CreateRigidBody();
-        var body = new PhysicsBody(jitter, rb.SceneObject, rb);
+        PhysicsBody body = TakeBody(rb.SceneObject, rb);
+        JitterBody jitter = body.Jitter;
         PlaceAtOwner(body);
         jitter.Damping = (0f, 0.005f);
         rb.Simulation = body;
         _simulated.Add(body);
         ApplySettings(rb);
+        // A spare body sleeps as a static one: it takes part from the coming step, as a new body does.
+        if (!jitter.IsActive) jitter.SetActivationState(true);
         (Vector3 linear, Vector3 angular) = rb.TakeStoredVelocities();
         if (!rb.IsKinematic)
         {
@@ -291,10 +298,9 @@ public sealed partial class PhysicsWorld : IDisposable
         PhysicsBody body;
         if (carrier is null)
         {
-            JitterBody jitter = Jitter.CreateRigidBody();
-            body = new PhysicsBody(jitter, c.SceneObject, null);
+            body = TakeBody(c.SceneObject, null);
             PlaceAtOwner(body);
-            jitter.MotionType = MotionType.Static;
+            body.Jitter.MotionType = MotionType.Static;
             _simulated.Add(body);
         }
         else
@@ -319,7 +325,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body.Rigidbody is null)
         {
             _simulated.Remove(body);
-            Jitter.Remove(body.Jitter);
+            RetireBody(body);
         }
         else
         {
@@ -336,6 +342,72 @@ public sealed partial class PhysicsWorld : IDisposable
         if (unchanged) return;
         Detach(c);
         Attach(c, carrier);
+    }
+
+    /// <summary>A body for a new owner: a spare one when there is one, else a new one of the simulation.</summary>
+    private PhysicsBody TakeBody(SceneObject owner, Rigidbody? rigidbody)
+    {
+        if (_spareBodies.TryPop(out PhysicsBody? spare))
+        {
+            spare.Reuse(owner, rigidbody);
+            return spare;
+        }
+        JitterBody jitter = Jitter.CreateRigidBody();
+        _freshBody ??= new BodySettings(jitter);
+        return new PhysicsBody(jitter, owner, rigidbody);
+    }
+
+    /// <summary>
+    /// Takes a shapeless body out of play and keeps it for the next one made: the simulation cannot take a
+    /// removed body back, and making one costs some kilobytes, which pooled objects coming into play would
+    /// pay again and again. The body is left as a new one is (at rest, without forces, contacts or user
+    /// data, with the simulation's default settings), but static, so it sleeps and costs no step time.
+    /// </summary>
+    private void RetireBody(PhysicsBody body)
+    {
+        JitterBody jitter = body.Jitter;
+        if (jitter.Shapes.Count != 0) throw new InvalidOperationException("Only a body without shapes can be kept.");
+        while (jitter.Contacts.Count != 0) Jitter.Remove(jitter.Contacts.First());
+        if (jitter.MotionType != MotionType.Static)
+        {
+            jitter.Velocity = default;
+            jitter.AngularVelocity = default;
+            jitter.SetMassInertia(1f);
+        }
+        // Leaving dynamic or kinematic motion drops pending forces and torques, and puts the body to sleep.
+        jitter.MotionType = MotionType.Static;
+        _freshBody?.ApplyTo(jitter);
+        jitter.ClearContactCache();
+        body.Release();
+        _spareBodies.Push(body);
+    }
+
+    /// <summary>The settings of a body as the simulation makes it, to reset spare bodies to.</summary>
+    private sealed class BodySettings(JitterBody fresh)
+    {
+        private readonly (float, float) _damping = fresh.Damping;
+        private readonly float _friction = fresh.Friction;
+        private readonly float _restitution = fresh.Restitution;
+        private readonly bool _affectedByGravity = fresh.AffectedByGravity;
+        private readonly bool _enableCcd = fresh.EnableCcd;
+        private readonly bool _enableGyroscopicForces = fresh.EnableGyroscopicForces;
+        private readonly TimeSpan _deactivationTime = fresh.DeactivationTime;
+        private readonly (float, float) _deactivationThreshold = fresh.DeactivationThreshold;
+        private readonly MotionAxes _allowedMotion = fresh.AllowedMotion;
+
+        public void ApplyTo(JitterBody body)
+        {
+            body.Damping = _damping;
+            body.Friction = _friction;
+            body.Restitution = _restitution;
+            body.AffectedByGravity = _affectedByGravity;
+            body.EnableCcd = _enableCcd;
+            body.EnableGyroscopicForces = _enableGyroscopicForces;
+            body.DeactivationTime = _deactivationTime;
+            body.DeactivationThreshold = _deactivationThreshold;
+            if (body.AllowedMotion != _allowedMotion) body.AllowedMotion = _allowedMotion;
+            body.Tag = null;
+        }
     }
 
     private static void PlaceAtOwner(PhysicsBody body)
