@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _pendingColliders = [];
     private readonly List<Rigidbody> _pendingBodies = [];
     private readonly Stack<PhysicsBody> _spareBodies = new();
+    private readonly List<Arbiter> _arbiterScratch = [];
     private BodySettings? _freshBody;
     private JitterWorld? _jitter;
     private Vector3 _gravity = new(0, -9.81f, 0);
@@ -367,7 +368,12 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         JitterBody jitter = body.Jitter;
         if (jitter.Shapes.Count != 0) throw new InvalidOperationException("Only a body without shapes can be kept.");
-        while (jitter.Contacts.Count != 0) Jitter.Remove(jitter.Contacts.First());
+        if (jitter.Contacts.Count != 0)
+        {
+            foreach (Arbiter arbiter in jitter.Contacts) _arbiterScratch.Add(arbiter);
+            foreach (Arbiter arbiter in _arbiterScratch) Jitter.Remove(arbiter);
+            _arbiterScratch.Clear();
+        }
         if (jitter.MotionType != MotionType.Static)
         {
             jitter.Velocity = default;
