@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Inkfall.Engine.Physics;
@@ -8,6 +9,9 @@ public sealed partial class PhysicsWorld
     private static readonly Comparison<PhysicsBody> s_byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly List<PhysicsBody> _writeBack = [];
+
+    // Basic shapes of shapes taken off their bodies, by collider kind and measures.
+    private readonly Dictionary<(Type Kind, Vector3 Dimensions), Stack<RigidBodyShape>> _spareShapes = [];
 
     /// <summary>One fixed step of the simulation, after the components' physics ticks (see the class remarks for the order).</summary>
     internal void Step(float dt)
@@ -67,6 +71,7 @@ public sealed partial class PhysicsWorld
             if (dimensions != shape.Dimensions)
             {
                 body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                RetireShape(shape);
                 ColliderShape replacement = MakeShape(c, body);
                 body.Shapes[i] = replacement;
                 c.Shape = replacement;
@@ -84,11 +89,31 @@ public sealed partial class PhysicsWorld
         if (reshaped) UpdateMass(body);
     }
 
-    private static ColliderShape MakeShape(Collider c, PhysicsBody body)
+    private ColliderShape MakeShape(Collider c, PhysicsBody body)
     {
         Vector3 dimensions = c.ScaledDimensions(Vector3.Abs(c.Transform.LossyScale));
         (Vector3 position, Quaternion rotation) = PlacementInBody(c, body);
-        return new ColliderShape(c, c.CreateShape(dimensions), dimensions, position, rotation);
+        if (!_spareShapes.TryGetValue((c.GetType(), dimensions), out Stack<RigidBodyShape>? spares) || !spares.TryPop(out RigidBodyShape? basic))
+        {
+            basic = c.CreateShape(dimensions);
+        }
+        return new ColliderShape(c, basic, dimensions, position, rotation);
+    }
+
+    /// <summary>
+    /// Keeps the basic shape of a shape taken off its body for the next collider of its kind and measures (it
+    /// depends on nothing else). The placed shape around it is made anew each time: the simulation orders
+    /// contact pairs by the ids of placed shapes, and a kept one would keep its older id.
+    /// </summary>
+    private void RetireShape(ColliderShape shape)
+    {
+        (Type, Vector3) key = (shape.Collider.GetType(), shape.Dimensions);
+        if (!_spareShapes.TryGetValue(key, out Stack<RigidBodyShape>? spares))
+        {
+            spares = new Stack<RigidBodyShape>();
+            _spareShapes.Add(key, spares);
+        }
+        spares.Push(shape.OriginalShape);
     }
 
     /// <summary>Where the collider's shape sits in the frame of the body that carries it (the body's object placement, without scale).</summary>

@@ -321,6 +321,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.AttachedTo is not { } body || c.Shape is not { } shape) return;
         body.Shapes.Remove(shape);
         body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        RetireShape(shape);
         c.AttachedTo = null;
         c.Shape = null;
         if (body.Rigidbody is null)
