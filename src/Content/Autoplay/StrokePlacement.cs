@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfall.Tools.Strokes;
 
 namespace Inkfall.Content.Autoplay;
 
@@ -23,7 +24,7 @@ public static class StrokePlacement
     public static Vector2[]? Fit(Vector2[] points, float width, float height, Func<Vector2, bool> onButton)
     {
         if (points.Length == 0) return null;
-        (Vector2 min, Vector2 max) = Bounds(points);
+        (Vector2 min, Vector2 max) = StrokeBounds.Of(points);
         Vector2 into = new(IntoRange(min.X, max.X, width), IntoRange(min.Y, max.Y, height));
         if (Clear(points, into, onButton)) return into == Vector2.Zero ? points : Moved(points, into);
 
@@ -62,16 +63,5 @@ public static class StrokePlacement
         var moved = new Vector2[points.Length];
         for (int i = 0; i < points.Length; i++) moved[i] = points[i] + offset;
         return moved;
-    }
-
-    private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] points)
-    {
-        Vector2 min = points[0], max = points[0];
-        foreach (Vector2 p in points)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return (min, max);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Inkfall.Tools.Strokes;
 
 namespace Inkfall.Tools.Bench;
 
@@ -43,7 +44,7 @@ public sealed class StrokeVariant
     public static StrokeVariant Small(int seed = 1) => new("small", "small, 80-120 px", (s, random) =>
     {
         float size = 80f + 40f * (float)random.NextDouble();
-        return LargerSide(s) > size ? ScaleTo(s, size) : s;
+        return StrokeBounds.LargerSide(s) > size ? ScaleTo(s, size) : s;
     }, seed);
 
     /// <summary>A fresh generator for one run over a set, so every run of the variant gives the same strokes.</summary>
@@ -81,29 +82,11 @@ public sealed class StrokeVariant
         return result;
     }
 
-    /// <summary>The larger side of the stroke's bounding box.</summary>
-    public static float LargerSide(IReadOnlyList<Vector2> stroke)
-    {
-        if (stroke.Count == 0) return 0;
-        Vector2 min = stroke[0], max = stroke[0];
-        foreach (Vector2 p in stroke)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return MathF.Max(max.X - min.X, max.Y - min.Y);
-    }
-
     /// <summary>The stroke scaled about the middle of its bounding box to a larger side of <paramref name="size"/> pixels.</summary>
     public static Vector2[] ScaleTo(IReadOnlyList<Vector2> stroke, float size)
     {
         if (stroke.Count == 0) return [];
-        Vector2 min = stroke[0], max = stroke[0];
-        foreach (Vector2 p in stroke)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        (Vector2 min, Vector2 max) = StrokeBounds.Of(stroke);
         float larger = MathF.Max(max.X - min.X, max.Y - min.Y);
         float scale = larger > 0 ? size / larger : 1f;
         Vector2 middle = (min + max) * 0.5f;

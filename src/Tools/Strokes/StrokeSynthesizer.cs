@@ -295,7 +295,7 @@ public sealed class StrokeSynthesizer
             shaped.Add(new Vector2(x * cos - y * sin, x * sin + y * cos));
         }
 
-        (Vector2 min, Vector2 max) = Bounds(shaped);
+        (Vector2 min, Vector2 max) = StrokeBounds.Of(shaped);
         Vector2 extent = Vector2.Max(max - min, new Vector2(1e-3f));
         // Size: the larger side from a small mouse gesture (70 px on a 540 px wide screen) to most of the screen,
         // as people draw, never larger than the screen.
@@ -403,17 +403,6 @@ public sealed class StrokeSynthesizer
         if (exponent == 2f) return new Vector2(c, s);
         float e = 2f / exponent;
         return new Vector2(MathF.Sign(c) * MathF.Pow(MathF.Abs(c), e), MathF.Sign(s) * MathF.Pow(MathF.Abs(s), e));
-    }
-
-    private static (Vector2 Min, Vector2 Max) Bounds(List<Vector2> points)
-    {
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (Vector2 p in points)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return (min, max);
     }
 
     /// <summary>A value of a shape range, widened by the variety's spread.</summary>
