@@ -16,9 +16,9 @@ namespace Inkfall.Benchmarks;
 /// and a half from the first frame on, so that explosions with their pieces are always in the air. Each iteration
 /// starts from a fresh full load and measures five seconds of play. With <see cref="Killing"/> the pieces kill as
 /// in the game, and the crowd thins fast; without, the enemy bodies are moved to a layer the pieces do not kill,
-/// so the same contacts happen and the load holds. The recognition read-out is off (its label's layout allocates
-/// every frame, which is the drawing's cost, not the battle's). Target: at most 1 ms a frame, and no allocation
-/// beyond the two lists of the enemy manager's turn pass and what explosions make.
+/// so the same contacts happen and the load holds. The recognition read-out is off, so that only the battle is
+/// timed. Target: at most 0.5 ms a frame, and no allocation beyond what explosions make (a steady frame without
+/// bursts is <see cref="SteadyFrameBenchmarks"/>).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 1, iterationCount: 8, invocationCount: 300)]
