@@ -198,7 +198,8 @@ public sealed class Transform : EngineObject
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private static void Changed() => s_version++;
+    // Worlds on other threads change transforms too: every change must give a number never seen before.
+    private static void Changed() => Interlocked.Increment(ref s_version);
 
     public override string ToString() => $"{SceneObject.Name} (Transform)";
 }
