@@ -106,8 +106,7 @@ public class AutoplayStrokesTests
         string file = dir[name];
         if (content is not null) File.WriteAllText(file, content);
         var error = new StringWriter();
-        TextWriter old = Console.Error;
-        Console.SetError(error);
+        IDisposable capture = ConsoleCapture.Error(error);
         int exit, benchExit;
         var benchError = new StringWriter();
         try
@@ -117,7 +116,7 @@ public class AutoplayStrokesTests
         }
         finally
         {
-            Console.SetError(old);
+            capture.Dispose();
         }
 
         Assert.Equal(2, exit);

@@ -10,8 +10,7 @@ public class BadDataTests
         CopyDirectory(AssetPaths.DefaultDirectory, dir["assets"]);
         damage(dir["assets"]);
         var error = new StringWriter();
-        TextWriter old = Console.Error;
-        Console.SetError(error);
+        IDisposable capture = ConsoleCapture.Error(error);
         try
         {
             int exit = Program.Main(["--headless", "--frames", "3", "--prefs-dir", dir["prefs"], "--assets", dir["assets"]]);
@@ -19,7 +18,7 @@ public class BadDataTests
         }
         finally
         {
-            Console.SetError(old);
+            capture.Dispose();
         }
     }
 
@@ -79,7 +78,7 @@ public class BadDataTests
     }
 
     [Theory]
-    [Trait("Category", "Window")] // runs the game as a process
+    [Trait("Category", "Process")] // runs the game as a process
     [InlineData("fonts/DejaVuSans-Bold.ttf", 2)]   // cut short
     [InlineData("fonts/DejaVuSans.ttf", 100)]      // a tenth of a percent left
     [InlineData("fonts/DejaVuSans-Bold.ttf", -1)]  // same length, a damaged stretch inside

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Inkfall.App.Tests;
 
 /// <summary>The files a run writes at its end: checked before the run, each written even when another fails, and written on SIGTERM as on Ctrl+C.</summary>
-[Trait("Category", "Window")]
+[Trait("Category", "Process")] // runs the game as a process
 public class OutputFileTests
 {
     public static TheoryData<string[], string> UnwritablePaths => new()

@@ -8,7 +8,7 @@ namespace Inkfall.App.Tests;
 /// player's would be, so that nothing a process draws for itself (hash seeds, the wall clock, thread timing) can
 /// hide behind a shared one.
 /// </summary>
-[Trait("Category", "Window")] // runs the game as a process
+[Trait("Category", "Process")] // runs the game as a process
 public class ReplayTests
 {
     [Fact]

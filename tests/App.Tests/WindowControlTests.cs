@@ -7,7 +7,7 @@ namespace Inkfall.App.Tests;
 /// mouse and changes the window. These tests run alone, since their timing is the wall clock's.
 /// </summary>
 [Collection(nameof(WindowControlTests))]
-[Trait("Category", "Window")]
+[Trait("Category", "Display")] // needs a virtual display (and runs the game as a process)
 public class WindowControlTests
 {
     /// <summary>Waits for the game's window (<c>$win</c>) and gives it two seconds to settle in its place.</summary>
@@ -134,7 +134,7 @@ public class WindowControlTests
     }
 
     private static string[] Driven(string script) =>
-        ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", "\"$@\" & app=$!\n" + script, "driven"];
+        [.. AppProcess.XvfbRun("1280x1024x24"), "bash", "-c", "\"$@\" & app=$!\n" + script, "driven"];
 }
 
 [CollectionDefinition(nameof(WindowControlTests), DisableParallelization = true)]
