@@ -168,7 +168,7 @@ public static class PanelTemplates
         UIText level = ui.Text("LevelText", root, Top, new Vector2(380, 100), "LEVEL 1", 70, s.Text, offset: new Vector2(0, -110));
         level.SceneObject.Add<LevelLabel>();
 
-        // Stand-ins for the battle's result, so that every state can be reached by hand until the battle reports it.
+        // Win and lose by hand, beside the battle's own report, so that every state can be reached while trying the panels.
         SceneObject admin = ui.Node("TestPanel", root, Bottom, new Vector2(700, 140), new Vector2(0, 110));
         AdminPanel adminPanel = admin.Add<AdminPanel>();
         ui.Text("TestLabel", admin, new Vector2(0, 0.5f), new Vector2(160, 80), "TEST", 40, s.Text, offset: new Vector2(80, 0));

@@ -72,15 +72,13 @@ public class GameController : Singleton<GameController>
         }
     }
 
-    private void On_LevelInitialized() => OnLevelStart.Invoke();
+    private void On_LevelInitialized() => InitializedProcess();
 
     private void Gameplay_OnEntered() => CallLater(nameof(EnterProcess), 0.1f);
 
     private void Gameplay_OnExited() => CallLater(nameof(ExitProcess), 0.1f);
 
-    private void Gameplay_OnExecuted()
-    {
-    }
+    private void Gameplay_OnExecuted() => UpdateProcess();
 
     private void EnterProcess() => isRunning = true;
 

@@ -118,14 +118,14 @@ public class DrawController : Singleton<DrawController>
             }
             // The path runs to where the pointer was let go (the spacing's rest stays unlaid, as on held ticks).
             PointToMousePos();
-            StartRoutine(SaveTextureCoroutine());
+            SaveTexture();
             StartRoutine(ClearBrushCoroutine());
         }
         else if (Input.Held)
         {
             if (_pressRefused || standsStill) return;
             PointToMousePos();
-            if (isUpdateMode) StartRoutine(SaveTextureCoroutine());
+            if (isUpdateMode) SaveTexture();
         }
     }
 
