@@ -27,6 +27,7 @@ public class SideBySideRunTests
         return SceneHash.Text(t.World);
     }
 
+    [Trait("Category", "Playthrough")] // plays whole levels with the built-in player
     [Fact]
     public void Two_seeded_games_on_two_threads_at_once_each_end_as_it_does_alone()
     {
