@@ -76,6 +76,7 @@ public static class BattleSetup
         var enemyObject = context.AddRoot(new SceneObject("EnemyManager"));
         EnemyManager enemies = enemyObject.Add<EnemyManager>();
         enemies.enemyPrefab = EnemyTemplate.Build(settings);
+        enemyObject.Add<CrowdSpacing>();
 
         var weaponObject = context.AddRoot(new SceneObject("WeaponManager"));
         weaponObject.Transform.LocalPosition = WeaponSpawn;
