@@ -83,6 +83,7 @@ public static class BattleSetup
         WeaponManager weapons = weaponObject.Add<WeaponManager>();
         weapons.weaponPrefab = WeaponTemplate.Build(settings);
         EditorFields.Set(weapons, "missedDistance", MissedWeaponDistance);
+        weaponObject.Add<BalloonSpread>();
 
         context.AddRoot(PlayerTemplate.Build(settings, PlayerPosition));
 

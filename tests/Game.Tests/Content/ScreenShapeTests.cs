@@ -193,4 +193,71 @@ public class ScreenShapeTests
             Assert.True(r.Top <= hudBottom + 1, $"the balloon at x {lateral} ({r}) reaches into the HUD band (below y {hudBottom}) on a {width} x {height} screen");
         }
     }
+
+    /// <summary>The screen rectangle of a balloon's glyph: its letter's height, and as wide as the widest of the five letters in bold.</summary>
+    private static RectF GlyphRect(Camera camera, WorldText glyph, int height)
+    {
+        Vector3 centre = camera.WorldToScreenPoint(glyph.Transform.Position);
+        float scale = glyph.Transform.LossyScale.Y;
+        float pixelsPerUnit = 1f / camera.UnitsPerPixel(centre.Z, height);
+        float h = glyph.Height * scale * pixelsPerUnit, w = 0.72f * h;
+        return new RectF(centre.X - w / 2, centre.Y - h / 2, w, h);
+    }
+
+    private static bool DiscMeetsRect(Vector2 centre, float radius, RectF r)
+    {
+        float x = Math.Clamp(centre.X, r.Left, r.Right), y = Math.Clamp(centre.Y, r.Bottom, r.Top);
+        return Vector2.DistanceSquared(centre, new Vector2(x, y)) < radius * radius;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 1000)]
+    [InlineData(960, 540)]
+    public void In_a_busy_sky_no_balloon_covers_another_balloons_glyph_or_leaves_the_screen(int width, int height)
+    {
+        // Nobody draws: the sky fills up to the spawn limit and stays full, balloons flying on until they are missed.
+        (TestWorld t, SceneContext context) = Scene("casual", width, height);
+        t.Pointer.Click(t.World.Scene.FindAll<UIButton>().First(b => b.SceneObject.Name == "Play" && b.SceneObject.ActiveInScene).Get<UIElement>()!.ScreenRect.Center);
+        t.StepThroughPointerScript(extra: 1);
+        Camera camera = t.World.Scene.MainCamera!;
+        int busiest = 0, checkedFrames = 0;
+        var faults = new List<string>();
+        for (int frame = 0; frame < 60 * 50 && faults.Count < 5; frame++)
+        {
+            t.Step();
+            List<(Vector3 Screen, float Radius, RectF Glyph)> sky = [];
+            foreach (Weapon weapon in WeaponManager.Instance!.weapons)
+            {
+                foreach (BalloonLean balloon in weapon.SceneObject.GetAllInChildren<BalloonLean>())
+                {
+                    Transform skin = balloon.Transform;
+                    Vector3 screen = camera.WorldToScreenPoint(skin.Position);
+                    float radius = WeaponTemplate.BalloonSize.X * 0.5f * skin.LossyScale.X / camera.UnitsPerPixel(screen.Z, height);
+                    sky.Add((screen, radius, GlyphRect(camera, balloon.SceneObject.GetInChildren<WorldText>()!, height)));
+                }
+            }
+            busiest = Math.Max(busiest, sky.Count);
+            if (sky.Count < 2) continue;
+            checkedFrames++;
+            foreach ((Vector3 s, float r, _) in sky)
+            {
+                // Wholly on the screen while it can be burst (a balloon flies on until it is missed, far up the street).
+                if (s.X - r < -1 || s.X + r > width + 1 || s.Y - r < -1 || s.Y + r > height + 1) faults.Add($"frame {frame}: a balloon at {s} (radius {r}) is cut off");
+            }
+            foreach (var a in sky)
+            {
+                foreach (var b in sky)
+                {
+                    if (a.Screen.Z < b.Screen.Z && DiscMeetsRect(new Vector2(a.Screen.X, a.Screen.Y), a.Radius, b.Glyph))
+                    {
+                        faults.Add($"frame {frame}: the balloon at {a.Screen} (radius {a.Radius}) covers the glyph at {b.Glyph}");
+                    }
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(busiest >= 4, $"the sky held at most {busiest} balloons");
+        Assert.True(checkedFrames > 1000, $"{checkedFrames} frames with two balloons or more");
+    }
 }
