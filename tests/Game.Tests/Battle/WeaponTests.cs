@@ -163,7 +163,7 @@ public class WeaponTests
     public void A_weapon_whose_balloon_is_never_burst_goes_back_to_the_pool_once_it_has_flown_far_past_the_player()
     {
         BattleScene b = WithAnEnemyOut();
-        EditorFields.Set(b.Weapons, "missedDistance", 10f);
+        b.Weapons.SetMissedDistance(10f);
         Weapon weapon = b.Launch(new Vector3(0, 5, -4), DrawTypes.I);
         b.StepSeconds(3.4f);
         Assert.Contains(weapon, b.Weapons.weapons);
