@@ -15,6 +15,9 @@ namespace Inkfall.Content;
 public static class DangerSetup
 {
     public const int RingDots = 28;
+
+    /// <summary>Radius of the ring around the player, world units.</summary>
+    public const float RingRadius = 1.6f;
     public const int Marks = 16;
 
     public static void Build(SceneContext context)
@@ -37,13 +40,18 @@ public static class DangerSetup
         warning.Hold = hold;
         warning.WarnSeconds = tuning.WarnSeconds;
         warning.WarningSound = tuning.WarningSound;
+        // The ring lies on the ground around the player's feet, so that his figure stands over its far side.
+        SceneObject ring = context.AddRoot(new SceneObject("DangerRing"));
         for (int i = 0; i < RingDots; i++)
         {
-            UIImage dot = Node("RingDot" + i, canvasObject).Add<UIImage>();
-            dot.Shape = UIImageShape.Circle;
-            dot.SceneObject.Active = false;
-            warning.Ring.Add(dot);
+            float angle = 2f * MathF.PI * i / RingDots;
+            var at = new Vector3(RingRadius * MathF.Sin(angle), 0.04f, RingRadius * MathF.Cos(angle));
+            MeshRenderer disc = Shapes.Tube("Disc" + i, ring, at, new Vector3(warning.DiscSize, 0.02f, warning.DiscSize), warning.Empty);
+            disc.Unlit = true;
+            warning.Ring.Add(disc);
         }
+        ring.Active = false;
+        warning.RingRoot = ring;
         for (int i = 0; i < Marks; i++)
         {
             SceneObject mark = Node("Mark" + i, canvasObject);
@@ -51,14 +59,14 @@ public static class DangerSetup
             disc.Shape = UIImageShape.Circle;
             disc.Color = warning.Filled;
             SceneObject edge = Node("Edge", mark, stretch: true);
-            UIImage ring = edge.Add<UIImage>();
-            ring.Shape = UIImageShape.Circle;
-            ring.OutlineThickness = 6;
-            ring.Color = Color.White;
+            UIImage outline = edge.Add<UIImage>();
+            outline.Shape = UIImageShape.Circle;
+            outline.OutlineThickness = 5;
+            outline.Color = Color.White;
             UIText text = Node("Text", mark, stretch: true).Add<UIText>();
             text.Text = "!";
             text.Bold = true;
-            text.FontSize = 60;
+            text.FontSize = 48;
             text.Color = Color.White;
             mark.Active = false;
             warning.Marks.Add(mark.Get<UIElement>()!);

@@ -16,6 +16,8 @@ public static class GameScene
         DangerSetup.Build,
         // Stars and the first-level hint follow the player's strokes and the battle's balloons.
         PlayerFeedbackSetup.Build,
+        // The level's number and name as play begins.
+        BannerSetup.Build,
         // Last: the game manager, whose creation wakes the flow once every other setup's components are enabled.
         GameFlowSetup.AddGameManager,
     ];

@@ -9,25 +9,24 @@ using Inkfall.Engine.UI;
 namespace Inkfall.Content.Battle;
 
 /// <summary>
-/// Shows the danger of <see cref="LineHold"/> coming: a ring of dots on the ground around the player that fills in
-/// red as the enemies hold the line (and runs back as it clears), a red "!" flashing over every enemy standing at
-/// the line, faster as the end nears, and in the last seconds the warning sound once a second.
+/// Shows the danger of <see cref="LineHold"/> coming: a ring of discs on the ground around the player that fills in
+/// red as the enemies hold the line (and empties again as the player wins time back), a red "!" flashing over every
+/// enemy standing at the line, faster as the end nears, and in the last seconds the warning sound once a second.
 /// </summary>
 public sealed class DangerWarning : Component
 {
     public LineHold? Hold;
 
-    /// <summary>The ring's dots, clockwise from the front of the player.</summary>
-    public List<UIImage> Ring = [];
+    /// <summary>The ring on the ground around the player, and its discs, clockwise from his front.</summary>
+    public SceneObject? RingRoot;
+
+    public List<MeshRenderer> Ring = [];
 
     /// <summary>The flashing marks, one per enemy at the line (as many as there are marks).</summary>
     public List<UIElement> Marks = [];
 
-    /// <summary>Radius of the ring on the ground, world units, and how high over an enemy's feet its mark floats.</summary>
-    public float RingRadius = 1.7f, MarkHeight = 3.1f;
-
-    /// <summary>Sizes of a dot and a mark, reference units.</summary>
-    public float DotSize = 34f, MarkSize = 80f;
+    /// <summary>How high over an enemy's feet its mark floats, world units, and the mark's size in reference units.</summary>
+    public float MarkHeight = 3.1f, MarkSize = 64f;
 
     /// <summary>The last seconds in which the warning sound plays, once a second, and its name in the audio manager.</summary>
     public float WarnSeconds = 3f;
@@ -38,6 +37,9 @@ public sealed class DangerWarning : Component
 
     public Color Empty = new(1f, 1f, 1f, 0.55f);
 
+    /// <summary>Width of a disc of the ring, world units.</summary>
+    public float DiscSize = 0.34f;
+
     private int _lastWarned = int.MaxValue;
 
     protected override void OnLateTick()
@@ -46,23 +48,23 @@ public sealed class DangerWarning : Component
         Camera? camera = Scene.MainCamera;
         bool running = GameController.Instance is { isRunning: true };
         bool ring = hold is not null && camera is not null && running && hold.Held > 0f && PlayerController.Instance is not null;
-        foreach (UIImage dot in Ring) dot.SceneObject.Active = ring;
+        if (RingRoot is not null) RingRoot.Active = ring;
         int marked = 0;
         if (ring)
         {
             float danger = hold!.Danger;
             float time = Clock.Time;
-            Vector3 feet = PlayerController.Instance!.Transform.Position;
+            if (RingRoot is not null) RingRoot.Transform.Position = PlayerController.Instance!.Transform.Position;
             int lit = (int)MathF.Ceiling(danger * Ring.Count);
-            // The last dots pulse as the end nears.
-            float pulse = 1f + 0.25f * danger * MathF.Max(0f, MathF.Sin(time * 12f));
+            // The lit discs swell a little in time, more as the end nears.
+            float pulse = 1f + 0.3f * danger * MathF.Max(0f, MathF.Sin(time * 12f));
             for (int i = 0; i < Ring.Count; i++)
             {
-                float angle = 2f * MathF.PI * i / Ring.Count;
-                Vector3 at = feet + new Vector3(RingRadius * MathF.Sin(angle), 0.05f, RingRadius * MathF.Cos(angle));
-                UIImage dot = Ring[i];
-                dot.Color = i < lit ? Filled : Empty;
-                PlaceAt(camera!, dot.Element, at, DotSize * (i < lit ? pulse : 0.8f));
+                MeshRenderer disc = Ring[i];
+                disc.Color = i < lit ? Filled : Empty;
+                Vector3 size = disc.Transform.LocalScale;
+                float across = i < lit ? DiscSize * pulse : DiscSize * 0.8f;
+                disc.Transform.LocalScale = new Vector3(across, size.Y, across);
             }
             // A flash of a third of a second at first, twice as quick near the end.
             float period = 0.34f - 0.17f * danger;

@@ -1,53 +1,14 @@
 using _GAME.Scripts.Strategies.Enemy;
 using Assets.TavroSDK.Scripts;
-using Inkfall.Content;
-using Inkfall.Content.Autoplay;
-using Inkfall.Content.Battle;
-using Inkfall.Content.GameFlow;
-using Inkfall.Engine;
-using Inkfall.Testing;
 
 namespace Inkfall.Game.Tests.Battle;
 
 public class LineHoldTests
 {
-    /// <summary>The game scene as the program builds it, headless; nobody draws unless the built-in player is asked for.</summary>
-    private sealed class Game
-    {
-        public Game(bool autoplay = false, ulong seed = 3)
-        {
-            T = new TestWorld(seed: seed, preferences: new PreferenceStore());
-            Context = new SceneContext(T.World, new SceneOptions { Seed = seed }, new RunReport(), GameFlowRun.AssetsDirectory);
-            List<SceneObject> roots = GameScene.Build(Context);
-            if (autoplay) T.World.Input.Source = AutoplaySetup.Attach(Context);
-            T.Launch([.. roots]);
-        }
-
-        public TestWorld T { get; }
-
-        public SceneContext Context { get; }
-
-        public GameFlowScene Flow => Context.Shared<GameFlowScene>();
-
-        public LineHold Hold => Context.Shared<LineHold>();
-
-        public BattleStats Stats => Context.Shared<BattleStats>();
-
-        public string? State => Flow.GameManager.StateMachine._currentState?.GetType().Name;
-
-        /// <summary>Presses play in the main menu, which is entered before the first frame's ticks.</summary>
-        public void Play()
-        {
-            T.Step();
-            Flow.Input.PlayButton();
-            T.Step();
-        }
-    }
-
     [Fact]
     public void A_level_nobody_draws_in_is_lost_after_the_enemies_hold_the_line_and_is_never_won_afterwards()
     {
-        var game = new Game();
+        var game = new GameSceneRun();
         game.Play();
         Assert.Equal("GamePlayState", game.State);
 
@@ -83,7 +44,7 @@ public class LineHoldTests
     [Fact]
     public void A_level_won_while_the_line_is_nearly_lost_never_fails_afterwards()
     {
-        var game = new Game();
+        var game = new GameSceneRun();
         game.Play();
         game.T.StepUntil(() => game.Hold.Held >= game.Hold.LoseSeconds - 0.05f, maxFrames: 60 * 120);
 
@@ -99,7 +60,7 @@ public class LineHoldTests
     [Fact]
     public void The_built_in_player_wins_the_first_level_without_losing_it_and_next_still_leads_to_the_menu()
     {
-        var game = new Game(autoplay: true, seed: 7);
+        var game = new GameSceneRun(autoplay: true, seed: 7);
         game.T.StepUntil(() => game.Stats.LevelsWon >= 1, maxFrames: 60 * 150);
         Assert.Equal(0, game.Stats.LevelsFailed);
         // The built-in player presses Next: the following level is built and the main menu shows.
