@@ -225,7 +225,8 @@ public static class PanelTemplates
     private static TFail Failed<TFail>(UiFactory ui, PanelTargets t) where TFail : Component
     {
         (SceneObject card, TFail panel) = Overlay<TFail>(ui, "LevelFailed", "LEVEL FAILED");
-        ui.Icon("Cross", card, UIIcon.Close, new Vector2(170, 170), ui.Style.Primary, Centre, new Vector2(0, 200));
+        ui.Icon("Cross", card, UIIcon.Close, new Vector2(150, 150), ui.Style.Primary, Centre, new Vector2(0, 215));
+        ui.Text("Reason", card, Centre, new Vector2(760, 64), "The enemies held your line", 44, ui.Style.Text, bold: false, offset: new Vector2(0, 100));
         ui.Button("RestartLevel", card, Centre, new Vector2(560, 180), t.Input, nameof(UIInputManager.RestartLevelButton), UIIcon.Retry, "TRY AGAIN", primary: true, offset: new Vector2(0, -40));
         ui.Button("Home", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.HomeButton), UIIcon.Home, offset: new Vector2(0, -280));
         return panel;
