@@ -17,10 +17,6 @@ public sealed class RunReport
         return obj;
     }
 
-    public void Write(string path)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-    }
+    /// <summary>Writes the summary whole or not at all (a temporary file beside it, renamed into place).</summary>
+    public void Write(string path) => Engine.OutputFile.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
 }

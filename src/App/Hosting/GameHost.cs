@@ -112,10 +112,5 @@ public sealed class GameHost
         _interrupted = true;
     }
 
-    private static void WriteText(string path, string text)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, text);
-    }
+    private static void WriteText(string path, string text) => File.WriteAllText(path, text);
 }

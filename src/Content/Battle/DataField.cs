@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Inkfall.Engine;
 
 namespace Inkfall.Content.Battle;
 
@@ -11,13 +12,16 @@ namespace Inkfall.Content.Battle;
 /// </summary>
 public readonly record struct DataField(string File, string Where, JsonNode? Node)
 {
+    /// <summary>Far more than any of the game's data files holds (the level list is some 10 KB).</summary>
+    public const long MaxFileBytes = 16L << 20;
+
     /// <summary>The top of a JSON file, or an error naming the file when it cannot be read or parsed.</summary>
     public static DataField Open(string path, string shownAs)
     {
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(System.IO.File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
+            root = JsonInput.Parse(InputFile.ReadAllBytes(path, MaxFileBytes), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -45,7 +45,10 @@ public static class PngCodec
         File.WriteAllBytes(path, Encode(texture));
     }
 
-    public static Texture Load(string path) => Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+    /// <summary>Far larger than any image the game reads (training images are a few hundred bytes).</summary>
+    public const long MaxFileBytes = 64L << 20;
+
+    public static Texture Load(string path) => Decode(InputFile.ReadAllBytes(path, MaxFileBytes), Path.GetFileNameWithoutExtension(path));
 
     private static byte[] FlipRows(byte[] data, int width, int height)
     {
