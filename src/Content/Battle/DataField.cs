@@ -88,6 +88,14 @@ public readonly record struct DataField(string File, string Where, JsonNode? Nod
         return new Vector3(this[0].Number(), this[1].Number(), this[2].Number());
     }
 
+    /// <summary>A vector whose every component lies within those of <paramref name="min"/> and <paramref name="max"/>; the error names the component.</summary>
+    public Vector3 Vector(Vector3 min, Vector3 max)
+    {
+        JsonArray list = List();
+        if (list.Count != 3) throw Error($"must be a list of 3 numbers (x, y, z), not {list.Count}");
+        return new Vector3(this[0].Number(min.X, max.X), this[1].Number(min.Y, max.Y), this[2].Number(min.Z, max.Z));
+    }
+
     /// <summary>A member of <typeparamref name="TEnum"/> by its exact name.</summary>
     public TEnum Name<TEnum>() where TEnum : struct, Enum => ParseName<TEnum>(Text());
 
