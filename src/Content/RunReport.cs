@@ -17,6 +17,6 @@ public sealed class RunReport
         return obj;
     }
 
-    /// <summary>Writes the summary whole or not at all (a temporary file beside it, renamed into place).</summary>
-    public void Write(string path) => Engine.OutputFile.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    /// <summary>Writes the summary to <paramref name="path"/> as it stands (the program writes it through a temporary file).</summary>
+    public void Write(string path) => File.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
 }

@@ -23,7 +23,7 @@ public static class FileFacts
     }
 
     /// <summary>The file <paramref name="path"/> names (links followed), or null when it does not exist or the system gives no identity.</summary>
-    public static FileIdentity? Identity(string path) => Status(path)?.Identity;
+    public static FileIdentity? Identity(string path) => Status(path) is { Kind: not FileKind.Missing } status ? status.Identity : null;
 
     private readonly record struct FileStatus(FileKind Kind, FileIdentity Identity);
 
