@@ -70,7 +70,7 @@ public readonly record struct DataField(string File, string Where, JsonNode? Nod
     public float Number(float min = float.MinValue, float max = float.MaxValue)
     {
         if (Node is not JsonValue v || !v.TryGetValue(out double d)) throw Error("must be a number");
-        if (d < min || d > max) throw Error($"must lie between {Show(min)} and {Show(max)}, not {Show(d)}");
+        if (d < min || d > max) throw Error($"must lie between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}, not {Show(d)}");
         return (float)d;
     }
 
