@@ -79,6 +79,24 @@ public sealed class FileInputOutputTests : IDisposable
     }
 
     [Fact]
+    public void A_pipe_or_a_folder_is_never_replaced_by_a_write()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        SpecialFiles.MakePipe(At("pipe"));
+        Directory.CreateDirectory(At("folder"));
+        File.CreateSymbolicLink(At("to-pipe"), At("pipe"));
+
+        foreach (string path in new[] { At("pipe"), At("to-pipe"), At("folder") })
+        {
+            IOException e = Assert.ThrowsAny<IOException>(() => OutputFile.WriteAllText(path, "text"));
+            Assert.Contains(path.EndsWith("folder", StringComparison.Ordinal) ? "a folder" : "not a regular file", e.Message, StringComparison.Ordinal);
+        }
+        Assert.Equal(FileKind.Special, FileFacts.Kind(At("pipe")));
+        Assert.Equal(FileKind.Folder, FileFacts.Kind(At("folder")));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*"));
+    }
+
+    [Fact]
     public void A_write_through_a_link_replaces_the_linked_file_and_keeps_the_link()
     {
         if (OperatingSystem.IsWindows()) return;

@@ -7,7 +7,8 @@ namespace Inkfall.Engine;
 /// Writes a file whole or not at all: the content goes to a temporary file beside the target, is flushed to
 /// the disk and is then renamed over the target, so a killed process or a full disk leaves the old file (or
 /// none), never a torn one. A target that is a symbolic link is written through the link: the file it points
-/// to is replaced and the link stays. Temporary files carry their writer's process id; those whose writer is
+/// to is replaced and the link stays. A target that is a folder or a special file (a device, a pipe) is refused,
+/// never replaced. Temporary files carry their writer's process id; those whose writer is
 /// gone (killed while writing) are removed by the next write of the same target.
 /// </summary>
 public static class OutputFile
@@ -30,6 +31,14 @@ public static class OutputFile
     public static void Write(string path, Action<string> writeTemporary)
     {
         string target = Target(path);
+        // Renaming over a device (/dev/full) or a pipe would put a regular file in its place.
+        switch (FileFacts.Kind(target))
+        {
+            case FileKind.Folder:
+                throw new IOException($"'{target}' is a folder, not a file");
+            case FileKind.Special:
+                throw new IOException($"'{target}' is not a regular file (a device, a pipe or a socket)");
+        }
         string? folder = Path.GetDirectoryName(target);
         if (folder is not null) Directory.CreateDirectory(folder);
         RemoveStaleTemporaries(target);
