@@ -38,8 +38,13 @@ public static class PngCodec
         return texture;
     }
 
+    /// <summary>
+    /// Writes the image in place (image folders are rewritten file by file; a single output goes through
+    /// <see cref="OutputFile"/>); a path that names a device or a pipe is refused rather than waited on.
+    /// </summary>
     public static void Save(Texture texture, string path)
     {
+        if (FileFacts.Kind(path) is FileKind.Special) throw new IOException($"'{path}' is not a regular file (a device, a pipe or a socket)");
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir is not null) Directory.CreateDirectory(dir);
         File.WriteAllBytes(path, Encode(texture));
