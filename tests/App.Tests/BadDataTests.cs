@@ -37,6 +37,8 @@ public class BadDataTests
             assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [ {"),
             assets => File.WriteAllText(Path.Combine(assets, file), "[1, 2, 3]"),
             assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [], \"levels\": [] }"), // a key given twice
+            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [], \"note\": \"\\uD800\" }"), // half a surrogate pair
+            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"\\uDD00\": [] }"),
         })
         {
             (int exit, string error) = RunWith(damage);
