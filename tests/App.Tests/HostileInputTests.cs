@@ -10,7 +10,7 @@ namespace Inkfall.App.Tests;
 /// Strokes, texts, paths and options no person would give: each ends at once with one line (or, for the settings,
 /// one warning), never with a hang, a stack trace or a torn or silently overwritten file.
 /// </summary>
-[Trait("Category", "Window")] // runs the game as a process
+[Trait("Category", "Process")] // runs the game as a process
 public class HostileInputTests
 {
     private static string[] Headless(TempFolder dir, params string[] more) => ["--headless", "--frames", "30", "--prefs-dir", dir["prefs"], .. more];
