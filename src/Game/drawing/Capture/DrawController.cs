@@ -77,6 +77,10 @@ public class DrawController : Singleton<DrawController>
     private bool _pathStarted;
     private bool _pressRefused;
 
+    // While the cropped image is handed out, a recogniser may refuse the stroke (RefuseStroke).
+    private bool _publishing;
+    private bool _refused;
+
     /// <summary>The last full image read from <see cref="drawTexture"/>: one texture, which every capture reads into again.</summary>
     public Texture? Drawed => _drawed;
 
@@ -193,6 +197,16 @@ public class DrawController : Singleton<DrawController>
 
     private void SaveTexture() => StartRoutine(SaveTextureCoroutine());
 
+    /// <summary>
+    /// Called by a recogniser while it handles <see cref="OnCropped"/>: the captured stroke is unlike every shape.
+    /// The capture then ends as a stroke too short does, with <see cref="OnDrawFailed"/> once the pointer is up,
+    /// instead of <see cref="OnDrawSuccess"/>. Outside that handler it has no effect.
+    /// </summary>
+    public void RefuseStroke()
+    {
+        if (_publishing) _refused = true;
+    }
+
     private IEnumerator<Wait> SaveTextureCoroutine()
     {
         if (PointCount > triggerPointThresh)
@@ -234,8 +248,19 @@ public class DrawController : Singleton<DrawController>
         }
 
         OnDrawed.Invoke(_drawed);
-        OnCropped.Invoke(_cropped);
-        if (!Input.Held) OnDrawSuccess.Invoke();
+        _refused = false;
+        _publishing = true;
+        try
+        {
+            OnCropped.Invoke(_cropped);
+        }
+        finally
+        {
+            _publishing = false;
+        }
+        if (Input.Held) yield break;
+        if (_refused) OnDrawFailed.Invoke();
+        else OnDrawSuccess.Invoke();
     }
 
     private IEnumerator<Wait> ClearBrushCoroutine()
