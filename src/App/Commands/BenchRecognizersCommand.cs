@@ -142,6 +142,7 @@ public static class BenchRecognizersCommand
                 PrintFigures(output, totals.Matrix, totals.Histogram);
             }
         }
+        if (bench.ShapesRefusedBy.Count > 0) output.WriteLine("shape strokes refused, by the feature outside its range: " + string.Join(", ", bench.ShapesRefusedBy.Select(p => $"{p.Key} {p.Value}")));
         if (jsonPath is not null)
         {
             var variantsJson = new JsonObject();

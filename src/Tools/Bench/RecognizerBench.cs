@@ -54,6 +54,9 @@ public sealed class RecognizerBench
 
     public RecognizerFigures TotalHistogram { get; } = new("histogram");
 
+    /// <summary>Shape strokes refused, by the feature that refused them (over every stroke set and variant run).</summary>
+    public SortedDictionary<string, int> ShapesRefusedBy { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The non-shape sets replayed, added up.</summary>
     public NonShapeFigures NonShapes { get; } = new();
 
@@ -88,7 +91,12 @@ public sealed class RecognizerBench
                 histogram.Add(shape, r.Histogram!.Value, r.HistogramSeconds);
                 // A variant's misses go to a folder of their own: DIR/<variant>/<recogniser>.
                 string folder = variant is null ? "" : variant.Key + "/";
-                if (r.Refused) WriteMiss(folder + "matrix", shape, "refused", r.Cropped);
+                if (r.Refused)
+                {
+                    WriteMiss(folder + "matrix", shape, "refused", r.Cropped);
+                    string by = StrokeFeatures.Names[_refusal!.RefusingFeature(r.Matrix.Value, r.Features)];
+                    ShapesRefusedBy[by] = ShapesRefusedBy.GetValueOrDefault(by) + 1;
+                }
                 else if (r.Matrix != shape) WriteMiss(folder + "matrix", shape, r.Matrix.Value, r.Cropped);
                 if (r.Histogram != shape) WriteMiss(folder + "histogram", shape, r.Histogram.Value, r.Cropped);
             }

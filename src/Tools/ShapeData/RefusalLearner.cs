@@ -6,8 +6,8 @@ namespace Inkfall.Tools.ShapeData;
 /// <summary>
 /// Learns the refusal's limits from replayed strokes of the shapes and of non-shapes. Per shape read and feature,
 /// the limits start just outside the range of the shape strokes read rightly as that shape (widened by a slack share
-/// of the range's middle 90 %), which refuses every non-shape beyond them at no cost. Then, greedily, the limit
-/// whose tightening refuses the most non-shapes per shape stroke it gives up moves inward, until the shape strokes
+/// of the range's middle 90 %, or of a quarter of all shapes' middle 90 % where that is more), which refuses every non-shape beyond them at no cost. Then, greedily, the limit
+/// whose tightening refuses the most non-shapes per shape stroke it gives up (one more than it gives up among those seen) moves inward, until the shape strokes
 /// refused reach the budget or no move refuses at least <c>minimumGain</c> non-shapes per shape stroke.
 /// </summary>
 public static class RefusalLearner
@@ -23,6 +23,15 @@ public static class RefusalLearner
         var nonShapeRefused = new bool[nonShapes.Count];
         int allowed = (int)Math.Floor(budget * right.Length);
 
+        // Per feature, the middle 90 % of all shapes' values: a shape whose own values hardly vary (the height of an
+        // I's ends) still gets a quarter of that as its spread.
+        var overall = new float[features];
+        for (int f = 0; f < features; f++)
+        {
+            float[] all = [.. right.Select(r => r.Features[f]).Where(v => !float.IsNaN(v)).Order()];
+            overall[f] = all.Length == 0 ? 0f : all[(int)(0.95 * (all.Length - 1))] - all[(int)(0.05 * (all.Length - 1))];
+        }
+
         // Per shape read and feature: the shape strokes and non-shapes with a value, in ascending order of it.
         var lists = new (int[] Own, float[] OwnValues, int[] Other, float[] OtherValues)[Shapes.Length, features];
         foreach (DrawTypes shape in Shapes)
@@ -34,7 +43,7 @@ public static class RefusalLearner
                 lists[(int)shape, f] = (own, [.. own.Select(i => right[i].Features[f])], other, [.. other.Select(i => nonShapes[i].Features[f])]);
                 if (own.Length == 0) continue;
                 float[] v = lists[(int)shape, f].OwnValues;
-                float spread = v[(int)(0.95 * (v.Length - 1))] - v[(int)(0.05 * (v.Length - 1))];
+                float spread = MathF.Max(v[(int)(0.95 * (v.Length - 1))] - v[(int)(0.05 * (v.Length - 1))], 0.25f * overall[f]);
                 refusal.SetLimits(shape, f, v[0] - slack * spread, v[^1] + slack * spread);
             }
         }
@@ -81,7 +90,9 @@ public static class RefusalLearner
                                     o++;
                                 }
                             }
-                            double ratio = cost == 0 ? (gain > 0 ? double.PositiveInfinity : 0) : (double)gain / cost;
+                            // One shape stroke more than those seen is counted against every move: a limit set in a
+                            // gap between the shape strokes seen would give up unseen ones that fall into it.
+                            double ratio = (double)gain / (cost + 1);
                             if (gain > 0 && ratio >= minimumGain && (best is null || ratio > bestRatio || (ratio == bestRatio && gain > best.Value.Gain)))
                             {
                                 bestRatio = ratio;

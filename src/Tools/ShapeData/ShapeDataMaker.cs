@@ -152,7 +152,11 @@ public sealed class ShapeDataMaker
         ShapeDataOptions o = _options;
         if (!_clock.IsRunning) _clock.Restart();
         grids ??= GridFile.Load(paths.Grids);
-        StrokeSet refusalShapes = new StrokeSynthesizer(o.RefusalShapeSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.RefusalStrokesPerShape);
+        // Half of the shape strokes drawn as the grids' training is, half wider (StrokeVariety.Wide): the limits must
+        // keep shapes drawn a little beyond what the grids were learned from.
+        StrokeSet refusalShapes = new StrokeSynthesizer(o.RefusalShapeSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.RefusalStrokesPerShape / 2);
+        StrokeSet wide = new StrokeSynthesizer(o.RefusalShapeSeed + 1, o.ScreenWidth, o.ScreenHeight, StrokeVariety.Wide).MakeSet(o.RefusalStrokesPerShape - o.RefusalStrokesPerShape / 2);
+        foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in wide.All()) refusalShapes.Add(shape, stroke);
         foreach (StrokeSet set in recorded ?? [])
         {
             foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) refusalShapes.Add(shape, Rescale(set, stroke));

@@ -22,7 +22,7 @@ public sealed record ShapeDataOptions
     public int UnseenStrokesPerShape { get; init; } = 200;
 
     /// <summary>Shape strokes the refusal's limits are learned on: drawn afresh, so the grids have not been fitted to them.</summary>
-    public int RefusalStrokesPerShape { get; init; } = 1000;
+    public int RefusalStrokesPerShape { get; init; } = 2000;
 
     /// <summary>Non-shape strokes per label the refusal's limits are learned on, and held out per label.</summary>
     public int NonShapesPerLabel { get; init; } = 200;
@@ -33,7 +33,7 @@ public sealed record ShapeDataOptions
     public double RefusalBudget { get; init; } = 0.005;
 
     /// <summary>Each limit starts this share of the middle 90 % of the shape strokes' values beyond their range.</summary>
-    public float RefusalSlack { get; init; } = 0.05f;
+    public float RefusalSlack { get; init; } = 0.3f;
 
     /// <summary>A limit moves inward only where it refuses at least this many non-shapes per shape stroke it gives up.</summary>
     public double RefusalMinimumGain { get; init; } = 2;

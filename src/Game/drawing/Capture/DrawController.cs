@@ -92,6 +92,11 @@ public class DrawController : Singleton<DrawController>
     /// <summary>The line renderer of the brush clone in use (null before the first press).</summary>
     public LineRenderer? BrushLine => currentLineRenderer;
 
+    /// <summary>Where each point of the current stroke was laid on the screen, in pixels (origin bottom-left, y up), one entry per line point.</summary>
+    public IReadOnlyList<Vector2> ScreenPath => _screenPath;
+
+    private readonly List<Vector2> _screenPath = [];
+
     protected override void OnTick() => Drawing();
 
     private void Drawing()
@@ -135,6 +140,7 @@ public class DrawController : Singleton<DrawController>
 
     private void ClearBrush()
     {
+        _screenPath.Clear();
         if (currentLineRenderer != null)
         {
             currentLineRenderer.PointCount = 0;
@@ -183,6 +189,7 @@ public class DrawController : Singleton<DrawController>
         Ray ray = camera.ScreenPointToRay(screenPos);
         if (!World.Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers)) return;
         if (VectorMath.NearlyEqual(hit.Point, lastPos)) return;
+        if (currentLineRenderer != null) _screenPath.Add(screenPos);
         AddAPoint(hit.Point);
         lastPos = hit.Point;
     }

@@ -51,12 +51,12 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     public StrokeFeatures features;
 
     /// <summary>
-    /// The stroke's path for the next <see cref="Recognize"/>: set from stroke capture's line for a captured stroke
+    /// The stroke's path on the screen for the next <see cref="Recognize"/> (pixels, y up): set from stroke capture for a captured stroke
     /// (and cleared after it); null judges the image alone, as for a stored image.
     /// </summary>
-    public IReadOnlyList<System.Numerics.Vector3>? StrokePath { get; set; }
+    public IReadOnlyList<System.Numerics.Vector2>? StrokePath { get; set; }
 
-    private readonly List<System.Numerics.Vector3> _pathSteps = [];
+    private readonly List<System.Numerics.Vector2> _pathSteps = [];
 
     // Per grid size, the black-and-white image of the last run (reused by the next run of that size) and its cells
     // in grid order; the scores that each count of agreeing cells gives; the shrinking's buffers.
@@ -83,7 +83,7 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     {
         test = cropped;
         DrawController? controller = DrawController.Instance;
-        StrokePath = controller?.BrushLine?.Points;
+        StrokePath = controller?.ScreenPath;
         try
         {
             Recognize();
