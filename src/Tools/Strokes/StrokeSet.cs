@@ -158,7 +158,7 @@ public sealed class StrokeSet
             if (!isShape && !otherLabels) throw new StrokeSetFormatException(source, $"unknown shape \"{name}\" (use V, I, Z, O or S).");
             if (node is not JsonArray strokes) throw new StrokeSetFormatException(source, $"\"{name}\" must be a list of strokes.");
             if (otherLabels && isShape && strokes.Count > 0) throw new StrokeSetFormatException(source, $"\"{name}\" is one of the five shapes; a set of non-shapes holds other labels only.");
-            if (otherLabels && name.Length == 0) throw new StrokeSetFormatException(source, "a label must not be empty.");
+            if (otherLabels && !isShape && (name.Length is 0 or > 40 || name.Any(char.IsControl))) throw new StrokeSetFormatException(source, "a label must be 1 to 40 characters, none of them a control character.");
             for (int i = 0; i < strokes.Count; i++)
             {
                 if (strokes[i] is not JsonArray points) throw new StrokeSetFormatException(source, $"stroke {i} of \"{name}\" must be a list of [x, y] points.");
