@@ -18,7 +18,7 @@ public static class MakeShapeDataCommand
         var quick = new Option<bool>("--quick") { Description = "A small run, to try the tools: few strokes, two grid sizes." };
         var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON, as record-strokes writes it) to add to the training strokes; may be given more than once. Measure on other strokes than these.", Arity = ArgumentArity.ZeroOrMore };
         var images = new Option<int?>("--histogram-images") { Description = "Histogram training images per shape on average, at most (default 600); the histogram recogniser's time grows with them." };
-        var budget = new Option<double?>("--refusal-budget") { Description = "The share of shape strokes (read rightly) the refusal of non-shapes may give up, 0 to 0.1 (default 0.005)." };
+        var budget = new Option<double?>("--refusal-budget") { Description = "The share of shape strokes (read rightly) the refusal of non-shapes may give up, 0 to 0.1 (default 0.0025)." };
         var refusalOnly = new Option<bool>("--refusal-only") { Description = "Learn only the refusal of non-shapes, for the grids in place (and write the held-out non-shapes)." };
         var command = new Command("make-shape-data", "Regenerate the shape grids, the histogram training images and the held-out test strokes and images under assets/drawing.");
         command.Options.Add(assets);

@@ -30,7 +30,7 @@ public sealed record ShapeDataOptions
     public int TestNonShapesPerLabel { get; init; } = 100;
 
     /// <summary>The share of the shape strokes read rightly that the refusal may give up for the non-shapes it refuses.</summary>
-    public double RefusalBudget { get; init; } = 0.005;
+    public double RefusalBudget { get; init; } = 0.0025;
 
     /// <summary>Each limit starts this share of the middle 90 % of the shape strokes' values beyond their range.</summary>
     public float RefusalSlack { get; init; } = 0.3f;
