@@ -48,10 +48,23 @@ public static class DrawingSetup
         context.Report.Add("readOut", () => Engine.UI.RichText.StripTags(readOut.Text).Split('\n')[0]);
         matrix.OnClassificationCompleted.AddListener(_ => RecognisedCount++);
         RecognisedCount = 0;
+        // A stroke refused as no shape was captured (its image handed out) and then failed.
+        bool captured = false;
+        rig.Controller.OnDrawStart.AddListener(() => captured = false);
+        rig.Controller.OnDrawed.AddListener(_ => captured = true);
+        rig.Controller.OnDrawFailed.AddListener(() =>
+        {
+            if (captured && matrix.refused) RefusedCount++;
+        });
+        RefusedCount = 0;
+        context.Report.Add("strokesRefused", () => RefusedCount);
     }
 
     /// <summary>Shapes recognised in this run.</summary>
     public static int RecognisedCount { get; private set; }
+
+    /// <summary>Strokes refused in this run as unlike every shape.</summary>
+    public static int RefusedCount { get; private set; }
 
     private static void AddInk(CaptureRig rig)
     {
