@@ -14,7 +14,8 @@ namespace _GAME.Scripts.Draw.DrawHistogramAnalysis;
 /// whatever collider lies under the pointer; a camera renders that line into <see cref="drawTexture"/>. At
 /// release a stroke of more than <c>triggerPointThresh</c> points is read back at the end of the frame, cropped
 /// to its ink and handed to <see cref="OnDrawed"/> and <see cref="OnCropped"/>; a shorter one raises
-/// <see cref="OnDrawFailed"/>. The brush is cleared two frame ends after the release.
+/// <see cref="OnDrawFailed"/>, and so does a captured stroke that a recogniser refuses as unlike every shape
+/// (<see cref="RefuseStroke"/>). The brush is cleared two frame ends after the release.
 /// <para>
 /// Points follow the pointer's path on the screen, not the frames: the path runs straight from each frame's
 /// pointer position to the next, from the press position to the release position, and gets a point every
