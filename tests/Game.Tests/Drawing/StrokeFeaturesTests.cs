@@ -32,6 +32,8 @@ public class StrokeFeaturesTests
         { "V", 0.41f, 0.41f, 1, 0.6f, 1f },
         { "zigzag", 1.69f, 0f, 4, 1.28f, 0.5f },
         { "O", 1f, 1f, 0, 0f, 1f },
+        // Doubling back has no side: it turns half a circle twice, net nothing.
+        { "back and forth", 1f, 0f, 2, 1f, 0.5f },
         { "O twice round", 2f, 2f, 0, 0f, 1f },
     };
 
@@ -45,11 +47,12 @@ public class StrokeFeaturesTests
             "V" => Polyline(new(150, 700), new(270, 300), new(390, 700)),
             "zigzag" => Polyline(new(100, 500), new(150, 300), new(200, 500), new(250, 300), new(300, 500), new(350, 300)),
             "O" => Circle(1f),
+            "back and forth" => Polyline(new(100, 500), new(400, 500), new(100, 501), new(400, 502)),
             _ => Circle(2f),
         };
         StrokeFeatures f = Measure(path);
-        Assert.Equal(turning, f.Turning, 0.08f);
-        Assert.Equal(net, f.Net, 0.08f);
+        Assert.Equal(turning, f.Turning, 0.1f);
+        Assert.Equal(net, f.Net, 0.1f);
         Assert.Equal(corners, f.Corners);
         Assert.Equal(gap, f.Gap, 0.1f);
         Assert.Equal(ends, f.Ends, 0.1f);

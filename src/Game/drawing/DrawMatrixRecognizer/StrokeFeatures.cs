@@ -42,10 +42,12 @@ public struct StrokeFeatures
     /// <summary>How high the path's ends lie on average, from 0 at the bottom of its box to 1 at the top: near 1 for a V (NaN without a path).</summary>
     public float Ends;
 
-    /// <summary>The path is followed in steps of this share of its larger extent: tremor and the hooks where a finger lands stay below it.</summary>
+    /// <summary>The path is followed in steps of this share of its larger extent: tremor stays below it.</summary>
     public const float StepShare = 1f / 12f;
 
     public const float CornerDegrees = 100f;
+
+    private const float ReversalRadians = 165f * MathF.PI / 180f;
 
     public readonly float this[int feature] => feature switch
     {
@@ -100,13 +102,15 @@ public struct StrokeFeatures
 
         float turning = 0f, net = 0f, corners = 0f, cornerRadians = CornerDegrees * MathF.PI / 180f;
         bool inCorner = false;
-        for (int i = 1; i + 1 < buffer.Count; i++)
+        // The turns at the first and last step are left out: that is where a finger's hook or flick lies.
+        for (int i = 2; i + 2 < buffer.Count; i++)
         {
             float angle = SignedAngle(buffer[i] - buffer[i - 1], buffer[i + 1] - buffer[i]);
             turning += MathF.Abs(angle);
-            net += angle;
+            // Doubling back has no side: a turn of nearly half a circle counts in the turning but not in the net.
+            if (MathF.Abs(angle) < ReversalRadians) net += angle;
             // A sharp turn is one of more than the corner angle within two steps; a run of them is one corner.
-            bool sharp = i + 2 < buffer.Count && MathF.Abs(SignedAngle(buffer[i] - buffer[i - 1], buffer[i + 2] - buffer[i + 1])) > cornerRadians;
+            bool sharp = i + 3 < buffer.Count && MathF.Abs(SignedAngle(buffer[i] - buffer[i - 1], buffer[i + 2] - buffer[i + 1])) > cornerRadians;
             if (sharp && !inCorner) corners++;
             inCorner = sharp;
         }
