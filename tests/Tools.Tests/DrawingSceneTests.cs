@@ -78,7 +78,7 @@ public class DrawingSceneTests
     {
         List<System.Numerics.Vector2> stroke = shape switch
         {
-            DrawTypes.V => [.. Polyline(new(140, 640), new(160, 690), new(285, 310), new(410, 720))],
+            DrawTypes.V => [.. Polyline(new(148, 670), new(158, 692), new(285, 310), new(410, 720))],
             DrawTypes.I => [.. Polyline(new(255, 740), new(285, 260), new(300, 245))],
             DrawTypes.Z => [.. Polyline(new(160, 690), new(400, 715), new(170, 310), new(370, 290))],
             DrawTypes.O => Arc(new(270, 480), new(150, 200), 100, 100 + 340),
@@ -149,6 +149,9 @@ public class DrawingSceneTests
         var heard = new List<DrawTypes>();
         DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
         Draw(game, Sloppy(shape));
+        DrawRecognizerWithMatrix matrix = DrawRecognizerWithMatrix.Instance;
+        int by = matrix.refusal!.RefusingFeature(matrix.id, matrix.features);
+        Assert.True(!matrix.refused, $"read as {matrix.id} and refused by its {(by < 0 ? "" : StrokeFeatures.Names[by])}: {matrix.features.Share} {matrix.features.Margin} {matrix.features.Fill} {matrix.features.Aspect} {matrix.features.Turning} {matrix.features.Net} {matrix.features.Corners} {matrix.features.Gap} {matrix.features.Ends}");
         Assert.Equal([shape], heard);
         Assert.StartsWith($"DrawMatrix : {shape}\n", ReadOut(game));
     }

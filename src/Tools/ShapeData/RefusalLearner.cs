@@ -6,7 +6,8 @@ namespace Inkfall.Tools.ShapeData;
 /// <summary>
 /// Learns the refusal's limits from replayed strokes of the shapes and of non-shapes. Per shape read and feature,
 /// the limits start just outside the range of the shape strokes read rightly as that shape (widened by a slack share
-/// of the range's middle 90 %, or of a quarter of all shapes' middle 90 % where that is more), which refuses every non-shape beyond them at no cost. Then, greedily, the limit
+/// of the range's middle 90 %, or of a quarter of all shapes' middle 90 % where that is more; a count by one at
+/// least), which refuses every non-shape beyond them at no cost. Then, greedily, the limit
 /// whose tightening refuses the most non-shapes per shape stroke it gives up (one more than it gives up among those seen) moves inward, until the shape strokes
 /// refused reach the budget or no move refuses at least <c>minimumGain</c> non-shapes per shape stroke.
 /// </summary>
@@ -44,7 +45,9 @@ public static class RefusalLearner
                 if (own.Length == 0) continue;
                 float[] v = lists[(int)shape, f].OwnValues;
                 float spread = MathF.Max(v[(int)(0.95 * (v.Length - 1))] - v[(int)(0.05 * (v.Length - 1))], 0.25f * overall[f]);
-                refusal.SetLimits(shape, f, v[0] - slack * spread, v[^1] + slack * spread);
+                // A count (the corners) leaves room for one more than was seen: a hook larger than the synthetic ones.
+                float room = v.All(x => x == MathF.Round(x)) ? MathF.Max(1f, slack * spread) : slack * spread;
+                refusal.SetLimits(shape, f, v[0] - room, v[^1] + room);
             }
         }
         Mark(refusal, nonShapes, nonShapeRefused);
