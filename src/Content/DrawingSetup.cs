@@ -60,8 +60,14 @@ public static class DrawingSetup
         context.Report.Add("strokesRefused", () => RefusedCount);
     }
 
+    private static readonly RunLocal<int> s_recognisedCount = new();
+
     /// <summary>Shapes recognised in this run.</summary>
-    public static int RecognisedCount { get; private set; }
+    public static int RecognisedCount
+    {
+        get => s_recognisedCount.Value;
+        private set => s_recognisedCount.Value = value;
+    }
 
     /// <summary>Strokes refused in this run as unlike every shape.</summary>
     public static int RefusedCount { get; private set; }

@@ -4,7 +4,6 @@ using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.Audio;
 using Inkfall.Engine.Rendering;
-using Inkfall.Engine.Templates;
 using Inkfall.Engine.UI;
 
 namespace Inkfall.Content;
@@ -45,6 +44,7 @@ public static class GameFlowSetup
         UICanvas canvas = canvasObject.Add<UICanvas>();
         canvas.ReferenceWidth = 1080;
         canvas.ReferenceHeight = 1920;
+        canvas.FitReferenceInside = true;
 
         var uiObject = context.AddRoot(new SceneObject("UIManager"));
         VeltaUIManager ui = uiObject.Add<VeltaUIManager>();
@@ -73,12 +73,7 @@ public static class GameFlowSetup
 
         var gameObject = new SceneObject("GameManager");
         GameManager game = gameObject.Add<GameManager>();
-        EditorFields.Set(game, "_veltaUIManager", ui);
-        EditorFields.Set(game, "_veltaLevelManager", levels);
-        EditorFields.Set(game, "_veltaAudioManager", audio);
-        EditorFields.Set(game, "_veltaDebugManager", debug);
-        EditorFields.Set(game, "_veltaPlayerPrefsManager", prefs);
-        EditorFields.Set(game, "_veltaObjectManager", pools);
+        game.SetManagers(ui, levels, audio, debug, prefs, pools);
 
         context.Share(camera);
         context.Share(new GameFlowScene(game, levels, audio, ui, debug, input, canvas, camera, soundMixer, musicMixer));
@@ -121,6 +116,7 @@ public static class GameFlowSetup
         Camera camera = o.Add<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 60;
+        o.Add<CameraFit>().DesignFieldOfView = camera.FieldOfView;
         camera.ClearColor = Color.FromHex("#8fd3ff");
         o.Transform.Position = new Vector3(0, 9, -8);
         o.Transform.LookAt(LevelPlaceholders.Focus);

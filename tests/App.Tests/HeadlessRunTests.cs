@@ -19,9 +19,22 @@ public class HeadlessRunTests
             Assert.True(summary[key]!.GetValue<double>() >= 0, key);
         }
         string[] dump = File.ReadAllLines(dir["out/d.txt"]);
-        Assert.Contains("Main Camera : Camera", dump);
+        Assert.Contains("Main Camera : Camera, CameraFit", dump);
         Assert.Contains(dump, line => line.StartsWith("GameManager : GameManager", StringComparison.Ordinal));
         Assert.Equal("MainMenuState", summary["state"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData("960x540", 0)]
+    [InlineData("360X1000", 0)]
+    [InlineData("960", 2)]
+    [InlineData("10x540", 2)]
+    [InlineData("960x-5", 2)]
+    public void The_screen_size_is_taken_as_width_x_height_within_limits(string size, int expectedExit)
+    {
+        using var dir = new TempFolder();
+        int exit = Program.Main(["--headless", "--frames", "3", "--size", size, "--prefs-dir", dir["prefs"]]);
+        Assert.Equal(expectedExit, exit);
     }
 
     [Fact]
@@ -54,15 +67,14 @@ public class HeadlessRunTests
     public void Bad_options_get_a_message_in_words_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();
-        TextWriter old = Console.Error;
-        Console.SetError(error);
+        IDisposable capture = ConsoleCapture.Error(error);
         try
         {
             Assert.Equal(2, Program.Main(args[0] is "stress-settings" or "record-strokes" ? args : ["--headless", .. args]));
         }
         finally
         {
-            Console.SetError(old);
+            capture.Dispose();
         }
         Assert.StartsWith("inkfall: ", error.ToString());
         Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal); // what is expected, in words, not a .NET type
@@ -72,15 +84,14 @@ public class HeadlessRunTests
     public void Help_lists_every_option()
     {
         var output = new StringWriter();
-        TextWriter old = Console.Out;
-        Console.SetOut(output);
+        IDisposable capture = ConsoleCapture.Out(output);
         try
         {
             Assert.Equal(0, Program.Main(["--help"]));
         }
         finally
         {
-            Console.SetOut(old);
+            capture.Dispose();
         }
         foreach (string option in new[] { "--headless", "--frames", "--seed", "--prefs-dir", "--screenshot", "--summary", "--dump-scene", "--help" })
         {

@@ -31,6 +31,7 @@ internal static class Palette
     public static readonly Color Trousers = Color.FromHex("#2f3442");
     public static readonly Color Boots = Color.FromHex("#1f2229");
     public static readonly Color Helmet = Color.FromHex("#5b6b35");
+    public static readonly Color Fatigues = Color.FromHex("#6b7a45");
     public static readonly Color Mask = Color.FromHex("#3a3f47");
     public static readonly Color Lens = Color.FromHex("#9be7ff");
     public static readonly Color Tank = Color.FromHex("#f7c531");
@@ -41,12 +42,6 @@ internal static class Palette
     public static readonly Color HeroHair = Color.FromHex("#4a2f22");
     public static readonly Color Gun = Color.FromHex("#2a2d34");
     public static readonly Color GunMetal = Color.FromHex("#6c7380");
-
-    /// <summary>The balloon of each shape, in the shapes' order V, I, Z, O, S.</summary>
-    public static readonly Color[] Balloons =
-    [
-        Color.FromHex("#ff4f6d"), Color.FromHex("#3f8cff"), Color.FromHex("#2fc46b"), Color.FromHex("#ffb627"), Color.FromHex("#a45cff"),
-    ];
 
     public static readonly Color GlyphOutline = Color.FromHex("#1d1a2b");
     public static readonly Color BalloonString = Color.FromHex("#f4f1e8");

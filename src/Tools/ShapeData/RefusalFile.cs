@@ -15,12 +15,15 @@ namespace Inkfall.Tools.ShapeData;
 /// </summary>
 public static class RefusalFile
 {
+    /// <summary>Far more than the limits the learner writes (some 2 KB).</summary>
+    public const long MaxFileBytes = 1L << 20;
+
     public static StrokeRefusal Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Inkfall.Engine.InputFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -34,7 +37,7 @@ public static class RefusalFile
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+            root = Inkfall.Engine.JsonInput.Parse(json, new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException e)
         {
@@ -93,10 +96,6 @@ public static class RefusalFile
     /// <summary>A limit as the shortest text that reads back to the same single-precision value; an open side as null.</summary>
     private static string Number(float v) => float.IsInfinity(v) ? "null" : v.ToString("R", CultureInfo.InvariantCulture);
 
-    public static void Save(StrokeRefusal refusal, string path)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, ToJson(refusal));
-    }
+    /// <summary>Writes the limits whole or not at all.</summary>
+    public static void Save(StrokeRefusal refusal, string path) => Inkfall.Engine.OutputFile.WriteAllText(path, ToJson(refusal));
 }
