@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfall.Engine;
 
 namespace _GAME.Scripts.Draw.DrawMatrixRecognizer;
 
@@ -82,7 +83,7 @@ public struct StrokeFeatures
         Turning = Net = Corners = Gap = 0f;
         Ends = 0.5f;
         if (!(step > 0f)) return;
-        Gap = Vector2.Distance(points[0], points[^1]) / larger;
+        Gap = Distance(points[0], points[^1]) / larger;
         Ends = extent.Y > 0f ? (points[0].Y + points[^1].Y - 2f * min.Y) / (2f * extent.Y) : 0.5f;
 
         // The path in equal steps along its length.
@@ -92,10 +93,10 @@ public struct StrokeFeatures
         for (int i = 1; i < points.Count; i++)
         {
             Vector2 a = points[i - 1], b = points[i];
-            float length = Vector2.Distance(a, b);
+            float length = Distance(a, b);
             if (length <= 0f) continue;
             float at = step - carried;
-            for (; at <= length; at += step) buffer.Add(Vector2.Lerp(a, b, at / length));
+            for (; at <= length; at += step) buffer.Add(ExactMath.Lerp(a, b, at / length));
             carried = length - (at - step);
         }
         if (carried > 0.5f * step) buffer.Add(points[^1]);
@@ -119,10 +120,18 @@ public struct StrokeFeatures
         Corners = corners;
     }
 
+    // Worked out one scalar operation at a time (the library's vector forms fuse multiply-adds on some processors):
+    // the features are part of the game's state, and a seeded run replays on every processor.
+    private static float Distance(Vector2 a, Vector2 b)
+    {
+        float dx = b.X - a.X, dy = b.Y - a.Y;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
     /// <summary>The angle from <paramref name="a"/> to <paramref name="b"/>, anticlockwise positive, from -pi to pi.</summary>
     private static float SignedAngle(Vector2 a, Vector2 b)
     {
         if (a == Vector2.Zero || b == Vector2.Zero) return 0f;
-        return MathF.Atan2(a.X * b.Y - a.Y * b.X, Vector2.Dot(a, b));
+        return MathF.Atan2(a.X * b.Y - a.Y * b.X, a.X * b.X + a.Y * b.Y);
     }
 }
