@@ -40,7 +40,7 @@ internal static class AppProcess
     public static bool OnPath(string program) => FindOnPath(program) is not null;
 
     /// <summary>Runs <c>dotnet inkfall.dll</c> with <paramref name="arguments"/>, optionally wrapped by a command such as xvfb-run.</summary>
-    public static Result Run(IEnumerable<string> arguments, IEnumerable<string>? wrapper = null, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> arguments, IEnumerable<string>? wrapper = null, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var command = new List<string>(wrapper ?? []) { dotnet, AppDll };
@@ -50,6 +50,7 @@ internal static class AppProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
         foreach (string argument in command.Skip(1)) info.ArgumentList.Add(argument);
         environment?.Invoke(info.Environment);

@@ -24,7 +24,7 @@ public class BadDataTests
 
     public static TheoryData<string> DataFiles =>
     [
-        "battle/levels.json", "battle/settings.json", "battle/camera.json", "game_flow/levels.json", "audio/sounds.json", "drawing/grids.json",
+        "battle/levels.json", "battle/settings.json", "battle/camera.json", "battle/danger.json", "game_flow/levels.json", "audio/sounds.json", "drawing/grids.json",
     ];
 
     [Theory]
@@ -37,6 +37,8 @@ public class BadDataTests
             assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [ {"),
             assets => File.WriteAllText(Path.Combine(assets, file), "[1, 2, 3]"),
             assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [], \"levels\": [] }"), // a key given twice
+            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [], \"note\": \"\\uD800\" }"), // half a surrogate pair
+            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"\\uDD00\": [] }"),
         })
         {
             (int exit, string error) = RunWith(damage);

@@ -24,7 +24,7 @@ public static class ShapeGuides
         for (int i = 1; i < path.Count; i++)
         {
             float length = Vector2.Distance(path[i - 1], path[i]);
-            if (want <= length && length > 0) return Vector2.Lerp(path[i - 1], path[i], want / length);
+            if (want <= length && length > 0) return Engine.ExactMath.Lerp(path[i - 1], path[i], want / length);
             want -= length;
         }
         return path[^1];

@@ -14,7 +14,7 @@ namespace Inkfall.Tools.Strokes;
 /// the pointer only a few frames. Every form is a range of parameters, never a copy of one stroke; how often
 /// each comes up is set by a <see cref="StrokeVariety"/>. The same seed and variety give the same strokes.
 /// </summary>
-public sealed class StrokeSynthesizer
+public sealed partial class StrokeSynthesizer
 {
     private const float FrameRate = 60f;
 
@@ -267,7 +267,7 @@ public sealed class StrokeSynthesizer
     }
 
     /// <summary>Aspect, slant, rotation and wobble, then size and place on the screen (pixels, y up).</summary>
-    private List<Vector2> Place(Path path, DrawTypes shape)
+    private List<Vector2> Place(Path path, DrawTypes? shape)
     {
         float aspect = path.Aspect ?? shape switch
         {
@@ -368,7 +368,7 @@ public sealed class StrokeSynthesizer
             while (j < n - 1 && time[j] < t) j++;
             float span = time[j] - time[j - 1];
             float w = span > 0 ? Math.Clamp((t - time[j - 1]) / span, 0f, 1f) : 1f;
-            Vector2 p = Vector2.Lerp(dense[j - 1], dense[j], w) + new Vector2(Gaussian(0f, tremor, 3f), Gaussian(0f, tremor, 3f));
+            Vector2 p = Engine.ExactMath.Lerp(dense[j - 1], dense[j], w) + new Vector2(Gaussian(0f, tremor, 3f), Gaussian(0f, tremor, 3f));
             var pixel = new Vector2(
                 MathF.Round(Math.Clamp(p.X, 0f, ScreenWidth - 1)),
                 MathF.Round(Math.Clamp(ScreenHeight - p.Y, 0f, ScreenHeight - 1)));
@@ -506,9 +506,9 @@ public sealed class StrokeSynthesizer
                     Vector2 tip = seg[^1];
                     Vector2 incoming = Vector2.Normalize(seg[^1] - seg[^2]);
                     Vector2 beyond = tip + incoming * corner.Amount * 2f;
-                    for (int k = 1; k <= 6; k++) Add(Vector2.Lerp(tip, beyond, k / 6f));
+                    for (int k = 1; k <= 6; k++) Add(Engine.ExactMath.Lerp(tip, beyond, k / 6f));
                     Corners.Add(Points.Count - 1);
-                    for (int k = 1; k <= 6; k++) Add(Vector2.Lerp(beyond, next[0], k / 6f));
+                    for (int k = 1; k <= 6; k++) Add(Engine.ExactMath.Lerp(beyond, next[0], k / 6f));
                 }
             }
         }
