@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -57,14 +58,25 @@ public sealed class PreferenceStore
     /// <summary>The path the unreadable file was moved to at start, if that happened.</summary>
     public string? SetAsidePath { get; private set; }
 
-    /// <summary>The default folder: $XDG_DATA_HOME/inkfall, else ~/.local/share/inkfall.</summary>
-    public static string DefaultDirectory()
+    /// <summary>
+    /// The default folder, where each platform keeps a program's settings: on Windows %APPDATA%\Inkfall, on macOS
+    /// ~/Library/Application Support/Inkfall, elsewhere $XDG_DATA_HOME/inkfall, else ~/.local/share/inkfall.
+    /// </summary>
+    public static string DefaultDirectory() => DefaultDirectory(
+        OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux,
+        Environment.GetEnvironmentVariable);
+
+    /// <summary>The default folder on <paramref name="platform"/>, reading the environment through <paramref name="variable"/>.</summary>
+    internal static string DefaultDirectory(OSPlatform platform, Func<string, string?> variable)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "inkfall");
+        string? Set(string name) => variable(name) is { Length: > 0 } value ? value : null;
+        string home = Set(platform == OSPlatform.Windows ? "USERPROFILE" : "HOME")
+            ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (platform == OSPlatform.Windows) return Path.Combine(Set("APPDATA") ?? Path.Combine(home, "AppData", "Roaming"), "Inkfall");
+        if (platform == OSPlatform.OSX) return Path.Combine(home, "Library", "Application Support", "Inkfall");
+        // A relative XDG_DATA_HOME is invalid by its own rules and is ignored.
+        string? xdg = Set("XDG_DATA_HOME") is { } data && Path.IsPathRooted(data) ? data : null;
+        return Path.Combine(xdg ?? Path.Combine(home, ".local", "share"), "inkfall");
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _texts.ContainsKey(key);

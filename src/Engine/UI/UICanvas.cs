@@ -23,7 +23,7 @@ public sealed class UICanvas : Component
         {
             float w = World.Screen.Width / ReferenceWidth, h = World.Screen.Height / ReferenceHeight;
             if (w == h) return w;
-            return MathF.Pow(w, 1f - MatchWidthOrHeight) * MathF.Pow(h, MatchWidthOrHeight);
+            return PortableMath.Pow(w, 1f - MatchWidthOrHeight) * PortableMath.Pow(h, MatchWidthOrHeight);
         }
     }
 }
