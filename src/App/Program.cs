@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Inkfall.App.Commands;
+using Inkfall.App.Hosting;
 
 namespace Inkfall.App;
 
@@ -7,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         RootCommand root = PlayCommand.Create();
         // Each tool of the game is a subcommand in a file of its own under Commands/.
         root.Subcommands.Add(RunExampleCommand.Create());

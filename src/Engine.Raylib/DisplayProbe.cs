@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Inkfall.Engine.Raylib;
 
 /// <summary>
-/// Checks, before Raylib is asked for a window, that the X display can be reached and can make an OpenGL
-/// context: Raylib's window set-up does not survive a display that fails (it ends the process), so the
+/// Checks, before Raylib is asked for a window, that the X display (or, on Windows, the desktop) can be reached and
+/// can make an OpenGL 3.3 core context: Raylib's window set-up does not survive a display that fails (it ends the process), so the
 /// failure must be found first and reported plainly.
 /// </summary>
 /// <remarks>
@@ -58,6 +58,7 @@ internal static unsafe partial class DisplayProbe
     /// <summary>Probes the display; the answer keeps the probe's connection open until it is disposed.</summary>
     public static Connection Open()
     {
+        if (OperatingSystem.IsWindows()) return new Connection(ProbeWindows(), true, 0);
         if (!OperatingSystem.IsLinux()) return new Connection(null, true, 0);
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
