@@ -19,7 +19,7 @@ public static class Frontends
         }
         catch (DisplayUnavailableException e)
         {
-            Console.Error.WriteLine($"{program}: cannot open a window: {e.Message} Use --headless, or run under a virtual display (xvfb-run).");
+            Console.Error.WriteLine($"{program}: cannot open a window: {e.Message} " + (OperatingSystem.IsLinux() ? "Use --headless, or run under a virtual display (xvfb-run)." : "Use --headless."));
         }
         catch (FileNotFoundException e)
         {
