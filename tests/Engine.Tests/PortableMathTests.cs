@@ -38,6 +38,7 @@ public sealed class PortableMathTests
             ("cos", (x, _) => PortableMath.Cos(x), (x, _) => MathF.Cos(x), -100, 100),
             ("tan", (x, _) => PortableMath.Tan(x), (x, _) => MathF.Tan(x), -1.5f, 1.5f),
             ("asin", (x, _) => PortableMath.Asin(x), (x, _) => MathF.Asin(x), -1, 1),
+            ("atan", (x, _) => PortableMath.Atan(x), (x, _) => MathF.Atan(x), -20, 20),
             ("atan2", PortableMath.Atan2, MathF.Atan2, -10, 10),
             ("exp", (x, _) => PortableMath.Exp(x), (x, _) => MathF.Exp(x), -80, 80),
             ("log", (x, _) => PortableMath.Log(x), (x, _) => MathF.Log(x), 1e-6f, 1e6f),

@@ -39,6 +39,8 @@ public static class PortableMath
 
     public static float Asin(float x) => (float)Asin((double)x);
 
+    public static float Atan(float x) => (float)Atan((double)x);
+
     public static float Atan2(float y, float x) => (float)Atan2((double)y, x);
 
     public static float Exp(float x) => (float)Exp((double)x);
