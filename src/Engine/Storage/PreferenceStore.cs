@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -18,7 +17,8 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
-    private const string TemporaryMark = ".tmp-";
+    /// <summary>Far more than the store ever writes; a larger file (or a device such as /dev/zero) is not read.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -60,23 +60,34 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// The default folder, where each platform keeps a program's settings: on Windows %APPDATA%\Inkfall, on macOS
-    /// ~/Library/Application Support/Inkfall, elsewhere $XDG_DATA_HOME/inkfall, else ~/.local/share/inkfall.
+    /// ~/Library/Application Support/Inkfall, elsewhere $XDG_DATA_HOME/inkfall, else ~/.local/share/inkfall; null
+    /// when the folder it would be under is not set to one that exists (no home, or a home that is empty, relative
+    /// or missing), rather than a folder relative to wherever the game was started.
     /// </summary>
-    public static string DefaultDirectory() => DefaultDirectory(
+    public static string? DefaultDirectory() => DefaultDirectory(
         OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux,
-        Environment.GetEnvironmentVariable);
+        Environment.GetEnvironmentVariable, System.IO.Directory.Exists);
 
     /// <summary>The default folder on <paramref name="platform"/>, reading the environment through <paramref name="variable"/>.</summary>
-    internal static string DefaultDirectory(OSPlatform platform, Func<string, string?> variable)
+    internal static string? DefaultDirectory(OSPlatform platform, Func<string, string?> variable, Func<string, bool> exists)
     {
+        bool windows = platform == OSPlatform.Windows;
         string? Set(string name) => variable(name) is { Length: > 0 } value ? value : null;
-        string home = Set(platform == OSPlatform.Windows ? "USERPROFILE" : "HOME")
-            ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (platform == OSPlatform.Windows) return Path.Combine(Set("APPDATA") ?? Path.Combine(home, "AppData", "Roaming"), "Inkfall");
-        if (platform == OSPlatform.OSX) return Path.Combine(home, "Library", "Application Support", "Inkfall");
+        // A Windows folder is rooted at a drive (C:\) or a share (\\server); checked by hand, so that the rule holds on any host.
+        bool Rooted(string folder) => !windows ? Path.IsPathRooted(folder)
+            : folder.StartsWith(@"\\", StringComparison.Ordinal) || (folder.Length >= 3 && char.IsAsciiLetter(folder[0]) && folder[1] == ':' && folder[2] is '\\' or '/');
+        string? home = Set(windows ? "USERPROFILE" : "HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home) || !Rooted(home) || !exists(home)) home = null;
+        if (windows)
+        {
+            string? appData = Set("APPDATA") is { } roaming && Rooted(roaming) && exists(roaming) ? roaming
+                : home is null ? null : Path.Combine(home, "AppData", "Roaming");
+            return appData is null ? null : Path.Combine(appData, "Inkfall");
+        }
+        if (platform == OSPlatform.OSX) return home is null ? null : Path.Combine(home, "Library", "Application Support", "Inkfall");
         // A relative XDG_DATA_HOME is invalid by its own rules and is ignored.
-        string? xdg = Set("XDG_DATA_HOME") is { } data && Path.IsPathRooted(data) ? data : null;
-        return Path.Combine(xdg ?? Path.Combine(home, ".local", "share"), "inkfall");
+        if (Set("XDG_DATA_HOME") is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "inkfall");
+        return home is null ? null : Path.Combine(home, ".local", "share", "inkfall");
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _texts.ContainsKey(key);
@@ -143,11 +154,11 @@ public sealed class PreferenceStore
     private void Load()
     {
         string path = FilePath!;
-        RemoveStaleTemporaries();
+        OutputFile.RemoveStaleTemporaries(OutputFile.Target(path));
         if (!File.Exists(path)) return;
         try
         {
-            Read(File.ReadAllText(path));
+            Read(InputFile.ReadAllText(path, MaxFileBytes));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
@@ -171,7 +182,7 @@ public sealed class PreferenceStore
     /// <summary>Reads the file's three sections; a duplicate key, a wrong kind of value or a number out of range makes the whole file unreadable.</summary>
     private void Read(string text)
     {
-        using JsonDocument document = JsonDocument.Parse(text);
+        using JsonDocument document = JsonInput.ParseDocument(text);
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
         var sections = new HashSet<string>(StringComparer.Ordinal);
@@ -229,52 +240,6 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>
-    /// A process killed while it was saving leaves its temporary file behind; the store file itself is whole, so
-    /// the leftover is dropped. A temporary file carries the process id of its writer: one whose writer still
-    /// runs (another copy of the game on the same folder) is left alone, as that copy renames it itself.
-    /// </summary>
-    private void RemoveStaleTemporaries()
-    {
-        if (!System.IO.Directory.Exists(Directory)) return;
-        string[] temporaries;
-        try
-        {
-            temporaries = System.IO.Directory.GetFiles(Directory!, FileName + TemporaryMark + "*");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        foreach (string temp in temporaries)
-        {
-            string id = Path.GetFileName(temp)[(FileName.Length + TemporaryMark.Length)..];
-            if (!int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) continue;
-            if (pid != Environment.ProcessId && IsRunning(pid)) continue;
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Not ours to remove after all; it does no harm where it is.
-            }
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
-        {
-            return false;
-        }
-    }
-
     private static string SetAside(string path)
     {
         string target = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
@@ -321,38 +286,24 @@ public sealed class PreferenceStore
             ["floats"] = ToObject(_floats, static v => JsonValue.Create(v)),
             ["texts"] = ToObject(_texts, static v => JsonValue.Create(v)),
         };
-        string path = FilePath!;
-        string temp = path + TemporaryMark + Environment.ProcessId;
         for (int attempt = 1; ; attempt++)
         {
             try
             {
                 System.IO.Directory.CreateDirectory(Directory!);
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                // Whole or not at all, and through a link to the file where the store file is one.
+                OutputFile.Write(FilePath!, temp =>
                 {
+                    using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
                     using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                     root.WriteTo(writer);
-                    writer.Flush();
-                    stream.Flush(flushToDisk: true);
-                }
-                File.Move(temp, path, overwrite: true);
+                });
                 return;
             }
             catch (Exception e) when (attempt == 1 && e is FileNotFoundException or DirectoryNotFoundException)
             {
                 // The temporary file vanished between the write and the rename (another program cleaned the
                 // folder): write it once more.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-                {
-                }
-                throw;
             }
         }
     }
