@@ -19,9 +19,9 @@ public class ExactMathTests
             Vector3 scale = new(0.5f + MathF.Abs(F()) / 5, 0.5f + MathF.Abs(F()) / 5, 0.5f + MathF.Abs(F()) / 5);
             Quaternion q = Q();
             Vector3 t = new(F(), F(), F()), v = new(F(), F(), F());
-            Matrix4x4 world = ExactMath.World(scale, q, t);
+            Matrix4x4 world = ExactMath.Placement(scale, q, t);
             Matrix4x4 library = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(t);
-            Matrix4x4 other = ExactMath.World(Vector3.One, Q(), new Vector3(F(), F(), F()));
+            Matrix4x4 other = ExactMath.Placement(Vector3.One, Q(), new Vector3(F(), F(), F()));
 
             AssertNear(library, world);
             AssertNear(library * other, ExactMath.Multiply(world, other));

@@ -66,7 +66,7 @@ public sealed class Transform : EngineObject
         {
             if (_cachedVersion == s_version) return _cachedWorld;
             // Worked out by ExactMath, so that a replay does not depend on the processor's vector instructions.
-            Matrix4x4 local = ExactMath.World(_localScale, _localRotation, _localPosition);
+            Matrix4x4 local = ExactMath.Placement(_localScale, _localRotation, _localPosition);
             _cachedWorld = _parent is null ? local : ExactMath.Multiply(local, _parent.LocalToWorld);
             _cachedVersion = s_version;
             return _cachedWorld;

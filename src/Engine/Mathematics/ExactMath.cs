@@ -13,7 +13,7 @@ namespace Inkfall.Engine;
 public static class ExactMath
 {
     /// <summary>The world matrix of a placement: scale, then rotation, then translation (row vectors).</summary>
-    public static Matrix4x4 World(Vector3 scale, Quaternion q, Vector3 translation)
+    public static Matrix4x4 Placement(Vector3 scale, Quaternion q, Vector3 translation)
     {
         float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
         float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X, wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
