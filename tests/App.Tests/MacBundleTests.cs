@@ -37,6 +37,7 @@ public sealed class MacBundleTests : IDisposable
     }
 
     [Fact]
+    [Trait("Category", "Process")] // runs the game as a process
     public void A_program_in_a_bundle_reads_the_data_in_the_bundles_resources()
     {
         string contents = Path.Combine(_dir, "Inkfall.app", "Contents");
