@@ -6,6 +6,10 @@ namespace Inkfall.Engine.UI;
 /// </summary>
 public sealed class UICanvas : Component
 {
+    protected override void OnEnabled() => Scene.Canvases.Join(this);
+
+    protected override void OnDisabled() => Scene.Canvases.Leave(this);
+
     public float ReferenceWidth = 1080f;
 
     public float ReferenceHeight = 1920f;

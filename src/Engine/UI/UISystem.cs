@@ -106,11 +106,7 @@ public sealed class UISystem
     {
         _drawOrder.Clear();
         _canvases.Clear();
-        IReadOnlyList<SceneObject> roots = _world.Scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].ActiveInScene) roots[i].CollectInChildren(_canvases);
-        }
+        _canvases.AddRange(_world.Scene.Canvases.InSceneOrder());
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (UICanvas canvas in _canvases)
         {
