@@ -71,7 +71,9 @@ public sealed class ParticleEffect : Component
     /// <summary>No more particles than this live at once; further emission is dropped.</summary>
     public int MaxParticles = 500;
 
-    private readonly List<Particle> _particles = [];
+    // Borrowed from the world's particle buffers while particles live (it has room then), an empty list without
+    // room otherwise. No flag beside it: the list's room tells, and the scene's digest sees the same fields.
+    private List<Particle> _particles = [];
     private float _cycleTime;
     private float _emitDebt;
 
@@ -93,10 +95,24 @@ public sealed class ParticleEffect : Component
     }
 
     /// <summary>Ends the emission; live particles finish their lives.</summary>
-    public void Stop() => IsPlaying = false;
+    public void Stop()
+    {
+        IsPlaying = false;
+        ReturnBufferIfFinished();
+    }
 
     /// <summary>Removes every live particle at once (emission goes on if playing).</summary>
-    public void Clear() => _particles.Clear();
+    public void Clear()
+    {
+        _particles.Clear();
+        ReturnBufferIfFinished();
+    }
+
+    private void ReturnBufferIfFinished()
+    {
+        if (_particles.Capacity == 0 || !IsFinished) return;
+        _particles = World.ParticleBuffers.Return(_particles);
+    }
 
     /// <summary>Takes the settings of a ready-made effect; colours are replaced.</summary>
     public void ApplyPreset(ParticlePreset preset)
@@ -177,6 +193,7 @@ public sealed class ParticleEffect : Component
         }
 
         if (Space == ParticleSpace.Local) UpdateWorldPositions();
+        ReturnBufferIfFinished();
     }
 
     private void Emit(int count)
@@ -184,6 +201,7 @@ public sealed class ParticleEffect : Component
         if (count <= 0) return;
         count = Math.Min(count, MaxParticles - _particles.Count);
         if (count <= 0) return;
+        if (_particles.Capacity == 0) _particles = World.ParticleBuffers.Lend(_particles);
         SharedRandom random = Random;
         bool local = Space == ParticleSpace.Local;
         Quaternion rotation = local ? Quaternion.Identity : Transform.Rotation;
