@@ -17,7 +17,7 @@ public static class WindowBenchmark
 {
     public static int Run(string[] args)
     {
-        int frames = 600, rounds = 2;
+        int frames = 600, rounds = 2, enemies = 1;
         string? shots = null;
         string msaa = "auto";
         for (int i = 0; i < args.Length; i++)
@@ -28,8 +28,9 @@ public static class WindowBenchmark
                 case "--rounds": rounds = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--screenshots": shots = args[++i]; break;
                 case "--msaa": msaa = args[++i]; break;
+                case "--enemies": enemies = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine($"window benchmark: unknown argument '{args[i]}' (--frames N, --rounds N, --screenshots DIR, --msaa on|off|auto)");
+                    Console.Error.WriteLine($"window benchmark: unknown argument '{args[i]}' (--frames N, --rounds N, --screenshots DIR, --msaa on|off|auto, --enemies N)");
                     return 2;
             }
         }
@@ -40,7 +41,7 @@ public static class WindowBenchmark
         for (int round = 0; round < rounds; round++)
         {
             string? shot = round == 0 && shots is not null ? shots : null;
-            battle.AddRange(Measure("battle", frames, msaa, shot, BattleWorld, out triangles));
+            battle.AddRange(Measure("battle", frames, msaa, shot, () => BattleWorld(enemies), out triangles));
             menu.AddRange(Measure("menu", frames, msaa, shot, MenuWorld, out _));
             minimal.AddRange(MinimalProgram.Measure(triangles, frames));
         }
@@ -55,9 +56,9 @@ public static class WindowBenchmark
 
     private static string RendererName { get; set; } = "?";
 
-    private static World BattleWorld()
+    private static World BattleWorld(int enemies)
     {
-        World world = BattleLoad.FullLoad(readOut: "brief");
+        World world = BattleLoad.FullLoad(readOut: "brief", enemies: enemies);
         BattleLoad.SpareTheCrowd();
         return world;
     }

@@ -20,6 +20,9 @@ public sealed class Scene
         Cameras = new SceneRoster<Camera>(this);
         Lines = new SceneRoster<LineRenderer>(this);
         Canvases = new SceneRoster<UI.UICanvas>(this);
+        Meshes = new SceneRoster<MeshRenderer>(this);
+        Effects = new SceneRoster<Particles.ParticleEffect>(this);
+        Texts = new SceneRoster<WorldText>(this);
     }
 
     public World World { get; }
@@ -36,6 +39,15 @@ public sealed class Scene
 
     /// <summary>UI canvases enabled on active objects.</summary>
     public SceneRoster<UI.UICanvas> Canvases { get; }
+
+    /// <summary>Mesh renderers enabled on active objects.</summary>
+    public SceneRoster<MeshRenderer> Meshes { get; }
+
+    /// <summary>Particle effects enabled on active objects.</summary>
+    public SceneRoster<Particles.ParticleEffect> Effects { get; }
+
+    /// <summary>World texts enabled on active objects.</summary>
+    public SceneRoster<WorldText> Texts { get; }
 
     /// <summary>Counts the changes of the scene's trees (objects joining, leaving or changing parent), so that rosters know when their order may have changed.</summary>
     internal int HierarchyVersion { get; private set; }

@@ -7,6 +7,7 @@ namespace Inkfall.Engine;
 /// few instead of walking the whole scene.
 /// </summary>
 /// <remarks>
+/// <see cref="Members"/> gives them in no particular order, for passes that sort them themselves;
 /// <see cref="InSceneOrder"/> gives them in the order a depth-first walk of the scene meets them (roots in order,
 /// an object before its children, components in their object's order), which is the order the frame's passes
 /// draw in. The order is worked out again only after a member joined or left, or an object of the scene changed
@@ -22,18 +23,31 @@ public sealed class SceneRoster<T> where T : Component
 
     internal SceneRoster(Scene scene) => _scene = scene;
 
-    /// <summary>Members now, in the order they joined.</summary>
+    /// <summary>Members now.</summary>
     public int Count => _members.Count;
 
+    /// <summary>The members in no particular order (it changes as members leave). The list is the roster's own: read it before the next change.</summary>
+    public IReadOnlyList<T> Members => _members;
+
+    // A member knows its place in the list, so that joining and leaving cost the same in a roster of thousands.
     internal void Join(T component)
     {
+        if (component.RosterSlot >= 0) return;
+        component.RosterSlot = _members.Count;
         _members.Add(component);
         _changed = true;
     }
 
     internal void Leave(T component)
     {
-        if (_members.Remove(component)) _changed = true;
+        int slot = component.RosterSlot;
+        if (slot < 0 || slot >= _members.Count || !ReferenceEquals(_members[slot], component)) return;
+        T last = _members[^1];
+        _members[slot] = last;
+        last.RosterSlot = slot;
+        _members.RemoveAt(_members.Count - 1);
+        component.RosterSlot = -1;
+        _changed = true;
     }
 
     /// <summary>The members in the scene's depth-first order. The list is the roster's own: read it before the next change.</summary>

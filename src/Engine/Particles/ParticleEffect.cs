@@ -142,8 +142,11 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnabled()
     {
+        Scene.Effects.Join(this);
         if (PlayOnEnable) Play();
     }
+
+    protected override void OnDisabled() => Scene.Effects.Leave(this);
 
     protected override void OnTick() => Simulate(Clock.DeltaTime);
 
