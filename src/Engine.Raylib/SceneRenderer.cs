@@ -43,6 +43,16 @@ public sealed class SceneRenderer : IDisposable
         _transparentBatch = new MeshBatch(shareShaderOf: _opaqueBatch);
     }
 
+    /// <summary>
+    /// While set, each frame draws again the last frame prepared, from the buffers already uploaded: nothing is
+    /// gathered, placed or filled (the window benchmark's fair limit). The world is not stepped meanwhile.
+    /// </summary>
+    public bool Frozen
+    {
+        get => _opaqueBatch.Frozen;
+        set => _opaqueBatch.Frozen = _transparentBatch.Frozen = value;
+    }
+
     /// <summary>Meshes left out of the last frame because they lay outside the view (or beyond the fog).</summary>
     public int CulledMeshes { get; private set; }
 
@@ -68,6 +78,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Prepare(World world)
     {
+        if (Frozen) return;
         _camera = world.Scene.MainCamera;
         _opaque.Clear();
         _transparent.Clear();
