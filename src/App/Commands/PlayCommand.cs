@@ -28,6 +28,12 @@ public static class PlayCommand
         var autoplayStrokes = new Option<string[]>("--autoplay-strokes") { Description = "A labelled stroke set (JSON) the built-in player draws from, in file order; may be given more than once; implies --autoplay.", Arity = ArgumentArity.OneOrMore };
         var msaa = new Option<string>("--msaa") { Description = "Window anti-aliasing: auto (on with a GPU, off on a software renderer), on or off.", DefaultValueFactory = _ => "auto" };
         msaa.AcceptOnlyFromAmong("auto", "on", "off");
+        var size = new Option<(int Width, int Height)>("--size")
+        {
+            Description = "Size of the screen in pixels, as WIDTHxHEIGHT (default 540x960); the window opens at it, and a headless run lays out for it.",
+            DefaultValueFactory = _ => (540, 960),
+            CustomParser = ScreenSize.Parse,
+        };
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
         root.Options.Add(headless);
@@ -44,6 +50,7 @@ public static class PlayCommand
         root.Options.Add(levels);
         root.Options.Add(autoplayStrokes);
         root.Options.Add(msaa);
+        root.Options.Add(size);
         root.SetAction(parsed =>
         {
             long? frameLimit = parsed.GetValue(frames);
@@ -64,6 +71,8 @@ public static class PlayCommand
                 AutoplayStrokes = parsed.GetValue(autoplayStrokes) ?? [],
                 Levels = levelLimit,
                 Msaa = parsed.GetValue(msaa)!,
+                Width = parsed.GetValue(size).Width,
+                Height = parsed.GetValue(size).Height,
             };
             if (OutputFiles.Check(("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
             {
