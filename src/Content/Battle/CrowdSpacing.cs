@@ -74,10 +74,10 @@ public sealed class CrowdSpacing : Component
             for (int dz = -1; dz <= 1; dz++)
             {
                 if (!_cells.TryGetValue((cx + dx, cz + dz), out List<int>? members)) continue;
-                foreach (int k in members)
-                {
-                    if (k > after && k < best) best = k;
-                }
+                // A cell's list is kept in increasing order: its first index above the last one met.
+                int at = members.BinarySearch(after + 1);
+                if (at < 0) at = ~at;
+                if (at < members.Count && members[at] < best) best = members[at];
             }
         }
         return best == int.MaxValue ? -1 : best;
@@ -93,7 +93,7 @@ public sealed class CrowdSpacing : Component
         {
             (int X, int Z) cell = CellAt(_alive[k].Enemy.Transform.Position);
             _cellOf.Add(cell);
-            CellList(cell).Add(k);
+            CellList(cell).Add(k); // in increasing order, as k rises
         }
     }
 
@@ -101,9 +101,11 @@ public sealed class CrowdSpacing : Component
     {
         (int X, int Z) cell = CellAt(_alive[k].Enemy.Transform.Position);
         if (cell == _cellOf[k]) return;
-        _cells[_cellOf[k]].Remove(k);
+        List<int> from = _cells[_cellOf[k]];
+        from.RemoveAt(from.BinarySearch(k));
         _cellOf[k] = cell;
-        CellList(cell).Add(k);
+        List<int> to = CellList(cell);
+        to.Insert(~to.BinarySearch(k), k);
     }
 
     private List<int> CellList((int X, int Z) cell)
