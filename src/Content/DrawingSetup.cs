@@ -49,8 +49,14 @@ public static class DrawingSetup
         RecognisedCount = 0;
     }
 
+    private static readonly RunLocal<int> s_recognisedCount = new();
+
     /// <summary>Shapes recognised in this run.</summary>
-    public static int RecognisedCount { get; private set; }
+    public static int RecognisedCount
+    {
+        get => s_recognisedCount.Value;
+        private set => s_recognisedCount.Value = value;
+    }
 
     private static void AddInk(CaptureRig rig)
     {

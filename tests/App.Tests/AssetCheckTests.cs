@@ -12,15 +12,14 @@ public class AssetCheckTests
     {
         Assert.Empty(AssetChecker.Check(AssetPaths.DefaultDirectory));
         var output = new StringWriter();
-        TextWriter old = Console.Out;
-        Console.SetOut(output);
+        IDisposable capture = ConsoleCapture.Out(output);
         try
         {
             Assert.Equal(0, Program.Main(["check-assets"]));
         }
         finally
         {
-            Console.SetOut(old);
+            capture.Dispose();
         }
         Assert.Contains("all checks passed", output.ToString(), StringComparison.Ordinal);
     }
@@ -53,15 +52,14 @@ public class AssetCheckTests
         Assert.Contains(violations, v => v.ToString().Contains(file, StringComparison.Ordinal) && v.ToString().Contains(place, StringComparison.Ordinal));
 
         var output = new StringWriter();
-        TextWriter old = Console.Out;
-        Console.SetOut(output);
+        IDisposable capture = ConsoleCapture.Out(output);
         try
         {
             Assert.Equal(1, Program.Main(["check-assets", dir["assets"]]));
         }
         finally
         {
-            Console.SetOut(old);
+            capture.Dispose();
         }
         Assert.Contains(file, output.ToString(), StringComparison.Ordinal);
     }

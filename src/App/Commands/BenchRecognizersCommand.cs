@@ -17,6 +17,9 @@ namespace Inkfall.App.Commands;
 /// </summary>
 public static class BenchRecognizersCommand
 {
+    /// <summary>The most pointer samples <c>--quick</c> replays a stroke with.</summary>
+    public const int MaxQuickSamples = 1000;
+
     public static Command Create()
     {
         var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON) to replay through the capture path; may be given more than once.", Arity = ArgumentArity.ZeroOrMore };
@@ -24,7 +27,8 @@ public static class BenchRecognizersCommand
         var misses = new Option<string?>("--misses") { Description = "Write every misclassified input to DIR/<recogniser>/<drawn>_as_<returned>_N.png." };
         var json = new Option<string?>("--json") { Description = "Write the figures to PATH as JSON." };
         var assets = new Option<string?>("--assets") { Description = "The assets folder with the grids and training images (default: the one beside the program)." };
-        var quick = WholeNumberOption.Optional("--quick", "Also replay every stroke with only N pointer samples spread along its path (a quick stroke), N at least 2.", 2);
+        // A stroke of a person has some 20 to 150 points: more samples than MaxQuickSamples would not make it quick.
+        var quick = WholeNumberOption.Optional("--quick", $"Also replay every stroke with only N pointer samples spread along its path (a quick stroke), N from 2 to {MaxQuickSamples}.", 2, MaxQuickSamples);
         var small = new Option<bool>("--small") { Description = "Also replay every stroke drawn small: scaled to a larger side of 80 to 120 pixels." };
         var command = new Command("bench-recognizers", "Measure both shape recognisers on labelled strokes and images: per shape count, hits and ratio, the confusion matrix, the overall ratio and the mean recognition time.");
         command.Options.Add(strokes);
@@ -60,6 +64,11 @@ public static class BenchRecognizersCommand
     public static int Run(string[] strokeFiles, string[] imageDirs, string? missesDir, string? jsonPath, string assetsDir, TextWriter output, TextWriter error, IReadOnlyList<StrokeVariant>? variants = null)
     {
         variants ??= [];
+        if (FolderOption.Problem("--assets", assetsDir) is { } badAssets)
+        {
+            error.WriteLine("inkfall bench-recognizers: " + badAssets);
+            return 2;
+        }
         if (OutputFiles.Check(("--json", jsonPath)) is { } unwritable)
         {
             error.WriteLine("inkfall bench-recognizers: " + unwritable);
@@ -128,12 +137,7 @@ public static class BenchRecognizersCommand
                 variantsJson[totals.Variant.Key] = new JsonObject { ["matrix"] = totals.Matrix.ToJson(), ["histogram"] = totals.Histogram.ToJson() };
             }
             var root = new JsonObject { ["matrix"] = bench.TotalMatrix.ToJson(), ["histogram"] = bench.TotalHistogram.ToJson(), ["variants"] = variantsJson };
-            return OutputFiles.Write("figures", jsonPath, path =>
-            {
-                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (dir is not null) Directory.CreateDirectory(dir);
-                File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-            }, error, "inkfall bench-recognizers") ? 0 : 1;
+            return OutputFiles.Write("figures", jsonPath, path => File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n"), error, "inkfall bench-recognizers") ? 0 : 1;
         }
         return 0;
     }

@@ -12,12 +12,15 @@ namespace Inkfall.App.Commands;
 /// </summary>
 public static class MakeShapeDataCommand
 {
+    /// <summary>The most histogram training images per shape <c>--histogram-images</c> asks for: some 50 times the recognition time of the shipped set.</summary>
+    public const int MaxHistogramImages = 30_000;
+
     public static Command Create()
     {
         var assets = new Option<string>("--assets") { Description = "The assets folder to write into (default: the repository's assets/ when run from it, else the one beside the program)." };
         var quick = new Option<bool>("--quick") { Description = "A small run, to try the tools: few strokes, two grid sizes." };
         var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON, as record-strokes writes it) to add to the training strokes; may be given more than once. Measure on other strokes than these.", Arity = ArgumentArity.ZeroOrMore };
-        var images = new Option<int?>("--histogram-images") { Description = "Histogram training images per shape on average, at most (default 600); the histogram recogniser's time grows with them." };
+        var images = WholeNumberOption.Optional("--histogram-images", $"Histogram training images per shape on average, at most (default 600, at most {MaxHistogramImages}); the histogram recogniser's time grows with them.", 1, MaxHistogramImages);
         var command = new Command("make-shape-data", "Regenerate the shape grids, the histogram training images and the held-out test strokes and images under assets/drawing.");
         command.Options.Add(assets);
         command.Options.Add(quick);
@@ -35,9 +38,14 @@ public static class MakeShapeDataCommand
 
     public static int Run(string assetsDir, bool quick, string[] strokeFiles, int? histogramImages, TextWriter output, TextWriter error)
     {
-        if (histogramImages is < 1)
+        if (histogramImages is < 1 or > MaxHistogramImages)
         {
-            error.WriteLine($"inkfall make-shape-data: --histogram-images must be at least 1, not {histogramImages}.");
+            error.WriteLine($"inkfall make-shape-data: --histogram-images expects a whole number from 1 to {MaxHistogramImages}, not {histogramImages}.");
+            return 2;
+        }
+        if (FolderOption.Problem("--assets", assetsDir, mayBeMissing: true) is { } badAssets)
+        {
+            error.WriteLine("inkfall make-shape-data: " + badAssets);
             return 2;
         }
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
@@ -66,7 +74,17 @@ public static class MakeShapeDataCommand
             : new ShapeDataOptions();
         if (histogramImages is int n) options = options with { HistogramImagesPerShape = n, HistogramSeedImagesPerShape = Math.Min(options.HistogramSeedImagesPerShape, n) };
         var maker = new ShapeDataMaker(options, CaptureSettings.Default, output);
-        maker.Make(paths, recorded);
+        try
+        {
+            maker.Make(paths, recorded);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a folder that cannot be written: the grids and stroke sets are each written whole or
+            // not at all; an image folder may be left part-written, and a run with room rewrites it.
+            error.WriteLine(Engine.MessageText.OneLine($"inkfall make-shape-data: the shape data could not be written under '{assetsDir}': {e.Message}"));
+            return 1;
+        }
         return 0;
     }
 

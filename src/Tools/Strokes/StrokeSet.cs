@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -20,6 +21,18 @@ public sealed class StrokeSet
         ScreenHeight = screenHeight;
         foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) Classes[shape] = [];
     }
+
+    /// <summary>The smallest and largest side of a set's screen a file may give, in pixels: a phone's to a wall's.</summary>
+    public const int MinScreenSide = 100, MaxScreenSide = 10_000;
+
+    /// <summary>The most points a stroke of a file may have: some three minutes of one stroke at 60 frames a second.</summary>
+    public const int MaxPointsPerStroke = 10_000;
+
+    /// <summary>The most strokes a file may hold (a hundred times the held-out sets).</summary>
+    public const int MaxStrokes = 100_000;
+
+    /// <summary>Far larger than a set of <see cref="MaxStrokes"/> strokes of a person's length.</summary>
+    public const long MaxFileBytes = 256L << 20;
 
     public int ScreenWidth { get; }
 
@@ -79,12 +92,8 @@ public sealed class StrokeSet
         return text.Replace("]],[[", "]],\n[[", StringComparison.Ordinal).Replace(":[[[", ":[\n[[", StringComparison.Ordinal) + "\n";
     }
 
-    public void Save(string path)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, ToJson());
-    }
+    /// <summary>Writes the set whole or not at all (a temporary file beside it, renamed into place).</summary>
+    public void Save(string path) => Engine.OutputFile.WriteAllText(path, ToJson());
 
     /// <summary>Reads a set; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it.</summary>
     public static StrokeSet Load(string path)
@@ -92,7 +101,7 @@ public sealed class StrokeSet
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Engine.InputFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -106,16 +115,17 @@ public sealed class StrokeSet
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+            root = Engine.JsonInput.Parse(json, new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException e)
         {
             throw new StrokeSetFormatException(source, "not valid JSON: " + e.Message);
         }
         if (root is not JsonObject obj) throw new StrokeSetFormatException(source, "the top level must be an object with \"screen\" and \"classes\".");
-        if (obj["screen"] is not JsonArray { Count: 2 } screen || !TryInt(screen[0], out int w) || !TryInt(screen[1], out int h) || w <= 0 || h <= 0)
+        if (obj["screen"] is not JsonArray { Count: 2 } screen || !TryInt(screen[0], out int w) || !TryInt(screen[1], out int h)
+            || w is < MinScreenSide or > MaxScreenSide || h is < MinScreenSide or > MaxScreenSide)
         {
-            throw new StrokeSetFormatException(source, "\"screen\" must be [width, height] in pixels, both above 0.");
+            throw new StrokeSetFormatException(source, $"\"screen\" must be [width, height] in pixels, each from {MinScreenSide} to {MaxScreenSide}.");
         }
         if (obj["classes"] is not JsonObject classes) throw new StrokeSetFormatException(source, "\"classes\" must be an object of shape names to stroke lists.");
         var set = new StrokeSet(w, h);
@@ -126,15 +136,22 @@ public sealed class StrokeSet
                 throw new StrokeSetFormatException(source, $"unknown shape \"{name}\" (use V, I, Z, O or S).");
             }
             if (node is not JsonArray strokes) throw new StrokeSetFormatException(source, $"\"{name}\" must be a list of strokes.");
+            if (set.Count + strokes.Count > MaxStrokes) throw new StrokeSetFormatException(source, $"holds more than {MaxStrokes} strokes, the most a set may hold.");
             for (int i = 0; i < strokes.Count; i++)
             {
                 if (strokes[i] is not JsonArray points) throw new StrokeSetFormatException(source, $"stroke {i} of \"{name}\" must be a list of [x, y] points.");
+                if (points.Count > MaxPointsPerStroke) throw new StrokeSetFormatException(source, $"stroke {i} of \"{name}\" has {points.Count} points, more than the {MaxPointsPerStroke} a stroke may have.");
                 var stroke = new Vector2[points.Count];
                 for (int k = 0; k < points.Count; k++)
                 {
                     if (points[k] is not JsonArray { Count: 2 } p || !TryFloat(p[0], out float x) || !TryFloat(p[1], out float y))
                     {
                         throw new StrokeSetFormatException(source, $"point {k} of stroke {i} of \"{name}\" must be [x, y] numbers.");
+                    }
+                    // A person's stroke stays on the screen, or near it; one a screen or more away is no stroke.
+                    if (x < -w || x > 2f * w || y < -h || y > 2f * h)
+                    {
+                        throw new StrokeSetFormatException(source, $"point {k} of stroke {i} of \"{name}\" lies at ({x.ToString(CultureInfo.InvariantCulture)}, {y.ToString(CultureInfo.InvariantCulture)}), more than a screen away from the set's {w} x {h} screen.");
                     }
                     stroke[k] = new Vector2(x, y);
                 }

@@ -52,7 +52,16 @@ public class BattleDataTests
     }
 
     [Theory]
-    [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": -1", "battle/settings.json: roadLength must lie between 1 and")]
+    [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": -1", "battle/settings.json: roadLength must lie between 20 and 200, not -1")]
+    [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 1e8", "battle/settings.json: roadLength must lie between 20 and 200, not 100000000")]
+    [InlineData("settings.json", "\"deceleration\": 4", "\"deceleration\": 0", "battle/settings.json: deceleration must lie between 0.1 and 100")]
+    [InlineData("settings.json", "\"targetSpawnTime\": 2.0", "\"targetSpawnTime\": 1e30", "battle/settings.json: targetSpawnTime must lie between 0.1 and 60")]
+    [InlineData("settings.json", "\"targetWeaponCountInScene\": 3", "\"targetWeaponCountInScene\": 0", "battle/settings.json: targetWeaponCountInScene must lie between 1 and 50")]
+    [InlineData("settings.json", "\"layerGround\": 12", "\"layerGround\": 10", "battle/settings.json: layerGround must differ from layerPlayer (both 10)")]
+    [InlineData("settings.json", "\"layerGround\": 12", "\"layerGround\": 2", "battle/settings.json: layerGround must lie between 10 and 31, not 2")]
+    [InlineData("settings.json", "\"playerIdle\": \"Idle\"", "\"playerIdle\": \"\\uDD00\"", "battle/settings.json: is not valid JSON (a text on line 18 holds an escape of half a surrogate pair")]
+    [InlineData("camera.json", "[0, 12.5, -15]", "[0, 1e30, -15]", "battle/camera.json: position[1] must lie between 2 and 40")]
+    [InlineData("camera.json", "[15.5, 0, 0]", "[-60, 0, 0]", "battle/camera.json: rotation[0] must lie between 0 and 45, not -60")]
     [InlineData("settings.json", "\"enemyRun\": \"Run\",", "", "battle/settings.json: enemyRun is missing")]
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 30, \"roadLenght\": 30", "battle/settings.json: roadLenght is not a known field")]
     [InlineData("camera.json", "[0, 12.5, -15]", "[0, 12.5]", "battle/camera.json: position must be a list of 3 numbers")]

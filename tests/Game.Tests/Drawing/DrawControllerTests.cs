@@ -229,4 +229,20 @@ public class DrawControllerTests
         Assert.InRange(cropped.Height, 50, 56);
         Assert.InRange(cropped.Width, 3, 6);
     }
+
+    [Fact]
+    public async Task A_move_of_a_hundred_million_pixels_ends_within_its_frame_and_the_next_stroke_is_captured()
+    {
+        var f = new DrawingFixture();
+        // Far out, adding the spacing to a float no longer moves it: the walk along the path must still end.
+        f.World.Pointer.Stroke([new Vector2(200, 300), new Vector2(200, 1e8f), new Vector2(204, 300)]);
+        f.World.Pointer.Stroke(DrawingFixture.Line(16));
+
+        Task walk = Task.Run(() => f.World.StepThroughPointerScript(2));
+        Assert.True(await Task.WhenAny(walk, Task.Delay(TimeSpan.FromSeconds(30))) == walk, "the walk along the path did not end");
+        await walk;
+
+        Assert.Equal(2, f.Events.Count(e => e == "end"));
+        Assert.Equal(2, f.Events.Count(e => e == "success"));
+    }
 }

@@ -63,6 +63,9 @@ public class DrawController : Singleton<DrawController>
     /// <summary>Screen pixels between the points laid along the pointer's path, at least a quarter (the scene sets it from the screen's size).</summary>
     public float pointSpacing = 4f;
 
+    /// <summary>The most points one frame's move of the pointer lays: a move of some 16,000 pixels at the usual spacing.</summary>
+    public const int MaxPointsPerMove = 4096;
+
     /// <summary>
     /// Raised in a tick whose frame end reads <see cref="drawTexture"/> back, before the frame renders: the last
     /// moment to set up the capture (the capture rig shows the brush to its camera and sizes it to the stroke).
@@ -118,14 +121,14 @@ public class DrawController : Singleton<DrawController>
             }
             // The path runs to where the pointer was let go (the spacing's rest stays unlaid, as on held ticks).
             PointToMousePos();
-            StartRoutine(SaveTextureCoroutine());
+            SaveTexture();
             StartRoutine(ClearBrushCoroutine());
         }
         else if (Input.Held)
         {
             if (_pressRefused || standsStill) return;
             PointToMousePos();
-            if (isUpdateMode) StartRoutine(SaveTextureCoroutine());
+            if (isUpdateMode) SaveTexture();
         }
     }
 
@@ -162,14 +165,17 @@ public class DrawController : Singleton<DrawController>
         float length = Vector2.Distance(_pathEnd, target);
         if (length <= 0f) return;
         Vector2 direction = (target - _pathEnd) / length;
-        // The path from the last point laid to here has length _sinceLaid + length, at least the spacing.
+        // The path from the last point laid to here has length _sinceLaid + length, at least the spacing. The walk
+        // counts its points: far out (a jump of 1e8 pixels) adding the spacing no longer moves a float, and a
+        // move longer than any screen lays no more than MaxPointsPerMove points.
         float at = spacing - _sinceLaid;
-        for (; at <= length; at += spacing)
+        for (int laid = 0; at <= length && laid < MaxPointsPerMove; laid++, at += spacing)
         {
             _lastLaid = _pathEnd + direction * at;
             PointToScreenPos(camera, _lastLaid);
         }
-        _sinceLaid = length - (at - spacing);
+        _sinceLaid = at <= length ? 0f : length - (at - spacing);
+        if (at <= length) _lastLaid = target;
         _pathEnd = target;
     }
 

@@ -204,6 +204,8 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     /// <summary>The score of the grid at the position of <paramref name="drawType"/>'s value (that shape's score when the list follows the values' order).</summary>
     public float GetSimilarity(DrawTypes drawType) => similarityGroupList[(int)drawType];
 
+    /// <summary>Recognises the first grid of the shape, drawn as an image: a check to run by hand; nothing in the game calls it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "A check to run by hand, kept with the recogniser it checks.")]
     private void Test(DrawTypes drawType)
     {
         test = TestImage(drawType);
