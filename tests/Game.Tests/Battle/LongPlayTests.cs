@@ -7,6 +7,11 @@ using Inkfall.Testing;
 
 namespace Inkfall.Game.Tests.Battle;
 
+/// <summary>Measures the managed memory of the test process, so it runs while no other test does.</summary>
+[CollectionDefinition(nameof(LongPlayTests), DisableParallelization = true)]
+public sealed class LongPlayCollection;
+
+[Collection(nameof(LongPlayTests))]
 public class LongPlayTests
 {
     /// <summary>Particle lists with room for particles: those the scene's effects hold (pooled clones included) and those waiting to be lent.</summary>
@@ -16,6 +21,7 @@ public class LongPlayTests
             .Count(e => ((List<Particle>)e.Particles).Capacity > 0);
 
     [Fact]
+    [Trait("Category", "Playthrough")] // plays whole levels with the built-in player
     public void Playing_level_after_level_in_one_world_keeps_the_particle_lists_and_managed_memory_flat()
     {
         var t = new TestWorld(seed: 3, preferences: new PreferenceStore());
