@@ -149,7 +149,7 @@ public sealed class SceneRenderer : IDisposable
             LineRenderer l = lines[i];
             if (camera.Sees(l.SceneObject.Layer) && l.PointCount > 0 && l.Color.A > 0f) _lines.Add(l);
         }
-        IReadOnlyList<ParticleEffect> effects = scene.Effects.InSceneOrder();
+        IReadOnlyList<ParticleEffect> effects = ParticleEffect.InScene(scene).InSceneOrder();
         for (int i = 0; i < effects.Count; i++)
         {
             ParticleEffect p = effects[i];

@@ -28,7 +28,7 @@ public class ParticleTests
         var o = new SceneObject("second");
         ParticleEffect second = o.Add<ParticleEffect>();
         t.Scene.Add(o);
-        ParticleBuffers buffers = t.World.ParticleBuffers;
+        ParticleBuffers buffers = ParticleBuffers.Of(t.World);
 
         first.Play();
         Assert.Equal((1, 0), (buffers.Lent, buffers.Waiting));

@@ -19,9 +19,7 @@ public sealed class Scene
         Lifecycle = new SceneLifecycle(world);
         Cameras = new SceneRoster<Camera>(this);
         Lines = new SceneRoster<LineRenderer>(this);
-        Canvases = new SceneRoster<UI.UICanvas>(this);
         Meshes = new SceneRoster<MeshRenderer>(this);
-        Effects = new SceneRoster<Particles.ParticleEffect>(this);
         Texts = new SceneRoster<WorldText>(this);
     }
 
@@ -37,14 +35,8 @@ public sealed class Scene
     /// <summary>Line renderers enabled on active objects.</summary>
     public SceneRoster<LineRenderer> Lines { get; }
 
-    /// <summary>UI canvases enabled on active objects.</summary>
-    public SceneRoster<UI.UICanvas> Canvases { get; }
-
     /// <summary>Mesh renderers enabled on active objects.</summary>
     public SceneRoster<MeshRenderer> Meshes { get; }
-
-    /// <summary>Particle effects enabled on active objects.</summary>
-    public SceneRoster<Particles.ParticleEffect> Effects { get; }
 
     /// <summary>World texts enabled on active objects.</summary>
     public SceneRoster<WorldText> Texts { get; }

@@ -7,8 +7,14 @@ namespace Inkfall.Engine.Particles;
 /// </summary>
 public sealed class ParticleBuffers
 {
+    // One set per world, kept beside it: worlds made one after another, or side by side, never share lists.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, ParticleBuffers> s_ofWorld = [];
+
     private readonly Stack<List<Particle>> _grown = new();
     private readonly Stack<List<Particle>> _empty = new();
+
+    /// <summary>The particle lists of <paramref name="world"/>'s effects.</summary>
+    public static ParticleBuffers Of(World world) => s_ofWorld.GetValue(world, static _ => new ParticleBuffers());
 
     /// <summary>Lists with room for particles that wait for an effect to start.</summary>
     public int Waiting => _grown.Count;

@@ -74,6 +74,9 @@ public sealed class ParticleEffect : Component
     // Borrowed from the world's particle buffers while particles live (it has room then), an empty list without
     // room otherwise. No flag beside it: the list's room tells, and the scene's digest sees the same fields.
     private List<Particle> _particles = [];
+
+    // Kept beside each scene, as the scene's own rosters hold no kinds of the folders above its own.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, SceneRoster<ParticleEffect>> s_rosters = [];
     private float _cycleTime;
     private float _emitDebt;
 
@@ -111,7 +114,7 @@ public sealed class ParticleEffect : Component
     private void ReturnBufferIfFinished()
     {
         if (_particles.Capacity == 0 || !IsFinished) return;
-        _particles = World.ParticleBuffers.Return(_particles);
+        _particles = ParticleBuffers.Of(World).Return(_particles);
     }
 
     /// <summary>Takes the settings of a ready-made effect; colours are replaced.</summary>
@@ -142,11 +145,14 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnabled()
     {
-        Scene.Effects.Join(this);
+        InScene(Scene).Join(this);
         if (PlayOnEnable) Play();
     }
 
-    protected override void OnDisabled() => Scene.Effects.Leave(this);
+    protected override void OnDisabled() => InScene(Scene).Leave(this);
+
+    /// <summary>The effects enabled on active objects of <paramref name="scene"/>, which a display draws from instead of walking the scene.</summary>
+    public static SceneRoster<ParticleEffect> InScene(Scene scene) => s_rosters.GetValue(scene, static s => new SceneRoster<ParticleEffect>(s));
 
     protected override void OnTick() => Simulate(Clock.DeltaTime);
 
@@ -204,7 +210,7 @@ public sealed class ParticleEffect : Component
         if (count <= 0) return;
         count = Math.Min(count, MaxParticles - _particles.Count);
         if (count <= 0) return;
-        if (_particles.Capacity == 0) _particles = World.ParticleBuffers.Lend(_particles);
+        if (_particles.Capacity == 0) _particles = ParticleBuffers.Of(World).Lend(_particles);
         SharedRandom random = Random;
         bool local = Space == ParticleSpace.Local;
         Quaternion rotation = local ? Quaternion.Identity : Transform.Rotation;

@@ -6,9 +6,9 @@ namespace Inkfall.Engine.UI;
 /// </summary>
 public sealed class UICanvas : Component
 {
-    protected override void OnEnabled() => Scene.Canvases.Join(this);
+    protected override void OnEnabled() => World.UI.Canvases.Join(this);
 
-    protected override void OnDisabled() => Scene.Canvases.Leave(this);
+    protected override void OnDisabled() => World.UI.Canvases.Leave(this);
 
     public float ReferenceWidth = 1080f;
 

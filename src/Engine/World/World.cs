@@ -117,9 +117,6 @@ public sealed class World
 
     public DelayedCalls DelayedCalls { get; }
 
-    /// <summary>The particle lists of effects that are not playing, lent to effects while their particles live.</summary>
-    public Particles.ParticleBuffers ParticleBuffers { get; } = new();
-
     /// <summary>Colour tweens, moved on after the per-frame ticks.</summary>
     public Tweening.Tweens Tweens { get; } = new();
 

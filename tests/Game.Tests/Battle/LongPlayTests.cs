@@ -16,7 +16,7 @@ public class LongPlayTests
 {
     /// <summary>Particle lists with room for particles: those the scene's effects hold (pooled clones included) and those waiting to be lent.</summary>
     private static int ParticleListsWithRoom(World world) =>
-        world.ParticleBuffers.Waiting + world.Scene.AllObjects()
+        ParticleBuffers.Of(world).Waiting + world.Scene.AllObjects()
             .SelectMany(o => o.Components.OfType<ParticleEffect>())
             .Count(e => ((List<Particle>)e.Particles).Capacity > 0);
 
