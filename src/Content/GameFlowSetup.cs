@@ -155,6 +155,9 @@ public static class GameFlowSetup
                 pitch = entry.Pitch,
                 Loop = entry.Loop,
                 PlayOnAwake = entry.PlayOnAwake,
+                voices = entry.Voices,
+                pitchSpread = entry.PitchSpread,
+                volumeSpread = entry.VolumeSpread,
             });
         }
         o.Add<GameFlowSounds>();

@@ -38,6 +38,7 @@ public class AssetCheckTests
         { "a number where a shape name belongs", "drawing/grids.json", "drawType" },
         { "a cut-short bold font", "fonts/DejaVuSans-Bold.ttf", "" },
         { "a regular font with a damaged table", "fonts/DejaVuSans.ttf", "" },
+        { "the knock-down's sound renamed", "audio/sounds.json", "no sound is named \"Hit\"" },
     };
 
     [Theory]
@@ -118,6 +119,10 @@ public class AssetCheckTests
                 byte[] regularBytes = File.ReadAllBytes(regular);
                 for (int i = regularBytes.Length / 2; i < regularBytes.Length / 2 + 64; i++) regularBytes[i] ^= 0x5A;
                 File.WriteAllBytes(regular, regularBytes);
+                return;
+            case "the knock-down's sound renamed":
+                string soundsPath = Path.Combine(assets, "audio", "sounds.json");
+                File.WriteAllText(soundsPath, File.ReadAllText(soundsPath).Replace("\"name\": \"Hit\"", "\"name\": \"Thud\"", StringComparison.Ordinal));
                 return;
             case "an empty training group":
                 foreach (string image in Directory.GetFiles(Path.Combine(assets, "drawing", "train", "S"))) File.Delete(image);

@@ -83,6 +83,26 @@ public class StrokeSetTests
     }
 
     [Fact]
+    public void A_set_of_other_labels_keeps_them_apart_from_the_shapes_and_survives_a_round_trip()
+    {
+        var set = new StrokeSet(540, 960);
+        set.AddOther("scribble", [new Vector2(1, 2), new Vector2(3, 4)]);
+        set.AddOther("3", [new Vector2(5, 6)]);
+        string json = set.ToJson();
+        Assert.DoesNotContain("\"V\"", json); // the shapes' empty classes are left out
+        StrokeSet back = StrokeSet.Parse(json, "others.json", otherLabels: true);
+        Assert.Equal(["3", "scribble"], back.Others.Keys);
+        Assert.Equal([new Vector2(1, 2), new Vector2(3, 4)], back.Others["scribble"][0]);
+        Assert.Equal((0, 2), (back.Count, back.OtherCount));
+        // Read as a set of shapes, the same file is refused; a shape's strokes have no place in a set of others.
+        Assert.Contains("unknown shape \"3\"", Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(json)).Message);
+        string withShape = """{"screen": [540, 960], "classes": {"V": [[[1, 2]]], "M": []}}""";
+        Assert.Contains("\"V\" is one of the five shapes", Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(withShape, "x", otherLabels: true)).Message);
+        string badLabel = "{\"screen\": [540, 960], \"classes\": {\"a\\nb\": []}}";
+        Assert.Contains("control character", Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(badLabel, "x", otherLabels: true)).Message);
+    }
+
+    [Fact]
     public void A_stroke_with_more_points_than_a_person_draws_is_refused()
     {
         string points = string.Join(",", Enumerable.Repeat("[10, 10]", StrokeSet.MaxPointsPerStroke + 1));

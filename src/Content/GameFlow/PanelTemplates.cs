@@ -77,6 +77,12 @@ public static class PanelTemplates
         UIText level = ui.Text("LevelText", row, Centre, new Vector2(450, 130), "LEVEL 1", 86, s.Text);
         level.SceneObject.Add<LevelLabel>();
         ui.Button("NextLevel", row, Centre, new Vector2(130, 130), t.Input, nameof(UIInputManager.NextLevelButton), UIIcon.Next, offset: new Vector2(350, 0));
+        // The best stars of the level shown, just under its number.
+        MenuStars best = row.Add<MenuStars>();
+        Plate(ui, row, Centre, new Vector2(270, 88), new Vector2(0, -112));
+        for (int i = 0; i < 3; i++) best.Stars.Add(ui.Icon("BestStar" + i, row, UIIcon.Star, new Vector2(70, 70), s.Accent, Centre, new Vector2((i - 1) * 80, -112)));
+        best.Earned = s.Accent;
+        best.Unearned = Dim(s.Card).WithAlpha(0.9f);
 
         // High enough that the player, standing at the bottom of the street, stays in view under it.
         ui.Button("Play", root, new Vector2(0.5f, 0.30f), new Vector2(600, 200), t.Input, nameof(UIInputManager.PlayButton), UIIcon.Play, "PLAY", primary: true);
@@ -198,6 +204,8 @@ public static class PanelTemplates
     private static TDone Completed<TDone>(UiFactory ui, PanelTargets t) where TDone : Component
     {
         (SceneObject card, TDone panel) = Overlay<TDone>(ui, "LevelCompleted", "LEVEL COMPLETE!");
+        // On the last level the title says that every level is cleared: next comes the first again.
+        card.Transform.Children.Single(c => c.SceneObject.Name == "Title").SceneObject.Add<LastLevelTitle>();
         StarRow row = card.Add<StarRow>();
         for (int i = 0; i < 3; i++)
         {
@@ -216,7 +224,8 @@ public static class PanelTemplates
     private static TFail Failed<TFail>(UiFactory ui, PanelTargets t) where TFail : Component
     {
         (SceneObject card, TFail panel) = Overlay<TFail>(ui, "LevelFailed", "LEVEL FAILED");
-        ui.Icon("Cross", card, UIIcon.Close, new Vector2(170, 170), ui.Style.Primary, Centre, new Vector2(0, 200));
+        ui.Icon("Cross", card, UIIcon.Close, new Vector2(150, 150), ui.Style.Primary, Centre, new Vector2(0, 215));
+        ui.Text("Reason", card, Centre, new Vector2(760, 64), "The enemies held your line", 44, ui.Style.Text, bold: false, offset: new Vector2(0, 100));
         ui.Button("RestartLevel", card, Centre, new Vector2(560, 180), t.Input, nameof(UIInputManager.RestartLevelButton), UIIcon.Retry, "TRY AGAIN", primary: true, offset: new Vector2(0, -40));
         ui.Button("Home", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.HomeButton), UIIcon.Home, offset: new Vector2(0, -280));
         return panel;

@@ -14,7 +14,7 @@ namespace Inkfall.Tools.Strokes;
 /// the pointer only a few frames. Every form is a range of parameters, never a copy of one stroke; how often
 /// each comes up is set by a <see cref="StrokeVariety"/>. The same seed and variety give the same strokes.
 /// </summary>
-public sealed class StrokeSynthesizer
+public sealed partial class StrokeSynthesizer
 {
     private const float FrameRate = 60f;
 
@@ -267,7 +267,7 @@ public sealed class StrokeSynthesizer
     }
 
     /// <summary>Aspect, slant, rotation and wobble, then size and place on the screen (pixels, y up).</summary>
-    private List<Vector2> Place(Path path, DrawTypes shape)
+    private List<Vector2> Place(Path path, DrawTypes? shape)
     {
         float aspect = path.Aspect ?? shape switch
         {

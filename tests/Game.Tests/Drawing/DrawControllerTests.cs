@@ -37,6 +37,25 @@ public class DrawControllerTests
     }
 
     [Fact]
+    public void A_stroke_refused_while_its_image_is_handed_out_ends_as_a_failed_stroke_and_a_refusal_outside_has_no_effect()
+    {
+        var f = new DrawingFixture();
+        f.Controller.OnCropped.AddListener(_ => f.Controller.RefuseStroke());
+        f.World.Pointer.Stroke(DrawingFixture.Line(16));
+        f.World.Step(18);
+        Assert.Equal(["start", "drawed", "cropped", "failed"], f.Events);
+        // The screen path holds one position per point of the line, as laid.
+        Assert.Equal(f.Controller.PointCount, f.Controller.ScreenPath.Count);
+        Assert.Equal(new Vector2(200, 300), f.Controller.ScreenPath[0]);
+
+        var g = new DrawingFixture();
+        g.Controller.RefuseStroke();
+        g.World.Pointer.Stroke(DrawingFixture.Line(16));
+        g.World.Step(18);
+        Assert.Equal(["start", "drawed", "cropped", "success"], g.Events);
+    }
+
+    [Fact]
     public void Holding_still_or_jittering_within_the_spacing_adds_one_point_and_moving_over_empty_space_adds_none()
     {
         var still = new DrawingFixture();

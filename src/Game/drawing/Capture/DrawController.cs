@@ -14,7 +14,8 @@ namespace _GAME.Scripts.Draw.DrawHistogramAnalysis;
 /// whatever collider lies under the pointer; a camera renders that line into <see cref="drawTexture"/>. At
 /// release a stroke of more than <c>triggerPointThresh</c> points is read back at the end of the frame, cropped
 /// to its ink and handed to <see cref="OnDrawed"/> and <see cref="OnCropped"/>; a shorter one raises
-/// <see cref="OnDrawFailed"/>. The brush is cleared two frame ends after the release.
+/// <see cref="OnDrawFailed"/>, and so does a captured stroke that a recogniser refuses as unlike every shape
+/// (<see cref="RefuseStroke"/>). The brush is cleared two frame ends after the release.
 /// <para>
 /// Points follow the pointer's path on the screen, not the frames: the path runs straight from each frame's
 /// pointer position to the next, from the press position to the release position, and gets a point every
@@ -80,6 +81,10 @@ public class DrawController : Singleton<DrawController>
     private bool _pathStarted;
     private bool _pressRefused;
 
+    // While the cropped image is handed out, a recogniser may refuse the stroke (RefuseStroke).
+    private bool _publishing;
+    private bool _refused;
+
     /// <summary>The last full image read from <see cref="drawTexture"/>: one texture, which every capture reads into again.</summary>
     public Texture? Drawed => _drawed;
 
@@ -90,6 +95,11 @@ public class DrawController : Singleton<DrawController>
 
     /// <summary>The line renderer of the brush clone in use (null before the first press).</summary>
     public LineRenderer? BrushLine => currentLineRenderer;
+
+    /// <summary>Where each point of the current stroke was laid on the screen, in pixels (origin bottom-left, y up), one entry per line point.</summary>
+    public IReadOnlyList<Vector2> ScreenPath => _screenPath;
+
+    private readonly List<Vector2> _screenPath = [];
 
     protected override void OnTick() => Drawing();
 
@@ -134,6 +144,7 @@ public class DrawController : Singleton<DrawController>
 
     private void ClearBrush()
     {
+        _screenPath.Clear();
         if (currentLineRenderer != null)
         {
             currentLineRenderer.PointCount = 0;
@@ -185,6 +196,7 @@ public class DrawController : Singleton<DrawController>
         Ray ray = camera.ScreenPointToRay(screenPos);
         if (!World.Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers)) return;
         if (VectorMath.NearlyEqual(hit.Point, lastPos)) return;
+        if (currentLineRenderer != null) _screenPath.Add(screenPos);
         AddAPoint(hit.Point);
         lastPos = hit.Point;
     }
@@ -198,6 +210,16 @@ public class DrawController : Singleton<DrawController>
     }
 
     private void SaveTexture() => StartRoutine(SaveTextureCoroutine());
+
+    /// <summary>
+    /// Called by a recogniser while it handles <see cref="OnCropped"/>: the captured stroke is unlike every shape.
+    /// The capture then ends as a stroke too short does, with <see cref="OnDrawFailed"/> once the pointer is up,
+    /// instead of <see cref="OnDrawSuccess"/>. Outside that handler it has no effect.
+    /// </summary>
+    public void RefuseStroke()
+    {
+        if (_publishing) _refused = true;
+    }
 
     private IEnumerator<Wait> SaveTextureCoroutine()
     {
@@ -240,8 +262,19 @@ public class DrawController : Singleton<DrawController>
         }
 
         OnDrawed.Invoke(_drawed);
-        OnCropped.Invoke(_cropped);
-        if (!Input.Held) OnDrawSuccess.Invoke();
+        _refused = false;
+        _publishing = true;
+        try
+        {
+            OnCropped.Invoke(_cropped);
+        }
+        finally
+        {
+            _publishing = false;
+        }
+        if (Input.Held) yield break;
+        if (_refused) OnDrawFailed.Invoke();
+        else OnDrawSuccess.Invoke();
     }
 
     private IEnumerator<Wait> ClearBrushCoroutine()
