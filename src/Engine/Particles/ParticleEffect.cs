@@ -217,14 +217,14 @@ public sealed class ParticleEffect : Component
         Vector3 origin = local ? Vector3.Zero : Transform.Position;
         Vector3 axis = Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(Direction) : Vector3.UnitY;
         (Vector3 u, Vector3 v) = Perpendiculars(axis);
-        float cosSpread = MathF.Cos(Math.Clamp(SpreadDegrees, 0f, 180f) * Euler.DegreesToRadians);
+        float cosSpread = PortableMath.Cos(Math.Clamp(SpreadDegrees, 0f, 180f) * Euler.DegreesToRadians);
         for (int n = 0; n < count; n++)
         {
             // A uniform direction in the cone: cos θ uniform between cos(spread) and 1.
             float cosTheta = 1f - random.Value * (1f - cosSpread);
             float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
             float phi = random.Value * MathF.Tau;
-            Vector3 direction = axis * cosTheta + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sinTheta;
+            Vector3 direction = axis * cosTheta + (u * PortableMath.Cos(phi) + v * PortableMath.Sin(phi)) * sinTheta;
             float speed = random.Range(SpeedMin, SpeedMax);
             float lifetime = MathF.Max(1e-3f, random.Range(LifetimeMin, LifetimeMax));
             Vector3 offset = EmitRadius > 0 ? RandomInBall(random) * EmitRadius : Vector3.Zero;

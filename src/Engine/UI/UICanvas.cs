@@ -35,7 +35,7 @@ public sealed class UICanvas : Component
             float w = World.Screen.Width / ReferenceWidth, h = World.Screen.Height / ReferenceHeight;
             if (w == h) return w;
             if (FitReferenceInside) return MathF.Min(w, h);
-            return MathF.Pow(w, 1f - MatchWidthOrHeight) * MathF.Pow(h, MatchWidthOrHeight);
+            return PortableMath.Pow(w, 1f - MatchWidthOrHeight) * PortableMath.Pow(h, MatchWidthOrHeight);
         }
     }
 }
