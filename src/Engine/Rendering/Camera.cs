@@ -9,6 +9,10 @@ namespace Inkfall.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    protected override void OnEnabled() => Scene.Cameras.Join(this);
+
+    protected override void OnDisabled() => Scene.Cameras.Leave(this);
+
     /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
     public float FieldOfView = 60f;
 

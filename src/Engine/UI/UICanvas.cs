@@ -6,6 +6,10 @@ namespace Inkfall.Engine.UI;
 /// </summary>
 public sealed class UICanvas : Component
 {
+    protected override void OnEnabled() => World.UI.Canvases.Join(this);
+
+    protected override void OnDisabled() => World.UI.Canvases.Leave(this);
+
     public float ReferenceWidth = 1080f;
 
     public float ReferenceHeight = 1920f;
