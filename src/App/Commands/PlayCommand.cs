@@ -26,6 +26,8 @@ public static class PlayCommand
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
         var levels = WholeNumberOption.Optional("--levels", "Stop after N levels won.", 1);
         var autoplayStrokes = new Option<string[]>("--autoplay-strokes") { Description = "A labelled stroke set (JSON) the built-in player draws from, in file order; may be given more than once; implies --autoplay.", Arity = ArgumentArity.OneOrMore };
+        var autoplaySkill = new Option<string?>("--autoplay-skill") { Description = "How well the built-in player plays: expert (as --autoplay), average, novice, or idle (starts levels and never draws); implies --autoplay." };
+        autoplaySkill.AcceptOnlyFromAmong([.. AutoplaySkill.All.Select(s => s.Name)]);
         var msaa = new Option<string>("--msaa") { Description = "Window anti-aliasing: auto (on with a GPU, off on a software renderer), on or off.", DefaultValueFactory = _ => "auto" };
         msaa.AcceptOnlyFromAmong("auto", "on", "off");
 
@@ -43,6 +45,7 @@ public static class PlayCommand
         root.Options.Add(autoplay);
         root.Options.Add(levels);
         root.Options.Add(autoplayStrokes);
+        root.Options.Add(autoplaySkill);
         root.Options.Add(msaa);
         root.SetAction(parsed =>
         {
@@ -60,8 +63,9 @@ public static class PlayCommand
                 Ui = parsed.GetValue(ui)!,
                 ReadOut = parsed.GetValue(readOut)!,
                 AssetsDirectory = parsed.GetValue(assets) is { } assetsDir ? Path.GetFullPath(assetsDir) : AssetPaths.DefaultDirectory,
-                Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayStrokes) is { Length: > 0 },
+                Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayStrokes) is { Length: > 0 } || parsed.GetValue(autoplaySkill) is not null,
                 AutoplayStrokes = parsed.GetValue(autoplayStrokes) ?? [],
+                AutoplaySkill = parsed.GetValue(autoplaySkill) ?? AutoplaySkill.Expert.Name,
                 Levels = levelLimit,
                 Msaa = parsed.GetValue(msaa)!,
             };
@@ -100,7 +104,7 @@ public static class PlayCommand
                 return 2;
             }
             host.StopWhen = context.StopWhen;
-            if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded);
+            if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded, AutoplaySkill.Named(options.AutoplaySkill));
 
             if (Frontends.Open(options, "inkfall") is not { } frontend) return 2;
             using (frontend)
