@@ -46,22 +46,22 @@ public sealed record AutoplaySkill
     public static AutoplaySkill Average { get; } = new()
     {
         Name = "average",
-        ReactionMin = 0.5f,
-        ReactionMax = 1.4f,
-        ExtraPause = 0.8f,
-        AimError = 7f,
-        WrongBalloon = 0.12f,
+        ReactionMin = 0.8f,
+        ReactionMax = 2.0f,
+        ExtraPause = 1.2f,
+        AimError = 8f,
+        WrongBalloon = 0.15f,
         Variety = new StrokeVariety { QuickShare = 0.25f, SmallShare = 0.25f, Untidy = 1.4f, Spread = 0.1f },
     };
 
     public static AutoplaySkill Novice { get; } = new()
     {
         Name = "novice",
-        ReactionMin = 1.0f,
-        ReactionMax = 2.6f,
-        ExtraPause = 1.6f,
+        ReactionMin = 1.5f,
+        ReactionMax = 3.5f,
+        ExtraPause = 2.5f,
         AimError = 12f,
-        WrongBalloon = 0.25f,
+        WrongBalloon = 0.3f,
         Variety = new StrokeVariety { QuickShare = 0.35f, SmallShare = 0.3f, Untidy = 1.8f, Spread = 0.25f },
     };
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _GAME.Scripts;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using _GAME.Scripts.Strategies.Enemy;
@@ -151,21 +152,46 @@ public sealed class Autoplayer : IPointerSource
             if (OnScreen(camera, weapon) && Noticed(weapon, now)) _candidates.Add(weapon);
         }
         _candidates.Sort(static (a, b) => b.Transform.Position.Z.CompareTo(a.Transform.Position.Z));
+        Weapon? chosen = null, spare = null;
         foreach (Weapon weapon in _candidates)
         {
-            if (StrokeFor(weapon.DrawType) is not { Points: var stroke } planned) continue;
+            if (StrokeFor(weapon.DrawType) is not { Points: var stroke }) continue;
             // The balloon bursts when the stroke ends; the load falls straight down there and the road carries its
             // pieces on, away from the player: it should land a little short of the front.
             // A lesser player's judgement of the landing is off by its aim for this stroke: it draws too soon or too late.
             float landing = weapon.Transform.Position.Z + WeaponSpeed * (stroke.Length + 2) / 60f + _aim;
             if (landing > front + LandingAfterFront + MathF.Max(0f, _aim)) continue;
-            if (landing < front - LandingBeforeFront) return;
-            DrawTypes shape = WrongShape(weapon.DrawType) ?? weapon.DrawType;
-            if (shape != weapon.DrawType && StrokeFor(shape) is { } other) planned = other;
-            else shape = weapon.DrawType;
-            Draw(shape, planned, now);
-            return;
+            if (landing < front - LandingBeforeFront) break;
+            spare ??= weapon;
+            // Loads fall straight down and the road carries their pieces straight on: one whose line misses every
+            // enemy at the front is wasted there.
+            if (InLine(weapon, enemies, front))
+            {
+                chosen = weapon;
+                break;
+            }
         }
+        // None in line: when the sky is full, the one about to pass is burst anyway, so that the next can come.
+        if (chosen is null && spare is not null && weapons.weapons.Count > GameController.Instance!.gameSettingsData.targetWeaponCountInScene) chosen = spare;
+        if (chosen is null || StrokeFor(chosen.DrawType) is not { } planned) return;
+        DrawTypes shape = WrongShape(chosen.DrawType) ?? chosen.DrawType;
+        if (shape != chosen.DrawType && StrokeFor(shape) is { } other) planned = other;
+        else shape = chosen.DrawType;
+        Draw(shape, planned, now);
+    }
+
+    /// <summary>How far to either side of a load's line, and behind the front, an enemy is still in its way.</summary>
+    private const float LineReach = 1.5f, FrontDepth = 4f;
+
+    private static bool InLine(Weapon weapon, EnemyManager enemies, float front)
+    {
+        float x = weapon.Transform.Position.X;
+        foreach (Enemy enemy in enemies.enemies)
+        {
+            Vector3 p = enemy.Transform.Position;
+            if (enemy.IsAlive && p.Z <= front + FrontDepth && MathF.Abs(p.X - x) <= LineReach) return true;
+        }
+        return false;
     }
 
     /// <summary>Takes in the balloons on the screen: each is noticed a reaction time after it first shows.</summary>
