@@ -102,6 +102,19 @@ def hit():
     return normalise(out, 0.85)
 
 
+def warning():
+    """Two short falling beeps, an alarm that cuts through the battle without drowning it."""
+    n = seconds(0.34)
+    out = [0.0] * n
+    for start_s, freq in ((0.0, 988.0), (0.17, 740.0)):
+        start, length = seconds(start_s), seconds(0.13)
+        for i in range(length):
+            t = i / RATE
+            square = 0.6 * math.sin(2 * math.pi * freq * t) + 0.25 * math.sin(2 * math.pi * freq * 3 * t) + 0.1 * math.sin(2 * math.pi * freq * 5 * t)
+            out[start + i] += square * envelope(i, length, 0.003, 0.03)
+    return normalise(out, 0.75)
+
+
 def bell(freq, t):
     return (math.sin(2 * math.pi * freq * t) + 0.4 * math.sin(2 * math.pi * freq * 2 * t) + 0.15 * math.sin(2 * math.pi * freq * 3 * t)) * math.exp(-t * 4)
 
@@ -169,6 +182,7 @@ def main():
         "explosion": explosion,
         "hit": hit,
         "success": success,
+        "warning": warning,
         "music_loop": music_loop,
     }
     for name, make in sounds.items():

@@ -98,6 +98,7 @@ public static class BattleSetup
         camera.FogEnd = 230f;
 
         context.Share(stats);
+        context.Share(data);
         context.Report.Add("levelsWon", () => stats.LevelsWon);
         context.Report.Add("enemiesKilled", () => stats.EnemiesKilled);
         context.Report.Add("weaponsBurst", () => stats.WeaponsBurst);

@@ -159,6 +159,9 @@ public static class GameFlowSetup
                 pitch = entry.Pitch,
                 Loop = entry.Loop,
                 PlayOnAwake = entry.PlayOnAwake,
+                voices = entry.Voices,
+                pitchSpread = entry.PitchSpread,
+                volumeSpread = entry.VolumeSpread,
             });
         }
         o.Add<GameFlowSounds>();

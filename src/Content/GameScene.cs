@@ -12,8 +12,12 @@ public static class GameScene
         // Drawing comes before the battle: balloons and the player listen to the recogniser from their creation.
         DrawingSetup.Build,
         BattleSetup.Build,
+        // The line the enemies must not hold, and its warning, beside the battle.
+        DangerSetup.Build,
         // Stars and the first-level hint follow the player's strokes and the battle's balloons.
         PlayerFeedbackSetup.Build,
+        // The level's number and name as play begins.
+        BannerSetup.Build,
         // Last: the game manager, whose creation wakes the flow once every other setup's components are enabled.
         GameFlowSetup.AddGameManager,
     ];

@@ -41,6 +41,24 @@ public class AudioTests
     }
 
     [Fact]
+    public void Sounds_that_together_pass_full_scale_are_turned_down_to_the_ceiling_and_the_level_comes_back_after()
+    {
+        (TestWorld t, AudioSource first, _) = Playing();
+        AudioSource second = first.SceneObject.Add<AudioSource>();
+        second.Clip = first.Clip;
+        second.OutputGroup = first.OutputGroup;
+        second.Volume = 1.5f;
+        second.Play();
+        first.Play();
+        t.Step();
+        // 0.5 + 0.75 in phase would be 1.25: the mix gives out no more than the ceiling, and nothing is clipped flat.
+        Assert.InRange(t.World.Audio.LastPeak, AudioSystem.Ceiling - 0.02f, AudioSystem.Ceiling + 1e-4f);
+        second.Stop();
+        t.Step(60);
+        Assert.InRange(t.World.Audio.LastPeak, 0.45f, 0.5f);
+    }
+
+    [Fact]
     public void Mute_silences_and_keeps_the_position_running_so_unmuting_goes_on_from_there()
     {
         (TestWorld t, AudioSource source, _) = Playing();

@@ -9,7 +9,7 @@ namespace Inkfall.Content.Battle;
 
 /// <summary>
 /// Counts what the battle did for the run summary: levels won and the game seconds each took (from entering
-/// play after the level was built to its success), enemies killed, and weapons whose balloon burst.
+/// play after the level was built to its success), levels lost, enemies killed, and weapons whose balloon burst.
 /// </summary>
 public sealed class BattleStats : Component
 {
@@ -25,6 +25,8 @@ public sealed class BattleStats : Component
     /// <summary>Game seconds of each level won, in order.</summary>
     public IReadOnlyList<double> LevelSeconds => _levelSeconds;
 
+    public int LevelsFailed { get; private set; }
+
     public int EnemiesKilled { get; private set; }
 
     public int WeaponsBurst { get; private set; }
@@ -32,10 +34,14 @@ public sealed class BattleStats : Component
     /// <summary>Game time of the last win, or NaN before the first.</summary>
     public double LastWinTime { get; private set; } = double.NaN;
 
+    /// <summary>Game time of the last level lost, or NaN before the first.</summary>
+    public double LastFailTime { get; private set; } = double.NaN;
+
     protected override void OnEnabled()
     {
         VeltaLevelManager.On_LevelInitialize += OnLevelInitialized;
         VeltaLevelManager.On_LevelCompleted += OnLevelCompleted;
+        VeltaLevelManager.On_LevelFailed += OnLevelFailed;
         if (GamePlayState.Instance is { } gameplay) gameplay.Gameplay_OnEntered += OnGameplayEntered;
         // Added before any balloon listens, so it sees the weapons in flight before they burst.
         _recognizer = DrawRecognizerWithMatrix.Instance;
@@ -46,6 +52,7 @@ public sealed class BattleStats : Component
     {
         VeltaLevelManager.On_LevelInitialize -= OnLevelInitialized;
         VeltaLevelManager.On_LevelCompleted -= OnLevelCompleted;
+        VeltaLevelManager.On_LevelFailed -= OnLevelFailed;
         if (GamePlayState.Instance is { } gameplay) gameplay.Gameplay_OnEntered -= OnGameplayEntered;
         _recognizer?.OnClassificationCompleted.RemoveListener(OnShape);
     }
@@ -84,6 +91,12 @@ public sealed class BattleStats : Component
         if (!_awaitingStart) return;
         _awaitingStart = false;
         _levelStart = Clock.Time;
+    }
+
+    private void OnLevelFailed()
+    {
+        LevelsFailed++;
+        LastFailTime = Clock.Time;
     }
 
     private void OnLevelCompleted()

@@ -5,8 +5,19 @@ using Inkfall.Engine.Rendering;
 
 namespace Inkfall.Content.GameFlow;
 
-/// <summary>One sound of the sound list: the name code plays it by, its file (beside the list), its mixer and settings.</summary>
-public sealed record SoundEntry(string Name, string File, bool Music, float Volume, float Pitch, bool Loop, bool PlayOnAwake);
+/// <summary>
+/// One sound of the sound list: the name code plays it by, its file (beside the list), its mixer and settings, and
+/// for a sound that may ring several times at once the most copies heard together and the spread of their pitch and
+/// volume (shares of the set values).
+/// </summary>
+public sealed record SoundEntry(string Name, string File, bool Music, float Volume, float Pitch, bool Loop, bool PlayOnAwake)
+{
+    public int Voices { get; init; } = 1;
+
+    public float PitchSpread { get; init; }
+
+    public float VolumeSpread { get; init; }
+}
 
 /// <summary>One entry of the level list: its number, kind and the colour of its placeholder marker.</summary>
 public sealed record LevelEntry(int LevelId, LevelType Type, Color Marker);
@@ -34,7 +45,12 @@ public static class GameFlowData
                 at.Optional(o, "volume")?.Number(0, 1) ?? 1f,
                 at.Optional(o, "pitch")?.Number(0.1f, 4) ?? 1f,
                 at.Optional(o, "loop")?.Flag() ?? false,
-                at.Optional(o, "playOnAwake")?.Flag() ?? false));
+                at.Optional(o, "playOnAwake")?.Flag() ?? false)
+            {
+                Voices = (int)(at.Optional(o, "voices")?.Number(1, 16) ?? 1),
+                PitchSpread = at.Optional(o, "pitchSpread")?.Number(0, 0.5f) ?? 0f,
+                VolumeSpread = at.Optional(o, "volumeSpread")?.Number(0, 1) ?? 0f,
+            });
         }
         return sounds;
     }

@@ -78,6 +78,12 @@ public static class PanelTemplates
         UIText level = ui.Text("LevelText", row, Centre, new Vector2(450, 130), "LEVEL 1", 86, s.Text);
         level.SceneObject.Add<LevelLabel>();
         ui.Button("NextLevel", row, Centre, new Vector2(130, 130), t.Input, nameof(UIInputManager.NextLevelButton), UIIcon.Next, offset: new Vector2(350, 0));
+        // The best stars of the level shown, just under its number.
+        MenuStars best = row.Add<MenuStars>();
+        Plate(ui, row, Centre, new Vector2(270, 88), new Vector2(0, -112));
+        for (int i = 0; i < 3; i++) best.Stars.Add(ui.Icon("BestStar" + i, row, UIIcon.Star, new Vector2(70, 70), s.Accent, Centre, new Vector2((i - 1) * 80, -112)));
+        best.Earned = s.Accent;
+        best.Unearned = Dim(s.Card).WithAlpha(0.9f);
 
         // High enough that the player, standing at the bottom of the street, stays in view under it.
         ui.Button("Play", root, new Vector2(0.5f, 0.30f), new Vector2(600, 200), t.Input, nameof(UIInputManager.PlayButton), UIIcon.Play, "PLAY", primary: true);
@@ -199,6 +205,8 @@ public static class PanelTemplates
     private static TDone Completed<TDone>(UiFactory ui, PanelTargets t) where TDone : Component
     {
         (SceneObject card, TDone panel) = Overlay<TDone>(ui, "LevelCompleted", "LEVEL COMPLETE!");
+        // On the last level the title says that every level is cleared: next comes the first again.
+        card.Transform.Children.Single(c => c.SceneObject.Name == "Title").SceneObject.Add<LastLevelTitle>();
         StarRow row = card.Add<StarRow>();
         for (int i = 0; i < 3; i++)
         {

@@ -4,13 +4,22 @@ namespace Inkfall.Engine.Audio;
 /// The sound of a world: once a frame, after the late ticks, it mixes every playing source into stereo
 /// frames and writes them to the <see cref="Output"/>: a device when the display plugged one in, else the
 /// <see cref="SilentAudioOutput"/>, so the mixing model (positions, gains, loops) runs the same with or
-/// without a sound card. Mixing uses unscaled time: pausing the game does not stretch sounds.
+/// without a sound card. Mixing uses unscaled time: pausing the game does not stretch sounds. Many sounds at
+/// once do not clip: a limiter turns the whole mix down at once where it would pass <see cref="Ceiling"/>, and
+/// lets it back up over <see cref="LimiterReleaseSeconds"/>.
 /// </summary>
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = [];
     private IAudioOutput _output = new SilentAudioOutput();
     private float[] _buffer = new float[2 * 4096];
+    private float _limiterGain = 1f;
+
+    /// <summary>The largest sample the mix gives out; louder moments are turned down to it.</summary>
+    public const float Ceiling = 0.9f;
+
+    /// <summary>Time constant with which the limiter gives back the level it took.</summary>
+    public const float LimiterReleaseSeconds = 0.25f;
 
     internal AudioSystem()
     {
@@ -58,11 +67,18 @@ public sealed class AudioSystem
             mix.Clear();
             int rate = _output.SampleRate;
             foreach (AudioSource source in _sources) source.MixInto(mix, frames, rate);
-            for (int i = 0; i < mix.Length; i++)
+            float release = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * rate));
+            for (int i = 0; i < frames; i++)
             {
-                float v = Math.Clamp(mix[i], -1f, 1f);
-                mix[i] = v;
-                peak = MathF.Max(peak, MathF.Abs(v));
+                float left = mix[2 * i], right = mix[2 * i + 1];
+                float loudest = MathF.Max(MathF.Abs(left), MathF.Abs(right));
+                if (loudest * _limiterGain > Ceiling) _limiterGain = Ceiling / loudest;
+                left = Math.Clamp(left * _limiterGain, -1f, 1f);
+                right = Math.Clamp(right * _limiterGain, -1f, 1f);
+                mix[2 * i] = left;
+                mix[2 * i + 1] = right;
+                peak = MathF.Max(peak, MathF.Max(MathF.Abs(left), MathF.Abs(right)));
+                _limiterGain += (1f - _limiterGain) * release;
             }
             _output.Write(mix);
             FramesMixed += frames;

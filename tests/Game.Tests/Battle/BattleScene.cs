@@ -9,6 +9,7 @@ using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Content.Battle;
 using Inkfall.Engine;
+using Inkfall.Engine.Audio;
 using Inkfall.Engine.Rendering;
 using Inkfall.Testing;
 using TavroStandardUtils.Scripts.Core;
@@ -19,7 +20,8 @@ namespace Inkfall.Game.Tests.Battle;
 /// <summary>
 /// A small headless battle: the game controller, the pool, the three managers with the game's own templates (the
 /// road segment, the enemy with its three bodies, the weapon with its five balloons and five bodies), the player,
-/// a level manager with one template per level, and a recogniser whose result event the tests raise themselves.
+/// a level manager with one template per level, a recogniser whose result event the tests raise themselves, and an
+/// audio manager with the battle's sounds (short tones) routed through a sound mixer with the sound switch's gain.
 /// The tuning and the levels are the tests' own. The player stands at the origin facing +z.
 /// </summary>
 internal sealed class BattleScene
@@ -56,6 +58,13 @@ internal sealed class BattleScene
     public DrawRecognizerWithMatrix Recognizer { get; private set; } = null!;
 
     public PoolManager Pool { get; private set; } = null!;
+
+    public VeltaAudioManager Audio { get; private set; } = null!;
+
+    public AudioMixer SoundMixer { get; } = new("Sound");
+
+    /// <summary>The battle's sound of that name.</summary>
+    public Sound Sound(string name) => Audio.sounds.Single(s => s.clipName == name);
 
     public static GameSettingsData DefaultSettings() => new()
     {
@@ -173,7 +182,20 @@ internal sealed class BattleScene
         }
         roots.Add(levelObject);
 
+        var audioObject = new SceneObject("AudioManager");
+        scene.Audio = audioObject.Add<VeltaAudioManager>();
+        scene.SoundMixer.Expose("myMasterVol", 1f);
+        scene.SoundMixer.Master.GainParameter = "myMasterVol";
+        scene.Audio.audioMixer = scene.SoundMixer;
+        AudioMixerGroup effects = scene.SoundMixer.AddGroup("Effects");
+        foreach ((string name, int voices) in new[] { ("BalloonBurst", 3), ("Explosion", 3), ("Hit", 4) })
+        {
+            scene.Audio.sounds.Add(new Sound { clipName = name, clip = AudioClip.Tone(name, 440, 0.5f), audioMixerGroup = effects, voices = voices, pitchSpread = 0.1f, volumeSpread = 0.2f });
+        }
+        roots.Add(audioObject);
+
         t.Launch([.. roots]);
+        scene.Audio.AwakeVeltaAudioManager();
         scene.Levels.AwakeVeltaLevelManager();
         return scene;
     }

@@ -40,6 +40,8 @@ public class VeltaAudioManager : VeltaSingletonManager<VeltaAudioManager>
             var holder = new SceneObject("Sound" + i + "-" + sound.clipName);
             holder.Transform.SetParent(Transform, keepWorld: false);
             sound.SetSource(holder.Add<AudioSource>());
+            // Further voices of a sound heard several times at once stand on the same object.
+            for (int v = 1; v < sound.voices; v++) sound.AddVoice(holder.Add<AudioSource>());
         }
     }
 

@@ -12,6 +12,9 @@ namespace _GAME.Scripts.Strategies.Enemy;
 /// </summary>
 public class EnemyManager : Base.Singleton<EnemyManager>
 {
+    /// <summary>How far short of the player, in z, released enemies stop: the player's line.</summary>
+    public const float StopDistance = 20f;
+
     public SceneObject enemyPrefab = null!;
     public List<Enemy> enemies;
     private readonly List<Enemy> _pass = [];
@@ -100,7 +103,7 @@ public class EnemyManager : Base.Singleton<EnemyManager>
         near.Clear();
         foreach (Enemy enemy in alive)
         {
-            if (MathF.Abs(enemy.Transform.Position.Z - playerZ) < 20f) near.Add(enemy);
+            if (MathF.Abs(enemy.Transform.Position.Z - playerZ) < StopDistance) near.Add(enemy);
         }
         foreach (Enemy enemy in near) TurnEnemy(enemy);
         near.Clear();
@@ -123,7 +126,7 @@ public class EnemyManager : Base.Singleton<EnemyManager>
         Vector3 q = GetLerp(enemy);
         float t = VectorMath.Clamp01(dt * 0.125f);
         enemy.Transform.Position = p + (q - p) * t;
-        if (enemy.Transform.Position.Z - PlayerController.Instance!.Transform.Position.Z > 20f)
+        if (enemy.Transform.Position.Z - PlayerController.Instance!.Transform.Position.Z > StopDistance)
         {
             enemy.Transform.MoveAlongOwnAxes(new Vector3(0, 0, enemy.EnemyMovementSpeed * dt));
         }

@@ -1,14 +1,18 @@
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
+using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
 
 namespace _GAME.Scripts.Strategies.Weapon;
 
-/// <summary>A balloon marked with one shape; while shown it bursts when that shape is recognised.</summary>
+/// <summary>A balloon marked with one shape; while shown it bursts, with its sound, when that shape is recognised.</summary>
 public class Balloon : Component
 {
     private Weapon _weapon = null!;
     [EditorValue] private DrawTypes drawType = default;
+
+    /// <summary>The audio manager's name of the sound of a burst.</summary>
+    public string burstSound = "BalloonBurst";
 
     protected override void OnCreate() => _weapon = SceneObject.Parent!.Get<Weapon>()!;
 
@@ -29,6 +33,7 @@ public class Balloon : Component
         if (type != drawType) return;
         TriggerBalloon();
         _weapon.Confetti();
+        VeltaAudioManager.Instance?.PlayAudio(burstSound);
     }
 
     private void TriggerBalloon()

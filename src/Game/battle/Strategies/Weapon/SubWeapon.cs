@@ -1,5 +1,6 @@
 using System.Numerics;
 using _GAME.Scripts.Data;
+using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
 using Inkfall.Engine.Particles;
 using Inkfall.Engine.Physics;
@@ -8,7 +9,7 @@ using static _GAME.Scripts.Variables.GameVariables;
 
 namespace _GAME.Scripts.Strategies.Weapon;
 
-/// <summary>One body of a weapon, for one weapon type: falls when its balloon bursts and explodes into its pieces on the ground.</summary>
+/// <summary>One body of a weapon, for one weapon type: falls when its balloon bursts and explodes into its pieces on the ground, with its sound.</summary>
 public class SubWeapon : Component
 {
     private Weapon _weapon = null!;
@@ -18,6 +19,9 @@ public class SubWeapon : Component
     private Rigidbody _rigid = null!;
     private Collider _collider = null!;
     public List<SubWeaponPiece> pieces = [];
+
+    /// <summary>The audio manager's name of the sound of the explosion.</summary>
+    public string explosionSound = "Explosion";
     private Vector3 _defaultPos;
     private Quaternion _defaultRot;
 
@@ -73,5 +77,6 @@ public class SubWeapon : Component
             foreach (ParticleEffect effect in explosionParticle) effect.Play();
         }
         foreach (SubWeaponPiece piece in pieces) piece.Explosion();
+        VeltaAudioManager.Instance?.PlayAudio(explosionSound);
     }
 }

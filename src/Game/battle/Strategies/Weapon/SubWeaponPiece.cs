@@ -1,13 +1,14 @@
 using System.Numerics;
 using _GAME.Scripts.Data;
 using _GAME.Scripts.Strategies.Enemy;
+using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
 using Inkfall.Engine.Physics;
 using Inkfall.Engine.Platform;
 
 namespace _GAME.Scripts.Strategies.Weapon;
 
-/// <summary>A piece of a weapon body: thrown outward at the explosion, it kills every enemy body it touches, and vanishes 3 s later.</summary>
+/// <summary>A piece of a weapon body: thrown outward at the explosion, it kills every enemy body it touches (with a hit sound for each one it knocks down), and vanishes 3 s later.</summary>
 public class SubWeaponPiece : Component
 {
     public static float ExplosionPower;
@@ -18,6 +19,9 @@ public class SubWeaponPiece : Component
     public Collider col = null!;
     public Vector3 defaultPos;
     public Vector3 defaultRot;
+
+    /// <summary>The audio manager's name of the sound of an enemy knocked down (played once per enemy, not for a dead one hit again).</summary>
+    public string hitSound = "Hit";
 
     static SubWeaponPiece()
     {
@@ -70,7 +74,9 @@ public class SubWeaponPiece : Component
         if (other.SceneObject.Layer != Settings.layerEnemy) return;
         Enemy.Enemy enemy = other.SceneObject.Get<SubEnemy>()!.Enemy;
         enemy.Transform.SetParent(Transform.Parent!.Parent!.Parent, keepWorld: true);
+        bool knockedDown = enemy.IsAlive;
         EnemyManager.Instance!.KillEnemy(enemy);
         World.Platform.Haptics.Play(HapticPattern.LightImpact);
+        if (knockedDown) VeltaAudioManager.Instance?.PlayAudio(hitSound);
     }
 }
