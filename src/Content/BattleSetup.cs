@@ -76,12 +76,14 @@ public static class BattleSetup
         var enemyObject = context.AddRoot(new SceneObject("EnemyManager"));
         EnemyManager enemies = enemyObject.Add<EnemyManager>();
         enemies.enemyPrefab = EnemyTemplate.Build(settings);
+        enemyObject.Add<CrowdSpacing>();
 
         var weaponObject = context.AddRoot(new SceneObject("WeaponManager"));
         weaponObject.Transform.LocalPosition = WeaponSpawn;
         WeaponManager weapons = weaponObject.Add<WeaponManager>();
         weapons.weaponPrefab = WeaponTemplate.Build(settings);
         EditorFields.Set(weapons, "missedDistance", MissedWeaponDistance);
+        weaponObject.Add<BalloonSpread>();
 
         context.AddRoot(PlayerTemplate.Build(settings, PlayerPosition));
 

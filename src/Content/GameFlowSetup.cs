@@ -45,6 +45,7 @@ public static class GameFlowSetup
         UICanvas canvas = canvasObject.Add<UICanvas>();
         canvas.ReferenceWidth = 1080;
         canvas.ReferenceHeight = 1920;
+        canvas.FitReferenceInside = true;
 
         var uiObject = context.AddRoot(new SceneObject("UIManager"));
         VeltaUIManager ui = uiObject.Add<VeltaUIManager>();
@@ -121,6 +122,7 @@ public static class GameFlowSetup
         Camera camera = o.Add<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 60;
+        o.Add<CameraFit>().DesignFieldOfView = camera.FieldOfView;
         camera.ClearColor = Color.FromHex("#8fd3ff");
         o.Transform.Position = new Vector3(0, 9, -8);
         o.Transform.LookAt(LevelPlaceholders.Focus);

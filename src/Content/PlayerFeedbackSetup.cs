@@ -27,6 +27,7 @@ public static class PlayerFeedbackSetup
         UICanvas canvas = canvasObject.Add<UICanvas>();
         canvas.ReferenceWidth = ScreenLayout.ReferenceWidth;
         canvas.ReferenceHeight = ScreenLayout.ReferenceHeight;
+        canvas.FitReferenceInside = true;
         canvas.SortOrder = 9;
         FirstLevelHint hint = canvasObject.Add<FirstLevelHint>();
         hint.Strokes = strokes;

@@ -24,6 +24,7 @@ public static class ReadOutSetup
         UICanvas canvas = canvasObject.Add<UICanvas>();
         canvas.ReferenceWidth = ScreenLayout.ReferenceWidth;
         canvas.ReferenceHeight = ScreenLayout.ReferenceHeight;
+        canvas.FitReferenceInside = true;
         canvas.SortOrder = 10;
         PlayStrokes strokes = canvasObject.Add<PlayStrokes>();
         context.Share(strokes);

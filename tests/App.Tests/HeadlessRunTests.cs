@@ -19,9 +19,22 @@ public class HeadlessRunTests
             Assert.True(summary[key]!.GetValue<double>() >= 0, key);
         }
         string[] dump = File.ReadAllLines(dir["out/d.txt"]);
-        Assert.Contains("Main Camera : Camera", dump);
+        Assert.Contains("Main Camera : Camera, CameraFit", dump);
         Assert.Contains(dump, line => line.StartsWith("GameManager : GameManager", StringComparison.Ordinal));
         Assert.Equal("MainMenuState", summary["state"]!.GetValue<string>());
+    }
+
+    [Theory]
+    [InlineData("960x540", 0)]
+    [InlineData("360X1000", 0)]
+    [InlineData("960", 2)]
+    [InlineData("10x540", 2)]
+    [InlineData("960x-5", 2)]
+    public void The_screen_size_is_taken_as_width_x_height_within_limits(string size, int expectedExit)
+    {
+        using var dir = new TempFolder();
+        int exit = Program.Main(["--headless", "--frames", "3", "--size", size, "--prefs-dir", dir["prefs"]]);
+        Assert.Equal(expectedExit, exit);
     }
 
     [Fact]

@@ -72,6 +72,6 @@ public class OutputFileTests
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await error}");
         Assert.True(JsonNode.Parse(File.ReadAllText(dir["s.json"]))!["frames"]!.GetValue<int>() > 0);
-        Assert.Contains("Main Camera : Camera", File.ReadAllLines(dir["d.txt"]));
+        Assert.Contains("Main Camera : Camera, CameraFit", File.ReadAllLines(dir["d.txt"]));
     }
 }

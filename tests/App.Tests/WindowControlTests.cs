@@ -125,7 +125,7 @@ public class WindowControlTests
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.True(JsonNode.Parse(File.ReadAllText(dir["summary.json"]))!["frames"]!.GetValue<int>() > 0);
-        Assert.Contains("Main Camera : Camera", File.ReadAllLines(dir["scene.txt"]));
+        Assert.Contains("Main Camera : Camera, CameraFit", File.ReadAllLines(dir["scene.txt"]));
         Assert.True(new FileInfo(dir["shot.png"]).Length > 0);
         // Without a sound device the sound library's probing stays off the console; the game says so once.
         string console = run.Output + run.Error;

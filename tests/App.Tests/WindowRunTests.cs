@@ -29,6 +29,22 @@ public class WindowRunTests
     }
 
     [WindowFact]
+    public void The_window_opens_at_the_size_asked_for_landscape_or_tall()
+    {
+        using var dir = new TempFolder();
+        foreach ((int w, int h) in new[] { (960, 540), (360, 1000) })
+        {
+            string shot = dir[$"shot-{w}.png"];
+            AppProcess.Result run = AppProcess.Run(
+                ["--frames", "20", "--size", $"{w}x{h}", "--screenshot", shot, "--prefs-dir", dir["prefs"]],
+                wrapper: ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"]);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+            ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+            Assert.Equal((w, h), (image.Width, image.Height));
+        }
+    }
+
+    [WindowFact]
     public void Window_starts_one_after_another_on_a_server_that_resets_with_its_last_client_all_open_the_window()
     {
         // xvfb-run's server runs in its default mode: it resets whenever its last client leaves, so every start

@@ -30,6 +30,12 @@ public static class PlayCommand
         autoplaySkill.AcceptOnlyFromAmong([.. AutoplaySkill.All.Select(s => s.Name)]);
         var msaa = new Option<string>("--msaa") { Description = "Window anti-aliasing: auto (on with a GPU, off on a software renderer), on or off.", DefaultValueFactory = _ => "auto" };
         msaa.AcceptOnlyFromAmong("auto", "on", "off");
+        var size = new Option<(int Width, int Height)>("--size")
+        {
+            Description = "Size of the screen in pixels, as WIDTHxHEIGHT (default 540x960); the window opens at it, and a headless run lays out for it.",
+            DefaultValueFactory = _ => (540, 960),
+            CustomParser = ScreenSize.Parse,
+        };
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
         root.Options.Add(headless);
@@ -47,6 +53,7 @@ public static class PlayCommand
         root.Options.Add(autoplayStrokes);
         root.Options.Add(autoplaySkill);
         root.Options.Add(msaa);
+        root.Options.Add(size);
         root.SetAction(parsed =>
         {
             long? frameLimit = parsed.GetValue(frames);
@@ -68,6 +75,8 @@ public static class PlayCommand
                 AutoplaySkill = parsed.GetValue(autoplaySkill) ?? AutoplaySkill.Expert.Name,
                 Levels = levelLimit,
                 Msaa = parsed.GetValue(msaa)!,
+                Width = parsed.GetValue(size).Width,
+                Height = parsed.GetValue(size).Height,
             };
             if (OutputFiles.Check(("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
             {

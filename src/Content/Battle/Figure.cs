@@ -14,6 +14,9 @@ internal sealed class Figure
     public const float HipHeight = 0.95f;
     public const float ShoulderHeight = 0.72f; // above the hips
 
+    /// <summary>How much darker than the shirt the sleeves are drawn.</summary>
+    public const float SleeveShade = 0.62f;
+
     private Figure(SceneObject body, SceneObject pivot, SceneObject torso, MeshRenderer shirt, SceneObject head, SceneObject leftArm, SceneObject rightArm, SceneObject leftLeg, SceneObject rightLeg)
     {
         Body = body;
@@ -37,6 +40,12 @@ internal sealed class Figure
     public SceneObject LeftLeg { get; }
     public SceneObject RightLeg { get; }
 
+    /// <summary>The trouser legs (for a look that varies them).</summary>
+    public IEnumerable<MeshRenderer> Trousers => new[] { LeftLeg, RightLeg }.Select(l => l.Transform.GetChild(0).SceneObject.Get<MeshRenderer>()!);
+
+    /// <summary>The hands.</summary>
+    public IEnumerable<MeshRenderer> Hands => new[] { LeftArm, RightArm }.Select(a => a.Transform.GetChild(1).SceneObject.Get<MeshRenderer>()!);
+
     /// <summary>Builds the figure's parts under <paramref name="body"/>, facing its local +z, and a pose driver for them.</summary>
     public static Figure Build(SceneObject body, Color shirtColour, Color trousers, Color boots, float shoulders = 0.82f)
     {
@@ -52,6 +61,9 @@ internal sealed class Figure
 
         SceneObject leftLeg = Leg("LeftLeg", pivot, -1f, trousers, boots);
         SceneObject rightLeg = Leg("RightLeg", pivot, 1f, trousers, boots);
+        // A dark belt and collar frame the shirt, so a figure's outline reads against the next one's.
+        Shapes.Box("Belt", torso, new Vector3(0, 0.03f, 0), new Vector3(shoulders + 0.04f, 0.1f, 0.5f), boots);
+        Shapes.Box("Collar", torso, new Vector3(0, 0.76f, 0), new Vector3(shoulders * 0.62f, 0.07f, 0.48f), boots);
         var figure = new Figure(body, pivot, torso, shirt, head, leftArm, rightArm, leftLeg, rightLeg);
 
         FigurePose pose = body.Add<FigurePose>();
@@ -81,6 +93,8 @@ internal sealed class Figure
         SceneObject arm = Shapes.Node(name, torso, new Vector3(side * (shoulders / 2 + 0.11f), ShoulderHeight - 0.06f, 0));
         MeshRenderer sleeve = Shapes.Box("Sleeve", arm, new Vector3(0, -0.3f, 0), new Vector3(0.2f, 0.62f, 0.22f), shirt.Color);
         sleeve.ColorSource = shirt;
+        // A shade darker than the shirt, so that where two figures stand shoulder to shoulder their arms part them.
+        sleeve.ColorSourceShade = SleeveShade;
         Shapes.Box("Hand", arm, new Vector3(0, -0.68f, 0), new Vector3(0.17f, 0.17f, 0.17f), Palette.Skin);
         return arm;
     }

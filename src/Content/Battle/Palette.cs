@@ -31,6 +31,7 @@ internal static class Palette
     public static readonly Color Trousers = Color.FromHex("#2f3442");
     public static readonly Color Boots = Color.FromHex("#1f2229");
     public static readonly Color Helmet = Color.FromHex("#5b6b35");
+    public static readonly Color Fatigues = Color.FromHex("#6b7a45");
     public static readonly Color Mask = Color.FromHex("#3a3f47");
     public static readonly Color Lens = Color.FromHex("#9be7ff");
     public static readonly Color Tank = Color.FromHex("#f7c531");

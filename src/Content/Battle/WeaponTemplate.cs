@@ -84,6 +84,10 @@ public static class WeaponTemplate
         dot.Unlit = true;
 
         balloon.Add<PopIn>();
+        BalloonLean lean = balloon.Add<BalloonLean>();
+        lean.Rest = balloon.Transform.LocalPosition;
+        lean.String = line;
+        lean.Aura = aura.Transform;
         Balloon component = balloon.Add<Balloon>();
         EditorFields.Set(component, "drawType", shape);
         return component;

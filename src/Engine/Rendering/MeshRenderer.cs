@@ -33,6 +33,14 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public MeshRenderer? ColorSource;
 
-    /// <summary>The colour the shape is drawn in: <see cref="ColorSource"/>'s while it exists, otherwise its own.</summary>
-    public Color DrawnColor => ColorSource is { IsDestroyed: false } source ? source.Color : Color;
+    /// <summary>
+    /// Multiplies the red, green and blue of <see cref="ColorSource"/>'s colour (not its alpha): a part that follows
+    /// another's colour a shade darker (a sleeve beside its shirt) stays told apart from it.
+    /// </summary>
+    public float ColorSourceShade = 1f;
+
+    /// <summary>The colour the shape is drawn in: <see cref="ColorSource"/>'s (times <see cref="ColorSourceShade"/>) while it exists, otherwise its own.</summary>
+    public Color DrawnColor => ColorSource is { IsDestroyed: false } source
+        ? (ColorSourceShade == 1f ? source.Color : new Color(source.Color.R * ColorSourceShade, source.Color.G * ColorSourceShade, source.Color.B * ColorSourceShade, source.Color.A))
+        : Color;
 }

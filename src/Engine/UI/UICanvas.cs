@@ -13,6 +13,13 @@ public sealed class UICanvas : Component
     /// <summary>0 scales by width, 1 by height, between blends the two (geometric mean).</summary>
     public float MatchWidthOrHeight = 0.5f;
 
+    /// <summary>
+    /// Scales by the smaller of the two ratios instead, so that the whole reference rectangle fits on the screen:
+    /// a layout that keeps its elements apart and on the reference screen keeps them so on a screen of any shape
+    /// (anchored distances grow with the screen at least as fast as the elements do).
+    /// </summary>
+    public bool FitReferenceInside;
+
     /// <summary>Canvases draw in increasing order.</summary>
     public int SortOrder;
 
@@ -23,6 +30,7 @@ public sealed class UICanvas : Component
         {
             float w = World.Screen.Width / ReferenceWidth, h = World.Screen.Height / ReferenceHeight;
             if (w == h) return w;
+            if (FitReferenceInside) return MathF.Min(w, h);
             return MathF.Pow(w, 1f - MatchWidthOrHeight) * MathF.Pow(h, MatchWidthOrHeight);
         }
     }

@@ -80,6 +80,27 @@ public sealed class UIText : UIGraphic
         }
     }
 
+    /// <summary>
+    /// The rectangle the text's lines cover on the screen as it is laid out now (each line from its bottom to one
+    /// font size above it, as wide as <paramref name="measurer"/> measures it); empty for an empty text or no element.
+    /// </summary>
+    public RectF InkBounds(ITextMeasurer measurer)
+    {
+        if (Element is not { } element) return default;
+        var pieces = new List<Piece>();
+        Layout(pieces, measurer, element.ScreenRect, element.Scale);
+        float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
+        foreach (Piece p in pieces)
+        {
+            if (p.Text.Length == 0) continue;
+            left = MathF.Min(left, p.BottomLeft.X);
+            bottom = MathF.Min(bottom, p.BottomLeft.Y);
+            right = MathF.Max(right, p.BottomLeft.X + measurer.Width(p.Text, p.Size, p.Bold));
+            top = MathF.Max(top, p.BottomLeft.Y + p.Size);
+        }
+        return right < left ? default : new RectF(left, bottom, right - left, top - bottom);
+    }
+
     /// <summary>One run of text placed by the layout: its colour is the run's own (null: the label's), before the tint.</summary>
     private readonly record struct Piece(Vector2 BottomLeft, string Text, float Size, Color? Colour, bool Bold);
 
