@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Inkfall.App.Commands;
+using Inkfall.App.Hosting;
 
 namespace Inkfall.App;
 
@@ -7,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything else, so that a signal while the program starts ends it as documented.
+        StopSignals.Install();
         RootCommand root = PlayCommand.Create();
         // Each tool of the game is a subcommand in a file of its own under Commands/.
         root.Subcommands.Add(RunExampleCommand.Create());
@@ -22,6 +25,8 @@ public static class Program
             Console.Error.WriteLine("Try 'inkfall --help'.");
             return 2;
         }
+        // Only the game's runs (play, record-strokes) stop on request after a frame; the other commands end at once.
+        if (parsed.CommandResult.Command is not RootCommand && parsed.CommandResult.Command.Name != "record-strokes") StopSignals.Release();
         return parsed.Invoke();
     }
 }

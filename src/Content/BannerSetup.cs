@@ -23,6 +23,7 @@ public static class BannerSetup
         canvas.ReferenceWidth = ScreenLayout.ReferenceWidth;
         canvas.ReferenceHeight = ScreenLayout.ReferenceHeight;
         canvas.SortOrder = 7;
+        canvas.FitReferenceInside = true;
         LevelBanner banner = canvasObject.Add<LevelBanner>();
         banner.Names = context.Shared<BattleData>().Levels.Select(l => l.Name).ToList();
 

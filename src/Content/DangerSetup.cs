@@ -36,6 +36,7 @@ public static class DangerSetup
         canvas.ReferenceWidth = ScreenLayout.ReferenceWidth;
         canvas.ReferenceHeight = ScreenLayout.ReferenceHeight;
         canvas.SortOrder = 8;
+        canvas.FitReferenceInside = true;
         DangerWarning warning = canvasObject.Add<DangerWarning>();
         warning.Hold = hold;
         warning.WarnSeconds = tuning.WarnSeconds;

@@ -10,7 +10,7 @@ namespace Inkfall.Content;
 
 /// <summary>
 /// The drawing setup of the scene: stroke capture on the main camera (made here when no earlier setup provides
-/// one), the on-screen ink line, both recognisers with the shape data from the assets, and the read-out of the
+/// one), the on-screen ink line, both recognisers with the shape data from the assets (the matrix recogniser's grids and its refusal of strokes unlike every shape), and the read-out of the
 /// matrix recogniser (<see cref="ReadOutSetup"/>).
 /// </summary>
 public static class DrawingSetup
@@ -35,6 +35,7 @@ public static class DrawingSetup
         var matrixObject = context.AddRoot(new SceneObject("DrawRecognizerWithMatrix"));
         DrawRecognizerWithMatrix matrix = matrixObject.Add<DrawRecognizerWithMatrix>();
         matrix.drawMatrixData = GridFile.Load(paths.Grids);
+        matrix.refusal = RefusalFile.Load(paths.Refusal);
 
         var histogramObject = context.AddRoot(new SceneObject("HistogramAnalysisController"));
         HistogramAnalysisController histogram = histogramObject.Add<HistogramAnalysisController>();
@@ -47,10 +48,29 @@ public static class DrawingSetup
         context.Report.Add("readOut", () => Engine.UI.RichText.StripTags(readOut.Text).Split('\n')[0]);
         matrix.OnClassificationCompleted.AddListener(_ => RecognisedCount++);
         RecognisedCount = 0;
+        // A stroke refused as no shape was captured (its image handed out) and then failed.
+        bool captured = false;
+        rig.Controller.OnDrawStart.AddListener(() => captured = false);
+        rig.Controller.OnDrawed.AddListener(_ => captured = true);
+        rig.Controller.OnDrawFailed.AddListener(() =>
+        {
+            if (captured && matrix.refused) RefusedCount++;
+        });
+        RefusedCount = 0;
+        context.Report.Add("strokesRefused", () => RefusedCount);
     }
 
+    private static readonly RunLocal<int> s_recognisedCount = new();
+
     /// <summary>Shapes recognised in this run.</summary>
-    public static int RecognisedCount { get; private set; }
+    public static int RecognisedCount
+    {
+        get => s_recognisedCount.Value;
+        private set => s_recognisedCount.Value = value;
+    }
+
+    /// <summary>Strokes refused in this run as unlike every shape.</summary>
+    public static int RefusedCount { get; private set; }
 
     private static void AddInk(CaptureRig rig)
     {

@@ -4,7 +4,6 @@ using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.Audio;
 using Inkfall.Engine.Rendering;
-using Inkfall.Engine.Templates;
 using Inkfall.Engine.UI;
 
 namespace Inkfall.Content;
@@ -74,12 +73,7 @@ public static class GameFlowSetup
 
         var gameObject = new SceneObject("GameManager");
         GameManager game = gameObject.Add<GameManager>();
-        EditorFields.Set(game, "_veltaUIManager", ui);
-        EditorFields.Set(game, "_veltaLevelManager", levels);
-        EditorFields.Set(game, "_veltaAudioManager", audio);
-        EditorFields.Set(game, "_veltaDebugManager", debug);
-        EditorFields.Set(game, "_veltaPlayerPrefsManager", prefs);
-        EditorFields.Set(game, "_veltaObjectManager", pools);
+        game.SetManagers(ui, levels, audio, debug, prefs, pools);
 
         context.Share(camera);
         context.Share(new GameFlowScene(game, levels, audio, ui, debug, input, canvas, camera, soundMixer, musicMixer));

@@ -17,10 +17,6 @@ public sealed class RunReport
         return obj;
     }
 
-    public void Write(string path)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-    }
+    /// <summary>Writes the summary to <paramref name="path"/> as it stands (the program writes it through a temporary file).</summary>
+    public void Write(string path) => File.WriteAllText(path, Build().ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
 }

@@ -24,10 +24,23 @@ internal static class AppProcess
 
     public static bool XvfbRunAvailable => OnPath("xvfb-run");
 
+    private static int s_displays;
+
+    /// <summary>
+    /// <c>xvfb-run</c> on a display of its own, with a screen of <paramref name="screen"/> (such as "1280x1024x24").
+    /// Window tests run side by side: each looks for a free display from a number of its own (given by this process
+    /// and a count), so two that start at once do not both take the first free one.
+    /// </summary>
+    public static string[] XvfbRun(string screen)
+    {
+        int start = 100 + (Environment.ProcessId % 40 * 100 + Interlocked.Increment(ref s_displays) * 3) % 4000;
+        return ["xvfb-run", "-a", "-n", start.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 " + screen];
+    }
+
     public static bool OnPath(string program) => FindOnPath(program) is not null;
 
     /// <summary>Runs <c>dotnet inkfall.dll</c> with <paramref name="arguments"/>, optionally wrapped by a command such as xvfb-run.</summary>
-    public static Result Run(IEnumerable<string> arguments, IEnumerable<string>? wrapper = null, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> arguments, IEnumerable<string>? wrapper = null, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var command = new List<string>(wrapper ?? []) { dotnet, AppDll };
@@ -37,6 +50,7 @@ internal static class AppProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
         foreach (string argument in command.Skip(1)) info.ArgumentList.Add(argument);
         environment?.Invoke(info.Environment);

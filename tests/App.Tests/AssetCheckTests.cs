@@ -12,15 +12,14 @@ public class AssetCheckTests
     {
         Assert.Empty(AssetChecker.Check(AssetPaths.DefaultDirectory));
         var output = new StringWriter();
-        TextWriter old = Console.Out;
-        Console.SetOut(output);
+        IDisposable capture = ConsoleCapture.Out(output);
         try
         {
             Assert.Equal(0, Program.Main(["check-assets"]));
         }
         finally
         {
-            Console.SetOut(old);
+            capture.Dispose();
         }
         Assert.Contains("all checks passed", output.ToString(), StringComparison.Ordinal);
     }
@@ -39,6 +38,7 @@ public class AssetCheckTests
         { "a number where a shape name belongs", "drawing/grids.json", "drawType" },
         { "a cut-short bold font", "fonts/DejaVuSans-Bold.ttf", "" },
         { "a regular font with a damaged table", "fonts/DejaVuSans.ttf", "" },
+        { "the knock-down's sound renamed", "audio/sounds.json", "no sound is named \"Hit\"" },
     };
 
     [Theory]
@@ -53,15 +53,14 @@ public class AssetCheckTests
         Assert.Contains(violations, v => v.ToString().Contains(file, StringComparison.Ordinal) && v.ToString().Contains(place, StringComparison.Ordinal));
 
         var output = new StringWriter();
-        TextWriter old = Console.Out;
-        Console.SetOut(output);
+        IDisposable capture = ConsoleCapture.Out(output);
         try
         {
             Assert.Equal(1, Program.Main(["check-assets", dir["assets"]]));
         }
         finally
         {
-            Console.SetOut(old);
+            capture.Dispose();
         }
         Assert.Contains(file, output.ToString(), StringComparison.Ordinal);
     }
@@ -120,6 +119,10 @@ public class AssetCheckTests
                 byte[] regularBytes = File.ReadAllBytes(regular);
                 for (int i = regularBytes.Length / 2; i < regularBytes.Length / 2 + 64; i++) regularBytes[i] ^= 0x5A;
                 File.WriteAllBytes(regular, regularBytes);
+                return;
+            case "the knock-down's sound renamed":
+                string soundsPath = Path.Combine(assets, "audio", "sounds.json");
+                File.WriteAllText(soundsPath, File.ReadAllText(soundsPath).Replace("\"name\": \"Hit\"", "\"name\": \"Thud\"", StringComparison.Ordinal));
                 return;
             case "an empty training group":
                 foreach (string image in Directory.GetFiles(Path.Combine(assets, "drawing", "train", "S"))) File.Delete(image);

@@ -33,6 +33,7 @@ public class AutoplayStrokesTests
         }
     }
 
+    [Trait("Category", "Playthrough")] // plays whole levels with the built-in player
     [Fact]
     public void A_level_played_from_a_synthesised_set_draws_every_set_stroke_point_for_point_in_file_order_and_counts_it()
     {
@@ -76,6 +77,7 @@ public class AutoplayStrokesTests
         }
     }
 
+    [Trait("Category", "Playthrough")] // plays whole levels with the built-in player
     [Fact]
     public void A_headless_run_with_only_a_recorded_set_autoplays_and_wins_two_levels_with_its_strokes()
     {
@@ -106,8 +108,7 @@ public class AutoplayStrokesTests
         string file = dir[name];
         if (content is not null) File.WriteAllText(file, content);
         var error = new StringWriter();
-        TextWriter old = Console.Error;
-        Console.SetError(error);
+        IDisposable capture = ConsoleCapture.Error(error);
         int exit, benchExit;
         var benchError = new StringWriter();
         try
@@ -117,7 +118,7 @@ public class AutoplayStrokesTests
         }
         finally
         {
-            Console.SetError(old);
+            capture.Dispose();
         }
 
         Assert.Equal(2, exit);

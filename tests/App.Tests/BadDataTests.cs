@@ -10,8 +10,7 @@ public class BadDataTests
         CopyDirectory(AssetPaths.DefaultDirectory, dir["assets"]);
         damage(dir["assets"]);
         var error = new StringWriter();
-        TextWriter old = Console.Error;
-        Console.SetError(error);
+        IDisposable capture = ConsoleCapture.Error(error);
         try
         {
             int exit = Program.Main(["--headless", "--frames", "3", "--prefs-dir", dir["prefs"], "--assets", dir["assets"]]);
@@ -19,7 +18,7 @@ public class BadDataTests
         }
         finally
         {
-            Console.SetError(old);
+            capture.Dispose();
         }
     }
 
@@ -38,6 +37,8 @@ public class BadDataTests
             assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [ {"),
             assets => File.WriteAllText(Path.Combine(assets, file), "[1, 2, 3]"),
             assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [], \"levels\": [] }"), // a key given twice
+            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [], \"note\": \"\\uD800\" }"), // half a surrogate pair
+            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"\\uDD00\": [] }"),
         })
         {
             (int exit, string error) = RunWith(damage);
@@ -79,7 +80,7 @@ public class BadDataTests
     }
 
     [Theory]
-    [Trait("Category", "Window")] // runs the game as a process
+    [Trait("Category", "Process")] // runs the game as a process
     [InlineData("fonts/DejaVuSans-Bold.ttf", 2)]   // cut short
     [InlineData("fonts/DejaVuSans.ttf", 100)]      // a tenth of a percent left
     [InlineData("fonts/DejaVuSans-Bold.ttf", -1)]  // same length, a damaged stretch inside

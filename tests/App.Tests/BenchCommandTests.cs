@@ -49,7 +49,34 @@ public sealed class BenchCommandTests : IDisposable
         Assert.True((double)matrix["meanMs"]! > 0);
         Assert.NotNull(root["histogram"]!["confusion"]!["Z"]!["I"]);
         Assert.Contains("matrix recogniser (DrawMatrix)", output.ToString());
-        Assert.Contains("confusion (rows: drawn, columns: recognised)", output.ToString());
+        Assert.Contains("confusion (rows: drawn, columns: recognised; refused inputs left out)", output.ToString());
+    }
+
+    [Fact]
+    public void Non_shapes_are_counted_per_label_as_refused_or_read_as_a_shape_and_the_shapes_refusals_stand_beside_their_hits()
+    {
+        var set = new StrokeSet(540, 960);
+        Vector2[] Line(int y0, int y1) => [.. Enumerable.Range(0, 80).Select(i => new Vector2(100 + 4 * i, y0 + (y1 - y0) * i / 80f))];
+        set.AddOther("line", Line(500, 520));
+        set.AddOther("line", Line(300, 420));
+        set.AddOther("tap", [new Vector2(10, 10), new Vector2(12, 12)]);
+        string path = Path.Combine(_dir, "others.json");
+        set.Save(path);
+        string json = Path.Combine(_dir, "out.json");
+        var output = new StringWriter();
+        int code = BenchRecognizersCommand.Run([Strokes()], [], Path.Combine(_dir, "misses"), json, AssetPaths.DefaultDirectory, output, new StringWriter(), nonShapeFiles: [path]);
+        Assert.Equal(0, code);
+        JsonNode root = JsonNode.Parse(File.ReadAllText(json))!;
+        JsonNode nonShapes = root["nonShapes"]!;
+        Assert.Equal(3, (int)nonShapes["count"]!);
+        Assert.Equal(3, (int)nonShapes["refused"]!); // two lines refused as no shape, the tap as too short
+        Assert.Equal(2, (int)nonShapes["perLabel"]!["line"]!["count"]!);
+        Assert.Equal(0, (int)nonShapes["perLabel"]!["line"]!["readAs"]!["I"]!);
+        Assert.Equal(0, (int)root["matrix"]!["perShape"]!["V"]!["refused"]!);
+        Assert.Equal(0.0, (double)root["matrix"]!["refused"]!);
+        string text = output.ToString();
+        Assert.Contains("(3 non-shape strokes)", text);
+        Assert.Contains("  shape   count    hits   ratio  refused  no capture", text);
     }
 
     [Fact]
@@ -123,11 +150,14 @@ public sealed class BenchCommandTests : IDisposable
         f.Add(DrawTypes.V, DrawTypes.V, 0.001f);
         f.Add(DrawTypes.V, DrawTypes.I, 0.003f);
         f.AddFailure(DrawTypes.Z);
-        Assert.Equal(3, f.Count);
+        f.Add(DrawTypes.V, DrawTypes.V, 0.002f, refused: true); // refused: an input, no hit, in no column
+        Assert.Equal(4, f.Count);
         Assert.Equal(1, f.Hits);
-        Assert.Equal(1.0 / 3, f.Overall, 6);
+        Assert.Equal(1, f.RefusedOf(DrawTypes.V));
+        Assert.Equal(0.25, f.Overall, 6);
         Assert.Equal(2.0, f.MeanMilliseconds, 6);
         Assert.Equal(1, f.Confusion(DrawTypes.V, DrawTypes.I));
-        Assert.Contains("  V           2       1   50.0%           0", f.ToTable());
+        Assert.Equal(1, f.Confusion(DrawTypes.V, DrawTypes.V));
+        Assert.Contains("  V           3       1   33.3%    33.3%           0", f.ToTable());
     }
 }

@@ -67,15 +67,14 @@ public class HeadlessRunTests
     public void Bad_options_get_a_message_in_words_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();
-        TextWriter old = Console.Error;
-        Console.SetError(error);
+        IDisposable capture = ConsoleCapture.Error(error);
         try
         {
             Assert.Equal(2, Program.Main(args[0] is "stress-settings" or "record-strokes" ? args : ["--headless", .. args]));
         }
         finally
         {
-            Console.SetError(old);
+            capture.Dispose();
         }
         Assert.StartsWith("inkfall: ", error.ToString());
         Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal); // what is expected, in words, not a .NET type
@@ -85,15 +84,14 @@ public class HeadlessRunTests
     public void Help_lists_every_option()
     {
         var output = new StringWriter();
-        TextWriter old = Console.Out;
-        Console.SetOut(output);
+        IDisposable capture = ConsoleCapture.Out(output);
         try
         {
             Assert.Equal(0, Program.Main(["--help"]));
         }
         finally
         {
-            Console.SetOut(old);
+            capture.Dispose();
         }
         foreach (string option in new[] { "--headless", "--frames", "--seed", "--prefs-dir", "--screenshot", "--summary", "--dump-scene", "--help" })
         {

@@ -42,4 +42,21 @@ public sealed class MakeShapeDataCommandTests : IDisposable
         }
         Assert.False(File.Exists(paths.Grids));
     }
+
+    [Fact]
+    public void The_refusal_alone_is_learned_for_the_grids_in_place_and_needs_them()
+    {
+        var paths = ShapeDataPaths.InAssets(_dir);
+        var error = new StringWriter();
+        Assert.Equal(2, MakeShapeDataCommand.Run(_dir, quick: true, [], null, TextWriter.Null, error, refusalOnly: true));
+        Assert.Contains(paths.Grids, error.ToString());
+        Assert.Equal(2, MakeShapeDataCommand.Run(_dir, quick: true, [], null, TextWriter.Null, new StringWriter(), refusalBudget: 0.5));
+
+        Directory.CreateDirectory(paths.Root);
+        File.Copy(ShapeDataPaths.InAssets(Inkfall.Content.AssetPaths.DefaultDirectory).Grids, paths.Grids);
+        Assert.Equal(0, MakeShapeDataCommand.Run(_dir, quick: true, [], null, TextWriter.Null, new StringWriter(), refusalOnly: true));
+        RefusalFile.Load(paths.Refusal);
+        Assert.True(StrokeSet.Load(paths.TestNonShapes, otherLabels: true).OtherCount > 0);
+        Assert.False(File.Exists(paths.TestStrokes)); // nothing else is written
+    }
 }

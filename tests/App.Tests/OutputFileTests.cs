@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Inkfall.App.Tests;
 
 /// <summary>The files a run writes at its end: checked before the run, each written even when another fails, and written on SIGTERM as on Ctrl+C.</summary>
-[Trait("Category", "Window")]
+[Trait("Category", "Process")] // runs the game as a process
 public class OutputFileTests
 {
     public static TheoryData<string[], string> UnwritablePaths => new()
@@ -35,16 +35,31 @@ public class OutputFileTests
     }
 
     [Fact]
-    public void An_output_that_fails_at_the_end_does_not_keep_the_others_from_being_written()
+    public async Task An_output_that_fails_at_the_end_does_not_keep_the_others_from_being_written()
     {
         using var dir = new TempFolder();
-        AppProcess.Result run = AppProcess.Run(["--headless", "--frames", "30", "--prefs-dir", dir["prefs"], "--dump-scene", "/dev/full", "--summary", dir["s.json"]]);
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { AppProcess.AppDll, "--headless", "--frames", "600", "--prefs-dir", dir["prefs"], "--dump-scene", Path.Combine(dir["gone"], "d.txt"), "--summary", dir["s.json"] }) info.ArgumentList.Add(a);
+        using Process game = Process.Start(info)!;
+        Task<string> error = game.StandardError.ReadToEndAsync();
+        // Once the frames run, the dump's folder is taken away and a file put in its place: the write at the end fails.
+        while (await game.StandardOutput.ReadLineAsync() is { } line && !line.Contains("Level start", StringComparison.Ordinal))
+        {
+        }
+        Task<string> output = game.StandardOutput.ReadToEndAsync();
+        Directory.Delete(dir["gone"], recursive: true);
+        File.WriteAllText(dir["gone"], "a file, not a folder");
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await game.WaitForExitAsync(timeout.Token);
+        _ = await output;
 
-        Assert.Equal(1, run.ExitCode);
-        Assert.Equal(30, JsonNode.Parse(File.ReadAllText(dir["s.json"]))!["frames"]!.GetValue<int>());
-        string line = Assert.Single(run.Error.Trim().Split('\n'));
-        Assert.Contains("scene dump", line, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", run.Output + run.Error, StringComparison.Ordinal);
+        Assert.Equal(1, game.ExitCode);
+        Assert.Equal(600, JsonNode.Parse(File.ReadAllText(dir["s.json"]))!["frames"]!.GetValue<int>());
+        string text = await error;
+        string line1 = Assert.Single(text.Trim().Split('\n'));
+        Assert.Contains("scene dump", line1, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", text, StringComparison.Ordinal);
     }
 
     [Fact]

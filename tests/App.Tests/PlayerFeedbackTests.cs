@@ -53,6 +53,7 @@ public class PlayerFeedbackTests
     public void The_hint_shows_on_the_first_level_until_a_balloon_bursts(int? level, bool playing, bool won, bool burst, bool inFlight, bool shows) =>
         Assert.Equal(shows, HintRule.Shows(level, playing, won, burst, inFlight));
 
+    [Trait("Category", "Playthrough")] // plays whole levels with the built-in player
     [Fact]
     public void The_first_level_hint_leaves_at_the_first_burst_the_stars_are_saved_with_the_win_and_the_hint_never_comes_back()
     {
@@ -81,6 +82,7 @@ public class PlayerFeedbackTests
         Assert.Equal(1, second.Level);
     }
 
+    [Trait("Category", "Playthrough")] // plays whole levels with the built-in player
     [Fact]
     public void Every_balloon_in_flight_is_wholly_on_the_screen_below_the_hud_band()
     {

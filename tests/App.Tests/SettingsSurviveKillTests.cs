@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Inkfall.App.Tests;
 
-[Trait("Category", "Window")]
+[Trait("Category", "Process")] // runs the game as a process
 public class SettingsSurviveKillTests
 {
     /// <summary>
@@ -62,7 +62,7 @@ public class SettingsSurviveKillTests
     }
 }
 
-[Trait("Category", "Window")]
+[Trait("Category", "Process")] // runs the game as a process
 public class DamagedSettingsTests
 {
     [Theory]

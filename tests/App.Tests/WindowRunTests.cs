@@ -3,7 +3,7 @@ using StbImageSharp;
 
 namespace Inkfall.App.Tests;
 
-[Trait("Category", "Window")]
+[Trait("Category", "Display")] // needs a virtual display (and runs the game as a process)
 public class WindowRunTests
 {
     [WindowFact]
@@ -12,7 +12,7 @@ public class WindowRunTests
         using var dir = new TempFolder();
         AppProcess.Result run = AppProcess.Run(
             ["--frames", "120", "--screenshot", dir["shot.png"], "--summary", dir["summary.json"], "--prefs-dir", dir["prefs"]],
-            wrapper: ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"]);
+            wrapper: AppProcess.XvfbRun("1280x1024x24"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.Equal(120, JsonNode.Parse(File.ReadAllText(dir["summary.json"]))!["frames"]!.GetValue<int>());
@@ -54,7 +54,7 @@ public class WindowRunTests
         using var dir = new TempFolder();
         AppProcess.Result run = AppProcess.Run(
             ["--frames", "3", "--prefs-dir", dir["prefs"]],
-            wrapper: ["xvfb-run", "-a", "-s", "-screen 0 640x480x24", "bash", "-c", $"for i in $(seq 1 {Starts}); do \"$@\" >/dev/null; echo \"exit $?\"; done", "starts"],
+            wrapper: [.. AppProcess.XvfbRun("640x480x24"), "bash", "-c", $"for i in $(seq 1 {Starts}); do \"$@\" >/dev/null; echo \"exit $?\"; done", "starts"],
             timeoutSeconds: 300);
 
         string[] exits = [.. run.Output.Split('\n').Where(line => line.StartsWith("exit ", StringComparison.Ordinal))];

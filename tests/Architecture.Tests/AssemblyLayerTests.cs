@@ -21,8 +21,9 @@ public class AssemblyLayerTests
         ["Inkfall.Engine.Tests"] = ["Inkfall.Engine", "Inkfall.Testing"],
         ["Inkfall.Game.Tests"] = ["Inkfall.Engine", "Inkfall.Game", "Inkfall.Content", "Inkfall.Testing"],
         ["Inkfall.Tools.Tests"] = ["Inkfall.Engine", "Inkfall.Game", "Inkfall.Tools", "Inkfall.Content", "Inkfall.Testing"],
-        ["Inkfall.App.Tests"] = ["inkfall", "Inkfall.Engine", "Inkfall.Engine.Raylib", "Inkfall.Game", "Inkfall.Tools", "Inkfall.Content"],
-        ["Inkfall.Architecture.Tests"] = ["Inkfall.Game"],
+        // The bench command's tests compile in the plain shapes of the tools' tests (ShapeStrokes.cs).
+        ["Inkfall.App.Tests"] = ["Inkfall.Tools.Tests", "inkfall", "Inkfall.Engine", "Inkfall.Engine.Raylib", "Inkfall.Game", "Inkfall.Tools", "Inkfall.Content"],
+        ["Inkfall.Architecture.Tests"] = ["Inkfall.Engine", "Inkfall.Game", "Inkfall.Content"],
         // The window benchmark measures the backend and Raylib itself.
         ["Inkfall.Benchmarks"] = ["Inkfall.Engine", "Inkfall.Engine.Raylib", "Inkfall.Game", "Inkfall.Tools", "Inkfall.Content"],
     };

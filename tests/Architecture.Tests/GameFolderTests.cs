@@ -3,8 +3,8 @@ namespace Inkfall.Architecture.Tests;
 /// <summary>
 /// The top-level folders of <c>src/Game</c> use one another only as the design allows: <c>utils</c> is the bottom,
 /// shared by all and using none; the game flow and the service framework never use each other; the drawing knows
-/// nothing of the battle, which listens to its events; the battle sits on top. A new use between folders fails here
-/// until the table below says it may be.
+/// nothing of the battle, which listens to its events; the battle sits on top. A new use between folders, in the
+/// compiled game or by name in its sources (<see cref="FolderUses"/>), fails here until the table below says it may be.
 /// </summary>
 public class GameFolderTests
 {
@@ -21,18 +21,7 @@ public class GameFolderTests
     [Fact]
     public void Every_folder_uses_only_the_folders_it_may()
     {
-        List<string> faults = [];
-        foreach (string folder in GameFolders.FolderByType.Values.Distinct().Where(f => !s_mayUse.ContainsKey(f)))
-        {
-            faults.Add($"src/Game/{folder} is not in the table of folders; add it with the folders it may use");
-        }
-        foreach (var use in GameFolders.Uses)
-        {
-            if (s_mayUse.TryGetValue(use.From, out string[]? allowed) && !allowed.Contains(use.To))
-            {
-                faults.Add($"{use.From} uses {use.To}: {use.User} uses {use.Used}; {Why(use.From, use.To)} ({use.From} may use {(allowed.Length == 0 ? "no other folder" : string.Join(", ", allowed))})");
-            }
-        }
+        List<string> faults = FolderRules.Faults(FolderUses.Game, "src/Game", s_mayUse, Why);
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
@@ -43,7 +32,7 @@ public class GameFolderTests
     [InlineData("drawing", "utils")]
     [InlineData("framework", "utils")]
     public void The_reader_finds_the_known_uses(string from, string to) =>
-        Assert.Contains(GameFolders.Uses, u => u.From == from && u.To == to);
+        Assert.Contains(FolderUses.Game.Uses, u => u.From == from && u.To == to);
 
     private static string Why(string from, string to) => (from, to) switch
     {

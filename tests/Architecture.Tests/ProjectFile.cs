@@ -2,7 +2,13 @@ using System.Xml.Linq;
 
 namespace Inkfall.Architecture.Tests;
 
-/// <summary>What a project file says about its place among the others: its assembly, the projects and packages it references, the assemblies it opens its internals to.</summary>
+/// <summary>
+/// What a project file says about its place among the others: its assembly, the projects and packages it references,
+/// the assemblies it opens its internals to. What it references counts from every way in: its own
+/// <c>ProjectReference</c> items and those of the <c>Directory.Build.props</c> and <c>Directory.Build.targets</c> files
+/// above it, assemblies named by <c>Reference</c> items, and the project of every source file it compiles in from
+/// outside its own folder with <c>Compile Include</c>.
+/// </summary>
 internal sealed record ProjectFile(string Path, string Assembly, IReadOnlyList<string> ProjectReferences, IReadOnlyList<string> Packages, IReadOnlyList<string> InternalsVisibleTo)
 {
     /// <summary>Every project under <c>src</c>, <c>tests</c> and <c>bench</c>, by assembly name.</summary>
@@ -28,14 +34,53 @@ internal sealed record ProjectFile(string Path, string Assembly, IReadOnlyList<s
         foreach ((string path, XDocument xml) in files)
         {
             string folder = System.IO.Path.GetDirectoryName(path)!;
-            List<string> references = Items(xml, "ProjectReference")
-                .Select(include => System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, include.Replace('\\', '/'))))
+            List<(XDocument Xml, string Folder)> sources = [(xml, folder), .. BuildFilesAbove(folder)];
+            List<string> references = sources
+                .SelectMany(source => Items(source.Xml, "ProjectReference").Select(include => Resolve(include, folder, source.Folder)))
                 .Select(full => assemblyByPath.TryGetValue(full, out string? name) ? name : RepositoryFiles.Relative(full))
                 .ToList();
+            // An assembly referenced by file: its name, the part of the item before any version or key.
+            references.AddRange(sources.SelectMany(source => Items(source.Xml, "Reference")).Select(include => include.Split(',')[0].Trim()));
+            // A source file compiled in from another project's folder makes this project use that one.
+            foreach (string include in sources.SelectMany(source => Items(source.Xml, "Compile").Select(i => Resolve(i, folder, source.Folder))))
+            {
+                if (include.StartsWith(folder + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+                string? owner = assemblyByPath.Keys
+                    .Where(p => include.StartsWith(System.IO.Path.GetDirectoryName(p)! + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                    .MaxBy(p => p.Length);
+                references.Add(owner is null ? RepositoryFiles.Relative(include) : assemblyByPath[owner]);
+            }
             string assembly = assemblyByPath[System.IO.Path.GetFullPath(path)];
-            projects.Add(assembly, new ProjectFile(RepositoryFiles.Relative(path), assembly, references, Items(xml, "PackageReference").ToList(), Items(xml, "InternalsVisibleTo").ToList()));
+            List<string> packages = sources.SelectMany(source => Items(source.Xml, "PackageReference")).ToList();
+            projects.Add(assembly, new ProjectFile(RepositoryFiles.Relative(path), assembly, references.Distinct().ToList(), packages, Items(xml, "InternalsVisibleTo").ToList()));
         }
         return projects;
+    }
+
+    /// <summary>The <c>Directory.Build.props</c> and <c>.targets</c> files that MSBuild imports into a project of <paramref name="folder"/>, with their folders.</summary>
+    private static IEnumerable<(XDocument Xml, string Folder)> BuildFilesAbove(string folder)
+    {
+        for (DirectoryInfo? dir = new(folder); dir is not null && dir.FullName.StartsWith(RepositoryFiles.Root, StringComparison.Ordinal); dir = dir.Parent)
+        {
+            foreach (string name in new[] { "Directory.Build.props", "Directory.Build.targets" })
+            {
+                string file = System.IO.Path.Combine(dir.FullName, name);
+                if (File.Exists(file)) yield return (XDocument.Load(file), dir.FullName);
+            }
+        }
+    }
+
+    /// <summary>An item's path: relative to the project, or to the file that declares it where it says so.</summary>
+    private static string Resolve(string include, string projectFolder, string declaringFolder)
+    {
+        string path = include.Replace('\\', '/');
+        string baseFolder = projectFolder;
+        if (path.StartsWith("$(MSBuildThisFileDirectory)", StringComparison.Ordinal))
+        {
+            path = path["$(MSBuildThisFileDirectory)".Length..];
+            baseFolder = declaringFolder;
+        }
+        return System.IO.Path.GetFullPath(System.IO.Path.Combine(baseFolder, path));
     }
 
     private static IEnumerable<string> Values(XDocument xml, string property) =>

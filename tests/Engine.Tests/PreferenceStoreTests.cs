@@ -41,6 +41,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"floats\": {\"audioMasterVolume\": 1e39}}")]
     [InlineData("{\"floats\": {\"audioMasterVolume\": -1e39}}")]
     [InlineData("{\"ints\": {\"level\": 1e12}}")]
+    [InlineData("{\"texts\": {\"name\": \"\\uD800\"}}")]
+    [InlineData("{\"texts\": {\"\\uDD00\": \"x\"}}")]
     public void An_unreadable_file_is_set_aside_reported_once_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -133,5 +135,51 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             alive.Kill();
         }
+    }
+
+    [Fact]
+    public async Task A_store_file_that_is_a_device_or_a_pipe_is_set_aside_without_reading_it()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        foreach (string kind in new[] { "device", "pipe" })
+        {
+            string dir = Path.Combine(_dir, kind);
+            Directory.CreateDirectory(dir);
+            string path = Path.Combine(dir, PreferenceStore.FileName);
+            if (kind == "device") File.CreateSymbolicLink(path, "/dev/zero");
+            else SpecialFiles.MakePipe(path);
+            var log = new ConsoleLog();
+
+            // Reading /dev/zero would fill the memory and a pipe without a writer would wait for ever.
+            Task<PreferenceStore> open = Task.Run(() => new PreferenceStore(dir, log));
+            Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))) == open, $"opening a store on a {kind} did not end");
+            PreferenceStore store = await open;
+
+            Assert.NotNull(store.SetAsidePath);
+            Assert.Contains("not a regular file", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+            store.SetInt("level", 4);
+            Assert.Equal(4, new PreferenceStore(dir).GetInt("level"));
+        }
+    }
+
+    [Fact]
+    public void A_store_file_that_is_a_link_is_written_through_the_link()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string elsewhere = Path.Combine(_dir, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        string target = Path.Combine(elsewhere, "kept.json");
+        File.WriteAllText(target, "{\"ints\": {\"level\": 3}}");
+        string link = Path.Combine(_dir, PreferenceStore.FileName);
+        File.CreateSymbolicLink(link, target);
+
+        var store = new PreferenceStore(_dir);
+        Assert.Equal(3, store.GetInt("level"));
+        store.SetInt("level", 5);
+
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Equal(5, new PreferenceStore(_dir).GetInt("level"));
+        Assert.Contains("\"level\": 5", File.ReadAllText(target), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp-*").Concat(Directory.GetFiles(elsewhere, "*.tmp-*")));
     }
 }

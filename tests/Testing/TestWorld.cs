@@ -8,7 +8,7 @@ public sealed class TestWorld
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public TestWorld(TypeRegistry? types = null, ulong seed = 1, bool continueAfterFailure = false, PreferenceStore? preferences = null)
+    public TestWorld(TypeRegistry? types = null, ulong seed = 1, bool continueAfterFailure = false, PreferenceStore? preferences = null, bool frameTimeAsRealTime = false)
     {
         World = new World(new WorldOptions
         {
@@ -16,6 +16,7 @@ public sealed class TestWorld
             Types = types ?? TypeRegistry.Empty,
             ContinueAfterHandlerFailure = continueAfterFailure,
             Preferences = preferences,
+            FrameTimeAsRealTime = frameTimeAsRealTime,
         });
         World.Input.Source = Pointer;
     }

@@ -16,7 +16,7 @@ public class CaptureFuzzTests
 {
     private sealed class Outcomes
     {
-        public int Failed, Cropped;
+        public int Failed, Succeeded;
     }
 
     private static (World World, ScriptedPointer Pointer, Outcomes Outcomes) Launch()
@@ -29,7 +29,8 @@ public class CaptureFuzzTests
         world.Launch(GameScene.Build(context));
         var outcomes = new Outcomes();
         DrawController.Instance!.OnDrawFailed.AddListener(() => outcomes.Failed++);
-        DrawController.Instance.OnCropped.AddListener(_ => outcomes.Cropped++);
+        // A stroke refused as no shape is cropped and then fails: success and failure are the two outcomes.
+        DrawController.Instance.OnDrawSuccess.AddListener(() => outcomes.Succeeded++);
         return (world, pointer, outcomes);
     }
 
@@ -85,8 +86,8 @@ public class CaptureFuzzTests
         while (pointer.PendingFrames > 0) world.Step(1f / 60f);
 
         Assert.True(releases > 5, $"only {releases} releases were scripted");
-        Assert.Equal(releases, outcomes.Failed + outcomes.Cropped);
-        if (width is 1 or 3) Assert.Equal(0, outcomes.Cropped);
+        Assert.Equal(releases, outcomes.Failed + outcomes.Succeeded);
+        if (width is 1 or 3) Assert.Equal(0, outcomes.Succeeded);
     }
 
     [Fact]

@@ -49,6 +49,113 @@ public class DrawingSceneTests
         Assert.Contains("ms\n<mspace=0.75em>\n", text);
     }
 
+    /// <summary>Marks that are no shape, drawn large enough to be read: each must end as "Try Again!".</summary>
+    private static List<System.Numerics.Vector2> NonShape(string name)
+    {
+        var points = new List<System.Numerics.Vector2>();
+        switch (name)
+        {
+            case "line":
+                return Polyline(new(100, 500), new(440, 540));
+            case "scribble":
+                // Back and forth eight times while drifting down.
+                for (int i = 0; i <= 320; i++)
+                {
+                    float t = i / 320f;
+                    points.Add(new(270 + 140 * MathF.Sin(MathF.PI * 8 * t), 700 - 350 * t));
+                }
+                return points;
+            default:
+                return Polyline(new(90, 600), new(150, 400), new(210, 600), new(270, 400), new(330, 600), new(390, 400), new(450, 600));
+        }
+    }
+
+    /// <summary>
+    /// Each shape drawn sloppily but plainly meant: leaning, bowed, uneven, with a tremor, a hook where the finger
+    /// landed or an end that overshoots.
+    /// </summary>
+    private static List<System.Numerics.Vector2> Sloppy(DrawTypes shape)
+    {
+        List<System.Numerics.Vector2> stroke = shape switch
+        {
+            DrawTypes.V => [.. Polyline(new(148, 670), new(158, 692), new(285, 310), new(410, 720))],
+            DrawTypes.I => [.. Polyline(new(255, 740), new(285, 260), new(300, 245))],
+            DrawTypes.Z => [.. Polyline(new(160, 690), new(400, 715), new(170, 310), new(370, 290))],
+            DrawTypes.O => Arc(new(270, 480), new(150, 200), 100, 100 + 340),
+            _ => [.. Arc(new(280, 600), new(100, 110), 10, 260), .. Arc(new(260, 380), new(140, 120), 80, -150)],
+        };
+        var random = new Random(3);
+        for (int i = 0; i < stroke.Count; i++)
+        {
+            float t = (float)i / stroke.Count;
+            // Lean to the right as the hand goes down, a slow wobble and a tremor.
+            System.Numerics.Vector2 p = stroke[i];
+            stroke[i] = new System.Numerics.Vector2(p.X + 0.12f * (p.Y - 480) + 6 * MathF.Sin(9 * t), p.Y + 5 * MathF.Cos(7 * t)) + new System.Numerics.Vector2(random.Next(-2, 3), random.Next(-2, 3));
+        }
+        return stroke;
+    }
+
+    private static List<System.Numerics.Vector2> Polyline(params System.Numerics.Vector2[] corners)
+    {
+        var points = new List<System.Numerics.Vector2>();
+        for (int i = 0; i + 1 < corners.Length; i++)
+        {
+            int n = Math.Max(1, (int)(System.Numerics.Vector2.Distance(corners[i], corners[i + 1]) / 9f));
+            for (int k = 0; k < n; k++) points.Add(System.Numerics.Vector2.Lerp(corners[i], corners[i + 1], (float)k / n));
+        }
+        points.Add(corners[^1]);
+        return points;
+    }
+
+    private static List<System.Numerics.Vector2> Arc(System.Numerics.Vector2 centre, System.Numerics.Vector2 radius, float fromDegrees, float toDegrees)
+    {
+        var points = new List<System.Numerics.Vector2>();
+        int n = (int)(MathF.Abs(toDegrees - fromDegrees) / 4f);
+        for (int k = 0; k <= n; k++)
+        {
+            float a = (fromDegrees + (toDegrees - fromDegrees) * k / n) * MathF.PI / 180f;
+            points.Add(centre + new System.Numerics.Vector2(MathF.Cos(a) * radius.X, MathF.Sin(a) * radius.Y));
+        }
+        return points;
+    }
+
+    [Theory]
+    [InlineData("line")]
+    [InlineData("scribble")]
+    [InlineData("zigzag")]
+    public void A_line_a_scribble_and_a_zigzag_are_refused_as_no_shape_and_burst_nothing(string name)
+    {
+        Game game = Launch();
+        var heard = new List<DrawTypes>();
+        DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
+        int failed = 0;
+        DrawController.Instance!.OnDrawFailed.AddListener(() => failed++);
+        Draw(game, NonShape(name));
+        Assert.Empty(heard);
+        Assert.Equal(1, failed);
+        Assert.True(DrawRecognizerWithMatrix.Instance.refused);
+        Assert.Equal("Try Again!", ReadOut(game));
+    }
+
+    [Theory]
+    [InlineData(DrawTypes.V)]
+    [InlineData(DrawTypes.I)]
+    [InlineData(DrawTypes.Z)]
+    [InlineData(DrawTypes.O)]
+    [InlineData(DrawTypes.S)]
+    public void A_sloppy_but_real_shape_is_read(DrawTypes shape)
+    {
+        Game game = Launch();
+        var heard = new List<DrawTypes>();
+        DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
+        Draw(game, Sloppy(shape));
+        DrawRecognizerWithMatrix matrix = DrawRecognizerWithMatrix.Instance;
+        int by = matrix.refusal!.RefusingFeature(matrix.id, matrix.features);
+        Assert.True(!matrix.refused, $"read as {matrix.id} and refused by its {(by < 0 ? "" : StrokeFeatures.Names[by])}: {matrix.features.Share} {matrix.features.Margin} {matrix.features.Fill} {matrix.features.Aspect} {matrix.features.Turning} {matrix.features.Net} {matrix.features.Corners} {matrix.features.Gap} {matrix.features.Ends}");
+        Assert.Equal([shape], heard);
+        Assert.StartsWith($"DrawMatrix : {shape}\n", ReadOut(game));
+    }
+
     [Fact]
     public void A_short_stroke_shows_Try_Again()
     {

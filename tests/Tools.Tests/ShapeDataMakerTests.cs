@@ -47,6 +47,9 @@ public sealed class ShapeDataMakerTests : IDisposable
         GridBudgets = [5],
         MinimumGridsPerShape = 1,
         Restarts = 1,
+        RefusalStrokesPerShape = 4,
+        NonShapesPerLabel = 2,
+        TestNonShapesPerLabel = 1,
     };
 
     [Fact]
@@ -71,6 +74,14 @@ public sealed class ShapeDataMakerTests : IDisposable
         ShapeDataOptions o = Tiny;
         Assert.Equal(new StrokeSynthesizer(o.TestStrokeSeed).MakeSet(o.TestStrokesPerShape).ToJson(), File.ReadAllText(paths.TestStrokes));
         Assert.Equal(new StrokeSynthesizer(o.UnseenStrokeSeed, 540, 960, StrokeVariety.Unseen).MakeSet(o.UnseenStrokesPerShape).ToJson(), File.ReadAllText(paths.UnseenStrokes));
+
+        // The refusal is learned for those grids and written beside them, with held-out non-shapes of every kind,
+        // those never learned from too; the recorded shapes it was learned on are not refused.
+        RefusalFile.Load(paths.Refusal);
+        StrokeSet nonShapes = StrokeSet.Load(paths.TestNonShapes, otherLabels: true);
+        Assert.Equal(StrokeSynthesizer.NonShapeLabels.Concat(StrokeSynthesizer.UnlearnedNonShapeLabels).Order(StringComparer.Ordinal), nonShapes.Others.Keys);
+        var judged = new CaptureSession(540, 960, CaptureSettings.Default, grids, refusal: RefusalFile.Load(paths.Refusal));
+        foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) Assert.False(judged.Replay(ShapeStrokes.Of(shape)).Refused, $"{shape}");
     }
 
     [Fact]

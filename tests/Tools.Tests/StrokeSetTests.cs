@@ -55,10 +55,16 @@ public class StrokeSetTests
     [InlineData("not json", "not valid JSON")]
     [InlineData("[]", "top level")]
     [InlineData("""{"screen": [0, 10], "classes": {}}""", "\"screen\"")]
-    [InlineData("""{"screen": [10, 10]}""", "\"classes\"")]
-    [InlineData("""{"screen": [10, 10], "classes": {"Q": []}}""", "unknown shape \"Q\"")]
-    [InlineData("""{"screen": [10, 10], "classes": {"3": []}}""", "unknown shape \"3\"")]
-    [InlineData("""{"screen": [10, 10], "classes": {"V": [[[1]]]}}""", "point 0 of stroke 0 of \"V\"")]
+    [InlineData("""{"screen": [540, 960]}""", "\"classes\"")]
+    [InlineData("""{"screen": [540, 960], "classes": {"Q": []}}""", "unknown shape \"Q\"")]
+    [InlineData("""{"screen": [540, 960], "classes": {"3": []}}""", "unknown shape \"3\"")]
+    [InlineData("""{"screen": [540, 960], "classes": {"V": [[[1]]]}}""", "point 0 of stroke 0 of \"V\"")]
+    // Beyond what a person draws: a jump of 1e8 pixels, points near the float's limit, a screen of one pixel.
+    [InlineData("""{"screen": [540, 960], "classes": {"V": [[[270, 100], [270, 1e8]]]}}""", "point 1 of stroke 0 of \"V\" lies at (270, 100000000), more than a screen away")]
+    [InlineData("""{"screen": [540, 960], "classes": {"O": [[[5, 5], [1e38, -1e38]]]}}""", "point 1 of stroke 0 of \"O\" lies at")]
+    [InlineData("""{"screen": [1, 1], "classes": {}}""", "\"screen\" must be [width, height] in pixels, each from 100 to 10000")]
+    [InlineData("""{"screen": [540, 99999], "classes": {}}""", "each from 100 to 10000")]
+    [InlineData("""{"screen": [540, 960], "classes": {"V": []}, "note": "\uD800"}""", "not valid JSON: a text on line 1 holds an escape of half a surrogate pair")]
     public void A_broken_file_is_refused_with_a_message_naming_it(string json, string problem)
     {
         var e = Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(json, "mine.json"));
@@ -67,13 +73,41 @@ public class StrokeSetTests
     }
 
     [Theory]
-    [InlineData("{\"screen\": [10, 10], \"classes\": {\"V\\nX\": []}}")]
-    [InlineData("{\"screen\": [10, 10], \"classes\": {\"V\\u0000\\tX\\r\": []}}")]
+    [InlineData("{\"screen\": [540, 960], \"classes\": {\"V\\nX\": []}}")]
+    [InlineData("{\"screen\": [540, 960], \"classes\": {\"V\\u0000\\tX\\r\": []}}")]
     public void A_message_quoting_the_file_is_one_clean_line(string json)
     {
         var e = Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(json, "mine.json"));
         Assert.DoesNotContain(e.Message, char.IsControl);
         Assert.Contains("unknown shape \"V", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_set_of_other_labels_keeps_them_apart_from_the_shapes_and_survives_a_round_trip()
+    {
+        var set = new StrokeSet(540, 960);
+        set.AddOther("scribble", [new Vector2(1, 2), new Vector2(3, 4)]);
+        set.AddOther("3", [new Vector2(5, 6)]);
+        string json = set.ToJson();
+        Assert.DoesNotContain("\"V\"", json); // the shapes' empty classes are left out
+        StrokeSet back = StrokeSet.Parse(json, "others.json", otherLabels: true);
+        Assert.Equal(["3", "scribble"], back.Others.Keys);
+        Assert.Equal([new Vector2(1, 2), new Vector2(3, 4)], back.Others["scribble"][0]);
+        Assert.Equal((0, 2), (back.Count, back.OtherCount));
+        // Read as a set of shapes, the same file is refused; a shape's strokes have no place in a set of others.
+        Assert.Contains("unknown shape \"3\"", Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(json)).Message);
+        string withShape = """{"screen": [540, 960], "classes": {"V": [[[1, 2]]], "M": []}}""";
+        Assert.Contains("\"V\" is one of the five shapes", Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(withShape, "x", otherLabels: true)).Message);
+        string badLabel = "{\"screen\": [540, 960], \"classes\": {\"a\\nb\": []}}";
+        Assert.Contains("control character", Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(badLabel, "x", otherLabels: true)).Message);
+    }
+
+    [Fact]
+    public void A_stroke_with_more_points_than_a_person_draws_is_refused()
+    {
+        string points = string.Join(",", Enumerable.Repeat("[10, 10]", StrokeSet.MaxPointsPerStroke + 1));
+        var e = Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse("{\"screen\": [540, 960], \"classes\": {\"S\": [[" + points + "]]}}", "long.json"));
+        Assert.Contains($"stroke 0 of \"S\" has {StrokeSet.MaxPointsPerStroke + 1} points, more than the {StrokeSet.MaxPointsPerStroke}", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

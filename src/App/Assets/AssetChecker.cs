@@ -7,6 +7,7 @@ using _GAME.Scripts.Strategies.Road;
 using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Content;
+using Inkfall.Content.Battle;
 using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using static _GAME.Scripts.Variables.GameVariables;
@@ -52,6 +53,7 @@ public static class AssetChecker
         CheckLevelList(All<VeltaLevelManager>().SingleOrDefault(), violations);
         foreach (LevelService service in All<LevelService>()) CheckLevels(service.levels, violations);
         CheckTemplates(All<RoadManager>(), All<EnemyManager>(), All<WeaponManager>(), violations);
+        CheckSoundNames(All<VeltaAudioManager>(), All<WeaponManager>(), All<DangerWarning>(), All<GameFlowSounds>(), violations);
         foreach (DrawRecognizerWithMatrix matrix in All<DrawRecognizerWithMatrix>()) CheckGrids(matrix.drawMatrixData, violations);
         foreach (HistogramAnalysisController histogram in All<HistogramAnalysisController>()) CheckTraining(histogram.trainData, violations);
         return violations;
@@ -165,6 +167,29 @@ public static class AssetChecker
         foreach (RoadManager r in roads) if (r.roadPrefab is null) violations.Add(new AssetViolation("scene", "RoadManager.roadPrefab", "no road template is set"));
         foreach (EnemyManager e in enemies) if (e.enemyPrefab is null) violations.Add(new AssetViolation("scene", "EnemyManager.enemyPrefab", "no enemy template is set"));
         foreach (WeaponManager w in weapons) if (w.weaponPrefab is null) violations.Add(new AssetViolation("scene", "WeaponManager.weaponPrefab", "no weapon template is set"));
+    }
+
+    /// <summary>
+    /// Every sound the game asks the audio manager for by name is in the sound list: a name the list lacks would be
+    /// played as silence, with no message.
+    /// </summary>
+    private static void CheckSoundNames(List<VeltaAudioManager> audio, List<WeaponManager> weapons, List<DangerWarning> warnings, List<GameFlowSounds> flow, List<AssetViolation> violations)
+    {
+        var wanted = new List<(string Name, string Who)>();
+        foreach (WeaponManager w in weapons)
+        {
+            if (w.weaponPrefab is not { } weapon) continue;
+            foreach (Balloon b in weapon.GetAllInChildren<Balloon>(includeInactive: true)) wanted.Add((b.burstSound, "a balloon's burst"));
+            foreach (SubWeapon b in weapon.GetAllInChildren<SubWeapon>(includeInactive: true)) wanted.Add((b.explosionSound, "a load's explosion"));
+            foreach (SubWeaponPiece p in weapon.GetAllInChildren<SubWeaponPiece>(includeInactive: true)) wanted.Add((p.hitSound, "an enemy knocked down"));
+        }
+        foreach (DangerWarning d in warnings) wanted.Add((d.WarningSound, "the danger warning"));
+        foreach (GameFlowSounds f in flow) wanted.AddRange([(f.ClickSound, "a button's click"), (f.SuccessSound, "a level won")]);
+        HashSet<string> listed = audio.SelectMany(a => a.sounds).Select(s => s.clipName).ToHashSet(StringComparer.Ordinal);
+        foreach ((string name, string who) in wanted.Distinct())
+        {
+            if (!listed.Contains(name)) violations.Add(new AssetViolation("audio/sounds.json", "sounds", $"no sound is named \"{name}\", which {who} plays"));
+        }
     }
 
     /// <summary>The recogniser needs at least one grid, each at least 3 x 3 (smaller ones cannot be expanded).</summary>

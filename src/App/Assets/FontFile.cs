@@ -23,13 +23,16 @@ public static class FontFile
         }
     }
 
+    /// <summary>Far larger than the fonts the game ships (under 1 MB each).</summary>
+    public const long MaxBytes = 64L << 20;
+
     /// <summary>Throws <see cref="InvalidDataException"/> with a message that begins with the file's path when it is not a usable font.</summary>
     public static void Check(string path)
     {
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = Engine.InputFile.ReadAllBytes(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

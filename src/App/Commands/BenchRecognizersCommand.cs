@@ -17,17 +17,23 @@ namespace Inkfall.App.Commands;
 /// </summary>
 public static class BenchRecognizersCommand
 {
+    /// <summary>The most pointer samples <c>--quick</c> replays a stroke with.</summary>
+    public const int MaxQuickSamples = 1000;
+
     public static Command Create()
     {
         var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON) to replay through the capture path; may be given more than once.", Arity = ArgumentArity.ZeroOrMore };
+        var nonShapes = new Option<string[]>("--non-shapes") { Description = "A stroke set (JSON) whose classes are labels other than the five shapes (scribbles, other letters...): reports per label how many were refused and what the rest were read as; may be given more than once.", Arity = ArgumentArity.ZeroOrMore };
         var images = new Option<string[]>("--images") { Description = "A folder of labelled images, DIR/<shape>/*.png, for the test benches; may be given more than once.", Arity = ArgumentArity.ZeroOrMore };
         var misses = new Option<string?>("--misses") { Description = "Write every misclassified input to DIR/<recogniser>/<drawn>_as_<returned>_N.png." };
         var json = new Option<string?>("--json") { Description = "Write the figures to PATH as JSON." };
         var assets = new Option<string?>("--assets") { Description = "The assets folder with the grids and training images (default: the one beside the program)." };
-        var quick = WholeNumberOption.Optional("--quick", "Also replay every stroke with only N pointer samples spread along its path (a quick stroke), N at least 2.", 2);
+        // A stroke of a person has some 20 to 150 points: more samples than MaxQuickSamples would not make it quick.
+        var quick = WholeNumberOption.Optional("--quick", $"Also replay every stroke with only N pointer samples spread along its path (a quick stroke), N from 2 to {MaxQuickSamples}.", 2, MaxQuickSamples);
         var small = new Option<bool>("--small") { Description = "Also replay every stroke drawn small: scaled to a larger side of 80 to 120 pixels." };
         var command = new Command("bench-recognizers", "Measure both shape recognisers on labelled strokes and images: per shape count, hits and ratio, the confusion matrix, the overall ratio and the mean recognition time.");
         command.Options.Add(strokes);
+        command.Options.Add(nonShapes);
         command.Options.Add(images);
         command.Options.Add(misses);
         command.Options.Add(json);
@@ -47,7 +53,8 @@ public static class BenchRecognizersCommand
                 parsed.GetValue(assets) ?? AssetPaths.DefaultDirectory,
                 Console.Out,
                 Console.Error,
-                variants);
+                variants,
+                parsed.GetValue(nonShapes) ?? []);
         });
         return command;
     }
@@ -55,32 +62,44 @@ public static class BenchRecognizersCommand
     /// <summary>
     /// Runs the bench and prints its figures; every stroke set is also replayed as each of <paramref name="variants"/>
     /// (image sets cannot be), with the figures of each variant printed after the set's and kept under
-    /// <c>variants</c> in the JSON, in the same layout as the plain figures.
+    /// <c>variants</c> in the JSON, in the same layout as the plain figures. Non-shape sets are replayed as given, and
+    /// their figures kept under <c>nonShapes</c>.
     /// </summary>
-    public static int Run(string[] strokeFiles, string[] imageDirs, string? missesDir, string? jsonPath, string assetsDir, TextWriter output, TextWriter error, IReadOnlyList<StrokeVariant>? variants = null)
+    public static int Run(string[] strokeFiles, string[] imageDirs, string? missesDir, string? jsonPath, string assetsDir, TextWriter output, TextWriter error, IReadOnlyList<StrokeVariant>? variants = null, string[]? nonShapeFiles = null)
     {
         variants ??= [];
+        nonShapeFiles ??= [];
+        if (FolderOption.Problem("--assets", assetsDir) is { } badAssets)
+        {
+            error.WriteLine("inkfall bench-recognizers: " + badAssets);
+            return 2;
+        }
         if (OutputFiles.Check(("--json", jsonPath)) is { } unwritable)
         {
             error.WriteLine("inkfall bench-recognizers: " + unwritable);
             return 2;
         }
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
-        if (strokeFiles.Length == 0 && imageDirs.Length == 0)
+        if (strokeFiles.Length == 0 && imageDirs.Length == 0 && nonShapeFiles.Length == 0)
         {
             strokeFiles = [paths.TestStrokes];
             imageDirs = [paths.TestImages];
+            nonShapeFiles = [paths.TestNonShapes];
         }
         List<DrawMatrixData> grids;
         TextureGroupData training;
+        StrokeRefusal refusal;
         var strokeSets = new List<(string, StrokeSet)>();
+        var nonShapeSets = new List<(string, StrokeSet)>();
         var imageSets = new List<(string, TextureGroupData)>();
         try
         {
             grids = GridFile.Load(paths.Grids);
             if (grids.Count == 0) throw new ShapeDataFormatException(paths.Grids, "holds no grid.");
+            refusal = RefusalFile.Load(paths.Refusal);
             training = ImageSetFolder.Load(paths.TrainingImages);
             foreach (string file in strokeFiles) strokeSets.Add((file, StrokeSet.Load(file)));
+            foreach (string file in nonShapeFiles) nonShapeSets.Add((file, StrokeSet.Load(file, otherLabels: true)));
             foreach (string dir in imageDirs) imageSets.Add((dir, ImageSetFolder.Load(dir)));
         }
         catch (Exception e) when (e is StrokeSetFormatException or ShapeDataFormatException)
@@ -90,7 +109,7 @@ public static class BenchRecognizersCommand
         }
 
         bool terminal = !Console.IsErrorRedirected && ReferenceEquals(error, Console.Error);
-        var bench = new RecognizerBench(grids, training)
+        var bench = new RecognizerBench(grids, training, refusal: refusal)
         {
             MissesDirectory = missesDir,
             Progress = terminal ? (label, done, total) =>
@@ -106,6 +125,18 @@ public static class BenchRecognizersCommand
             foreach (StrokeVariant variant in variants) Print(output, bench.RunStrokes(set, label, variant), set.Count);
         }
         foreach ((string label, TextureGroupData set) in imageSets) Print(output, bench.RunImages(set, label), set.groups.Sum(g => g.textureSet.Count));
+        foreach ((string label, StrokeSet set) in nonShapeSets)
+        {
+            output.WriteLine($"== {label} ({set.OtherCount} non-shape strokes)");
+            output.WriteLine("matrix recogniser (DrawMatrix): refused, or read as");
+            output.Write(bench.RunNonShapes(set, label).ToTable());
+            output.WriteLine();
+        }
+        if (nonShapeSets.Count > 1)
+        {
+            output.WriteLine("== all non-shape sets");
+            output.Write(bench.NonShapes.ToTable());
+        }
         int plainSets = bench.Sets.Count(s => s.Variant is null);
         if (plainSets > 1)
         {
@@ -120,6 +151,7 @@ public static class BenchRecognizersCommand
                 PrintFigures(output, totals.Matrix, totals.Histogram);
             }
         }
+        if (bench.ShapesRefusedBy.Count > 0) output.WriteLine("shape strokes refused, by the feature outside its range: " + string.Join(", ", bench.ShapesRefusedBy.Select(p => $"{p.Key} {p.Value}")));
         if (jsonPath is not null)
         {
             var variantsJson = new JsonObject();
@@ -127,13 +159,8 @@ public static class BenchRecognizersCommand
             {
                 variantsJson[totals.Variant.Key] = new JsonObject { ["matrix"] = totals.Matrix.ToJson(), ["histogram"] = totals.Histogram.ToJson() };
             }
-            var root = new JsonObject { ["matrix"] = bench.TotalMatrix.ToJson(), ["histogram"] = bench.TotalHistogram.ToJson(), ["variants"] = variantsJson };
-            return OutputFiles.Write("figures", jsonPath, path =>
-            {
-                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (dir is not null) Directory.CreateDirectory(dir);
-                File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
-            }, error, "inkfall bench-recognizers") ? 0 : 1;
+            var root = new JsonObject { ["matrix"] = bench.TotalMatrix.ToJson(), ["histogram"] = bench.TotalHistogram.ToJson(), ["variants"] = variantsJson, ["nonShapes"] = bench.NonShapes.ToJson() };
+            return OutputFiles.Write("figures", jsonPath, path => File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n"), error, "inkfall bench-recognizers") ? 0 : 1;
         }
         return 0;
     }

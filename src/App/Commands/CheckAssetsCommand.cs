@@ -14,12 +14,13 @@ public static class CheckAssetsCommand
         command.Arguments.Add(dir);
         command.SetAction(parsed =>
         {
-            string folder = Path.GetFullPath(parsed.GetValue(dir) ?? AssetPaths.DefaultDirectory);
-            if (!Directory.Exists(folder))
+            string given = parsed.GetValue(dir) ?? AssetPaths.DefaultDirectory;
+            if (FolderOption.Problem("the data folder", given) is { } problem)
             {
-                Console.Error.WriteLine($"inkfall: there is no data folder '{folder}'.");
+                Console.Error.WriteLine("inkfall check-assets: " + problem);
                 return 2;
             }
+            string folder = Path.GetFullPath(given);
             List<AssetViolation> violations = AssetChecker.Check(folder);
             foreach (AssetViolation v in violations) Console.Out.WriteLine(v);
             Console.Out.WriteLine(violations.Count == 0 ? $"{folder}: all checks passed." : $"{folder}: {violations.Count} violation(s).");

@@ -12,32 +12,51 @@ namespace Inkfall.App.Commands;
 /// </summary>
 public static class MakeShapeDataCommand
 {
+    /// <summary>The most histogram training images per shape <c>--histogram-images</c> asks for: some 50 times the recognition time of the shipped set.</summary>
+    public const int MaxHistogramImages = 30_000;
+
     public static Command Create()
     {
         var assets = new Option<string>("--assets") { Description = "The assets folder to write into (default: the repository's assets/ when run from it, else the one beside the program)." };
         var quick = new Option<bool>("--quick") { Description = "A small run, to try the tools: few strokes, two grid sizes." };
         var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON, as record-strokes writes it) to add to the training strokes; may be given more than once. Measure on other strokes than these.", Arity = ArgumentArity.ZeroOrMore };
-        var images = new Option<int?>("--histogram-images") { Description = "Histogram training images per shape on average, at most (default 600); the histogram recogniser's time grows with them." };
+        var images = WholeNumberOption.Optional("--histogram-images", $"Histogram training images per shape on average, at most (default 600, at most {MaxHistogramImages}); the histogram recogniser's time grows with them.", 1, MaxHistogramImages);
+        var budget = new Option<double?>("--refusal-budget") { Description = "The share of shape strokes (read rightly) the refusal of non-shapes may give up, 0 to 0.1 (default 0.0025)." };
+        var refusalOnly = new Option<bool>("--refusal-only") { Description = "Learn only the refusal of non-shapes, for the grids in place (and write the held-out non-shapes)." };
         var command = new Command("make-shape-data", "Regenerate the shape grids, the histogram training images and the held-out test strokes and images under assets/drawing.");
         command.Options.Add(assets);
         command.Options.Add(quick);
         command.Options.Add(strokes);
         command.Options.Add(images);
+        command.Options.Add(budget);
+        command.Options.Add(refusalOnly);
         command.SetAction(parsed => Run(
             parsed.GetValue(assets) ?? DefaultAssets(),
             parsed.GetValue(quick),
             parsed.GetValue(strokes) ?? [],
             parsed.GetValue(images),
             Console.Out,
-            Console.Error));
+            Console.Error,
+            parsed.GetValue(budget),
+            parsed.GetValue(refusalOnly)));
         return command;
     }
 
-    public static int Run(string assetsDir, bool quick, string[] strokeFiles, int? histogramImages, TextWriter output, TextWriter error)
+    public static int Run(string assetsDir, bool quick, string[] strokeFiles, int? histogramImages, TextWriter output, TextWriter error, double? refusalBudget = null, bool refusalOnly = false)
     {
-        if (histogramImages is < 1)
+        if (refusalBudget is { } b && !(b >= 0 && b <= 0.1))
         {
-            error.WriteLine($"inkfall make-shape-data: --histogram-images must be at least 1, not {histogramImages}.");
+            error.WriteLine($"inkfall make-shape-data: --refusal-budget must be from 0 to 0.1, not {b}.");
+            return 2;
+        }
+        if (histogramImages is < 1 or > MaxHistogramImages)
+        {
+            error.WriteLine($"inkfall make-shape-data: --histogram-images expects a whole number from 1 to {MaxHistogramImages}, not {histogramImages}.");
+            return 2;
+        }
+        if (FolderOption.Problem("--assets", assetsDir, mayBeMissing: true) is { } badAssets)
+        {
+            error.WriteLine("inkfall make-shape-data: " + badAssets);
             return 2;
         }
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
@@ -62,11 +81,29 @@ public static class MakeShapeDataCommand
             }
         }
         ShapeDataOptions options = quick
-            ? new ShapeDataOptions { TrainingStrokesPerShape = 60, ValidationStrokesPerShape = 20, TestStrokesPerShape = 10, UnseenStrokesPerShape = 10, TestImagesPerShape = 5, HistogramImagesPerShape = 20, HistogramSeedImagesPerShape = 10, GridSizes = [(7, 7), (7, 9)], GrownGrids = 12, GridBudgets = [5, 10], Restarts = 1 }
+            ? new ShapeDataOptions { TrainingStrokesPerShape = 60, ValidationStrokesPerShape = 20, TestStrokesPerShape = 10, UnseenStrokesPerShape = 10, TestImagesPerShape = 5, HistogramImagesPerShape = 20, HistogramSeedImagesPerShape = 10, GridSizes = [(7, 7), (7, 9)], GrownGrids = 12, GridBudgets = [5, 10], Restarts = 1, RefusalStrokesPerShape = 20, NonShapesPerLabel = 5, TestNonShapesPerLabel = 3 }
             : new ShapeDataOptions();
         if (histogramImages is int n) options = options with { HistogramImagesPerShape = n, HistogramSeedImagesPerShape = Math.Min(options.HistogramSeedImagesPerShape, n) };
+        if (refusalBudget is { } share) options = options with { RefusalBudget = share };
         var maker = new ShapeDataMaker(options, CaptureSettings.Default, output);
-        maker.Make(paths, recorded);
+        try
+        {
+            if (refusalOnly) maker.MakeRefusal(paths, recorded: recorded);
+            else maker.Make(paths, recorded);
+        }
+        catch (ShapeDataFormatException e) when (refusalOnly)
+        {
+            // The grids in place cannot be read: there is nothing to learn the refusal for.
+            error.WriteLine("inkfall make-shape-data: " + e.Message);
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a folder that cannot be written: the grids and stroke sets are each written whole or
+            // not at all; an image folder may be left part-written, and a run with room rewrites it.
+            error.WriteLine(Engine.MessageText.OneLine($"inkfall make-shape-data: the shape data could not be written under '{assetsDir}': {e.Message}"));
+            return 1;
+        }
         return 0;
     }
 

@@ -18,18 +18,14 @@ public static class PlayCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "Window runs: write a PNG of the last frame to PATH." };
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary of the run to PATH at exit." };
         var dumpScene = new Option<string?>("--dump-scene") { Description = "Write the scene hierarchy to PATH at exit." };
-        var ui = new Option<string>("--ui") { Description = "Panel family of the menus: runner, race or casual.", DefaultValueFactory = _ => "casual" };
-        ui.AcceptOnlyFromAmong("runner", "race", "casual");
+        var ui = ChoiceOption.Create("--ui", "Panel family of the menus: runner, race or casual.", "casual", "runner", "race", "casual");
         var assets = new Option<string?>("--assets") { Description = "Folder of the game's data (default: the assets folder next to the program)." };
-        var readOut = new Option<string>("--read-out") { Description = "The recognition read-out: brief (shape and time), full (also every grid) or off.", DefaultValueFactory = _ => "brief" };
-        readOut.AcceptOnlyFromAmong("brief", "full", "off");
+        var readOut = ChoiceOption.Create("--read-out", "The recognition read-out: brief (shape and time), full (also every grid) or off.", "brief", "brief", "full", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
         var levels = WholeNumberOption.Optional("--levels", "Stop after N levels won.", 1);
         var autoplayStrokes = new Option<string[]>("--autoplay-strokes") { Description = "A labelled stroke set (JSON) the built-in player draws from, in file order; may be given more than once; implies --autoplay.", Arity = ArgumentArity.OneOrMore };
-        var autoplaySkill = new Option<string?>("--autoplay-skill") { Description = "How well the built-in player plays: expert (as --autoplay), average, novice, or idle (starts levels and never draws); implies --autoplay." };
-        autoplaySkill.AcceptOnlyFromAmong([.. AutoplaySkill.All.Select(s => s.Name)]);
-        var msaa = new Option<string>("--msaa") { Description = "Window anti-aliasing: auto (on with a GPU, off on a software renderer), on or off.", DefaultValueFactory = _ => "auto" };
-        msaa.AcceptOnlyFromAmong("auto", "on", "off");
+        var autoplaySkill = ChoiceOption.Create("--autoplay-skill", "How well the built-in player plays: expert (as --autoplay), average, novice, or idle (starts levels and never draws); implies --autoplay.", AutoplaySkill.Expert.Name, [.. AutoplaySkill.All.Select(s => s.Name)]);
+        var msaa = ChoiceOption.Create("--msaa", "Window anti-aliasing: auto (on with a GPU, off on a software renderer), on or off.", "auto", "auto", "on", "off");
         var size = new Option<(int Width, int Height)>("--size")
         {
             Description = "Size of the screen in pixels, as WIDTHxHEIGHT (default 540x960); the window opens at it, and a headless run lays out for it.",
@@ -56,6 +52,11 @@ public static class PlayCommand
         root.Options.Add(size);
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(assets) is { } givenAssets && FolderOption.Problem("--assets", givenAssets) is { } badAssets)
+            {
+                Console.Error.WriteLine("inkfall: " + badAssets);
+                return 2;
+            }
             long? frameLimit = parsed.GetValue(frames);
             int? levelLimit = parsed.GetValue(levels);
             var options = new GameOptions
@@ -70,9 +71,9 @@ public static class PlayCommand
                 Ui = parsed.GetValue(ui)!,
                 ReadOut = parsed.GetValue(readOut)!,
                 AssetsDirectory = parsed.GetValue(assets) is { } assetsDir ? Path.GetFullPath(assetsDir) : AssetPaths.DefaultDirectory,
-                Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayStrokes) is { Length: > 0 } || parsed.GetValue(autoplaySkill) is not null,
+                Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayStrokes) is { Length: > 0 } || parsed.GetResult(autoplaySkill) is { Implicit: false },
                 AutoplayStrokes = parsed.GetValue(autoplayStrokes) ?? [],
-                AutoplaySkill = parsed.GetValue(autoplaySkill) ?? AutoplaySkill.Expert.Name,
+                AutoplaySkill = parsed.GetValue(autoplaySkill)!,
                 Levels = levelLimit,
                 Msaa = parsed.GetValue(msaa)!,
                 Width = parsed.GetValue(size).Width,

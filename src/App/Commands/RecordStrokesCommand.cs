@@ -69,13 +69,13 @@ public static class RecordStrokesCommand
     /// </summary>
     public static bool SaveStrokes(StrokeSet strokes, string path, TextWriter output, TextWriter error)
     {
-        if (OutputFiles.Write("stroke set", path, strokes.Save, error, "inkfall record-strokes"))
+        if (OutputFiles.Write("stroke set", path, file => File.WriteAllText(file, strokes.ToJson()), error, "inkfall record-strokes"))
         {
             output.WriteLine($"inkfall record-strokes: {strokes.Count} strokes written to {path}");
             return true;
         }
         string kept = Path.Combine(Path.GetTempPath(), $"inkfall-strokes-{DateTime.UtcNow:yyyyMMddTHHmmss}-{Environment.ProcessId}.json");
-        if (OutputFiles.Write("stroke set", kept, strokes.Save, error, "inkfall record-strokes"))
+        if (OutputFiles.Write("stroke set", kept, file => File.WriteAllText(file, strokes.ToJson()), error, "inkfall record-strokes"))
         {
             error.WriteLine($"inkfall record-strokes: the {strokes.Count} strokes drawn were kept in {kept} instead.");
         }

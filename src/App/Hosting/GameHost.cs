@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Inkfall.Content;
 using Inkfall.Engine;
 
@@ -10,16 +9,16 @@ public sealed class GameHost
 {
     private readonly GameOptions _options;
     private readonly FrameStatistics _frames = new();
-    private volatile bool _interrupted;
     private double _firstFrameSeconds;
 
     public GameHost(GameOptions options)
     {
         _options = options;
+        string? preferences = options.PrefsDir ?? PreferenceStore.DefaultDirectory();
         World = new World(new WorldOptions
         {
             Seed = options.Seed,
-            PreferencesDirectory = options.PrefsDir ?? PreferenceStore.DefaultDirectory(),
+            PreferencesDirectory = preferences,
             Types = GameTypes.Registry,
             LogWriter = Console.Out,
             ScreenWidth = options.Width,
@@ -27,6 +26,8 @@ public sealed class GameHost
             // A headless run reads no wall clock into its scene (the read-out's recognition time), so that it replays.
             FrameTimeAsRealTime = options.Headless,
         });
+        // Without a home there is no place for the settings that would not depend on where the game was started.
+        if (preferences is null) World.Log.Warning("There is no home folder to keep the settings in (neither XDG_DATA_HOME nor HOME names one); they are kept in memory for this run only (--prefs-dir DIR keeps them in DIR).");
         Report.Add("frames", () => World.FrameCount);
         Report.Add("simulatedSeconds", () => Math.Round(World.Clock.UnscaledTime, 4));
         // The digest of the whole state at exit: two seeded headless runs that replay give the same one.
@@ -63,16 +64,13 @@ public sealed class GameHost
         frontend.Attach(World);
         if (PointerSource is { } pointer) World.Input.Source = pointer;
         // Ctrl+C (SIGINT) and SIGTERM end the run after the current frame, so that what was asked for is still
-        // written; a second signal ends the process at once. Listening starts before launch, so a signal in the
-        // first frames is not lost, and lasts until the outputs are written.
-        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal))
-        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal))
-        {
-            World.Launch(scene);
-            RunFrames(frontend);
-            WallSeconds = wall.Elapsed.TotalSeconds;
-            return WriteOutputs(frontend) ? 0 : 1;
-        }
+        // written; a second signal ends the process at once. The program listens from its first line (a signal
+        // while it loads ends the run before its first frame), and until the outputs are written.
+        StopSignals.Install();
+        World.Launch(scene);
+        RunFrames(frontend);
+        WallSeconds = wall.Elapsed.TotalSeconds;
+        return WriteOutputs(frontend) ? 0 : 1;
     }
 
     /// <summary>Writes the screenshot, the scene dump and the summary, each on its own; false when one of them failed.</summary>
@@ -94,7 +92,7 @@ public sealed class GameHost
     private void RunFrames(IFrontend frontend)
     {
         var step = new Stopwatch();
-        while (!frontend.ShouldClose && !_interrupted)
+        while (!frontend.ShouldClose && !StopSignals.Requested)
         {
             if (_options.Frames is { } limit && World.FrameCount >= limit) break;
             if (StopWhen?.Invoke() == true) break;
@@ -106,16 +104,5 @@ public sealed class GameHost
         }
     }
 
-    private void OnStopSignal(PosixSignalContext context)
-    {
-        context.Cancel = !_interrupted;
-        _interrupted = true;
-    }
-
-    private static void WriteText(string path, string text)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, text);
-    }
+    private static void WriteText(string path, string text) => File.WriteAllText(path, text);
 }

@@ -31,7 +31,7 @@ public sealed class BalloonLean : Component
         {
             // The string leaves the balloon's knot and ends where it did, at the load.
             Vector3 top = line.GetPoint(0), load = new(-offset.X, -Rest.Y + 0.05f - offset.Y, -offset.Z);
-            line.SetPoint(1, Vector3.Lerp(top, load, 0.45f) + new Vector3(0.12f, 0, 0));
+            line.SetPoint(1, Engine.ExactMath.Lerp(top, load, 0.45f) + new Vector3(0.12f, 0, 0));
             line.SetPoint(2, load);
         }
         if (Aura is { } aura) aura.LocalPosition = new Vector3(-offset.X, -Rest.Y, -offset.Z);

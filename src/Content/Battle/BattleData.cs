@@ -31,38 +31,84 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
             LoadLevels(DataField.Open(Path(LevelsFile), "battle/" + LevelsFile), groupTemplate, settings));
     }
 
+    /// <summary>
+    /// The range of each tuning value that the game can play: speeds a player can follow, a road that slows to a
+    /// stop (a deceleration above 0) so that a level can be won, weapons that come (a spawn time and a wanted
+    /// count the pools serve), and a road length whose segments the pools can hold (each segment's street grows
+    /// with its length; 10,000 units took 4.6 GB).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (float Min, float Max)> SettingRanges = new Dictionary<string, (float, float)>
+    {
+        ["startSpeed"] = (0, 50),
+        ["minSpeed"] = (0, 50),
+        ["maxSpeed"] = (0, 50),
+        ["enemiesStartSpeed"] = (0, 50),
+        ["enemiesMinSpeed"] = (0, 50),
+        ["enemiesMaxSpeed"] = (0, 50),
+        ["acceleration"] = (0, 100),
+        ["deceleration"] = (0.1f, 100),
+        ["enemyAcceleration"] = (0, 100),
+        ["enemyDeceleration"] = (0.1f, 100),
+        ["targetSpawnTime"] = (0.1f, 60),
+        ["targetWeaponCountInScene"] = (1, 50),
+        ["roadLength"] = (20, 200),
+    };
+
+    /// <summary>
+    /// The battle's layers: distinct, and clear of the layers the engine, the menus and the stroke capture use
+    /// (0 to 9), so that loads land on the ground only and pieces hit enemies only.
+    /// </summary>
+    public const int FirstBattleLayer = 10, LastBattleLayer = 31;
+
+    /// <summary>
+    /// Where the camera may stand and how it may turn (Euler degrees) and still show the road, the enemies' line
+    /// and the balloons: behind and above the player, pointing down the road (a pitch from 0 to 45 degrees down).
+    /// </summary>
+    public static readonly (Vector3 Min, Vector3 Max) CameraPositionRange = (new Vector3(-10, 2, -60), new Vector3(10, 40, 0));
+
+    public static readonly (Vector3 Min, Vector3 Max) CameraRotationRange = (new Vector3(0, -30, -30), new Vector3(45, 30, 30));
+
     public static GameSettingsData LoadSettings(DataField top)
     {
+        string[] layers = ["layerPlayer", "layerEnemy", "layerGround", "layerWeapon", "layerWeaponPiece"];
         top.OnlyFields(
             "startSpeed", "minSpeed", "maxSpeed", "enemiesStartSpeed", "enemiesMinSpeed", "enemiesMaxSpeed", "acceleration", "deceleration",
             "enemyAcceleration", "enemyDeceleration", "targetSpawnTime", "targetWeaponCountInScene", "playerIdle", "playerAttack", "enemyRun", "enemyDie",
             "layerPlayer", "layerEnemy", "layerGround", "layerWeapon", "layerWeaponPiece", "roadLength");
-        byte Layer(string name) => (byte)top[name].Integer(0, 31);
+        var taken = new Dictionary<int, string>();
+        byte Layer(string name)
+        {
+            int layer = top[name].Integer(FirstBattleLayer, LastBattleLayer);
+            if (taken.TryGetValue(layer, out string? other)) throw top[name].Error($"must differ from {other} (both {layer})");
+            taken[layer] = name;
+            return (byte)layer;
+        }
+        float Value(string name) => top[name].Number(SettingRanges[name].Min, SettingRanges[name].Max);
         var settings = new GameSettingsData
         {
             Name = "GameSettingsData",
-            startSpeed = top["startSpeed"].Number(0),
-            minSpeed = top["minSpeed"].Number(0),
-            maxSpeed = top["maxSpeed"].Number(0),
-            enemiesStartSpeed = top["enemiesStartSpeed"].Number(0),
-            enemiesMinSpeed = top["enemiesMinSpeed"].Number(0),
-            enemiesMaxSpeed = top["enemiesMaxSpeed"].Number(0),
-            acceleration = top["acceleration"].Number(0),
-            deceleration = top["deceleration"].Number(0),
-            enemyAcceleration = top["enemyAcceleration"].Number(0),
-            enemyDeceleration = top["enemyDeceleration"].Number(0),
-            targetSpawnTime = top["targetSpawnTime"].Number(0),
-            targetWeaponCountInScene = top["targetWeaponCountInScene"].Integer(0, 1000),
+            startSpeed = Value("startSpeed"),
+            minSpeed = Value("minSpeed"),
+            maxSpeed = Value("maxSpeed"),
+            enemiesStartSpeed = Value("enemiesStartSpeed"),
+            enemiesMinSpeed = Value("enemiesMinSpeed"),
+            enemiesMaxSpeed = Value("enemiesMaxSpeed"),
+            acceleration = Value("acceleration"),
+            deceleration = Value("deceleration"),
+            enemyAcceleration = Value("enemyAcceleration"),
+            enemyDeceleration = Value("enemyDeceleration"),
+            targetSpawnTime = Value("targetSpawnTime"),
+            targetWeaponCountInScene = top["targetWeaponCountInScene"].Integer((int)SettingRanges["targetWeaponCountInScene"].Min, (int)SettingRanges["targetWeaponCountInScene"].Max),
             playerIdle = top["playerIdle"].Text(),
             playerAttack = top["playerAttack"].Text(),
             enemyRun = top["enemyRun"].Text(),
             enemyDie = top["enemyDie"].Text(),
-            layerPlayer = Layer("layerPlayer"),
-            layerEnemy = Layer("layerEnemy"),
-            layerGround = Layer("layerGround"),
-            layerWeapon = Layer("layerWeapon"),
-            layerWeaponPiece = Layer("layerWeaponPiece"),
-            roadLength = top["roadLength"].Number(1),
+            layerPlayer = Layer(layers[0]),
+            layerEnemy = Layer(layers[1]),
+            layerGround = Layer(layers[2]),
+            layerWeapon = Layer(layers[3]),
+            layerWeaponPiece = Layer(layers[4]),
+            roadLength = Value("roadLength"),
         };
         if (settings.minSpeed > settings.maxSpeed) throw top["minSpeed"].Error($"must not exceed maxSpeed ({settings.maxSpeed})");
         if (settings.enemiesMinSpeed > settings.enemiesMaxSpeed) throw top["enemiesMinSpeed"].Error($"must not exceed enemiesMaxSpeed ({settings.enemiesMaxSpeed})");
@@ -73,7 +119,12 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
     public static CameraSettingsData LoadCamera(DataField top)
     {
         top.OnlyFields("position", "rotation");
-        var camera = new CameraSettingsData { Name = "CameraSettingsData", position = top["position"].Vector(), rotation = top["rotation"].Vector() };
+        var camera = new CameraSettingsData
+        {
+            Name = "CameraSettingsData",
+            position = top["position"].Vector(CameraPositionRange.Min, CameraPositionRange.Max),
+            rotation = top["rotation"].Vector(CameraRotationRange.Min, CameraRotationRange.Max),
+        };
         camera.AfterLoad();
         return camera;
     }
@@ -133,11 +184,16 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         tuning.OnlyFields(LevelTuningFields);
         GameSettingsData own = Copy(settings);
         own.Name = "GameSettingsData (" + level + ")";
-        if (tuning.Optional("enemiesStartSpeed") is { } start) own.enemiesStartSpeed = start.Number(0);
-        if (tuning.Optional("enemiesMaxSpeed") is { } max) own.enemiesMaxSpeed = max.Number(0);
-        if (tuning.Optional("enemyAcceleration") is { } acceleration) own.enemyAcceleration = acceleration.Number(0);
-        if (tuning.Optional("targetSpawnTime") is { } spawn) own.targetSpawnTime = spawn.Number(0.1f);
-        if (tuning.Optional("targetWeaponCountInScene") is { } count) own.targetWeaponCountInScene = count.Integer(0, 1000);
+        // The same ranges as the game's own values.
+        float Value(DataField field, string name) => field.Number(SettingRanges[name].Min, SettingRanges[name].Max);
+        if (tuning.Optional("enemiesStartSpeed") is { } start) own.enemiesStartSpeed = Value(start, "enemiesStartSpeed");
+        if (tuning.Optional("enemiesMaxSpeed") is { } max) own.enemiesMaxSpeed = Value(max, "enemiesMaxSpeed");
+        if (tuning.Optional("enemyAcceleration") is { } acceleration) own.enemyAcceleration = Value(acceleration, "enemyAcceleration");
+        if (tuning.Optional("targetSpawnTime") is { } spawn) own.targetSpawnTime = Value(spawn, "targetSpawnTime");
+        if (tuning.Optional("targetWeaponCountInScene") is { } count)
+        {
+            own.targetWeaponCountInScene = count.Integer((int)SettingRanges["targetWeaponCountInScene"].Min, (int)SettingRanges["targetWeaponCountInScene"].Max);
+        }
         if (own.enemiesMinSpeed > own.enemiesMaxSpeed) throw tuning["enemiesMaxSpeed"].Error($"must not be below enemiesMinSpeed ({own.enemiesMinSpeed})");
         own.AfterLoad();
         return own;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Inkfall.Engine;
 
 namespace Inkfall.Content.Battle;
 
@@ -11,13 +12,16 @@ namespace Inkfall.Content.Battle;
 /// </summary>
 public readonly record struct DataField(string File, string Where, JsonNode? Node)
 {
+    /// <summary>Far more than any of the game's data files holds (the level list is some 10 KB).</summary>
+    public const long MaxFileBytes = 16L << 20;
+
     /// <summary>The top of a JSON file, or an error naming the file when it cannot be read or parsed.</summary>
     public static DataField Open(string path, string shownAs)
     {
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(System.IO.File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
+            root = JsonInput.Parse(InputFile.ReadAllBytes(path, MaxFileBytes), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -66,7 +70,7 @@ public readonly record struct DataField(string File, string Where, JsonNode? Nod
     public float Number(float min = float.MinValue, float max = float.MaxValue)
     {
         if (Node is not JsonValue v || !v.TryGetValue(out double d)) throw Error("must be a number");
-        if (d < min || d > max) throw Error($"must lie between {Show(min)} and {Show(max)}, not {Show(d)}");
+        if (d < min || d > max) throw Error($"must lie between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}, not {Show(d)}");
         return (float)d;
     }
 
@@ -82,6 +86,14 @@ public readonly record struct DataField(string File, string Where, JsonNode? Nod
         JsonArray list = List();
         if (list.Count != 3) throw Error($"must be a list of 3 numbers (x, y, z), not {list.Count}");
         return new Vector3(this[0].Number(), this[1].Number(), this[2].Number());
+    }
+
+    /// <summary>A vector whose every component lies within those of <paramref name="min"/> and <paramref name="max"/>; the error names the component.</summary>
+    public Vector3 Vector(Vector3 min, Vector3 max)
+    {
+        JsonArray list = List();
+        if (list.Count != 3) throw Error($"must be a list of 3 numbers (x, y, z), not {list.Count}");
+        return new Vector3(this[0].Number(min.X, max.X), this[1].Number(min.Y, max.Y), this[2].Number(min.Z, max.Z));
     }
 
     /// <summary>A member of <typeparamref name="TEnum"/> by its exact name.</summary>

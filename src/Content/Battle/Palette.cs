@@ -43,12 +43,6 @@ internal static class Palette
     public static readonly Color Gun = Color.FromHex("#2a2d34");
     public static readonly Color GunMetal = Color.FromHex("#6c7380");
 
-    /// <summary>The balloon of each shape, in the shapes' order V, I, Z, O, S.</summary>
-    public static readonly Color[] Balloons =
-    [
-        Color.FromHex("#ff4f6d"), Color.FromHex("#3f8cff"), Color.FromHex("#2fc46b"), Color.FromHex("#ffb627"), Color.FromHex("#a45cff"),
-    ];
-
     public static readonly Color GlyphOutline = Color.FromHex("#1d1a2b");
     public static readonly Color BalloonString = Color.FromHex("#f4f1e8");
 

@@ -8,6 +8,7 @@ using Inkfall.Engine.Particles;
 using Inkfall.Engine.Physics;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.Templates;
+using Inkfall.Tools.Strokes;
 using static _GAME.Scripts.Variables.GameVariables;
 
 namespace Inkfall.Content.Battle;
@@ -56,7 +57,7 @@ public static class WeaponTemplate
 
     private static Balloon BalloonOf(SceneObject root, DrawTypes shape)
     {
-        Color colour = Palette.Balloons[(int)shape];
+        Color colour = ShapeCatalogue.Of(shape).Colour;
         SceneObject balloon = Shapes.Node("Balloon" + shape, root, new Vector3(0, BalloonHeight, 0));
         Shapes.Ball("Skin", balloon, Vector3.Zero, BalloonSize, colour);
         Shapes.Ball("Shine", balloon, new Vector3(-0.55f, 0.6f, -0.85f), new Vector3(0.45f, 0.6f, 0.3f), Color.White.WithAlpha(0.55f)).Unlit = true;

@@ -2,10 +2,10 @@ using System.Numerics;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
-using Inkfall.Content.Battle;
 using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.UI;
+using Inkfall.Tools.Strokes;
 
 namespace Inkfall.Content.Drawing;
 
@@ -82,7 +82,7 @@ public sealed class FirstLevelHint : Component
         float head = Math.Min(1f, t / TraceSeconds);
         float alpha = t < TraceSeconds + HoldSeconds ? 1f : 1f - (t - TraceSeconds - HoldSeconds) / FadeSeconds;
         IReadOnlyList<Vector2> path = ShapeGuides.Path(_shape);
-        var colour = Palette.Balloons[(int)_shape];
+        var colour = ShapeCatalogue.Of(_shape).Colour;
         for (int i = 0; i < Dots.Count; i++)
         {
             float at = Dots.Count == 1 ? 0 : (float)i / (Dots.Count - 1);

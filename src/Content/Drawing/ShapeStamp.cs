@@ -2,6 +2,7 @@ using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using Inkfall.Content.Battle;
 using Inkfall.Engine;
 using Inkfall.Engine.UI;
+using Inkfall.Tools.Strokes;
 
 namespace Inkfall.Content.Drawing;
 
@@ -65,7 +66,7 @@ public sealed class ShapeStamp : Component
         if (Shadow is not null) Shadow.Enabled = show;
         if (!show) return;
         Label.FontSize = FontSize * scale;
-        Label.Color = Palette.Balloons[(int)_shape].WithAlpha(alpha);
+        Label.Color = ShapeCatalogue.Of(_shape).Colour.WithAlpha(alpha);
         if (Shadow is null) return;
         Shadow.FontSize = FontSize * scale;
         Shadow.Color = Palette.GlyphOutline.WithAlpha(0.8f * alpha);

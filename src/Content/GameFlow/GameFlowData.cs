@@ -88,7 +88,7 @@ public static class GameFlowData
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+            root = Engine.JsonInput.Parse(Engine.InputFile.ReadAllBytes(path, Battle.DataField.MaxFileBytes), new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -45,6 +45,14 @@ public sealed record PanelStyle
 
     public required string Subtitle { get; init; }
 
+    /// <summary>The main menu's title, and the copy drawn under it so that it reads against the sky.</summary>
+    public required Color Title { get; init; }
+
+    public required Color TitleShadow { get; init; }
+
+    /// <summary>The tutorial's hint: its hand and its words.</summary>
+    public required Color Hint { get; init; }
+
     /// <summary>Bright sky blue and orange, soft rounded buttons with a drop shadow.</summary>
     public static PanelStyle Runner { get; } = new()
     {
@@ -62,6 +70,9 @@ public sealed record PanelStyle
         CornerRadius = 44,
         ShadowDrop = 14,
         Subtitle = "Draw the shape. Pop the balloons!",
+        Title = Color.FromHex("#ffd23f"),
+        TitleShadow = Color.FromHex("#0d3f6e"),
+        Hint = Color.White,
     };
 
     /// <summary>Asphalt, racing red and yellow, square-cut buttons with outlines and a checkered flag band.</summary>
@@ -82,6 +93,9 @@ public sealed record PanelStyle
         Outline = 8,
         CheckeredBand = true,
         Subtitle = "DRAW FAST. DROP HARD.",
+        Title = Color.White,
+        TitleShadow = Color.Black.WithAlpha(0.7f),
+        Hint = Color.White,
     };
 
     /// <summary>Pastel pink and lilac, round icon buttons and pill-shaped bars.</summary>
@@ -101,5 +115,8 @@ public sealed record PanelStyle
         CornerRadius = 90,
         ShadowDrop = 8,
         Subtitle = "Draw a shape, pop a balloon",
+        Title = Color.FromHex("#8e6cf0"),
+        TitleShadow = Color.White.WithAlpha(0.9f),
+        Hint = Color.FromHex("#ff7eb6"),
     };
 }

@@ -65,9 +65,8 @@ public static class PanelTemplates
 
         ui.Layer = mainMenuLayer;
         // The title over a darker (or, for a dark title, lighter) copy of itself, so it reads against the sky.
-        Color titleColour = s.Family switch { "Casual" => s.Primary, "Runner" => s.Accent, _ => s.Text };
-        ui.Text("TitleShadow", root, new Vector2(0.5f, 0.86f), new Vector2(960, 220), "INKFALL", 170, TitleShadow(s), offset: new Vector2(7, -9));
-        ui.Text("Title", root, new Vector2(0.5f, 0.86f), new Vector2(960, 220), "INKFALL", 170, titleColour);
+        ui.Text("TitleShadow", root, new Vector2(0.5f, 0.86f), new Vector2(960, 220), "INKFALL", 170, s.TitleShadow, offset: new Vector2(7, -9));
+        ui.Text("Title", root, new Vector2(0.5f, 0.86f), new Vector2(960, 220), "INKFALL", 170, s.Title);
         // The subtitle and the level number on plates of the card's colour, on which the family's text colour reads.
         Plate(ui, root, new Vector2(0.5f, 0.79f), new Vector2(MathF.Min(960, s.Subtitle.Length * 28f + 90), 84));
         ui.Text("Subtitle", root, new Vector2(0.5f, 0.79f), new Vector2(960, 80), s.Subtitle, 50, s.Text, bold: false);
@@ -150,10 +149,10 @@ public static class PanelTemplates
         {
             SceneObject hint = ui.Node(field, root, new Vector2(0.5f, 0.49f), new Vector2(900, 320));
             hint.Active = false;
-            ui.Icon("Hand", hint, icon, new Vector2(170, 170), s.Family == "Casual" ? s.Accent : s.Text, offset: new Vector2(0, 60));
+            ui.Icon("Hand", hint, icon, new Vector2(170, 170), s.Hint, offset: new Vector2(0, 60));
             // A plate keeps the hint readable over the road's markings.
             Plate(ui, hint, Centre, new Vector2(MathF.Min(900, text.Length * 44 + 70), 96), new Vector2(0, -90));
-            ui.Text("Hint", hint, Centre, new Vector2(900, 100), text, 64, s.Family == "Casual" ? s.Accent : s.Text, offset: new Vector2(0, -90));
+            ui.Text("Hint", hint, Centre, new Vector2(900, 100), text, 64, s.Hint, offset: new Vector2(0, -90));
             hint.Add<Blink>();
             EditorFields.Set(panel, field, hint);
         }
@@ -174,7 +173,7 @@ public static class PanelTemplates
         UIText level = ui.Text("LevelText", root, Top, new Vector2(380, 100), "LEVEL 1", 70, s.Text, offset: new Vector2(0, -110));
         level.SceneObject.Add<LevelLabel>();
 
-        // Stand-ins for the battle's result, so that every state can be reached by hand until the battle reports it.
+        // Win and lose by hand, beside the battle's own report, so that every state can be reached while trying the panels.
         SceneObject admin = ui.Node("TestPanel", root, Bottom, new Vector2(700, 140), new Vector2(0, 110));
         AdminPanel adminPanel = admin.Add<AdminPanel>();
         ui.Text("TestLabel", admin, new Vector2(0, 0.5f), new Vector2(160, 80), "TEST", 40, s.Text, offset: new Vector2(80, 0));
@@ -225,7 +224,8 @@ public static class PanelTemplates
     private static TFail Failed<TFail>(UiFactory ui, PanelTargets t) where TFail : Component
     {
         (SceneObject card, TFail panel) = Overlay<TFail>(ui, "LevelFailed", "LEVEL FAILED");
-        ui.Icon("Cross", card, UIIcon.Close, new Vector2(170, 170), ui.Style.Primary, Centre, new Vector2(0, 200));
+        ui.Icon("Cross", card, UIIcon.Close, new Vector2(150, 150), ui.Style.Primary, Centre, new Vector2(0, 215));
+        ui.Text("Reason", card, Centre, new Vector2(760, 64), "The enemies held your line", 44, ui.Style.Text, bold: false, offset: new Vector2(0, 100));
         ui.Button("RestartLevel", card, Centre, new Vector2(560, 180), t.Input, nameof(UIInputManager.RestartLevelButton), UIIcon.Retry, "TRY AGAIN", primary: true, offset: new Vector2(0, -40));
         ui.Button("Home", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.HomeButton), UIIcon.Home, offset: new Vector2(0, -280));
         return panel;
@@ -262,14 +262,6 @@ public static class PanelTemplates
         plate.CornerRadius = MathF.Min(size.Y / 2, ui.Style.CornerRadius > 0 ? ui.Style.CornerRadius : 0);
         if (ui.Style.Outline > 0) ui.Image("PlateEdge", plate.SceneObject, default, null, ui.Style.CardEdge, UIImageShape.Rounded).OutlineThickness = 4;
     }
-
-    /// <summary>The copy under the title: the card's dark edge under a light title, white under a dark one.</summary>
-    private static Color TitleShadow(PanelStyle s) => s.Family switch
-    {
-        "Runner" => s.CardEdge,
-        "Race" => Color.Black.WithAlpha(0.7f),
-        _ => Color.White.WithAlpha(0.9f),
-    };
 
     /// <summary>A star not earned: a shade of the card, darker on a light card and lighter on a dark one.</summary>
     private static Color Dim(Color card)

@@ -12,12 +12,15 @@ public static class WavReader
     private const ushort FormatFloat = 3;
     private const ushort FormatExtensible = 0xFFFE;
 
+    /// <summary>Some ten minutes of CD-quality stereo; the game's sounds are a few seconds each.</summary>
+    public const long MaxBytes = 100L << 20;
+
     public static AudioClip Load(string path, string? name = null)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = InputFile.ReadAllBytes(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -65,20 +65,20 @@ public sealed class Transform : EngineObject
         get
         {
             if (_cachedVersion == s_version) return _cachedWorld;
-            Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                              Matrix4x4.CreateTranslation(_localPosition);
-            _cachedWorld = _parent is null ? local : local * _parent.LocalToWorld;
+            // Worked out by ExactMath, so that a replay does not depend on the processor's vector instructions.
+            Matrix4x4 local = ExactMath.Placement(_localScale, _localRotation, _localPosition);
+            _cachedWorld = _parent is null ? local : ExactMath.Multiply(local, _parent.LocalToWorld);
             _cachedVersion = s_version;
             return _cachedWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal => ExactMath.Invert(LocalToWorld, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorld);
-        set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+        get => _parent is null ? _localPosition : ExactMath.TransformPoint(_localPosition, _parent.LocalToWorld);
+        set => LocalPosition = _parent is null ? value : ExactMath.TransformPoint(value, _parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -103,9 +103,9 @@ public sealed class Transform : EngineObject
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => ExactMath.TransformPoint(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 InverseTransformPoint(Vector3 world) => ExactMath.TransformPoint(world, WorldToLocal);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
@@ -198,7 +198,8 @@ public sealed class Transform : EngineObject
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    private static void Changed() => s_version++;
+    // Worlds on other threads change transforms too: every change must give a number never seen before.
+    private static void Changed() => Interlocked.Increment(ref s_version);
 
     public override string ToString() => $"{SceneObject.Name} (Transform)";
 }

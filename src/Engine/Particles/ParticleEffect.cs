@@ -231,7 +231,7 @@ public sealed class ParticleEffect : Component
         for (int i = 0; i < _particles.Count; i++)
         {
             Particle p = _particles[i];
-            p.Position = Vector3.Transform(p.SimulationPosition, toWorld);
+            p.Position = ExactMath.TransformPoint(p.SimulationPosition, toWorld);
             _particles[i] = p;
         }
     }

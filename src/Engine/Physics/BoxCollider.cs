@@ -16,9 +16,9 @@ public sealed class BoxCollider : Collider
         distance = 0;
         normal = Vector3.Zero;
         Matrix4x4 toWorld = Transform.LocalToWorld;
-        if (!Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal)) return false;
-        Vector3 origin = Vector3.Transform(ray.Origin, toLocal);
-        Vector3 direction = Vector3.TransformNormal(ray.Direction, toLocal);
+        if (!ExactMath.Invert(toWorld, out Matrix4x4 toLocal)) return false;
+        Vector3 origin = ExactMath.TransformPoint(ray.Origin, toLocal);
+        Vector3 direction = ExactMath.TransformNormal(ray.Direction, toLocal);
         Vector3 min = Center - Size * 0.5f, max = Center + Size * 0.5f;
 
         float tNear = float.NegativeInfinity, tFar = float.PositiveInfinity;
@@ -42,11 +42,11 @@ public sealed class BoxCollider : Collider
         if (tFar < 0) return false;
         float tLocal = tNear >= 0 ? tNear : tFar;
         Vector3 hitLocal = origin + direction * tLocal;
-        Vector3 hitWorld = Vector3.Transform(hitLocal, toWorld);
+        Vector3 hitWorld = ExactMath.TransformPoint(hitLocal, toWorld);
         distance = Vector3.Distance(ray.Origin, hitWorld);
         if (distance > maxDistance) return false;
         Vector3 localNormal = axis switch { 0 => new Vector3(sign, 0, 0), 1 => new Vector3(0, sign, 0), 2 => new Vector3(0, 0, sign), _ => -direction };
-        normal = Vector3.Normalize(Vector3.TransformNormal(localNormal, toWorld));
+        normal = Vector3.Normalize(ExactMath.TransformNormal(localNormal, toWorld));
         return true;
     }
 

@@ -65,7 +65,7 @@ public abstract class Collider : Component
         for (int i = 0; i < 8; i++)
         {
             Vector3 corner = new((i & 1) == 0 ? localMin.X : localMax.X, (i & 2) == 0 ? localMin.Y : localMax.Y, (i & 4) == 0 ? localMin.Z : localMax.Z);
-            Vector3 w = Vector3.Transform(corner, m);
+            Vector3 w = ExactMath.TransformPoint(corner, m);
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
         }

@@ -31,7 +31,7 @@ public sealed class LineRenderer : Component
     public Vector3 GetPoint(int index) => _points[index];
 
     /// <summary>The point at <paramref name="index"/> in world space (the same as <see cref="GetPoint"/> unless <see cref="LocalSpace"/>).</summary>
-    public Vector3 GetWorldPoint(int index) => LocalSpace ? Vector3.Transform(_points[index], Transform.LocalToWorld) : _points[index];
+    public Vector3 GetWorldPoint(int index) => LocalSpace ? ExactMath.TransformPoint(_points[index], Transform.LocalToWorld) : _points[index];
 
     public void SetPoint(int index, Vector3 point) => _points[index] = point;
 

@@ -38,14 +38,22 @@ public static class PngCodec
         return texture;
     }
 
+    /// <summary>
+    /// Writes the image in place (image folders are rewritten file by file; a single output goes through
+    /// <see cref="OutputFile"/>); a path that names a device or a pipe is refused rather than waited on.
+    /// </summary>
     public static void Save(Texture texture, string path)
     {
+        if (FileFacts.Kind(path) is FileKind.Special) throw new IOException($"'{path}' is not a regular file (a device, a pipe or a socket)");
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir is not null) Directory.CreateDirectory(dir);
         File.WriteAllBytes(path, Encode(texture));
     }
 
-    public static Texture Load(string path) => Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+    /// <summary>Far larger than any image the game reads (training images are a few hundred bytes).</summary>
+    public const long MaxFileBytes = 64L << 20;
+
+    public static Texture Load(string path) => Decode(InputFile.ReadAllBytes(path, MaxFileBytes), Path.GetFileNameWithoutExtension(path));
 
     private static byte[] FlipRows(byte[] data, int width, int height)
     {

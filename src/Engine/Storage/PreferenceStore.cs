@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -17,7 +16,8 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
-    private const string TemporaryMark = ".tmp-";
+    /// <summary>Far more than the store ever writes; a larger file (or a device such as /dev/zero) is not read.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -57,14 +57,18 @@ public sealed class PreferenceStore
     /// <summary>The path the unreadable file was moved to at start, if that happened.</summary>
     public string? SetAsidePath { get; private set; }
 
-    /// <summary>The default folder: $XDG_DATA_HOME/inkfall, else ~/.local/share/inkfall.</summary>
-    public static string DefaultDirectory()
+    /// <summary>
+    /// The default folder: $XDG_DATA_HOME/inkfall, else ~/.local/share/inkfall; null when neither is set to a
+    /// folder that exists (no home, or a home that is empty, relative or missing), rather than a folder relative to
+    /// wherever the game was started.
+    /// </summary>
+    public static string? DefaultDirectory()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "inkfall");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "inkfall");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) || !System.IO.Directory.Exists(home)) return null;
+        return Path.Combine(home, ".local", "share", "inkfall");
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _texts.ContainsKey(key);
@@ -131,11 +135,11 @@ public sealed class PreferenceStore
     private void Load()
     {
         string path = FilePath!;
-        RemoveStaleTemporaries();
+        OutputFile.RemoveStaleTemporaries(OutputFile.Target(path));
         if (!File.Exists(path)) return;
         try
         {
-            Read(File.ReadAllText(path));
+            Read(InputFile.ReadAllText(path, MaxFileBytes));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
@@ -159,7 +163,7 @@ public sealed class PreferenceStore
     /// <summary>Reads the file's three sections; a duplicate key, a wrong kind of value or a number out of range makes the whole file unreadable.</summary>
     private void Read(string text)
     {
-        using JsonDocument document = JsonDocument.Parse(text);
+        using JsonDocument document = JsonInput.ParseDocument(text);
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
         var sections = new HashSet<string>(StringComparer.Ordinal);
@@ -217,52 +221,6 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>
-    /// A process killed while it was saving leaves its temporary file behind; the store file itself is whole, so
-    /// the leftover is dropped. A temporary file carries the process id of its writer: one whose writer still
-    /// runs (another copy of the game on the same folder) is left alone, as that copy renames it itself.
-    /// </summary>
-    private void RemoveStaleTemporaries()
-    {
-        if (!System.IO.Directory.Exists(Directory)) return;
-        string[] temporaries;
-        try
-        {
-            temporaries = System.IO.Directory.GetFiles(Directory!, FileName + TemporaryMark + "*");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        foreach (string temp in temporaries)
-        {
-            string id = Path.GetFileName(temp)[(FileName.Length + TemporaryMark.Length)..];
-            if (!int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) continue;
-            if (pid != Environment.ProcessId && IsRunning(pid)) continue;
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Not ours to remove after all; it does no harm where it is.
-            }
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
-        {
-            return false;
-        }
-    }
-
     private static string SetAside(string path)
     {
         string target = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
@@ -309,38 +267,24 @@ public sealed class PreferenceStore
             ["floats"] = ToObject(_floats, static v => JsonValue.Create(v)),
             ["texts"] = ToObject(_texts, static v => JsonValue.Create(v)),
         };
-        string path = FilePath!;
-        string temp = path + TemporaryMark + Environment.ProcessId;
         for (int attempt = 1; ; attempt++)
         {
             try
             {
                 System.IO.Directory.CreateDirectory(Directory!);
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                // Whole or not at all, and through a link to the file where the store file is one.
+                OutputFile.Write(FilePath!, temp =>
                 {
+                    using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
                     using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                     root.WriteTo(writer);
-                    writer.Flush();
-                    stream.Flush(flushToDisk: true);
-                }
-                File.Move(temp, path, overwrite: true);
+                });
                 return;
             }
             catch (Exception e) when (attempt == 1 && e is FileNotFoundException or DirectoryNotFoundException)
             {
                 // The temporary file vanished between the write and the rename (another program cleaned the
                 // folder): write it once more.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-                {
-                }
-                throw;
             }
         }
     }

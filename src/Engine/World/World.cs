@@ -39,7 +39,6 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        RunStatics.ResetAll();
         Current = this;
         Clock = new GameClock(options.FrameTimeAsRealTime);
         Log = new ConsoleLog(() => Clock.FrameCount) { Writer = options.LogWriter };
@@ -58,8 +57,18 @@ public sealed class World
         _continueAfterFailure = options.ContinueAfterHandlerFailure;
     }
 
-    /// <summary>The world that runs now: the most recently made one, or null before any. Code that can do without a world (a lookup that finds nothing) reads this.</summary>
-    public static World? Current { get; private set; }
+    private static readonly AsyncLocal<World?> s_current = new();
+
+    /// <summary>
+    /// The world that runs now on this thread (or asynchronous flow): the one most recently made or stepped
+    /// there, or null before any. Worlds on other threads run beside it unseen. Code that can do without a
+    /// world (a lookup that finds nothing) reads this.
+    /// </summary>
+    public static World? Current
+    {
+        get => s_current.Value;
+        private set => s_current.Value = value;
+    }
 
     /// <summary>
     /// The world that runs now, for static code of the game that needs one (states, buttons, saved settings,
@@ -68,6 +77,9 @@ public sealed class World
     public static World Running => Current ?? throw new InvalidOperationException("No world is running.");
 
     public Scene Scene { get; }
+
+    /// <summary>The values of this run's <see cref="RunLocal{T}"/> statics.</summary>
+    internal RunSlots RunSlots { get; } = new();
 
     public GameClock Clock { get; }
 

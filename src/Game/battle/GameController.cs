@@ -21,13 +21,16 @@ public class GameController : Singleton<GameController>
     public CameraSettingsData cameraSettingsData = null!;
     public ListenerEvent OnLevelStart;
 
-    // A level changer's creation selects the level (the utilities, where the changer lives, know no battle). The
-    // controller listens from its first use, so every changer created while a controller exists reaches it.
-    static GameController() => LevelChanger.OnLevelSelected += static level => Instance!.levelIndex = level;
+    // A level changer's creation selects the level (the utilities, where the changer lives, know no battle). Every
+    // controller made listens, once per run, so every changer created after it reaches the run's controller.
+    private static readonly Action<int> s_takeLevel = static level =>
+        (Instance ?? throw new InvalidOperationException($"LevelChanger: level {level} was selected, but no game controller is active in the scene.")).levelIndex = level;
 
     public GameController()
     {
         OnLevelStart = new ListenerEvent();
+        LevelChanger.OnLevelSelected -= s_takeLevel;
+        LevelChanger.OnLevelSelected += s_takeLevel;
     }
 
     public LevelData CurrentLevelData => LevelService.Instance!.GetLevelData(levelIndex);
@@ -69,15 +72,13 @@ public class GameController : Singleton<GameController>
         }
     }
 
-    private void On_LevelInitialized() => OnLevelStart.Invoke();
+    private void On_LevelInitialized() => InitializedProcess();
 
     private void Gameplay_OnEntered() => CallLater(nameof(EnterProcess), 0.1f);
 
     private void Gameplay_OnExited() => CallLater(nameof(ExitProcess), 0.1f);
 
-    private void Gameplay_OnExecuted()
-    {
-    }
+    private void Gameplay_OnExecuted() => UpdateProcess();
 
     private void EnterProcess() => isRunning = true;
 

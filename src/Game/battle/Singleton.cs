@@ -2,36 +2,14 @@ using Inkfall.Engine;
 
 namespace _GAME.Scripts.Base;
 
-/// <summary>The gameplay managers' singleton: found in the scene on first use; never created, silent. Null while the scene holds none.</summary>
+/// <summary>The gameplay managers' singleton: found in the scene on first use; never created, silent. Null while the scene holds none. Each run keeps its own.</summary>
 public class Singleton<T> : Component where T : Component
 {
-#pragma warning disable IDE0044
-    private static object _lock;
-    private static T? _instance;
-    private static bool _applicationIsQuitting;
-#pragma warning restore IDE0044
-
-    static Singleton()
-    {
-        _lock = new object();
-        _applicationIsQuitting = false;
-        RunStatics.Register(static () => _instance = null);
-    }
+    private static readonly RunSingleton<T> _instance = new();
 
     public Singleton()
     {
     }
 
-    public static T? Instance
-    {
-        get
-        {
-            if (_applicationIsQuitting) return null;
-            lock (_lock)
-            {
-                if (_instance == null) _instance = World.Current?.Scene.FindFirst<T>();
-                return _instance;
-            }
-        }
-    }
+    public static T? Instance => _instance.Get();
 }

@@ -8,22 +8,9 @@ using Inkfall.Engine;
 /// </summary>
 public class VeltaSingletonManager<T> : Component where T : Component
 {
-#pragma warning disable IDE0044 // the statics keep the declared order and names of the design
-    private static T? _instance;
-    private static object _lock;
-    private static bool applicationIsQuitting;
-#pragma warning restore IDE0044
-
-    static VeltaSingletonManager()
-    {
-        _lock = new object();
-        applicationIsQuitting = false;
-        RunStatics.Register(static () =>
-        {
-            _instance = null;
-            applicationIsQuitting = false;
-        });
-    }
+    // One of each per run: a world made beside or after this one has its own.
+    private static readonly RunSingleton<T> _instance = new();
+    private static readonly RunLocal<bool> applicationIsQuitting = new();
 
     public VeltaSingletonManager()
     {
@@ -33,7 +20,7 @@ public class VeltaSingletonManager<T> : Component where T : Component
     {
         get
         {
-            if (applicationIsQuitting)
+            if (applicationIsQuitting.Value)
             {
                 // The debug manager cannot report its own refusal through itself; that message is dropped.
                 if (typeof(T) != typeof(VeltaDebugManager))
@@ -45,45 +32,44 @@ public class VeltaSingletonManager<T> : Component where T : Component
                 return null;
             }
 
-            lock (_lock)
+            return _instance.Get(static () =>
             {
-                if (_instance == null)
+                Scene scene = World.Running.Scene;
+                T? found = scene.FindFirst<T>();
+                _instance.Keep(found);
+                if (scene.FindAll<T>().Count > 1)
                 {
-                    Scene scene = World.Running.Scene;
-                    _instance = scene.FindFirst<T>();
-                    if (scene.FindAll<T>().Count > 1)
-                    {
-                        VeltaDebugManager.Instance?.PrintDebug(
-                            "[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.",
-                            DebugType.SingletonManager);
-                    }
-                    else if (_instance == null)
-                    {
-                        var singleton = new SceneObject();
-                        scene.Add(singleton);
-                        _instance = singleton.Add<T>();
-                        singleton.Name = "(singleton) " + typeof(T).FullName;
-                        singleton.KeepAcrossSceneLoads = true;
-                        VeltaDebugManager.Instance?.PrintDebug(
-                            "[Singleton] An instance of " + typeof(T).FullName + " is needed in the scene, so '" + singleton +
-                            "' was created with " + nameof(SceneObject.KeepAcrossSceneLoads) + ".",
-                            DebugType.SingletonManager);
-                    }
-                    else
-                    {
-                        VeltaDebugManager.Instance?.PrintDebug(
-                            "[Singleton] Using instance already created: " + _instance.SceneObject.Name,
-                            DebugType.SingletonManager);
-                    }
+                    VeltaDebugManager.Instance?.PrintDebug(
+                        "[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.",
+                        DebugType.SingletonManager);
                 }
-                return _instance;
-            }
+                else if (found == null)
+                {
+                    var singleton = new SceneObject();
+                    scene.Add(singleton);
+                    found = singleton.Add<T>();
+                    _instance.Keep(found);
+                    singleton.Name = "(singleton) " + typeof(T).FullName;
+                    singleton.KeepAcrossSceneLoads = true;
+                    VeltaDebugManager.Instance?.PrintDebug(
+                        "[Singleton] An instance of " + typeof(T).FullName + " is needed in the scene, so '" + singleton +
+                        "' was created with " + nameof(SceneObject.KeepAcrossSceneLoads) + ".",
+                        DebugType.SingletonManager);
+                }
+                else
+                {
+                    VeltaDebugManager.Instance?.PrintDebug(
+                        "[Singleton] Using instance already created: " + found.SceneObject.Name,
+                        DebugType.SingletonManager);
+                }
+                return found;
+            });
         }
     }
 
     /// <summary>Destruction of any component of the type marks the application as quitting for that type.</summary>
     protected override void OnDestroyed()
     {
-        applicationIsQuitting = true;
+        applicationIsQuitting.Value = true;
     }
 }

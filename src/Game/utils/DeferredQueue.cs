@@ -1,20 +1,64 @@
+using Inkfall.Engine;
 using Inkfall.Engine.Routines;
 
 namespace TavroStandardUtils.Scripts.Core;
 
 /// <summary>
-/// The queueing and draining shared by both deferred-execution components. A queue is a pending list
-/// (also its lock), a batch list and a nothing-queued flag. Any thread may queue; only the main thread
-/// drains. The flag is written under the lock with release semantics and read without the lock with
-/// acquire semantics, so an idle drain is one read and takes no lock. Both lists live as long as their
-/// component and are cleared, never replaced, so a drain allocates nothing.
-/// It lives in the utilities, the bottom layer every subsystem may use, beside the scene-singleton
-/// <see cref="AsyncService"/>: the framework's deferred-execution service uses it from above, and the
-/// utilities never reach up into the framework.
+/// The one implementation of deferred execution behind both <c>AsyncService</c> components (the framework's
+/// service and the utilities' singleton), which only forward to it. Three queues of actions, one per tick kind
+/// (per-frame, physics, late); a queue is a pending list (also its lock), a batch list and a nothing-queued flag.
+/// Any thread may queue; only the main thread drains. The flag is written under the lock with release semantics
+/// and read without the lock with acquire semantics, so an idle drain is one read and takes no lock. The lists
+/// live as long as their component and are cleared, never replaced, so a drain allocates nothing. Delays and
+/// routines run on the component that owns the queues.
+/// It lives in the utilities, the bottom layer every subsystem may use: the framework's service uses it from
+/// above, and the utilities never reach up into the framework.
 /// </summary>
-internal static class DeferredQueue
+internal sealed class DeferredQueue(Component owner)
 {
-    public static void Enqueue(List<Action> pending, ref bool nothingQueued, Action action, string nullActionName)
+    private readonly List<Action> _actionQueuesUpdateFunc = [];
+    private readonly List<Action> _actionCopiedQueueUpdateFunc = [];
+    private bool _noActionQueueToExecuteUpdateFunc = true;
+    private readonly List<Action> _actionQueuesLateUpdateFunc = [];
+    private readonly List<Action> _actionCopiedQueueLateUpdateFunc = [];
+    private bool _noActionQueueToExecuteLateUpdateFunc = true;
+    private readonly List<Action> _actionQueuesFixedUpdateFunc = [];
+    private readonly List<Action> _actionCopiedQueueFixedUpdateFunc = [];
+    private bool _noActionQueueToExecuteFixedUpdateFunc = true;
+
+    /// <summary>Calls <paramref name="onComplete"/> once after <paramref name="seconds"/> of game time, on a later frame (never during this call). Main thread only.</summary>
+    public TimedRoutine WaitForSecond(float seconds, Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete, "AsyncService.WaitForSecond() action is null");
+        return owner.StartRoutine(WaitThenCall(seconds, onComplete));
+    }
+
+    /// <summary>Queues the start of <paramref name="action"/> as a timed routine of the owner for the next per-frame tick. Any thread.</summary>
+    public void ExecuteCoroutine(IEnumerator<Wait> action)
+    {
+        ArgumentNullException.ThrowIfNull(action, "AsyncService.ExecuteCoroutine() action is null");
+        ExecuteInUpdate(() => owner.StartRoutine(action));
+    }
+
+    public void ExecuteInFixedUpdate(Action action) =>
+        Enqueue(_actionQueuesFixedUpdateFunc, ref _noActionQueueToExecuteFixedUpdateFunc, action, "AsyncService.ExecuteInFixedUpdate() action is null");
+
+    public void ExecuteInUpdate(Action action) =>
+        Enqueue(_actionQueuesUpdateFunc, ref _noActionQueueToExecuteUpdateFunc, action, "AsyncService.ExecuteInUpdate() action is null");
+
+    public void ExecuteInLateUpdate(Action action) =>
+        Enqueue(_actionQueuesLateUpdateFunc, ref _noActionQueueToExecuteLateUpdateFunc, action, "AsyncService.ExecuteInLateUpdate() action is null");
+
+    /// <summary>The physics tick's drain.</summary>
+    public void DrainFixedUpdate() => Drain(_actionQueuesFixedUpdateFunc, _actionCopiedQueueFixedUpdateFunc, ref _noActionQueueToExecuteFixedUpdateFunc);
+
+    /// <summary>The per-frame tick's drain.</summary>
+    public void DrainUpdate() => Drain(_actionQueuesUpdateFunc, _actionCopiedQueueUpdateFunc, ref _noActionQueueToExecuteUpdateFunc);
+
+    /// <summary>The late tick's drain.</summary>
+    public void DrainLateUpdate() => Drain(_actionQueuesLateUpdateFunc, _actionCopiedQueueLateUpdateFunc, ref _noActionQueueToExecuteLateUpdateFunc);
+
+    internal static void Enqueue(List<Action> pending, ref bool nothingQueued, Action action, string nullActionName)
     {
         ArgumentNullException.ThrowIfNull(action, nullActionName);
         lock (pending)
@@ -29,7 +73,7 @@ internal static class DeferredQueue
     /// queue more work, which waits for the next drain. An action that throws ends the drain: the actions
     /// behind it in the batch are dropped.
     /// </summary>
-    public static void Drain(List<Action> pending, List<Action> batch, ref bool nothingQueued)
+    internal static void Drain(List<Action> pending, List<Action> batch, ref bool nothingQueued)
     {
         if (Volatile.Read(ref nothingQueued)) return;
         batch.Clear();
@@ -42,7 +86,7 @@ internal static class DeferredQueue
         for (int i = 0; i < batch.Count; i++) batch[i]();
     }
 
-    public static IEnumerator<Wait> WaitThenCall(float seconds, Action onComplete)
+    private static IEnumerator<Wait> WaitThenCall(float seconds, Action onComplete)
     {
         yield return Wait.Seconds(seconds);
         onComplete();

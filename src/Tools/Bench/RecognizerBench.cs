@@ -25,15 +25,17 @@ public sealed record VariantTotals(StrokeVariant Variant, RecognizerFigures Matr
 public sealed class RecognizerBench
 {
     private readonly List<DrawMatrixData> _grids;
+    private readonly StrokeRefusal? _refusal;
     private readonly TextureGroupData _training;
     private readonly CaptureSettings _settings;
     private readonly int _screenWidth;
     private readonly int _screenHeight;
     private int _missNumber;
 
-    public RecognizerBench(List<DrawMatrixData> grids, TextureGroupData training, CaptureSettings? settings = null, int screenWidth = 540, int screenHeight = 960)
+    public RecognizerBench(List<DrawMatrixData> grids, TextureGroupData training, CaptureSettings? settings = null, int screenWidth = 540, int screenHeight = 960, StrokeRefusal? refusal = null)
     {
         _grids = grids;
+        _refusal = refusal;
         _training = training;
         _settings = settings ?? CaptureSettings.Default;
         _screenWidth = screenWidth;
@@ -52,6 +54,12 @@ public sealed class RecognizerBench
 
     public RecognizerFigures TotalHistogram { get; } = new("histogram");
 
+    /// <summary>Shape strokes refused, by the feature that refused them (over every stroke set and variant run).</summary>
+    public SortedDictionary<string, int> ShapesRefusedBy { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The non-shape sets replayed, added up.</summary>
+    public NonShapeFigures NonShapes { get; } = new();
+
     /// <summary>Per variant (in the order first run), the figures over every set replayed that way; the plain replays are in the totals above.</summary>
     public List<VariantTotals> Variants { get; } = [];
 
@@ -63,7 +71,7 @@ public sealed class RecognizerBench
     {
         var matrix = new RecognizerFigures("matrix");
         var histogram = new RecognizerFigures("histogram");
-        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training);
+        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal);
         int done = 0, total = set.Count;
         Random? random = variant?.NewRandom();
         string progressLabel = variant is null ? label : $"{label} ({variant.Title})";
@@ -79,16 +87,43 @@ public sealed class RecognizerBench
             }
             else
             {
-                matrix.Add(shape, r.Matrix!.Value, r.MatrixSeconds);
+                matrix.Add(shape, r.Matrix!.Value, r.MatrixSeconds, r.Refused);
                 histogram.Add(shape, r.Histogram!.Value, r.HistogramSeconds);
                 // A variant's misses go to a folder of their own: DIR/<variant>/<recogniser>.
                 string folder = variant is null ? "" : variant.Key + "/";
-                if (r.Matrix != shape) WriteMiss(folder + "matrix", shape, r.Matrix.Value, r.Cropped);
+                if (r.Refused)
+                {
+                    WriteMiss(folder + "matrix", shape, "refused", r.Cropped);
+                    string by = StrokeFeatures.Names[_refusal!.RefusingFeature(r.Matrix.Value, r.Features)];
+                    ShapesRefusedBy[by] = ShapesRefusedBy.GetValueOrDefault(by) + 1;
+                }
+                else if (r.Matrix != shape) WriteMiss(folder + "matrix", shape, r.Matrix.Value, r.Cropped);
                 if (r.Histogram != shape) WriteMiss(folder + "histogram", shape, r.Histogram.Value, r.Cropped);
             }
             Progress?.Invoke(progressLabel, ++done, total);
         }
         return Record(new BenchSet(label, "strokes", matrix, histogram, variant));
+    }
+
+    /// <summary>
+    /// Replays every stroke of the set's other labels (none of the five shapes) through the capture path and counts
+    /// per label how many the game refused and what it read the rest as; the figures are added to <see cref="NonShapes"/>.
+    /// </summary>
+    public NonShapeFigures RunNonShapes(StrokeSet set, string label)
+    {
+        var figures = new NonShapeFigures();
+        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal);
+        int done = 0, total = set.OtherCount;
+        foreach ((string name, Vector2[] stroke) in set.AllOthers())
+        {
+            CaptureResult r = session.Replay(set.ToScreen(stroke, _screenWidth, _screenHeight));
+            bool refused = r.Cropped is null || r.Refused;
+            figures.Add(name, refused ? null : r.Matrix);
+            if (!refused) WriteMiss("non-shapes", name, r.Matrix!.Value, r.Cropped!);
+            Progress?.Invoke(label, ++done, total);
+        }
+        NonShapes.AddAll(figures);
+        return figures;
     }
 
     /// <summary>Runs a labelled image set through the game's two test benches.</summary>
@@ -103,6 +138,7 @@ public sealed class RecognizerBench
         controllerObject.Add<DrawController>();
         DrawRecognizerWithMatrix matrixRecognizer = recognisers.Add<DrawRecognizerWithMatrix>();
         matrixRecognizer.drawMatrixData = _grids;
+        matrixRecognizer.refusal = _refusal;
         HistogramAnalysisController histogramRecognizer = recognisers.Add<HistogramAnalysisController>();
         histogramRecognizer.trainData = _training;
         MatrixBench matrixBench = recognisers.Add<MatrixBench>();
@@ -127,8 +163,9 @@ public sealed class RecognizerBench
             for (int i = 0; i < group.successCount; i++) matrix.Add(group.id, group.id, matrixSeconds);
             foreach (_GAME.Scripts.Draw.DrawMatrixRecognizer.TestFailPair miss in group.fails)
             {
-                matrix.Add(group.id, miss.wrongClassify, matrixSeconds);
-                WriteMiss("matrix", group.id, miss.wrongClassify, miss.test);
+                matrix.Add(group.id, miss.wrongClassify, matrixSeconds, miss.refused);
+                if (miss.refused) WriteMiss("matrix", group.id, "refused", miss.test);
+                else WriteMiss("matrix", group.id, miss.wrongClassify, miss.test);
             }
         }
 
@@ -169,10 +206,18 @@ public sealed class RecognizerBench
         return set;
     }
 
-    private void WriteMiss(string recogniser, DrawTypes drawn, DrawTypes returned, Texture image)
+    private void WriteMiss(string recogniser, DrawTypes drawn, DrawTypes returned, Texture image) => WriteMiss(recogniser, drawn.ToString(), returned.ToString(), image);
+
+    private void WriteMiss(string recogniser, DrawTypes drawn, string returned, Texture image) => WriteMiss(recogniser, drawn.ToString(), returned, image);
+
+    private void WriteMiss(string recogniser, string drawn, DrawTypes returned, Texture image) => WriteMiss(recogniser, drawn, returned.ToString(), image);
+
+    private void WriteMiss(string recogniser, string drawn, string returned, Texture image)
     {
         if (MissesDirectory is null) return;
         _missNumber++;
-        PngCodec.Save(image, Path.Combine(MissesDirectory, recogniser, $"{drawn}_as_{returned}_{_missNumber:D5}.png"));
+        // A label comes from the set's file: only letters and digits of it reach the file name.
+        string name = new([.. drawn.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_')]);
+        PngCodec.Save(image, Path.Combine(MissesDirectory, recogniser, $"{name}_as_{returned}_{_missNumber:D5}.png"));
     }
 }

@@ -6,9 +6,9 @@ using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 namespace Inkfall.Tools.Bench;
 
 /// <summary>
-/// How one recogniser did on a set of inputs: per shape the inputs, the hits and the strokes that gave no
-/// capture at all (counted as inputs, never as hits), the confusion of drawn against recognised shapes, and the
-/// recognition times.
+/// How one recogniser did on a set of inputs: per shape the inputs, the hits, the inputs refused as unlike every
+/// shape and the strokes that gave no capture at all (both counted as inputs, never as hits), the confusion of drawn
+/// against recognised shapes among the rest, and the recognition times.
 /// </summary>
 public sealed class RecognizerFigures
 {
@@ -16,6 +16,7 @@ public sealed class RecognizerFigures
 
     private readonly int[] _count = new int[Shapes.Length];
     private readonly int[] _failed = new int[Shapes.Length];
+    private readonly int[] _refused = new int[Shapes.Length];
     private readonly int[,] _confusion = new int[Shapes.Length, Shapes.Length];
     private double _seconds;
     private int _timed;
@@ -38,12 +39,18 @@ public sealed class RecognizerFigures
 
     public int FailedOf(DrawTypes shape) => _failed[(int)shape];
 
+    public int RefusedOf(DrawTypes shape) => _refused[(int)shape];
+
+    public int Refused => _refused.Sum();
+
     public int Confusion(DrawTypes drawn, DrawTypes recognised) => _confusion[(int)drawn, (int)recognised];
 
-    public void Add(DrawTypes drawn, DrawTypes recognised, float seconds)
+    /// <summary>An input the recogniser named <paramref name="recognised"/>, or refused (it then counts in no column of the confusion).</summary>
+    public void Add(DrawTypes drawn, DrawTypes recognised, float seconds, bool refused = false)
     {
         _count[(int)drawn]++;
-        _confusion[(int)drawn, (int)recognised]++;
+        if (refused) _refused[(int)drawn]++;
+        else _confusion[(int)drawn, (int)recognised]++;
         _seconds += seconds;
         _timed++;
     }
@@ -61,6 +68,7 @@ public sealed class RecognizerFigures
         {
             _count[i] += other._count[i];
             _failed[i] += other._failed[i];
+            _refused[i] += other._refused[i];
             for (int j = 0; j < Shapes.Length; j++) _confusion[i, j] += other._confusion[i, j];
         }
         _seconds += other._seconds;
@@ -73,7 +81,7 @@ public sealed class RecognizerFigures
         var confusion = new JsonObject();
         foreach (DrawTypes s in Shapes)
         {
-            perShape[s.ToString()] = new JsonObject { ["count"] = CountOf(s), ["hits"] = HitsOf(s), ["failed"] = FailedOf(s) };
+            perShape[s.ToString()] = new JsonObject { ["count"] = CountOf(s), ["hits"] = HitsOf(s), ["refused"] = RefusedOf(s), ["failed"] = FailedOf(s) };
             var row = new JsonObject();
             foreach (DrawTypes r in Shapes) row[r.ToString()] = Confusion(s, r);
             confusion[s.ToString()] = row;
@@ -81,6 +89,7 @@ public sealed class RecognizerFigures
         return new JsonObject
         {
             ["overall"] = Math.Round(Overall, 6),
+            ["refused"] = Math.Round(Count == 0 ? 0 : (double)Refused / Count, 6),
             ["meanMs"] = Math.Round(MeanMilliseconds, 6),
             ["perShape"] = perShape,
             ["confusion"] = confusion,
@@ -92,14 +101,14 @@ public sealed class RecognizerFigures
     {
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
-        sb.AppendLine("  shape   count    hits   ratio  no capture");
+        sb.AppendLine("  shape   count    hits   ratio  refused  no capture");
         foreach (DrawTypes s in Shapes)
         {
             int n = CountOf(s);
-            sb.AppendLine(string.Format(inv, "  {0,-5} {1,7} {2,7} {3,7} {4,11}", s, n, HitsOf(s), Ratio(HitsOf(s), n), FailedOf(s)));
+            sb.AppendLine(string.Format(inv, "  {0,-5} {1,7} {2,7} {3,7} {4,8} {5,11}", s, n, HitsOf(s), Ratio(HitsOf(s), n), Ratio(RefusedOf(s), n), FailedOf(s)));
         }
-        sb.AppendLine(string.Format(inv, "  {0,-5} {1,7} {2,7} {3,7} {4,11}", "all", Count, Hits, Ratio(Hits, Count), _failed.Sum()));
-        sb.AppendLine("  confusion (rows: drawn, columns: recognised)");
+        sb.AppendLine(string.Format(inv, "  {0,-5} {1,7} {2,7} {3,7} {4,8} {5,11}", "all", Count, Hits, Ratio(Hits, Count), Ratio(Refused, Count), _failed.Sum()));
+        sb.AppendLine("  confusion (rows: drawn, columns: recognised; refused inputs left out)");
         sb.Append("       ");
         foreach (DrawTypes r in Shapes) sb.Append(string.Format(inv, "{0,6}", r));
         sb.AppendLine();

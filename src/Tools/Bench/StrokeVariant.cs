@@ -76,7 +76,7 @@ public sealed class StrokeVariant
                 length = Vector2.Distance(stroke[segment - 1], stroke[segment]);
             }
             float t = length > 0 ? Math.Clamp((at - before) / length, 0f, 1f) : 1f;
-            result[k] = Vector2.Lerp(stroke[segment - 1], stroke[segment], t);
+            result[k] = Engine.ExactMath.Lerp(stroke[segment - 1], stroke[segment], t);
         }
         result[^1] = stroke[^1];
         return result;

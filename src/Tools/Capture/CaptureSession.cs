@@ -7,8 +7,12 @@ using Inkfall.Engine.Rendering;
 
 namespace Inkfall.Tools.Capture;
 
-/// <summary>What one replayed stroke gave: the cropped capture (null for a failed stroke) and, when the session has recognisers, their answers.</summary>
-public sealed record CaptureResult(Texture? Cropped, DrawTypes? Matrix, float MatrixSeconds, DrawTypes? Histogram, float HistogramSeconds)
+/// <summary>
+/// What one replayed stroke gave: the cropped capture (null for a failed stroke) and, when the session has
+/// recognisers, their answers; <see cref="Refused"/> when the matrix recogniser refused the stroke as unlike every
+/// shape (<see cref="Matrix"/> is then its best grid's shape), with what it noted about the stroke.
+/// </summary>
+public sealed record CaptureResult(Texture? Cropped, DrawTypes? Matrix, float MatrixSeconds, DrawTypes? Histogram, float HistogramSeconds, bool Refused = false, StrokeFeatures Features = default)
 {
     public bool Failed => Cropped is null;
 }
@@ -24,7 +28,7 @@ public sealed class CaptureSession
     private Texture? _cropped;
     private bool _failed;
 
-    public CaptureSession(int screenWidth, int screenHeight, CaptureSettings? settings = null, List<DrawMatrixData>? grids = null, TextureGroupData? histogramTraining = null)
+    public CaptureSession(int screenWidth, int screenHeight, CaptureSettings? settings = null, List<DrawMatrixData>? grids = null, TextureGroupData? histogramTraining = null, StrokeRefusal? refusal = null)
     {
         World = new World(new WorldOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight, ContinueAfterHandlerFailure = false });
         World.Input.Source = _pointer;
@@ -37,6 +41,7 @@ public sealed class CaptureSession
             var o = new SceneObject("DrawRecognizerWithMatrix");
             Matrix = o.Add<DrawRecognizerWithMatrix>();
             Matrix.drawMatrixData = grids;
+            Matrix.refusal = refusal;
             roots.Add(o);
         }
         if (histogramTraining is not null)
@@ -73,9 +78,10 @@ public sealed class CaptureSession
         return new CaptureResult(
             _cropped,
             Matrix?.id, Matrix?.processTime ?? 0,
-            Histogram?.id, Histogram?.processTime ?? 0);
+            Histogram?.id, Histogram?.processTime ?? 0,
+            Matrix?.refused ?? false, Matrix?.features ?? default);
     }
 
-    /// <summary>True when the last replay ended in the failure event (too few points, or no ink).</summary>
+    /// <summary>True when the last replay ended in the failure event (too few points, no ink, or refused as no shape).</summary>
     public bool LastFailed => _failed;
 }

@@ -14,12 +14,15 @@ namespace Inkfall.Tools.ShapeData;
 /// </summary>
 public static class GridFile
 {
+    /// <summary>Far more than any grid list the learner writes (some 20 KB).</summary>
+    public const long MaxFileBytes = 16L << 20;
+
     public static List<DrawMatrixData> Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Inkfall.Engine.InputFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -33,7 +36,7 @@ public static class GridFile
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+            root = Inkfall.Engine.JsonInput.Parse(json, new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException e)
         {
@@ -102,12 +105,8 @@ public static class GridFile
         return sb.ToString();
     }
 
-    public static void Save(IEnumerable<DrawMatrixData> grids, string path)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, ToJson(grids));
-    }
+    /// <summary>Writes the grids whole or not at all (a temporary file beside it, renamed into place).</summary>
+    public static void Save(IEnumerable<DrawMatrixData> grids, string path) => Inkfall.Engine.OutputFile.WriteAllText(path, ToJson(grids));
 
     /// <summary>A grid from rows of '0' and '1' from the top (the layout of the file), already rebuilt.</summary>
     public static DrawMatrixData FromRows(DrawTypes shape, params string[] rowsFromTop)

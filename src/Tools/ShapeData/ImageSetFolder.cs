@@ -25,7 +25,7 @@ public static class ImageSetFolder
                 {
                     group.textureSet.Add(PngCodec.Load(file));
                 }
-                catch (InvalidDataException e)
+                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
                 {
                     throw new ShapeDataFormatException(file, e.Message);
                 }

@@ -35,6 +35,9 @@ public sealed class ShapeDataMaker
 
     public GridChoice? Chosen { get; private set; }
 
+    /// <summary>The refusal learned for the chosen grids.</summary>
+    public StrokeRefusal? Refusal { get; private set; }
+
     /// <summary>Makes and writes all the data; <paramref name="recorded"/> sets are added to the training strokes.</summary>
     public void Make(ShapeDataPaths paths, IReadOnlyList<StrokeSet>? recorded = null)
     {
@@ -64,6 +67,7 @@ public sealed class ShapeDataMaker
         Dictionary<DrawTypes, List<Texture>> histogramImages = ChooseHistogramImages(trainingImages, validationImages);
 
         GridFile.Save(best, paths.Grids);
+        MakeRefusal(paths, best, recorded);
         ImageSetFolder.Save(histogramImages, paths.TrainingImages);
         testStrokes.Save(paths.TestStrokes);
         unseenStrokes.Save(paths.UnseenStrokes);
@@ -138,6 +142,62 @@ public sealed class ShapeDataMaker
         Log($"chosen: {Chosen!.Width}x{Chosen.Height}, {Chosen.Grids} grids ({Chosen.ValidationAccuracy:P2})");
         return best!;
     }
+
+    /// <summary>
+    /// Learns the refusal for <paramref name="grids"/> (those of the assets when null) and writes it with the held-out
+    /// non-shapes; <paramref name="recorded"/> sets join the shape strokes it is learned on.
+    /// </summary>
+    public void MakeRefusal(ShapeDataPaths paths, List<DrawMatrixData>? grids = null, IReadOnlyList<StrokeSet>? recorded = null)
+    {
+        ShapeDataOptions o = _options;
+        if (!_clock.IsRunning) _clock.Restart();
+        grids ??= GridFile.Load(paths.Grids);
+        // Half of the shape strokes drawn as the grids' training is, half wider (StrokeVariety.Wide): the limits must
+        // keep shapes drawn a little beyond what the grids were learned from.
+        StrokeSet refusalShapes = new StrokeSynthesizer(o.RefusalShapeSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.RefusalStrokesPerShape / 2);
+        StrokeSet wide = new StrokeSynthesizer(o.RefusalShapeSeed + 1, o.ScreenWidth, o.ScreenHeight, StrokeVariety.Wide).MakeSet(o.RefusalStrokesPerShape - o.RefusalStrokesPerShape / 2);
+        foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in wide.All()) refusalShapes.Add(shape, stroke);
+        foreach (StrokeSet set in recorded ?? [])
+        {
+            foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) refusalShapes.Add(shape, Rescale(set, stroke));
+        }
+        StrokeSet nonShapes = new StrokeSynthesizer(o.NonShapeSeed, o.ScreenWidth, o.ScreenHeight).MakeNonShapeSet(o.NonShapesPerLabel, StrokeSynthesizer.NonShapeLabels);
+        StrokeSet testNonShapes = new StrokeSynthesizer(o.TestNonShapeSeed, o.ScreenWidth, o.ScreenHeight)
+            .MakeNonShapeSet(o.TestNonShapesPerLabel, StrokeSynthesizer.NonShapeLabels.Concat(StrokeSynthesizer.UnlearnedNonShapeLabels));
+        Refusal = LearnRefusal(grids, refusalShapes, nonShapes);
+        RefusalFile.Save(Refusal, paths.Refusal);
+        testNonShapes.Save(paths.TestNonShapes);
+    }
+
+    /// <summary>
+    /// The refusal's limits for <paramref name="grids"/>: the strokes of both sets are replayed with those grids (and
+    /// no refusal) and the limits learned from what the recogniser notes about them (see <see cref="RefusalLearner"/>).
+    /// </summary>
+    private StrokeRefusal LearnRefusal(List<DrawMatrixData> grids, StrokeSet shapes, StrokeSet nonShapes)
+    {
+        ShapeDataOptions o = _options;
+        var session = new CaptureSession(o.ScreenWidth, o.ScreenHeight, _settings, grids);
+        var shapeSamples = new List<RefusalSample>();
+        foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in shapes.All())
+        {
+            CaptureResult r = session.Replay(shapes.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight));
+            if (r.Cropped is not null) shapeSamples.Add(new RefusalSample(r.Matrix!.Value, r.Matrix == shape, r.Features));
+        }
+        var nonShapeSamples = new List<RefusalSample>();
+        foreach ((string _, System.Numerics.Vector2[] stroke) in nonShapes.AllOthers())
+        {
+            CaptureResult r = session.Replay(nonShapes.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight));
+            if (r.Cropped is not null) nonShapeSamples.Add(new RefusalSample(r.Matrix!.Value, false, r.Features));
+        }
+        StrokeRefusal refusal = RefusalLearner.Learn(shapeSamples, nonShapeSamples, o.RefusalBudget, o.RefusalSlack, o.RefusalMinimumGain);
+        int right = shapeSamples.Count(s => s.Right);
+        int shapesRefused = shapeSamples.Count(s => s.Right && refusal.Refuses(s.ReadAs, s.Features));
+        int refused = nonShapeSamples.Count(s => refusal.Refuses(s.ReadAs, s.Features)) + (nonShapes.OtherCount - nonShapeSamples.Count);
+        Log($"refusal learned on {shapes.Count} shape and {nonShapes.OtherCount} non-shape strokes: {Share(shapesRefused, right)} of the shapes read rightly refused, {Share(refused, nonShapes.OtherCount)} of the non-shapes refused");
+        return refusal;
+    }
+
+    private static string Share(int part, int count) => count == 0 ? "-" : ((double)part / count).ToString("P2", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The histogram recogniser's training images, at most <see cref="ShapeDataOptions.HistogramImagesPerShape"/> per

@@ -11,12 +11,32 @@ public sealed record ShapeDataOptions
     public int TestStrokeSeed { get; init; } = 3003;
     public int TestImageSeed { get; init; } = 4004;
     public int UnseenStrokeSeed { get; init; } = 5005;
+    public int RefusalShapeSeed { get; init; } = 6006;
+    public int NonShapeSeed { get; init; } = 7007;
+    public int TestNonShapeSeed { get; init; } = 8008;
 
     public int TrainingStrokesPerShape { get; init; } = 5000;
     public int ValidationStrokesPerShape { get; init; } = 400;
     public int TestStrokesPerShape { get; init; } = 200;
     public int TestImagesPerShape { get; init; } = 100;
     public int UnseenStrokesPerShape { get; init; } = 200;
+
+    /// <summary>Shape strokes the refusal's limits are learned on: drawn afresh, so the grids have not been fitted to them.</summary>
+    public int RefusalStrokesPerShape { get; init; } = 2000;
+
+    /// <summary>Non-shape strokes per label the refusal's limits are learned on, and held out per label.</summary>
+    public int NonShapesPerLabel { get; init; } = 200;
+
+    public int TestNonShapesPerLabel { get; init; } = 100;
+
+    /// <summary>The share of the shape strokes read rightly that the refusal may give up for the non-shapes it refuses.</summary>
+    public double RefusalBudget { get; init; } = 0.0025;
+
+    /// <summary>Each limit starts this share of the middle 90 % of the shape strokes' values beyond their range.</summary>
+    public float RefusalSlack { get; init; } = 0.3f;
+
+    /// <summary>A limit moves inward only where it refuses at least this many non-shapes per shape stroke it gives up.</summary>
+    public double RefusalMinimumGain { get; init; } = 2;
     /// <summary>
     /// The histogram recogniser's training images per shape on average, at most: the recogniser's time grows with
     /// their total. Chosen where the images so far misname training captures, they stop short of it once none is.

@@ -9,6 +9,9 @@ public sealed record ShapeDataPaths(string Root)
     /// <summary>The matrix recogniser's grids, in the order in which they are scored.</summary>
     public string Grids => Path.Combine(Root, "grids.json");
 
+    /// <summary>The limits of the refusal of strokes unlike every shape, learned for the grids beside them.</summary>
+    public string Refusal => Path.Combine(Root, "refusal.json");
+
     /// <summary>The histogram recogniser's training images, one folder per shape.</summary>
     public string TrainingImages => Path.Combine(Root, "train");
 
@@ -17,6 +20,9 @@ public sealed record ShapeDataPaths(string Root)
 
     /// <summary>Held-out strokes of a mix the learner never sees: more quick, small and untidy strokes, every range wider.</summary>
     public string UnseenStrokes => Path.Combine(Root, "test", "unseen-strokes.json");
+
+    /// <summary>Held-out non-shapes (scribbles, lines, other letters and digits, some of kinds never learned from), from a seed of their own.</summary>
+    public string TestNonShapes => Path.Combine(Root, "test", "non-shapes.json");
 
     /// <summary>Held-out images (captures doubled in size around the stroke, as the histogram recogniser sees them), one folder per shape.</summary>
     public string TestImages => Path.Combine(Root, "test", "images");

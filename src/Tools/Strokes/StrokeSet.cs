@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -21,6 +22,18 @@ public sealed class StrokeSet
         foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) Classes[shape] = [];
     }
 
+    /// <summary>The smallest and largest side of a set's screen a file may give, in pixels: a phone's to a wall's.</summary>
+    public const int MinScreenSide = 100, MaxScreenSide = 10_000;
+
+    /// <summary>The most points a stroke of a file may have: some three minutes of one stroke at 60 frames a second.</summary>
+    public const int MaxPointsPerStroke = 10_000;
+
+    /// <summary>The most strokes a file may hold (a hundred times the held-out sets).</summary>
+    public const int MaxStrokes = 100_000;
+
+    /// <summary>Far larger than a set of <see cref="MaxStrokes"/> strokes of a person's length.</summary>
+    public const long MaxFileBytes = 256L << 20;
+
     public int ScreenWidth { get; }
 
     public int ScreenHeight { get; }
@@ -28,9 +41,30 @@ public sealed class StrokeSet
     /// <summary>Strokes per shape; each stroke lists its points in top-left, y-down pixels.</summary>
     public SortedDictionary<DrawTypes, List<Vector2[]>> Classes { get; } = [];
 
+    /// <summary>Strokes of labels other than the five shapes (scribbles, lines, other letters...), by label in ordinal order: what the recogniser should refuse.</summary>
+    public SortedDictionary<string, List<Vector2[]>> Others { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The shapes' strokes (those of <see cref="Others"/> are counted apart, in <see cref="OtherCount"/>).</summary>
     public int Count => Classes.Values.Sum(l => l.Count);
 
+    public int OtherCount => Others.Values.Sum(l => l.Count);
+
     public void Add(DrawTypes shape, Vector2[] stroke) => Classes[shape].Add(stroke);
+
+    public void AddOther(string label, Vector2[] stroke)
+    {
+        if (!Others.TryGetValue(label, out List<Vector2[]>? list)) Others[label] = list = [];
+        list.Add(stroke);
+    }
+
+    /// <summary>Every stroke of the other labels with its label, labels in order.</summary>
+    public IEnumerable<(string Label, Vector2[] Points)> AllOthers()
+    {
+        foreach ((string label, List<Vector2[]> strokes) in Others)
+        {
+            foreach (Vector2[] s in strokes) yield return (label, s);
+        }
+    }
 
     /// <summary>Every stroke with its label, shapes in order.</summary>
     public IEnumerable<(DrawTypes Shape, Vector2[] Points)> All()
@@ -58,7 +92,12 @@ public sealed class StrokeSet
     public string ToJson()
     {
         var classes = new JsonObject();
-        foreach ((DrawTypes shape, List<Vector2[]> strokes) in Classes)
+        // A set of other labels only does not list the five shapes' empty classes.
+        IEnumerable<(string, List<Vector2[]>)> all = Classes
+            .Where(c => Others.Count == 0 || c.Value.Count > 0)
+            .Select(c => (c.Key.ToString(), c.Value))
+            .Concat(Others.Select(c => (c.Key, c.Value)));
+        foreach ((string label, List<Vector2[]> strokes) in all)
         {
             var list = new JsonArray();
             foreach (Vector2[] stroke in strokes)
@@ -67,7 +106,7 @@ public sealed class StrokeSet
                 foreach (Vector2 p in stroke) points.Add(new JsonArray(Number(p.X), Number(p.Y)));
                 list.Add(points);
             }
-            classes[shape.ToString()] = list;
+            classes[label] = list;
         }
         var root = new JsonObject
         {
@@ -79,56 +118,62 @@ public sealed class StrokeSet
         return text.Replace("]],[[", "]],\n[[", StringComparison.Ordinal).Replace(":[[[", ":[\n[[", StringComparison.Ordinal) + "\n";
     }
 
-    public void Save(string path)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, ToJson());
-    }
+    /// <summary>Writes the set whole or not at all (a temporary file beside it, renamed into place).</summary>
+    public void Save(string path) => Engine.OutputFile.WriteAllText(path, ToJson());
 
     /// <summary>Reads a set; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it.</summary>
-    public static StrokeSet Load(string path)
+    public static StrokeSet Load(string path) => Load(path, otherLabels: false);
+
+    /// <summary>
+    /// Reads a set as <see cref="Load(string)"/> does. With
+    /// <paramref name="otherLabels"/> the classes are labels other than the five shapes (a set of non-shapes), kept in
+    /// <see cref="Others"/>; a shape's class must then be empty.
+    /// </summary>
+    public static StrokeSet Load(string path, bool otherLabels)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Engine.InputFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StrokeSetFormatException(path, e.Message);
         }
-        return Parse(text, path);
+        return Parse(text, path, otherLabels);
     }
 
-    public static StrokeSet Parse(string json, string source = "stroke set")
+    public static StrokeSet Parse(string json, string source = "stroke set", bool otherLabels = false)
     {
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+            root = Engine.JsonInput.Parse(json, new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException e)
         {
             throw new StrokeSetFormatException(source, "not valid JSON: " + e.Message);
         }
         if (root is not JsonObject obj) throw new StrokeSetFormatException(source, "the top level must be an object with \"screen\" and \"classes\".");
-        if (obj["screen"] is not JsonArray { Count: 2 } screen || !TryInt(screen[0], out int w) || !TryInt(screen[1], out int h) || w <= 0 || h <= 0)
+        if (obj["screen"] is not JsonArray { Count: 2 } screen || !TryInt(screen[0], out int w) || !TryInt(screen[1], out int h)
+            || w is < MinScreenSide or > MaxScreenSide || h is < MinScreenSide or > MaxScreenSide)
         {
-            throw new StrokeSetFormatException(source, "\"screen\" must be [width, height] in pixels, both above 0.");
+            throw new StrokeSetFormatException(source, $"\"screen\" must be [width, height] in pixels, each from {MinScreenSide} to {MaxScreenSide}.");
         }
         if (obj["classes"] is not JsonObject classes) throw new StrokeSetFormatException(source, "\"classes\" must be an object of shape names to stroke lists.");
         var set = new StrokeSet(w, h);
         foreach ((string name, JsonNode? node) in classes)
         {
-            if (!Enum.TryParse(name, false, out DrawTypes shape) || !Enum.IsDefined(shape) || int.TryParse(name, out _))
-            {
-                throw new StrokeSetFormatException(source, $"unknown shape \"{name}\" (use V, I, Z, O or S).");
-            }
+            bool isShape = Enum.TryParse(name, false, out DrawTypes shape) && Enum.IsDefined(shape) && !int.TryParse(name, out _);
+            if (!isShape && !otherLabels) throw new StrokeSetFormatException(source, $"unknown shape \"{name}\" (use V, I, Z, O or S).");
             if (node is not JsonArray strokes) throw new StrokeSetFormatException(source, $"\"{name}\" must be a list of strokes.");
+            if (otherLabels && isShape && strokes.Count > 0) throw new StrokeSetFormatException(source, $"\"{name}\" is one of the five shapes; a set of non-shapes holds other labels only.");
+            if (otherLabels && !isShape && (name.Length is 0 or > 40 || name.Any(char.IsControl))) throw new StrokeSetFormatException(source, "a label must be 1 to 40 characters, none of them a control character.");
+            if (set.Count + set.OtherCount + strokes.Count > MaxStrokes) throw new StrokeSetFormatException(source, $"holds more than {MaxStrokes} strokes, the most a set may hold.");
             for (int i = 0; i < strokes.Count; i++)
             {
                 if (strokes[i] is not JsonArray points) throw new StrokeSetFormatException(source, $"stroke {i} of \"{name}\" must be a list of [x, y] points.");
+                if (points.Count > MaxPointsPerStroke) throw new StrokeSetFormatException(source, $"stroke {i} of \"{name}\" has {points.Count} points, more than the {MaxPointsPerStroke} a stroke may have.");
                 var stroke = new Vector2[points.Count];
                 for (int k = 0; k < points.Count; k++)
                 {
@@ -136,9 +181,15 @@ public sealed class StrokeSet
                     {
                         throw new StrokeSetFormatException(source, $"point {k} of stroke {i} of \"{name}\" must be [x, y] numbers.");
                     }
+                    // A person's stroke stays on the screen, or near it; one a screen or more away is no stroke.
+                    if (x < -w || x > 2f * w || y < -h || y > 2f * h)
+                    {
+                        throw new StrokeSetFormatException(source, $"point {k} of stroke {i} of \"{name}\" lies at ({x.ToString(CultureInfo.InvariantCulture)}, {y.ToString(CultureInfo.InvariantCulture)}), more than a screen away from the set's {w} x {h} screen.");
+                    }
                     stroke[k] = new Vector2(x, y);
                 }
-                set.Add(shape, stroke);
+                if (otherLabels) set.AddOther(name, stroke);
+                else set.Add(shape, stroke);
             }
         }
         return set;

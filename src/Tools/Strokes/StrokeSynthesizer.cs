@@ -14,7 +14,7 @@ namespace Inkfall.Tools.Strokes;
 /// the pointer only a few frames. Every form is a range of parameters, never a copy of one stroke; how often
 /// each comes up is set by a <see cref="StrokeVariety"/>. The same seed and variety give the same strokes.
 /// </summary>
-public sealed class StrokeSynthesizer
+public sealed partial class StrokeSynthesizer
 {
     private const float FrameRate = 60f;
 
@@ -52,15 +52,7 @@ public sealed class StrokeSynthesizer
     {
         while (true)
         {
-            Path path = shape switch
-            {
-                DrawTypes.V => VPath(),
-                DrawTypes.I => IPath(),
-                DrawTypes.Z => ZPath(),
-                DrawTypes.O => OPath(),
-                DrawTypes.S => SPath(),
-                _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown shape."),
-            };
+            Path path = ShapeCatalogue.Of(shape).Synthesise(this);
             AddHooks(path);
             List<Vector2> placed = Place(path, shape);
             Vector2[]? stroke = Sample(placed, path.Corners, Chance(_variety.QuickShare));
@@ -70,7 +62,7 @@ public sealed class StrokeSynthesizer
 
     // ---- shapes, in a unit frame with y upward, roughly within [-1, 1] ----
 
-    private Path VPath()
+    internal Path VPath()
     {
         float apexX = Range(-0.35f, 0.35f);
         float leftTop = Chance(0.4f) ? 1f - Range(0f, 0.4f) : 1f;
@@ -111,7 +103,7 @@ public sealed class StrokeSynthesizer
         return path;
     }
 
-    private Path IPath()
+    internal Path IPath()
     {
         var path = new Path();
         float bow = Chance(0.5f) ? Range(-0.07f, 0.07f) : 0f;
@@ -128,7 +120,7 @@ public sealed class StrokeSynthesizer
         return path;
     }
 
-    private Path ZPath()
+    internal Path ZPath()
     {
         var path = new Path();
         Vector2 p1 = new(Range(0.82f, 1.1f), 1f + Range(-0.12f, 0.12f));
@@ -151,7 +143,7 @@ public sealed class StrokeSynthesizer
         return path;
     }
 
-    private Path OPath()
+    internal Path OPath()
     {
         var path = new Path();
         float start = Chance(0.65f) ? Deg(90f + Range(-40f, 40f)) : Deg(Range(0f, 360f));
@@ -194,7 +186,7 @@ public sealed class StrokeSynthesizer
         return path;
     }
 
-    private Path SPath()
+    internal Path SPath()
     {
         var path = new Path();
         if (Chance(Untidy(0.18f)))
@@ -275,7 +267,7 @@ public sealed class StrokeSynthesizer
     }
 
     /// <summary>Aspect, slant, rotation and wobble, then size and place on the screen (pixels, y up).</summary>
-    private List<Vector2> Place(Path path, DrawTypes shape)
+    private List<Vector2> Place(Path path, DrawTypes? shape)
     {
         float aspect = path.Aspect ?? shape switch
         {
@@ -376,7 +368,7 @@ public sealed class StrokeSynthesizer
             while (j < n - 1 && time[j] < t) j++;
             float span = time[j] - time[j - 1];
             float w = span > 0 ? Math.Clamp((t - time[j - 1]) / span, 0f, 1f) : 1f;
-            Vector2 p = Vector2.Lerp(dense[j - 1], dense[j], w) + new Vector2(Gaussian(0f, tremor, 3f), Gaussian(0f, tremor, 3f));
+            Vector2 p = Engine.ExactMath.Lerp(dense[j - 1], dense[j], w) + new Vector2(Gaussian(0f, tremor, 3f), Gaussian(0f, tremor, 3f));
             var pixel = new Vector2(
                 MathF.Round(Math.Clamp(p.X, 0f, ScreenWidth - 1)),
                 MathF.Round(Math.Clamp(ScreenHeight - p.Y, 0f, ScreenHeight - 1)));
@@ -442,17 +434,17 @@ public sealed class StrokeSynthesizer
 
     private static float Deg(float degrees) => degrees * MathF.PI / 180f;
 
-    private enum CornerKind
+    internal enum CornerKind
     {
         Sharp,
         Round,
         Overshoot,
     }
 
-    private readonly record struct Corner(CornerKind Kind, float Amount);
+    internal readonly record struct Corner(CornerKind Kind, float Amount);
 
     /// <summary>A dense polyline in the unit frame, with the indices of its sharp corners.</summary>
-    private sealed class Path
+    internal sealed class Path
     {
         public List<Vector2> Points { get; } = [];
 
@@ -514,9 +506,9 @@ public sealed class StrokeSynthesizer
                     Vector2 tip = seg[^1];
                     Vector2 incoming = Vector2.Normalize(seg[^1] - seg[^2]);
                     Vector2 beyond = tip + incoming * corner.Amount * 2f;
-                    for (int k = 1; k <= 6; k++) Add(Vector2.Lerp(tip, beyond, k / 6f));
+                    for (int k = 1; k <= 6; k++) Add(Engine.ExactMath.Lerp(tip, beyond, k / 6f));
                     Corners.Add(Points.Count - 1);
-                    for (int k = 1; k <= 6; k++) Add(Vector2.Lerp(beyond, next[0], k / 6f));
+                    for (int k = 1; k <= 6; k++) Add(Engine.ExactMath.Lerp(beyond, next[0], k / 6f));
                 }
             }
         }

@@ -25,6 +25,12 @@ public sealed record StrokeVariety
 
     public static StrokeVariety Default { get; } = new();
 
+    /// <summary>
+    /// Wider than the grids are learned from, so that the refusal learned on it leaves room around every shape: half
+    /// as many untidy forms again and every range a quarter wider.
+    /// </summary>
+    public static StrokeVariety Wide { get; } = new() { QuickShare = 0.25f, SmallShare = 0.25f, Untidy = 1.5f, Spread = 0.25f };
+
     /// <summary>More quick, small and untidy strokes, and every range a fifth wider than the learner ever saw.</summary>
     public static StrokeVariety Unseen { get; } = new() { QuickShare = 0.3f, SmallShare = 0.3f, Untidy = 1.6f, Spread = 0.2f };
 }

@@ -22,6 +22,7 @@ public class AutoplayTests
         return (stats, player, t.World);
     }
 
+    [Trait("Category", "Playthrough")] // plays whole levels with the built-in player
     [Fact]
     public void The_built_in_player_wins_two_levels_by_drawing_the_balloons_shapes()
     {

@@ -22,6 +22,28 @@ public class ControllerTests
     }
 
     [Fact]
+    public void A_level_changer_made_where_no_game_controller_listens_fails_instead_of_losing_its_level()
+    {
+        var t = new TestWorld();
+        var changer = new SceneObject("Level 3");
+        changer.Add<LevelChanger>().level = 3;
+        InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => t.Launch(changer));
+        Assert.Equal("LevelChanger: nothing takes level 3: no game controller has been made in this run.", e.Message);
+    }
+
+    [Fact]
+    public void A_level_changer_reaches_the_controller_of_its_own_run_only()
+    {
+        BattleScene b = BattleScene.Start(null, BattleScene.Level("TT"), BattleScene.Level("TST"));
+        int before = b.Controller.levelIndex;
+        var other = new TestWorld(); // made after the battle's controller: a new run, where no controller listens
+        var changer = new SceneObject("Level 2");
+        changer.Add<LevelChanger>().level = 2;
+        Assert.Throws<InvalidOperationException>(() => other.Launch(changer));
+        Assert.Equal(before, b.Controller.levelIndex);
+    }
+
+    [Fact]
     public void The_battle_runs_from_a_tenth_of_a_second_after_play_is_entered_and_stops_a_tenth_after_it_is_left()
     {
         BattleScene b = BattleScene.Start();

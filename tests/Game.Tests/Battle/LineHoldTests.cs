@@ -1,5 +1,6 @@
 using _GAME.Scripts.Strategies.Enemy;
 using Assets.TavroSDK.Scripts;
+using Inkfall.Content.Battle;
 
 namespace Inkfall.Game.Tests.Battle;
 
@@ -22,6 +23,8 @@ public class LineHoldTests
         Assert.InRange(held, game.Hold.LoseSeconds - 0.1f, game.Hold.LoseSeconds + 0.5f);
         Assert.Equal(1, game.Stats.LevelsFailed);
         Assert.True(game.Flow.LevelManager.currentLevel!.IsLevelFailed);
+        // The warning sounded once in each of the last three seconds.
+        Assert.Equal(3, game.Flow.AudioManager.sounds.Single(s => s.clipName == "Warning").Plays);
         Assert.True(game.Flow.UIManager.VeltaUICanvas!.SceneObject.GetAllInChildren<CasualLevelFailed>().Single().SceneObject.ActiveInScene);
 
         // Even with every enemy knocked down afterwards, the roads never bring the lost level to a win.
@@ -67,5 +70,27 @@ public class LineHoldTests
         game.T.StepUntil(() => game.State == "MainMenuState", maxFrames: 60 * 5);
         Assert.Equal(2, game.Flow.LevelManager.currentLevel!.levelId);
         Assert.Equal(0, game.Stats.LevelsFailed);
+    }
+
+    [Theory]
+    [InlineData("\"warnSeconds\": 3", "\"warnSeconds\": 9", "battle/danger.json: warnSeconds must not exceed loseSeconds (6)")]
+    [InlineData("\"recoverRate\": 1", "\"recoverRate\": 1, \"recoveryRate\": 1", "battle/danger.json: recoveryRate is not a known field")]
+    [InlineData("\"loseSeconds\": 6", "\"loseSeconds\": 0", "battle/danger.json: loseSeconds must lie between 0.5 and")]
+    public void A_broken_danger_file_is_named_with_its_field(string find, string replace, string message)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "inkfall-danger-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "battle"));
+            string text = File.ReadAllText(Path.Combine(GameFlowRun.AssetsDirectory, "battle", DangerTuning.File));
+            Assert.Contains(find, text);
+            File.WriteAllText(Path.Combine(dir, "battle", DangerTuning.File), text.Replace(find, replace, StringComparison.Ordinal));
+            var e = Assert.Throws<InvalidDataException>(() => DangerTuning.Load(dir));
+            Assert.StartsWith(message, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -117,6 +117,26 @@ public class ClassificationTextTests
         Assert.EndsWith("ms", s.ReadOut.Text);
     }
 
+    [Theory]
+    [InlineData(DrawClassifyMethod.DrawMatrix)]
+    [InlineData(DrawClassifyMethod.HistogramAnalysis)]
+    public void A_stroke_the_matrix_recogniser_refuses_shows_Try_Again_whichever_recogniser_the_read_out_follows(DrawClassifyMethod method)
+    {
+        Scene s = Build(method);
+        // Every stroke read as an I is refused: the histogram recogniser still names it, the failure comes after.
+        s.Matrix.refusal = new StrokeRefusal();
+        s.Matrix.refusal.SetLimits(DrawTypes.I, 0, 2f, 3f);
+        var heard = new List<DrawTypes>();
+        s.Matrix.OnClassificationCompleted.AddListener(heard.Add);
+        s.Fixture.World.Pointer.Stroke(UprightStroke());
+        s.Fixture.World.StepThroughPointerScript(3);
+        Assert.Empty(heard);
+        Assert.True(s.Matrix.refused);
+        Assert.Equal(DrawTypes.I, s.Matrix.id);
+        Assert.Equal("Try Again!", s.ReadOut.Text);
+        Assert.Equal(["start", "drawed", "cropped", "failed", "end"], s.Fixture.Events);
+    }
+
     [Fact]
     public void Disabled_it_no_longer_listens()
     {

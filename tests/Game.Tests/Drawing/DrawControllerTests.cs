@@ -37,6 +37,25 @@ public class DrawControllerTests
     }
 
     [Fact]
+    public void A_stroke_refused_while_its_image_is_handed_out_ends_as_a_failed_stroke_and_a_refusal_outside_has_no_effect()
+    {
+        var f = new DrawingFixture();
+        f.Controller.OnCropped.AddListener(_ => f.Controller.RefuseStroke());
+        f.World.Pointer.Stroke(DrawingFixture.Line(16));
+        f.World.Step(18);
+        Assert.Equal(["start", "drawed", "cropped", "failed"], f.Events);
+        // The screen path holds one position per point of the line, as laid.
+        Assert.Equal(f.Controller.PointCount, f.Controller.ScreenPath.Count);
+        Assert.Equal(new Vector2(200, 300), f.Controller.ScreenPath[0]);
+
+        var g = new DrawingFixture();
+        g.Controller.RefuseStroke();
+        g.World.Pointer.Stroke(DrawingFixture.Line(16));
+        g.World.Step(18);
+        Assert.Equal(["start", "drawed", "cropped", "success"], g.Events);
+    }
+
+    [Fact]
     public void Holding_still_or_jittering_within_the_spacing_adds_one_point_and_moving_over_empty_space_adds_none()
     {
         var still = new DrawingFixture();
@@ -228,5 +247,21 @@ public class DrawControllerTests
         // 500 screen pixels are 50 texture pixels; the round ends add about a brush width (4.3 pixels).
         Assert.InRange(cropped.Height, 50, 56);
         Assert.InRange(cropped.Width, 3, 6);
+    }
+
+    [Fact]
+    public async Task A_move_of_a_hundred_million_pixels_ends_within_its_frame_and_the_next_stroke_is_captured()
+    {
+        var f = new DrawingFixture();
+        // Far out, adding the spacing to a float no longer moves it: the walk along the path must still end.
+        f.World.Pointer.Stroke([new Vector2(200, 300), new Vector2(200, 1e8f), new Vector2(204, 300)]);
+        f.World.Pointer.Stroke(DrawingFixture.Line(16));
+
+        Task walk = Task.Run(() => f.World.StepThroughPointerScript(2));
+        Assert.True(await Task.WhenAny(walk, Task.Delay(TimeSpan.FromSeconds(30))) == walk, "the walk along the path did not end");
+        await walk;
+
+        Assert.Equal(2, f.Events.Count(e => e == "end"));
+        Assert.Equal(2, f.Events.Count(e => e == "success"));
     }
 }

@@ -137,6 +137,40 @@ public class MatrixRecognizerTests
     }
 
     [Fact]
+    public void A_stroke_outside_the_limits_of_the_shape_it_is_read_as_is_refused_and_not_broadcast()
+    {
+        DrawRecognizerWithMatrix r = Recognizer(Grid(DrawTypes.O, Ring), Grid(DrawTypes.V, Vee), Grid(DrawTypes.I, Block));
+        var image = new Texture(60, 120);
+        image.Fill(Color.Black);
+        for (int x = 20; x < 31; x++) for (int y = 10; y < 111; y++) image.SetPixel(x, y, Color.White);
+        var heard = new List<DrawTypes>();
+        r.OnClassificationCompleted.AddListener(heard.Add);
+        r.test = image;
+
+        // What the run notes: a tall crop (11 x 101), the block fills 25 of 49 cells, no path.
+        r.Recognize();
+        Assert.Equal([DrawTypes.I], heard);
+        Assert.False(r.refused);
+        Assert.Equal(MathF.Log(10f / 100f), r.features.Aspect, 4);
+        Assert.Equal(25f / 49f, r.features.Fill, 5);
+        Assert.Equal(r.similarityGroupList[2] - MathF.Max(r.similarityGroupList[0], r.similarityGroupList[1]), r.features.Margin);
+        Assert.True(float.IsNaN(r.features.Turning) && float.IsNaN(r.features.Corners));
+
+        // Limits for another shape, or for the path the image lacks, refuse nothing; an I must be no taller than wide.
+        r.refusal = new StrokeRefusal();
+        r.refusal.SetLimits(DrawTypes.O, 3, 0f, 0f);
+        r.refusal.SetLimits(DrawTypes.I, 6, 5f, 9f);
+        r.Recognize();
+        Assert.False(r.refused);
+        r.refusal.SetLimits(DrawTypes.I, 3, 0f, 1f);
+        Assert.Equal(DrawTypes.I, r.Recognize());
+        Assert.True(r.refused);
+        Assert.Equal(DrawTypes.I, r.id);
+        Assert.Equal(3, r.refusal.RefusingFeature(DrawTypes.I, r.features));
+        Assert.Equal([DrawTypes.I, DrawTypes.I], heard);
+    }
+
+    [Fact]
     public void Grids_that_are_not_square_pair_their_first_index_with_the_image_columns()
     {
         // A 3-wide, 5-high grid with ink only in its middle column, inside the border: what a solid block becomes

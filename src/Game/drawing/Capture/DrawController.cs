@@ -14,7 +14,8 @@ namespace _GAME.Scripts.Draw.DrawHistogramAnalysis;
 /// whatever collider lies under the pointer; a camera renders that line into <see cref="drawTexture"/>. At
 /// release a stroke of more than <c>triggerPointThresh</c> points is read back at the end of the frame, cropped
 /// to its ink and handed to <see cref="OnDrawed"/> and <see cref="OnCropped"/>; a shorter one raises
-/// <see cref="OnDrawFailed"/>. The brush is cleared two frame ends after the release.
+/// <see cref="OnDrawFailed"/>, and so does a captured stroke that a recogniser refuses as unlike every shape
+/// (<see cref="RefuseStroke"/>). The brush is cleared two frame ends after the release.
 /// <para>
 /// Points follow the pointer's path on the screen, not the frames: the path runs straight from each frame's
 /// pointer position to the next, from the press position to the release position, and gets a point every
@@ -63,6 +64,9 @@ public class DrawController : Singleton<DrawController>
     /// <summary>Screen pixels between the points laid along the pointer's path, at least a quarter (the scene sets it from the screen's size).</summary>
     public float pointSpacing = 4f;
 
+    /// <summary>The most points one frame's move of the pointer lays: a move of some 16,000 pixels at the usual spacing.</summary>
+    public const int MaxPointsPerMove = 4096;
+
     /// <summary>
     /// Raised in a tick whose frame end reads <see cref="drawTexture"/> back, before the frame renders: the last
     /// moment to set up the capture (the capture rig shows the brush to its camera and sizes it to the stroke).
@@ -77,6 +81,10 @@ public class DrawController : Singleton<DrawController>
     private bool _pathStarted;
     private bool _pressRefused;
 
+    // While the cropped image is handed out, a recogniser may refuse the stroke (RefuseStroke).
+    private bool _publishing;
+    private bool _refused;
+
     /// <summary>The last full image read from <see cref="drawTexture"/>: one texture, which every capture reads into again.</summary>
     public Texture? Drawed => _drawed;
 
@@ -87,6 +95,11 @@ public class DrawController : Singleton<DrawController>
 
     /// <summary>The line renderer of the brush clone in use (null before the first press).</summary>
     public LineRenderer? BrushLine => currentLineRenderer;
+
+    /// <summary>Where each point of the current stroke was laid on the screen, in pixels (origin bottom-left, y up), one entry per line point.</summary>
+    public IReadOnlyList<Vector2> ScreenPath => _screenPath;
+
+    private readonly List<Vector2> _screenPath = [];
 
     protected override void OnTick() => Drawing();
 
@@ -118,19 +131,20 @@ public class DrawController : Singleton<DrawController>
             }
             // The path runs to where the pointer was let go (the spacing's rest stays unlaid, as on held ticks).
             PointToMousePos();
-            StartRoutine(SaveTextureCoroutine());
+            SaveTexture();
             StartRoutine(ClearBrushCoroutine());
         }
         else if (Input.Held)
         {
             if (_pressRefused || standsStill) return;
             PointToMousePos();
-            if (isUpdateMode) StartRoutine(SaveTextureCoroutine());
+            if (isUpdateMode) SaveTexture();
         }
     }
 
     private void ClearBrush()
     {
+        _screenPath.Clear();
         if (currentLineRenderer != null)
         {
             currentLineRenderer.PointCount = 0;
@@ -162,14 +176,17 @@ public class DrawController : Singleton<DrawController>
         float length = Vector2.Distance(_pathEnd, target);
         if (length <= 0f) return;
         Vector2 direction = (target - _pathEnd) / length;
-        // The path from the last point laid to here has length _sinceLaid + length, at least the spacing.
+        // The path from the last point laid to here has length _sinceLaid + length, at least the spacing. The walk
+        // counts its points: far out (a jump of 1e8 pixels) adding the spacing no longer moves a float, and a
+        // move longer than any screen lays no more than MaxPointsPerMove points.
         float at = spacing - _sinceLaid;
-        for (; at <= length; at += spacing)
+        for (int laid = 0; at <= length && laid < MaxPointsPerMove; laid++, at += spacing)
         {
             _lastLaid = _pathEnd + direction * at;
             PointToScreenPos(camera, _lastLaid);
         }
-        _sinceLaid = length - (at - spacing);
+        _sinceLaid = at <= length ? 0f : length - (at - spacing);
+        if (at <= length) _lastLaid = target;
         _pathEnd = target;
     }
 
@@ -179,6 +196,7 @@ public class DrawController : Singleton<DrawController>
         Ray ray = camera.ScreenPointToRay(screenPos);
         if (!World.Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers)) return;
         if (VectorMath.NearlyEqual(hit.Point, lastPos)) return;
+        if (currentLineRenderer != null) _screenPath.Add(screenPos);
         AddAPoint(hit.Point);
         lastPos = hit.Point;
     }
@@ -192,6 +210,16 @@ public class DrawController : Singleton<DrawController>
     }
 
     private void SaveTexture() => StartRoutine(SaveTextureCoroutine());
+
+    /// <summary>
+    /// Called by a recogniser while it handles <see cref="OnCropped"/>: the captured stroke is unlike every shape.
+    /// The capture then ends as a stroke too short does, with <see cref="OnDrawFailed"/> once the pointer is up,
+    /// instead of <see cref="OnDrawSuccess"/>. Outside that handler it has no effect.
+    /// </summary>
+    public void RefuseStroke()
+    {
+        if (_publishing) _refused = true;
+    }
 
     private IEnumerator<Wait> SaveTextureCoroutine()
     {
@@ -234,8 +262,19 @@ public class DrawController : Singleton<DrawController>
         }
 
         OnDrawed.Invoke(_drawed);
-        OnCropped.Invoke(_cropped);
-        if (!Input.Held) OnDrawSuccess.Invoke();
+        _refused = false;
+        _publishing = true;
+        try
+        {
+            OnCropped.Invoke(_cropped);
+        }
+        finally
+        {
+            _publishing = false;
+        }
+        if (Input.Held) yield break;
+        if (_refused) OnDrawFailed.Invoke();
+        else OnDrawSuccess.Invoke();
     }
 
     private IEnumerator<Wait> ClearBrushCoroutine()

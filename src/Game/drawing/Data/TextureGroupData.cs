@@ -6,13 +6,4 @@ namespace _GAME.Scripts.Data;
 public class TextureGroupData : DataAsset
 {
     public List<TextureGroup> groups = [];
-
-    /// <summary>The editor folder the images were gathered from; nothing in the game reads it.</summary>
-    private string path = "Assets/_GAME/Datas/Dataset/Train/";
-
-    /// <summary>Gathered the images in the editor; has no effect in the game.</summary>
-    private void AutoLoad()
-    {
-        _ = path;
-    }
 }

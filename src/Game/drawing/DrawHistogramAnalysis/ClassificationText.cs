@@ -21,6 +21,8 @@ public class ClassificationText : Component
 
     [EditorValue] private DrawClassifyMethod method = DrawClassifyMethod.HistogramAnalysis;
 
+    private int _failures;
+
     /// <summary>The recogniser followed (scene data).</summary>
     public DrawClassifyMethod Method
     {
@@ -53,7 +55,13 @@ public class ClassificationText : Component
         DrawRecognizerWithMatrix.Instance?.OnClassificationCompleted.RemoveListener(OnMatrixClassificationCompleted);
     }
 
-    private void OnDrawFailed() => _text.Text = "Try Again!";
+    private void OnDrawFailed()
+    {
+        _text.Text = "Try Again!";
+        // A stroke refused after a recogniser named it (the histogram recogniser does not refuse): the failure,
+        // which came last, stays on the label.
+        _failures++;
+    }
 
     private void OnHistogramClassificationCompleted(DrawTypes className)
     {
@@ -67,8 +75,10 @@ public class ClassificationText : Component
 
     private IEnumerator<Wait> UpdateText()
     {
+        int failures = _failures;
         _text.Text = "";
         yield return Wait.NextFrame;
+        if (failures != _failures) yield break;
         switch (method)
         {
             case DrawClassifyMethod.DrawMatrix:

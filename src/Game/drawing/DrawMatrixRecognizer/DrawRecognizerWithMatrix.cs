@@ -11,6 +11,13 @@ namespace _GAME.Scripts.Draw.DrawMatrixRecognizer;
 /// agreeing cells names the shape (the first such grid on a tie), which <see cref="OnClassificationCompleted"/>
 /// broadcasts. Grids are scored in the order of <see cref="drawMatrixData"/>; a grid is <c>rows</c> cells wide and
 /// <c>cols</c> high (see <see cref="DrawMatrixData"/>).
+/// <para>
+/// A stroke that is unlike every shape is refused: <see cref="refusal"/> judges the run's
+/// <see cref="features"/> against the ranges strokes of the best grid's shape keep to. A refused stroke is not
+/// broadcast; a captured one is handed back to stroke capture, which ends it as a failed stroke
+/// (<see cref="DrawController.OnDrawFailed"/>, as for a stroke too short to read). Every other stroke is broadcast
+/// with the best grid's shape.
+/// </para>
 /// </summary>
 public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
 {
@@ -33,6 +40,23 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     public DrawTypeEvent OnClassificationCompleted = new();
 
     [EditorValue] private float similarPixelThresh = 0.5f;
+
+    /// <summary>The rule that refuses strokes unlike every shape (shape data); null refuses nothing.</summary>
+    public StrokeRefusal? refusal;
+
+    /// <summary>True when the last run refused its stroke: nothing was broadcast, <see cref="id"/> is the best grid's shape all the same.</summary>
+    public bool refused;
+
+    /// <summary>What the last run noted about its stroke (see <see cref="StrokeFeatures"/>).</summary>
+    public StrokeFeatures features;
+
+    /// <summary>
+    /// The stroke's path on the screen for the next <see cref="Recognize"/> (pixels, y up): set from stroke capture for a captured stroke
+    /// (and cleared after it); null judges the image alone, as for a stored image.
+    /// </summary>
+    public IReadOnlyList<System.Numerics.Vector2>? StrokePath { get; set; }
+
+    private readonly List<System.Numerics.Vector2> _pathSteps = [];
 
     // Per grid size, the black-and-white image of the last run (reused by the next run of that size) and its cells
     // in grid order; the scores that each count of agreeing cells gives; the shrinking's buffers.
@@ -58,7 +82,17 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     private void OnCropped(Texture cropped)
     {
         test = cropped;
-        Recognize();
+        DrawController? controller = DrawController.Instance;
+        StrokePath = controller?.ScreenPath;
+        try
+        {
+            Recognize();
+        }
+        finally
+        {
+            StrokePath = null;
+        }
+        if (refused) controller?.RefuseStroke();
     }
 
     /// <summary>Recognises <see cref="test"/>, measures the run in <see cref="processTime"/> and returns the result (also in <see cref="id"/>).</summary>
@@ -101,7 +135,29 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
         float best = similarityGroupList.Max();
         int index = similarityGroupList.IndexOf(best);
         id = drawMatrixData[index].drawType;
-        OnClassificationCompleted.Invoke(id);
+        Measure(index, cropWidth, cropHeight);
+        refused = refusal is not null && refusal.Refuses(id, features);
+        if (!refused) OnClassificationCompleted.Invoke(id);
+    }
+
+    /// <summary>The run's <see cref="features"/>, the best grid being at <paramref name="index"/>.</summary>
+    private void Measure(int index, int cropWidth, int cropHeight)
+    {
+        float best = similarityGroupList[index], other = float.NaN;
+        for (int i = 0; i < drawMatrixData.Count; i++)
+        {
+            if (drawMatrixData[i].drawType == id) continue;
+            if (float.IsNaN(other) || similarityGroupList[i] > other) other = similarityGroupList[i];
+        }
+        DrawMatrixData grid = drawMatrixData[index];
+        bool[] cells = _shrunkBySize[(grid.rows, grid.cols)].Cells;
+        int ink = 0;
+        for (int i = 0; i < cells.Length; i++) if (cells[i]) ink++;
+        features.Share = best;
+        features.Margin = float.IsNaN(other) ? 1f : best - other;
+        features.Fill = (float)ink / cells.Length;
+        features.Aspect = MathF.Log((float)cropWidth / cropHeight);
+        features.MeasurePath(StrokePath, _pathSteps);
     }
 
     /// <summary>
@@ -204,6 +260,8 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     /// <summary>The score of the grid at the position of <paramref name="drawType"/>'s value (that shape's score when the list follows the values' order).</summary>
     public float GetSimilarity(DrawTypes drawType) => similarityGroupList[(int)drawType];
 
+    /// <summary>Recognises the first grid of the shape, drawn as an image: a check to run by hand; nothing in the game calls it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "A check to run by hand, kept with the recogniser it checks.")]
     private void Test(DrawTypes drawType)
     {
         test = TestImage(drawType);

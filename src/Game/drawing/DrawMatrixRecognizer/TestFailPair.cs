@@ -3,10 +3,13 @@ using Inkfall.Engine.Rendering;
 
 namespace _GAME.Scripts.Draw.DrawMatrixRecognizer;
 
-/// <summary>A misclassified test image and the shape the matrix recogniser returned for it.</summary>
+/// <summary>A misclassified test image and the shape the matrix recogniser returned for it (its best grid's, when it refused the image).</summary>
 public class TestFailPair
 {
     public Texture test = null!;
 
     public DrawTypes wrongClassify;
+
+    /// <summary>The recogniser refused the image as unlike every shape.</summary>
+    public bool refused;
 }

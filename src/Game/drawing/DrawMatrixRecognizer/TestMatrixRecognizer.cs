@@ -7,7 +7,7 @@ namespace _GAME.Scripts.Draw.DrawMatrixRecognizer;
 
 /// <summary>
 /// Runs every image of a labelled test set through the matrix recogniser (its own crop, expansion, shrinking
-/// and thresholding) and counts the hits per shape. A designers' tool: nothing in the game starts it.
+/// and thresholding) and counts the hits per shape; an image the recogniser refuses is a miss. A designers' tool: nothing in the game starts it.
 /// </summary>
 public class TestMatrixRecognizer : Component
 {
@@ -38,8 +38,9 @@ public class TestMatrixRecognizer : Component
                 DrawRecognizerWithMatrix recognizer = DrawRecognizerWithMatrix.Instance!;
                 recognizer.test = image;
                 DrawTypes returned = recognizer.Recognize();
-                if (returned == group.id) result.successCount++;
-                else result.fails.Add(new TestFailPair { test = image, wrongClassify = returned });
+                // A refused image is a miss whatever the best grid was.
+                if (returned == group.id && !recognizer.refused) result.successCount++;
+                else result.fails.Add(new TestFailPair { test = image, wrongClassify = returned, refused = recognizer.refused });
             }
             resultGroups.Add(result);
         }

@@ -8,32 +8,30 @@ namespace Assets.TavroSDK.Scripts;
 /// </summary>
 public class UIInputManager : VeltaInputManager
 {
-    public static VeltaEventManager.GameInputHandler? On_PlayButton;
-    public static VeltaEventManager.GameInputHandler? On_PauseButton;
-    public static VeltaEventManager.GameInputHandler? On_ResumeButton;
-    public static VeltaEventManager.GameInputHandler? On_HomeButton;
-    public static VeltaEventManager.GameInputHandler? On_RetryButton;
-    public static VeltaEventManager.GameInputHandler? On_NextLevelButton;
-    public static VeltaEventManager.GameInputHandler? On_PreLevelButton;
-    public static VeltaEventManager.GameInputHandler? On_ResetLevelButton;
-    public static VeltaEventManager.GameInputHandler? On_RestartLevelButton;
-    public static VeltaEventManager.GameInputHandler? On_MusicToggle;
-    public static VeltaEventManager.GameInputHandler? On_SoundToggle;
+    // The lists hold this run's subscribers: each world has its own.
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_playButton = new();
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_pauseButton = new();
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_resumeButton = new();
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_homeButton = new();
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_retryButton = new();
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_nextLevelButton = new();
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_preLevelButton = new();
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_resetLevelButton = new();
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_restartLevelButton = new();
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_musicToggle = new();
+    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_soundToggle = new();
 
-    static UIInputManager() => RunStatics.Register(static () =>
-    {
-        On_PlayButton = null;
-        On_PauseButton = null;
-        On_ResumeButton = null;
-        On_HomeButton = null;
-        On_RetryButton = null;
-        On_NextLevelButton = null;
-        On_PreLevelButton = null;
-        On_ResetLevelButton = null;
-        On_RestartLevelButton = null;
-        On_MusicToggle = null;
-        On_SoundToggle = null;
-    });
+    public static VeltaEventManager.GameInputHandler? On_PlayButton { get => s_playButton.Value; set => s_playButton.Value = value; }
+    public static VeltaEventManager.GameInputHandler? On_PauseButton { get => s_pauseButton.Value; set => s_pauseButton.Value = value; }
+    public static VeltaEventManager.GameInputHandler? On_ResumeButton { get => s_resumeButton.Value; set => s_resumeButton.Value = value; }
+    public static VeltaEventManager.GameInputHandler? On_HomeButton { get => s_homeButton.Value; set => s_homeButton.Value = value; }
+    public static VeltaEventManager.GameInputHandler? On_RetryButton { get => s_retryButton.Value; set => s_retryButton.Value = value; }
+    public static VeltaEventManager.GameInputHandler? On_NextLevelButton { get => s_nextLevelButton.Value; set => s_nextLevelButton.Value = value; }
+    public static VeltaEventManager.GameInputHandler? On_PreLevelButton { get => s_preLevelButton.Value; set => s_preLevelButton.Value = value; }
+    public static VeltaEventManager.GameInputHandler? On_ResetLevelButton { get => s_resetLevelButton.Value; set => s_resetLevelButton.Value = value; }
+    public static VeltaEventManager.GameInputHandler? On_RestartLevelButton { get => s_restartLevelButton.Value; set => s_restartLevelButton.Value = value; }
+    public static VeltaEventManager.GameInputHandler? On_MusicToggle { get => s_musicToggle.Value; set => s_musicToggle.Value = value; }
+    public static VeltaEventManager.GameInputHandler? On_SoundToggle { get => s_soundToggle.Value; set => s_soundToggle.Value = value; }
 
     public void PauseButton()
     {

@@ -23,6 +23,17 @@ public class GameManager : Component
         _stateMachine = new StateMachine();
     }
 
+    /// <summary>The managers this one wakes and drives, as the scene's editor data gives them: scene content sets them while it builds the scene.</summary>
+    public void SetManagers(VeltaUIManager ui, VeltaLevelManager levels, VeltaAudioManager audio, VeltaDebugManager debug, PlayerPrefsManager prefs, ObjectManager pools)
+    {
+        _veltaUIManager = ui;
+        _veltaLevelManager = levels;
+        _veltaAudioManager = audio;
+        _veltaDebugManager = debug;
+        _veltaPlayerPrefsManager = prefs;
+        _veltaObjectManager = pools;
+    }
+
     /// <summary>The game's state machine (read-only access for diagnostics and the run summary).</summary>
     public StateMachine StateMachine => _stateMachine;
 

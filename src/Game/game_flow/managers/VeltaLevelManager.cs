@@ -15,18 +15,16 @@ public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
     public SceneObject? currentLevelObject;
     public List<Level> levels = [];
 
-    public static VeltaEventManager.GameLevelHandler? On_LevelCompleted;
-    public static VeltaEventManager.GameLevelHandler? On_LevelStarted;
-    public static VeltaEventManager.GameLevelHandler? On_LevelFailed;
-    public static VeltaEventManager.GameLevelHandler? On_LevelInitialize;
+    // The lists hold this run's subscribers: each world has its own.
+    private static readonly RunLocal<VeltaEventManager.GameLevelHandler?> s_levelCompleted = new();
+    private static readonly RunLocal<VeltaEventManager.GameLevelHandler?> s_levelStarted = new();
+    private static readonly RunLocal<VeltaEventManager.GameLevelHandler?> s_levelFailed = new();
+    private static readonly RunLocal<VeltaEventManager.GameLevelHandler?> s_levelInitialize = new();
 
-    static VeltaLevelManager() => RunStatics.Register(static () =>
-    {
-        On_LevelCompleted = null;
-        On_LevelStarted = null;
-        On_LevelFailed = null;
-        On_LevelInitialize = null;
-    });
+    public static VeltaEventManager.GameLevelHandler? On_LevelCompleted { get => s_levelCompleted.Value; set => s_levelCompleted.Value = value; }
+    public static VeltaEventManager.GameLevelHandler? On_LevelStarted { get => s_levelStarted.Value; set => s_levelStarted.Value = value; }
+    public static VeltaEventManager.GameLevelHandler? On_LevelFailed { get => s_levelFailed.Value; set => s_levelFailed.Value = value; }
+    public static VeltaEventManager.GameLevelHandler? On_LevelInitialize { get => s_levelInitialize.Value; set => s_levelInitialize.Value = value; }
 
     public override string? DumpState() =>
         currentLevel is null ? $"no level built ({levels.Count} levels)" : $"level {currentLevel.levelId} of {levels.Count}{(currentLevel.IsLevelCompleted ? ", completed" : "")}{(currentLevel.IsLevelFailed ? ", failed" : "")}";

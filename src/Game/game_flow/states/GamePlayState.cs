@@ -5,7 +5,9 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of play. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class GamePlayState : State
 {
-    public static GamePlayState? Instance;
+    private static readonly RunLocal<GamePlayState?> s_instance = new();
+
+    public static GamePlayState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public VeltaEventManager.GameStateHandler? Gameplay_OnEntered;
     public VeltaEventManager.GameStateHandler? Gameplay_OnExited;
@@ -14,8 +16,6 @@ public class GamePlayState : State
     public VeltaEventManager.GameStateHandler? Gameplay_OnLateExecuted;
 
     private bool isLevelStarted;
-
-    static GamePlayState() => RunStatics.Register(static () => Instance = null);
 
     public GamePlayState()
     {

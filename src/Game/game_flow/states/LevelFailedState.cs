@@ -5,15 +5,15 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of a lost level. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class LevelFailedState : State
 {
-    public static LevelFailedState? Instance;
+    private static readonly RunLocal<LevelFailedState?> s_instance = new();
+
+    public static LevelFailedState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public VeltaEventManager.GameStateHandler? LevelFailedState_OnEntered;
     public VeltaEventManager.GameStateHandler? LevelFailedState_OnExited;
     public VeltaEventManager.GameStateHandler? LevelFailedState_OnFixedExecuted;
     public VeltaEventManager.GameStateHandler? LevelFailedState_OnExecuted;
     public VeltaEventManager.GameStateHandler? LevelFailedState_OnLateExecuted;
-
-    static LevelFailedState() => RunStatics.Register(static () => Instance = null);
 
     public LevelFailedState()
     {

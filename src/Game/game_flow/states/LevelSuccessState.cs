@@ -5,15 +5,15 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of a won level. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class LevelSuccessState : State
 {
-    public static LevelSuccessState? Instance;
+    private static readonly RunLocal<LevelSuccessState?> s_instance = new();
+
+    public static LevelSuccessState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public VeltaEventManager.GameStateHandler? LevelSuccessState_OnEntered;
     public VeltaEventManager.GameStateHandler? LevelSuccessState_OnExited;
     public VeltaEventManager.GameStateHandler? LevelSuccessState_OnFixedExecuted;
     public VeltaEventManager.GameStateHandler? LevelSuccessState_OnExecuted;
     public VeltaEventManager.GameStateHandler? LevelSuccessState_OnLateExecuted;
-
-    static LevelSuccessState() => RunStatics.Register(static () => Instance = null);
 
     public LevelSuccessState()
     {

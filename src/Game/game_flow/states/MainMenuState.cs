@@ -5,15 +5,15 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of the main menu: shown at boot and after home, next level and previous level. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class MainMenuState : State
 {
-    public static MainMenuState? Instance;
+    private static readonly RunLocal<MainMenuState?> s_instance = new();
+
+    public static MainMenuState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public VeltaEventManager.GameStateHandler? MainMenu_OnEntered;
     public VeltaEventManager.GameStateHandler? MainMenu_OnExited;
     public VeltaEventManager.GameStateHandler? MainMenu_OnFixedExecuted;
     public VeltaEventManager.GameStateHandler? MainMenu_OnLateExecuted;
     public VeltaEventManager.GameStateHandler? MainMenu_OnExecuted;
-
-    static MainMenuState() => RunStatics.Register(static () => Instance = null);
 
     public MainMenuState()
     {

@@ -5,15 +5,15 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of the pause: game time stands still. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class PauseState : State
 {
-    public static PauseState? Instance;
+    private static readonly RunLocal<PauseState?> s_instance = new();
+
+    public static PauseState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public VeltaEventManager.GameStateHandler? PauseState_OnEntered;
     public VeltaEventManager.GameStateHandler? PauseState_OnExited;
     public VeltaEventManager.GameStateHandler? PauseState_OnFixedExecuted;
     public VeltaEventManager.GameStateHandler? PauseState_OnExecuted;
     public VeltaEventManager.GameStateHandler? PauseState_OnLateExecuted;
-
-    static PauseState() => RunStatics.Register(static () => Instance = null);
 
     public PauseState()
     {

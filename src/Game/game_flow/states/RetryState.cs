@@ -5,15 +5,15 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of the retry question: game time stands still while the player decides. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class RetryState : State
 {
-    public static RetryState? Instance;
+    private static readonly RunLocal<RetryState?> s_instance = new();
+
+    public static RetryState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public VeltaEventManager.GameStateHandler? Retry_OnEntered;
     public VeltaEventManager.GameStateHandler? Retry_OnExited;
     public VeltaEventManager.GameStateHandler? Retry_OnFixedExecuted;
     public VeltaEventManager.GameStateHandler? Retry_OnExecuted;
     public VeltaEventManager.GameStateHandler? Retry_OnLateExecuted;
-
-    static RetryState() => RunStatics.Register(static () => Instance = null);
 
     public RetryState()
     {

@@ -5,12 +5,12 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>A settings state that the game never constructs; its <see cref="Instance"/> stays empty.</summary>
 public class SettingState : State
 {
-    public static SettingState? Instance;
+    private static readonly RunLocal<SettingState?> s_instance = new();
+
+    public static SettingState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
 
     public VeltaEventManager.GameStateHandler? SettingsState_OnEntered;
     public VeltaEventManager.GameStateHandler? SettingsState_OnExited;
-
-    static SettingState() => RunStatics.Register(static () => Instance = null);
 
     public SettingState()
     {

@@ -8,12 +8,10 @@ public class StateMachine
 {
     public State? _previousState;
     public State? _currentState;
-    private readonly List<State> _states;
     public VeltaEventManager.GameStateHandler? On_StateChanged;
 
     public StateMachine()
     {
-        _states = [];
         InitiliazeStates();
     }
 
@@ -43,13 +41,14 @@ public class StateMachine
         _currentState = _previousState;
     }
 
-    private void InitiliazeStates()
+    /// <summary>Creates the six states; the first of each kind in a run becomes its <c>Instance</c>, which keeps it.</summary>
+    private static void InitiliazeStates()
     {
-        _states.Add(new MainMenuState());
-        _states.Add(new GamePlayState());
-        _states.Add(new PauseState());
-        _states.Add(new LevelFailedState());
-        _states.Add(new LevelSuccessState());
-        _states.Add(new RetryState());
+        _ = new MainMenuState();
+        _ = new GamePlayState();
+        _ = new PauseState();
+        _ = new LevelFailedState();
+        _ = new LevelSuccessState();
+        _ = new RetryState();
     }
 }

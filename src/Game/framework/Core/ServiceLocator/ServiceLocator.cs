@@ -22,10 +22,14 @@ public sealed class ServiceLocator : Component, IServiceLayer
     /// <summary>Service interface to the running instance. Only grows.</summary>
     private readonly Dictionary<Type, IService> _runningServices = [];
 
-    static ServiceLocator() => RunStatics.Register(static () => Instance = null);
+    private static readonly RunLocal<ServiceLocator?> s_instance = new();
 
     /// <summary>The locator of this run; set when it is created by the load hook.</summary>
-    public static ServiceLocator? Instance { get; private set; }
+    public static ServiceLocator? Instance
+    {
+        get => s_instance.Value;
+        private set => s_instance.Value = value;
+    }
 
     /// <summary>The registered service interfaces, in registration order.</summary>
     internal IReadOnlyCollection<Type> RegisteredServices => _allServices.Keys;

@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Text;
+
+namespace Inkfall.Engine;
+
+/// <summary>
+/// Reads the files the game is given (data, stroke sets, settings): only regular files, and only up to a size,
+/// so that a device (<c>/dev/zero</c>), a named pipe or a file far larger than any the game writes is refused
+/// with one reason instead of filling the memory or waiting for ever. Failures are <see cref="IOException"/>s
+/// (<see cref="FileNotFoundException"/> for a missing file) whose message says what is wrong, without the path.
+/// </summary>
+public static class InputFile
+{
+    /// <summary>The whole file as bytes, at most <paramref name="maxBytes"/> of them.</summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        switch (FileFacts.Kind(path))
+        {
+            case FileKind.Missing:
+                throw new FileNotFoundException("there is no such file", path);
+            case FileKind.Folder:
+                throw new IOException("it is a folder, not a file");
+            case FileKind.Special:
+                throw new IOException("it is not a regular file (a device, a pipe or a socket)");
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.Length > maxBytes) throw TooLarge(maxBytes);
+        var buffer = new MemoryStream((int)Math.Min(stream.Length, maxBytes));
+        var chunk = new byte[81920];
+        for (int read; (read = stream.Read(chunk, 0, chunk.Length)) > 0;)
+        {
+            // The file may grow while it is read.
+            if (buffer.Length + read > maxBytes) throw TooLarge(maxBytes);
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The whole file as text (UTF-8, a byte-order mark dropped), at most <paramref name="maxBytes"/> bytes of it.</summary>
+    public static string ReadAllText(string path, long maxBytes)
+    {
+        byte[] bytes = ReadAllBytes(path, maxBytes);
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+    }
+
+    private static IOException TooLarge(long maxBytes) =>
+        new($"it is larger than {Size(maxBytes)}, far more than such a file holds");
+
+    private static string Size(long bytes) => bytes >= 1 << 20
+        ? (bytes / (double)(1 << 20)).ToString("0.#", CultureInfo.InvariantCulture) + " MB"
+        : (bytes / 1024.0).ToString("0.#", CultureInfo.InvariantCulture) + " KB";
+}
