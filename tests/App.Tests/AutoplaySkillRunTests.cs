@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace Inkfall.App.Tests;
 
+[Trait("Category", "Playthrough")] // plays whole levels with the built-in player
 public class AutoplaySkillRunTests
 {
     private static JsonObject Run(TempFolder dir, string name, int? startLevel, params string[] args)
