@@ -1,5 +1,4 @@
 using System.Numerics;
-using _GAME.Scripts;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using _GAME.Scripts.Strategies.Enemy;
@@ -13,8 +12,9 @@ namespace Inkfall.Content.Autoplay;
 
 /// <summary>
 /// A built-in player, plugged in as the pointer. In the main menu it taps the playfield to start; in play it
-/// watches the balloons on the screen, picks the most urgent one (the weapon that will soonest have flown past
-/// the enemies' front) and, when its load would come down a little short of them, draws that balloon's shape
+/// watches the balloons on the screen and, among those whose load would now come down a little short of the
+/// enemies' front, picks one in line with an enemy there (the most urgent such: the weapon that will soonest have
+/// flown past the front), else the most urgent of them, and draws that balloon's shape
 /// as a finger would, point by point, one frame each, through stroke capture and recognition like any player's
 /// stroke; on the level-success panel it presses the next-level button. It pauses between actions as a person
 /// does. Given recorded strokes, it draws those of the shape it wants, in their order, and makes up a stroke only
@@ -171,8 +171,9 @@ public sealed class Autoplayer : IPointerSource
                 break;
             }
         }
-        // None in line: when the sky is full, the one about to pass is burst anyway, so that the next can come.
-        if (chosen is null && spare is not null && weapons.weapons.Count > GameController.Instance!.gameSettingsData.targetWeaponCountInScene) chosen = spare;
+        // None in line: the most urgent is burst all the same. Every balloon burst wins the line some time, and a load
+        // left to fly on keeps the next one from coming.
+        chosen ??= spare;
         if (chosen is null || StrokeFor(chosen.DrawType) is not { } planned) return;
         DrawTypes shape = WrongShape(chosen.DrawType) ?? chosen.DrawType;
         if (shape != chosen.DrawType && StrokeFor(shape) is { } other) planned = other;
