@@ -68,19 +68,22 @@ public static class BattleLoad
     /// <param name="context">What the scene is built from: the world, headless options and the shipped data.</param>
     /// <param name="level">The saved level the game flow starts on.</param>
     /// <param name="readOut">The recognition read-out's mode; the full-load benchmark turns it off, since its label is laid out anew every frame.</param>
-    public static World NewWorld(out SceneContext context, int level, string readOut = "brief")
+    /// <param name="assets">The data folder (by default the shipped one).</param>
+    public static World NewWorld(out SceneContext context, int level, string readOut = "brief", string? assets = null)
     {
         var prefs = new PreferenceStore();
         prefs.SetInt(PreferenceKeys.Level, level);
         var world = new World(new WorldOptions { Preferences = prefs, Types = GameTypes.Registry });
-        context = new SceneContext(world, new SceneOptions { ReadOut = readOut }, new RunReport(), AssetsDirectory);
+        context = new SceneContext(world, new SceneOptions { ReadOut = readOut }, new RunReport(), assets ?? AssetsDirectory);
         return world;
     }
 
     /// <summary>The last level, played without drawing until its last group has released its enemies.</summary>
-    public static World FullLoad(string readOut = "off")
+    /// <param name="readOut">The recognition read-out's mode.</param>
+    /// <param name="enemies">How many times each group's enemies the level has (<see cref="ScaledAssets"/>); 1 is the shipped data.</param>
+    public static World FullLoad(string readOut = "off", int enemies = 1)
     {
-        World world = NewWorld(out SceneContext context, level: 8, readOut);
+        World world = NewWorld(out SceneContext context, level: 8, readOut, enemies == 1 ? null : ScaledAssets(enemies));
         world.Launch(GameScene.Build(context));
         world.Step(1f / 60f);
         context.Shared<GameFlowScene>().Input.PlayButton();
@@ -90,8 +93,8 @@ public static class BattleLoad
         }
         // Two seconds more: the last group's enemies become triggers that pieces can kill.
         for (int i = 0; i < 125; i++) world.Step(1f / 60f);
-        EnemyManager enemies = EnemyManager.Instance!;
-        if (enemies.enemies.Count < 80 || !GameController.Instance!.isRunning) throw new InvalidOperationException($"The battle did not reach full load ({enemies.enemies.Count} enemies out).");
+        EnemyManager manager = EnemyManager.Instance!;
+        if (manager.enemies.Count < 80 * enemies || !GameController.Instance!.isRunning) throw new InvalidOperationException($"The battle did not reach full load ({manager.enemies.Count} enemies out).");
         return world;
     }
 
@@ -116,6 +119,43 @@ public static class BattleLoad
         List<Weapon> weapons = WeaponManager.Instance!.weapons;
         if (weapons.Count == 0) return;
         _GAME.Scripts.Draw.DrawMatrixRecognizer.DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.Invoke(weapons[0].DrawType);
+    }
+
+    /// <summary>
+    /// A data folder in which every enemy group of every level has <paramref name="factor"/> times its enemies (its
+    /// list of types repeated), made once per process and factor in the temporary folder: the battle's files are
+    /// copied, with the level list rewritten, and the other folders are links to the shipped ones.
+    /// </summary>
+    public static string ScaledAssets(int factor)
+    {
+        if (factor < 1) throw new ArgumentOutOfRangeException(nameof(factor), "A factor is at least 1.");
+        string source = AssetsDirectory;
+        string target = Path.Combine(Path.GetTempPath(), $"inkfall-assets-x{factor}-{Environment.ProcessId}");
+        if (File.Exists(Path.Combine(target, "battle", "levels.json"))) return target;
+        Directory.CreateDirectory(Path.Combine(target, "battle"));
+        foreach (string dir in Directory.GetDirectories(source))
+        {
+            string name = Path.GetFileName(dir);
+            if (name != "battle" && !Directory.Exists(Path.Combine(target, name))) Directory.CreateSymbolicLink(Path.Combine(target, name), dir);
+        }
+        foreach (string file in Directory.GetFiles(source)) File.Copy(file, Path.Combine(target, Path.GetFileName(file)), overwrite: true);
+        foreach (string file in Directory.GetFiles(Path.Combine(source, "battle"))) File.Copy(file, Path.Combine(target, "battle", Path.GetFileName(file)), overwrite: true);
+        var levels = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(source, "battle", "levels.json")))!;
+        foreach (System.Text.Json.Nodes.JsonNode? level in levels["levels"]!.AsArray())
+        {
+            foreach (System.Text.Json.Nodes.JsonNode? group in level!["groups"]!.AsArray())
+            {
+                if (group!["types"] is not System.Text.Json.Nodes.JsonArray types) continue;
+                string[] once = [.. types.Select(t => t!.GetValue<string>())];
+                types.Clear();
+                for (int i = 0; i < factor; i++)
+                {
+                    foreach (string type in once) types.Add(type);
+                }
+            }
+        }
+        File.WriteAllText(Path.Combine(target, "battle", "levels.json"), levels.ToJsonString());
+        return target;
     }
 
     /// <summary>The shipped assets folder the benchmarks load.</summary>

@@ -1,10 +1,16 @@
 #!/usr/bin/env bash
-# Makes a release build that runs on a machine without .NET: one self-contained program (the runtime and the
-# game's assemblies bundled in a single file, precompiled (ReadyToRun) for a quicker start), with Raylib's
-# native library and the assets/ folder beside it, in out/inkfall-RID/. Started there as ./inkfall.
-# Linux builds also get the desktop entry, its icon and the script that adds them to the application menu.
+# Makes a release build that runs on a machine without .NET, with the .NET runtime, the game's code precompiled
+# (ReadyToRun) for a quicker start, Raylib's native library and the assets/ folder, in out/inkfall-RID/:
+# - Linux: one self-contained program, ./inkfall, with the desktop entry, its icon and the script that adds them to
+#   the application menu;
+# - Windows: inkfall.exe, a windowed program (no console window opens beside the game), and inkfall.com, the same
+#   program for terminals (a console program: a terminal waits for it and gets its exit code; typing `inkfall` in a
+#   terminal starts it, as Windows prefers .com to .exe); the runtime's files lie beside them, as the single-file
+#   form does not start under Wine;
+# - macOS: Inkfall.app, an application bundle (Info.plist, icon, the program and Raylib's library in Contents/MacOS,
+#   the data in Contents/Resources/assets), not signed by a developer.
 #
-# Usage: tools/publish_release.sh [RID ...]   (default linux-x64; win-x64 and osx-arm64 cross-publish from Linux)
+# Usage: tools/publish_release.sh [RID ...]   (default linux-x64; win-x64, osx-arm64 and osx-x64 cross-publish from Linux)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -13,17 +19,37 @@ rids=("$@")
 for rid in "${rids[@]}"; do
   out="out/inkfall-$rid"
   rm -rf "$out"
+  single=true
+  [[ $rid == win-* ]] && single=false
+  stage="$out"
+  [[ $rid == osx-* ]] && stage="$out/Inkfall.app/Contents/MacOS"
   # No trimming: the type registry and the cloning find the game's types by reflection. DebugType=embedded keeps
   # file and line numbers in a crash's stack trace without loose .pdb files.
   dotnet publish src/App -c Release -r "$rid" --self-contained \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded -o "$out"
-  if ! compgen -G "$out/*raylib.*" >/dev/null; then
+    -p:PublishSingleFile=$single -p:PublishReadyToRun=true -p:DebugType=embedded -o "$stage"
+  if ! compgen -G "$stage/*raylib.*" >/dev/null; then
     echo "publish_release: Raylib-cs ships no native library for $rid, so the game could not open its window" >&2
     rm -rf "$out"
     exit 1
   fi
-  if [[ $rid == linux-* ]]; then
-    cp packaging/linux/inkfall.desktop packaging/linux/inkfall.png packaging/linux/install-desktop-entry.sh "$out/"
-  fi
+  case $rid in
+    linux-*)
+      cp packaging/linux/inkfall.desktop packaging/linux/inkfall.png packaging/linux/install-desktop-entry.sh "$out/"
+      ;;
+    win-*)
+      # The same program marked as a console program: the subsystem field of its PE header (2 windowed, 3 console).
+      pe=$(od -An -tu4 -j60 -N4 "$out/inkfall.exe" | tr -d ' ')
+      cp "$out/inkfall.exe" "$out/inkfall.com"
+      printf '\x03' | dd of="$out/inkfall.com" bs=1 seek=$((pe + 0x5C)) conv=notrunc status=none
+      ;;
+    osx-*)
+      contents="$out/Inkfall.app/Contents"
+      mkdir -p "$contents/Resources"
+      mv "$stage/assets" "$contents/Resources/assets"
+      cp packaging/macos/Info.plist "$contents/Info.plist"
+      printf 'APPL????' >"$contents/PkgInfo"
+      python3 tools/make_icns.py packaging/linux/inkfall.png "$contents/Resources/inkfall.icns"
+      ;;
+  esac
   echo "$rid: $out ($(du -sh "$out" | cut -f1))"
 done

@@ -17,7 +17,7 @@ public static class WindowBenchmark
 {
     public static int Run(string[] args)
     {
-        int frames = 600, rounds = 2;
+        int frames = 600, rounds = 2, enemies = 1;
         string? shots = null;
         string msaa = "auto";
         for (int i = 0; i < args.Length; i++)
@@ -28,36 +28,43 @@ public static class WindowBenchmark
                 case "--rounds": rounds = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--screenshots": shots = args[++i]; break;
                 case "--msaa": msaa = args[++i]; break;
+                case "--enemies": enemies = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine($"window benchmark: unknown argument '{args[i]}' (--frames N, --rounds N, --screenshots DIR, --msaa on|off|auto)");
+                    Console.Error.WriteLine($"window benchmark: unknown argument '{args[i]}' (--frames N, --rounds N, --screenshots DIR, --msaa on|off|auto, --enemies N)");
                     return 2;
             }
         }
         var battle = new List<double>();
         var menu = new List<double>();
+        var battleFrozen = new List<double>();
+        var menuFrozen = new List<double>();
         var minimal = new List<double>();
         int triangles = 0;
         for (int round = 0; round < rounds; round++)
         {
             string? shot = round == 0 && shots is not null ? shots : null;
-            battle.AddRange(Measure("battle", frames, msaa, shot, BattleWorld, out triangles));
-            menu.AddRange(Measure("menu", frames, msaa, shot, MenuWorld, out _));
+            battle.AddRange(Measure("battle", frames, msaa, shot, () => BattleWorld(enemies), out triangles, battleFrozen));
+            menu.AddRange(Measure("menu", frames, msaa, shot, MenuWorld, out _, menuFrozen));
             minimal.AddRange(MinimalProgram.Measure(triangles, frames));
         }
         double battleFps = 1000.0 / Median(battle), menuFps = 1000.0 / Median(menu), minimalFps = 1000.0 / Median(minimal);
+        double battleLimit = 1000.0 / Median(battleFrozen), menuLimit = 1000.0 / Median(menuFrozen);
         Console.WriteLine($"renderer: {RendererName}");
-        Console.WriteLine($"full-load battle: {Median(battle):F2} ms p50, {battleFps:F1} fps, {triangles} triangles a frame");
+        Console.WriteLine($"full-load battle: {Median(battle):F2} ms p50, {battleFps:F1} fps, {triangles} triangles a frame ({enemies}x the enemies)");
+        Console.WriteLine($"  its frame frozen: {Median(battleFrozen):F2} ms p50, {battleLimit:F1} fps");
         Console.WriteLine($"main menu:        {Median(menu):F2} ms p50, {menuFps:F1} fps");
+        Console.WriteLine($"  its frame frozen: {Median(menuFrozen):F2} ms p50, {menuLimit:F1} fps");
         Console.WriteLine($"minimal program:  {Median(minimal):F2} ms p50, {minimalFps:F1} fps, {triangles} triangles a frame");
+        Console.WriteLine($"ratio battle / its frame frozen: {battleFps / battleLimit:F2}; menu / its frame frozen: {menuFps / menuLimit:F2}");
         Console.WriteLine($"ratio battle / minimal: {battleFps / minimalFps:F2}");
         return 0;
     }
 
     private static string RendererName { get; set; } = "?";
 
-    private static World BattleWorld()
+    private static World BattleWorld(int enemies)
     {
-        World world = BattleLoad.FullLoad(readOut: "brief");
+        World world = BattleLoad.FullLoad(readOut: "brief", enemies: enemies);
         BattleLoad.SpareTheCrowd();
         return world;
     }
@@ -69,8 +76,12 @@ public static class WindowBenchmark
         return world;
     }
 
-    /// <summary>Builds the scene headless, then shows it in a window and steps <paramref name="frames"/> frames after a short warm-up.</summary>
-    private static List<double> Measure(string name, int frames, string msaa, string? shotDirectory, Func<World> make, out int triangles)
+    /// <summary>
+    /// Builds the scene headless, then shows it in a window and steps <paramref name="frames"/> frames after a short
+    /// warm-up; then draws its last frame again as many times, frozen (no game work, the buffers uploaded once, one
+    /// frame in flight as in play), into <paramref name="frozen"/>: the limit the renderer sets for that very frame.
+    /// </summary>
+    private static List<double> Measure(string name, int frames, string msaa, string? shotDirectory, Func<World> make, out int triangles, List<double> frozen)
     {
         World world = make();
         var options = new WindowOptions
@@ -101,6 +112,15 @@ public static class WindowBenchmark
         {
             Directory.CreateDirectory(shotDirectory);
             display.SaveScreenshot(Path.Combine(shotDirectory, name + ".png"));
+            display.KeepLastFrame = false;
+        }
+        display.Renderer.Frozen = true;
+        for (int i = 0; i < 10; i++) display.DrawAgain();
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            display.DrawAgain();
+            frozen.Add(clock.Elapsed.TotalMilliseconds);
         }
         double mean = times.Sum() / frames;
         Console.WriteLine($"  {name}: {Median(times):F2} ms p50 over {frames} frames; mean {mean:F2} ms: game {mean - (draw + present) / frames:F2}, drawing {draw / frames:F2}, waiting for OpenGL {present / frames:F2}");

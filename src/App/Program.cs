@@ -10,6 +10,7 @@ public static class Program
     {
         // Before anything else, so that a signal while the program starts ends it as documented.
         StopSignals.Install();
+        ParentConsole.Attach();
         RootCommand root = PlayCommand.Create();
         // Each tool of the game is a subcommand in a file of its own under Commands/.
         root.Subcommands.Add(RunExampleCommand.Create());

@@ -12,7 +12,6 @@ using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.Physics;
 using Inkfall.Engine.Rendering;
-using Inkfall.Engine.Templates;
 using TavroStandardUtils.Scripts.Core;
 
 namespace Inkfall.Content;
@@ -82,7 +81,7 @@ public static class BattleSetup
         weaponObject.Transform.LocalPosition = WeaponSpawn;
         WeaponManager weapons = weaponObject.Add<WeaponManager>();
         weapons.weaponPrefab = WeaponTemplate.Build(settings);
-        EditorFields.Set(weapons, "missedDistance", MissedWeaponDistance);
+        weapons.SetMissedDistance(MissedWeaponDistance);
         weaponObject.Add<BalloonSpread>();
 
         context.AddRoot(PlayerTemplate.Build(settings, PlayerPosition));

@@ -30,8 +30,8 @@ public sealed class CameraFit : Component
     public static float FieldOfViewFor(float aspect, float minimumAspect, float designFieldOfView)
     {
         if (aspect >= minimumAspect || aspect <= 0) return designFieldOfView;
-        float halfTan = MathF.Tan(designFieldOfView * 0.5f * Euler.DegreesToRadians) * minimumAspect / aspect;
-        return 2f * MathF.Atan(halfTan) / Euler.DegreesToRadians;
+        float halfTan = PortableMath.Tan(designFieldOfView * 0.5f * Euler.DegreesToRadians) * minimumAspect / aspect;
+        return 2f * PortableMath.Atan(halfTan) / Euler.DegreesToRadians;
     }
 
     protected override void OnFirstTick() => Fit();

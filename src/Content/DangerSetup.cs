@@ -46,7 +46,7 @@ public static class DangerSetup
         for (int i = 0; i < RingDots; i++)
         {
             float angle = 2f * MathF.PI * i / RingDots;
-            var at = new Vector3(RingRadius * MathF.Sin(angle), 0.04f, RingRadius * MathF.Cos(angle));
+            var at = new Vector3(RingRadius * PortableMath.Sin(angle), 0.04f, RingRadius * PortableMath.Cos(angle));
             MeshRenderer disc = Shapes.Tube("Disc" + i, ring, at, new Vector3(warning.DiscSize, 0.02f, warning.DiscSize), warning.Empty);
             disc.Unlit = true;
             warning.Ring.Add(disc);

@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Inkfall.Engine.Raylib;
 
 /// <summary>
-/// Checks, before Raylib is asked for a window, that the X display can be reached and can make an OpenGL
-/// context: Raylib's window set-up does not survive a display that fails (it ends the process), so the
+/// Checks, before Raylib is asked for a window, that the X display (or, on Windows, the desktop) can be reached and
+/// can make an OpenGL 3.3 core context: Raylib's window set-up does not survive a display that fails (it ends the process), so the
 /// failure must be found first and reported plainly.
 /// </summary>
 /// <remarks>
@@ -19,6 +19,9 @@ internal static unsafe partial class DisplayProbe
     private const string X11 = "libX11.so.6";
     private const string Gl = "libGL.so.1";
     private const int GlxRgba = 4, GlxDoubleBuffer = 5, GlxDepthSize = 12, GlxSampleBuffers = 100000, GlxSamples = 100001;
+    private const int GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDrawableType = 0x8010, GlxWindowBit = 1;
+    private const int GlxContextMajorVersion = 0x2091, GlxContextMinorVersion = 0x2092, GlxContextProfileMask = 0x9126, GlxContextCoreProfileBit = 1;
+    private const nint ColormapMask = 1 << 13;
 
     /// <summary>How often, and how far apart, the probe tries to reach the display before it gives up.</summary>
     private const int ConnectAttempts = 10;
@@ -55,6 +58,7 @@ internal static unsafe partial class DisplayProbe
     /// <summary>Probes the display; the answer keeps the probe's connection open until it is disposed.</summary>
     public static Connection Open()
     {
+        if (OperatingSystem.IsWindows()) return new Connection(ProbeWindows(), true, 0);
         if (!OperatingSystem.IsLinux()) return new Connection(null, true, 0);
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -120,7 +124,9 @@ internal static unsafe partial class DisplayProbe
                 {
                     return $"no OpenGL context can be made on the X display '{name}' (is Mesa's libgl1-mesa-dri installed?).";
                 }
+                string? noCore = ProbeCoreProfile(display, name, context, visual);
                 glXDestroyContext(display, context);
+                if (noCore is not null) return noCore;
                 int[] multisampled = [GlxRgba, GlxDoubleBuffer, GlxDepthSize, 16, GlxSampleBuffers, 1, GlxSamples, 4, 0];
                 nint msaa;
                 fixed (int* a = multisampled) msaa = glXChooseVisual(display, XDefaultScreen(display), a);
@@ -137,6 +143,108 @@ internal static unsafe partial class DisplayProbe
         {
             XSetErrorHandler(previous);
         }
+    }
+
+    /// <summary>
+    /// Null when an OpenGL 3.3 core context (what Raylib asks for) can be made on <paramref name="display"/>, else
+    /// why not, with the version the renderer offers instead, read through <paramref name="legacyContext"/>.
+    /// </summary>
+    private static string? ProbeCoreProfile(nint display, string name, nint legacyContext, nint visual)
+    {
+        var createContext = (delegate* unmanaged[Cdecl]<nint, nint, nint, int, int*, nint>)GetProcAddress("glXCreateContextAttribsARB");
+        if (createContext is not null)
+        {
+            int[] configAttributes = [GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, GlxDepthSize, 16, 0];
+            int count;
+            nint configs;
+            fixed (int* a = configAttributes) configs = glXChooseFBConfig(display, XDefaultScreen(display), a, &count);
+            if (configs != 0)
+            {
+                try
+                {
+                    if (count > 0)
+                    {
+                        int[] contextAttributes = [GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0];
+                        s_xError = false;
+                        nint core;
+                        fixed (int* a = contextAttributes) core = createContext(display, *(nint*)configs, 0, 1, a);
+                        XSync(display, 0);
+                        bool made = core != 0 && !s_xError;
+                        if (core != 0) glXDestroyContext(display, core);
+                        if (made) return null;
+                    }
+                }
+                finally
+                {
+                    XFree(configs);
+                }
+            }
+        }
+        return OpenGLRequirement.NotMet($"on the X display '{name}'", OfferedVersion(display, legacyContext, visual));
+    }
+
+    // The version and renderer a context offers, made current on a small window of its own; null when unknown.
+    private static string? OfferedVersion(nint display, nint context, nint visual)
+    {
+        var info = (XVisualInfo*)visual;
+        XSetWindowAttributes attributes = default;
+        nint root = XRootWindow(display, info->Screen);
+        attributes.Colormap = XCreateColormap(display, root, info->Visual, 0);
+        s_xError = false;
+        nint window = XCreateWindow(display, root, 0, 0, 1, 1, 0, info->Depth, 1, info->Visual, ColormapMask, &attributes);
+        XSync(display, 0);
+        try
+        {
+            if (window == 0 || s_xError || glXMakeCurrent(display, window, context) == 0) return null;
+            string? offered = OpenGLRequirement.Describe(GetProcAddress("glGetString"));
+            glXMakeCurrent(display, 0, 0);
+            return offered;
+        }
+        finally
+        {
+            if (window != 0) XDestroyWindow(display, window);
+            XFreeColormap(display, attributes.Colormap);
+            XSync(display, 0);
+        }
+    }
+
+    private static nint GetProcAddress(string name)
+    {
+        byte[] bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* b = bytes) return glXGetProcAddressARB(b);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XVisualInfo
+    {
+        public nint Visual;
+        public nint VisualId;
+        public int Screen;
+        public int Depth;
+        public int Class;
+        public nint RedMask, GreenMask, BlueMask;
+        public int ColormapSize;
+        public int BitsPerRgb;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XSetWindowAttributes
+    {
+        public nint BackgroundPixmap;
+        public nint BackgroundPixel;
+        public nint BorderPixmap;
+        public nint BorderPixel;
+        public int BitGravity;
+        public int WinGravity;
+        public int BackingStore;
+        public nint BackingPlanes;
+        public nint BackingPixel;
+        public int SaveUnder;
+        public nint EventMask;
+        public nint DoNotPropagateMask;
+        public int OverrideRedirect;
+        public nint Colormap;
+        public nint Cursor;
     }
 
     // Xlib's own handler ends the process on an error; this one only notes it.
@@ -161,4 +269,12 @@ internal static unsafe partial class DisplayProbe
     [LibraryImport(Gl)] private static partial nint glXChooseVisual(nint display, int screen, int* attributes);
     [LibraryImport(Gl)] private static partial nint glXCreateContext(nint display, nint visual, nint share, int direct);
     [LibraryImport(Gl)] private static partial void glXDestroyContext(nint display, nint context);
+    [LibraryImport(Gl)] private static partial nint glXChooseFBConfig(nint display, int screen, int* attributes, int* count);
+    [LibraryImport(Gl)] private static partial nint glXGetProcAddressARB(byte* name);
+    [LibraryImport(Gl)] private static partial int glXMakeCurrent(nint display, nint drawable, nint context);
+    [LibraryImport(X11)] private static partial nint XRootWindow(nint display, int screen);
+    [LibraryImport(X11)] private static partial nint XCreateColormap(nint display, nint window, nint visual, int alloc);
+    [LibraryImport(X11)] private static partial int XFreeColormap(nint display, nint colormap);
+    [LibraryImport(X11)] private static partial nint XCreateWindow(nint display, nint parent, int x, int y, uint width, uint height, uint borderWidth, int depth, uint windowClass, nint visual, nint valueMask, XSetWindowAttributes* attributes);
+    [LibraryImport(X11)] private static partial int XDestroyWindow(nint display, nint window);
 }

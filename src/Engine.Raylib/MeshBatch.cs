@@ -132,6 +132,13 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Draw calls made in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// While set, <see cref="Draw"/> draws again what its buffers hold from the last frame drawn, without filling or
+    /// uploading anything: the frame rate the renderer reaches with the game's own frame and no work of the game
+    /// (the window benchmark's fair limit).
+    /// </summary>
+    public bool Frozen { get; set; }
+
     /// <summary>Distinct vertices of the shapes added since <see cref="Begin"/>.</summary>
     public int Vertices => _vertexCount;
 
@@ -270,8 +277,16 @@ internal sealed unsafe class MeshBatch : IDisposable
         {
             (int firstVertex, int vertices, int firstIndex, int indices, _, _) = _spans[i];
             if (i == _chunks.Count) _chunks.Add(NewChunk());
-            WaitFilled(i + 1);
             Chunk chunk = _chunks[i];
+            if (Frozen)
+            {
+                Rlgl.EnableVertexArray(chunk.Array);
+                Rlgl.DrawVertexArrayElements(0, indices, null);
+                Rlgl.DisableVertexArray();
+                DrawCalls++;
+                continue;
+            }
+            WaitFilled(i + 1);
             fixed (Vector3* positions = &_positions[firstVertex])
             fixed (byte* colours = &_colours[firstVertex * 4])
             fixed (ushort* elements = &_indices[firstIndex])

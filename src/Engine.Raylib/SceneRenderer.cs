@@ -43,6 +43,16 @@ public sealed class SceneRenderer : IDisposable
         _transparentBatch = new MeshBatch(shareShaderOf: _opaqueBatch);
     }
 
+    /// <summary>
+    /// While set, each frame draws again the last frame prepared, from the buffers already uploaded: nothing is
+    /// gathered, placed or filled (the window benchmark's fair limit). The world is not stepped meanwhile.
+    /// </summary>
+    public bool Frozen
+    {
+        get => _opaqueBatch.Frozen;
+        set => _opaqueBatch.Frozen = _transparentBatch.Frozen = value;
+    }
+
     /// <summary>Meshes left out of the last frame because they lay outside the view (or beyond the fog).</summary>
     public int CulledMeshes { get; private set; }
 
@@ -68,6 +78,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Prepare(World world)
     {
+        if (Frozen) return;
         _camera = world.Scene.MainCamera;
         _opaque.Clear();
         _transparent.Clear();
@@ -102,59 +113,59 @@ public sealed class SceneRenderer : IDisposable
         DrawOverlay(world.Overlay, world.Screen.Height);
     }
 
+    /// <summary>
+    /// Gathers what the camera sees from the scene's rosters of enabled drawables (not a walk of the whole scene):
+    /// meshes in view, split into opaque and see-through, lines, particle effects and world texts.
+    /// </summary>
     private void Collect(Scene scene, Camera camera)
     {
         CulledMeshes = 0;
         Vector3 eye = camera.Transform.Position;
-        IReadOnlyList<SceneObject> roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], camera, eye);
+        IReadOnlyList<MeshRenderer> meshes = scene.Meshes.Members;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            MeshRenderer m = meshes[i];
+            if (!camera.Sees(m.SceneObject.Layer)) continue;
+            if (!_view.Contains(m, out float pixels, out float depth))
+            {
+                CulledMeshes++;
+                continue;
+            }
+            if (m.DrawnColor.A >= 0.999f)
+            {
+                // Shapes larger than the screen are the street's surfaces, which nearly everything else stands on or
+                // in front of: drawn after the rest, most of their pixels fail the depth test.
+                _opaque.Add((pixels > _view.ScreenHeight ? SurfaceDepth + depth : depth, m, pixels));
+            }
+            else if (m.DrawnColor.A > 0f)
+            {
+                _transparent.Add((Vector3.DistanceSquared(eye, m.Transform.Position), m, pixels));
+            }
+        }
+        // Lines and effects are drawn in the scene's order, as they overlap without a depth order of their own.
+        IReadOnlyList<LineRenderer> lines = scene.Lines.InSceneOrder();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            LineRenderer l = lines[i];
+            if (camera.Sees(l.SceneObject.Layer) && l.PointCount > 0 && l.Color.A > 0f) _lines.Add(l);
+        }
+        IReadOnlyList<ParticleEffect> effects = ParticleEffect.InScene(scene).InSceneOrder();
+        for (int i = 0; i < effects.Count; i++)
+        {
+            ParticleEffect p = effects[i];
+            if (camera.Sees(p.SceneObject.Layer) && p.Particles.Count > 0) _effects.Add(p);
+        }
+        IReadOnlyList<WorldText> texts = scene.Texts.Members;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            WorldText t = texts[i];
+            if (camera.Sees(t.SceneObject.Layer) && t.Text.Length > 0 && t.Color.A > 0f) _texts.Add((camera.ToCameraSpace(t.Transform.Position).Z, t));
+        }
         // Opaque shapes near to far, so that what is hidden fails the depth test before it is shaded; see-through
         // ones far to near, so that they blend over what lies behind them.
         _opaque.Sort(s_nearFirst);
         _transparent.Sort(s_farFirst);
         _texts.Sort(s_deepFirst);
-    }
-
-    private void Collect(SceneObject o, Camera camera, Vector3 eye)
-    {
-        if (!o.ActiveInScene) return;
-        if (camera.Sees(o.Layer))
-        {
-            IReadOnlyList<Component> components = o.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                Component c = components[i];
-                if (!c.Enabled || c.IsDestroyed) continue;
-                float pixels = 0f, depth = 0f;
-                if (c is MeshRenderer mesh && !_view.Contains(mesh, out pixels, out depth))
-                {
-                    CulledMeshes++;
-                    continue;
-                }
-                switch (c)
-                {
-                    case MeshRenderer m when m.DrawnColor.A >= 0.999f:
-                        // Shapes larger than the screen are the street's surfaces, which nearly everything else
-                        // stands on or in front of: drawn after the rest, most of their pixels fail the depth test.
-                        _opaque.Add((pixels > _view.ScreenHeight ? SurfaceDepth + depth : depth, m, pixels));
-                        break;
-                    case MeshRenderer m when m.DrawnColor.A > 0f:
-                        _transparent.Add((Vector3.DistanceSquared(eye, m.Transform.Position), m, pixels));
-                        break;
-                    case LineRenderer l when l.PointCount > 0 && l.Color.A > 0f:
-                        _lines.Add(l);
-                        break;
-                    case ParticleEffect p when p.Particles.Count > 0:
-                        _effects.Add(p);
-                        break;
-                    case WorldText t when t.Text.Length > 0 && t.Color.A > 0f:
-                        _texts.Add((camera.ToCameraSpace(t.Transform.Position).Z, t));
-                        break;
-                }
-            }
-        }
-        Transform transform = o.Transform;
-        for (int i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).SceneObject, camera, eye);
     }
 
     private void Draw3D(Camera camera, int width, int height, Vector2 shake)

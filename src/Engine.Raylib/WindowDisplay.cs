@@ -178,6 +178,13 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         _framesDrawn = true;
     }
 
+    /// <summary>Draws the attached world's frame again without stepping it (with <see cref="SceneRenderer.Frozen"/>, from the buffers as they are).</summary>
+    public void DrawAgain()
+    {
+        if (_world is null) throw new InvalidOperationException("The window shows no world.");
+        ((IWorldSystem)this).Render(_world);
+    }
+
     /// <summary>Shows the frame handed to OpenGL last, if it is not shown yet.</summary>
     private void PresentPending()
     {

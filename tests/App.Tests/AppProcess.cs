@@ -39,11 +39,11 @@ internal static class AppProcess
 
     public static bool OnPath(string program) => FindOnPath(program) is not null;
 
-    /// <summary>Runs <c>dotnet inkfall.dll</c> with <paramref name="arguments"/>, optionally wrapped by a command such as xvfb-run.</summary>
-    public static Result Run(IEnumerable<string> arguments, IEnumerable<string>? wrapper = null, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null)
+    /// <summary>Runs <c>dotnet inkfall.dll</c> (the build's, or <paramref name="dll"/>) with <paramref name="arguments"/>, optionally wrapped by a command such as xvfb-run.</summary>
+    public static Result Run(IEnumerable<string> arguments, IEnumerable<string>? wrapper = null, Action<IDictionary<string, string?>>? environment = null, int timeoutSeconds = 120, string? workingDirectory = null, string? dll = null)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var command = new List<string>(wrapper ?? []) { dotnet, AppDll };
+        var command = new List<string>(wrapper ?? []) { dotnet, dll ?? AppDll };
         command.AddRange(arguments);
         var info = new ProcessStartInfo(command[0])
         {

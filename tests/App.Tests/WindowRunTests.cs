@@ -62,6 +62,23 @@ public class WindowRunTests
         Assert.True(exits.All(e => e == "exit 0"), $"{string.Join(", ", exits)}\n{run.Error}");
     }
 
+    [WindowFact]
+    public void A_display_without_OpenGL_3_3_is_named_in_one_line_with_the_version_it_offers_and_exit_code_2()
+    {
+        // Mesa offers only OpenGL 2.1 here; Raylib's window set-up would end the process (exit 139) on it.
+        using var dir = new TempFolder();
+        AppProcess.Result run = AppProcess.Run(
+            ["--frames", "5", "--prefs-dir", dir["prefs"]],
+            wrapper: ["xvfb-run", "-a", "-s", "-screen 0 640x480x24"],
+            environment: env => env["MESA_GL_VERSION_OVERRIDE"] = "2.1");
+
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        string[] lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("inkfall: cannot open a window: OpenGL 3.3 is not available on the X display ", lines[0]);
+        Assert.Contains("(it offers OpenGL 2.1", lines[0]);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":9999")]

@@ -31,8 +31,8 @@ public class EngineFolderTests
         ["Animation"] = ["Core", "Events", "Templates", "Time"],
         ["Particles"] = ["Core", "Mathematics", "Physics", "Rendering", "Time", "World"],
         ["Tweening"] = ["Core", "Rendering"],
-        ["Audio"] = ["Core", "Storage", "World"],
-        ["UI"] = ["Core", "Events", "Input", "Rendering", "World"],
+        ["Audio"] = ["Core", "Mathematics", "Storage", "World"],
+        ["UI"] = ["Core", "Events", "Input", "Mathematics", "Rendering", "World"],
         ["Platform"] = ["Diagnostics", "World"],
         // The run: it makes and steps every service.
         ["World"] = ["Audio", "Core", "Diagnostics", "Input", "Mathematics", "Physics", "Platform", "Registry", "Rendering", "Routines", "Storage", "Time", "Tweening", "UI"],

@@ -36,6 +36,27 @@ public class LayerCollisionTests
     }
 
     [Fact]
+    public void A_collider_moved_to_another_layer_meets_what_that_layer_meets_from_the_next_step()
+    {
+        (TestWorld t, ContactRecorder trigger, SceneObject box) = Overlapping(11, 12);
+        t.World.Physics.IgnoreLayerCollision(11, 12);
+        t.Step(5);
+        Assert.Empty(trigger.Contacts);
+
+        box.Layer = 13;
+        t.Step(5);
+        Assert.Equal(["box"], trigger.Contacts);
+
+        // Back on the ignored layer the pair stops touching; on a layer that meets the trigger again it begins anew.
+        box.Layer = 12;
+        t.Step(5);
+        Assert.Equal(["box"], trigger.Contacts);
+        box.Layer = 14;
+        t.Step(5);
+        Assert.Equal(["box", "box"], trigger.Contacts);
+    }
+
+    [Fact]
     public void A_solid_body_falls_through_colliders_of_a_layer_it_ignores()
     {
         var t = new TestWorld();

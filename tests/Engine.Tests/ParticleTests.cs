@@ -17,6 +17,35 @@ public class ParticleTests
     }
 
     [Fact]
+    public void Effects_borrow_their_particle_lists_while_particles_live_and_the_next_effect_to_play_takes_a_list_handed_back()
+    {
+        (TestWorld t, ParticleEffect first) = Effect(e =>
+        {
+            e.BurstCount = 30;
+            e.Duration = 0.1f;
+            e.LifetimeMin = e.LifetimeMax = 0.3f;
+        });
+        var o = new SceneObject("second");
+        ParticleEffect second = o.Add<ParticleEffect>();
+        t.Scene.Add(o);
+        ParticleBuffers buffers = ParticleBuffers.Of(t.World);
+
+        first.Play();
+        Assert.Equal((1, 0), (buffers.Lent, buffers.Waiting));
+        t.StepSeconds(0.5f);
+        Assert.True(first.IsFinished);
+        Assert.Equal((0, 1), (buffers.Lent, buffers.Waiting));
+
+        second.Play();
+        Assert.Equal(20, second.Particles.Count);
+        Assert.Equal((1, 0), (buffers.Lent, buffers.Waiting));
+        second.Stop();
+        second.Clear();
+        Assert.Equal((0, 1), (buffers.Lent, buffers.Waiting));
+        Assert.Empty(second.Particles);
+    }
+
+    [Fact]
     public void A_one_shot_burst_emits_at_once_flies_out_and_dies_away()
     {
         (TestWorld t, ParticleEffect e) = Effect(e =>

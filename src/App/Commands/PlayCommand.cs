@@ -14,7 +14,7 @@ public static class PlayCommand
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device, stepping a fixed 1/60 s per frame." };
         var frames = WholeNumberOption.Optional("--frames", "Stop after N frames.", 0L);
         var seed = WholeNumberOption.WithDefault("--seed", "Seed of the random generator (a run with the same seed replays).", 1UL, 0UL);
-        var prefsDir = new Option<string?>("--prefs-dir") { Description = "Folder of the saved settings (default: $XDG_DATA_HOME/inkfall or ~/.local/share/inkfall)." };
+        var prefsDir = new Option<string?>("--prefs-dir") { Description = $"Folder of the saved settings (default here: {Engine.PreferenceStore.DefaultDirectory() ?? "none, as there is no home folder"}; Windows %APPDATA%\\Inkfall, macOS ~/Library/Application Support/Inkfall, Linux $XDG_DATA_HOME/inkfall or ~/.local/share/inkfall)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Window runs: write a PNG of the last frame to PATH." };
         var summary = new Option<string?>("--summary") { Description = "Write a JSON summary of the run to PATH at exit." };
         var dumpScene = new Option<string?>("--dump-scene") { Description = "Write the scene hierarchy to PATH at exit." };

@@ -13,9 +13,13 @@ public static class Frontends
         {
             return WindowFrontend.Open(options);
         }
+        catch (DisplayUnavailableException e) when (e.OpenGLTooOld)
+        {
+            Console.Error.WriteLine($"{program}: cannot open a window: {e.Message} The window needs OpenGL 3.3 or newer (a newer graphics driver); --headless runs without one.");
+        }
         catch (DisplayUnavailableException e)
         {
-            Console.Error.WriteLine($"{program}: cannot open a window: {e.Message} Use --headless, or run under a virtual display (xvfb-run).");
+            Console.Error.WriteLine($"{program}: cannot open a window: {e.Message} " + (OperatingSystem.IsLinux() ? "Use --headless, or run under a virtual display (xvfb-run)." : "Use --headless."));
         }
         catch (FileNotFoundException e)
         {

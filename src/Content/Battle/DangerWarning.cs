@@ -57,7 +57,7 @@ public sealed class DangerWarning : Component
             if (RingRoot is not null) RingRoot.Transform.Position = PlayerController.Instance!.Transform.Position;
             int lit = (int)MathF.Ceiling(danger * Ring.Count);
             // The lit discs swell a little in time, more as the end nears.
-            float pulse = 1f + 0.3f * danger * MathF.Max(0f, MathF.Sin(time * 12f));
+            float pulse = 1f + 0.3f * danger * MathF.Max(0f, PortableMath.Sin(time * 12f));
             for (int i = 0; i < Ring.Count; i++)
             {
                 MeshRenderer disc = Ring[i];

@@ -109,7 +109,7 @@ public sealed class FigurePose : Component
 
     private Pose IdlePose(float seconds)
     {
-        float breath = MathF.Sin(seconds * MathF.Tau * 0.5f);
+        float breath = PortableMath.Sin(seconds * MathF.Tau * 0.5f);
         return new Pose
         {
             PivotLift = 0.01f * breath,
@@ -122,11 +122,11 @@ public sealed class FigurePose : Component
 
     private Pose RunPose(float cycle)
     {
-        float s = MathF.Sin(cycle * MathF.Tau);
+        float s = PortableMath.Sin(cycle * MathF.Tau);
         float a = StrideDegrees;
         return new Pose
         {
-            PivotLift = BobHeight * MathF.Abs(MathF.Cos(cycle * MathF.Tau)),
+            PivotLift = BobHeight * MathF.Abs(PortableMath.Cos(cycle * MathF.Tau)),
             TorsoPitch = 12f,
             HeadPitch = -8f,
             LeftLeg = -a * s,
@@ -166,7 +166,7 @@ public sealed class FigurePose : Component
         // A falling body speeds up, then settles with a small bounce.
         float f = MathF.Min(cycle / 0.6f, 1f);
         float fall = f * f;
-        float bounce = cycle > 0.6f && cycle < 0.8f ? MathF.Sin((cycle - 0.6f) / 0.2f * MathF.PI) * 0.06f : 0f;
+        float bounce = cycle > 0.6f && cycle < 0.8f ? PortableMath.Sin((cycle - 0.6f) / 0.2f * MathF.PI) * 0.06f : 0f;
         float slack = Ease(MathF.Min(cycle / 0.7f, 1f));
         return new Pose
         {

@@ -44,7 +44,7 @@ public sealed class ReadOutChip : Component
     {
         if (secondsIn < 0 || secondsIn >= duration) return 0f;
         float left = 1f - secondsIn / duration;
-        return amplitude * left * left * MathF.Sin(secondsIn * 2 * MathF.PI * 9f);
+        return amplitude * left * left * PortableMath.Sin(secondsIn * 2 * MathF.PI * 9f);
     }
 
     protected override void OnEnabled()

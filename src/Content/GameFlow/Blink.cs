@@ -12,7 +12,7 @@ public sealed class Blink : Component
 
     protected override void OnTick()
     {
-        float phase = 0.5f + 0.5f * MathF.Cos(Clock.UnscaledTime * 2 * MathF.PI / PeriodSeconds);
+        float phase = 0.5f + 0.5f * PortableMath.Cos(Clock.UnscaledTime * 2 * MathF.PI / PeriodSeconds);
         float alpha = MinimumAlpha + (1 - MinimumAlpha) * phase;
         IReadOnlyList<Component> components = SceneObject.Components;
         for (int i = 0; i < components.Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 
 namespace Inkfall.Content.GameFlow;
@@ -42,7 +43,7 @@ internal static class IconPainter
                 for (int i = 0; i < 8; i++)
                 {
                     float a = i * MathF.PI / 4f;
-                    Vector2 d = new(MathF.Cos(a), MathF.Sin(a));
+                    Vector2 d = new(PortableMath.Cos(a), PortableMath.Sin(a));
                     o.Line(m + d * s * 0.3f, m + d * s * 0.46f, t * 1.4f, c);
                 }
                 break;
@@ -78,9 +79,9 @@ internal static class IconPainter
                 for (int i = 0; i < 5; i++)
                 {
                     float a0 = MathF.PI / 2 + i * 2 * MathF.PI / 5, a1 = a0 + MathF.PI / 5, a2 = a0 - MathF.PI / 5;
-                    Vector2 tip = m + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * s * 0.48f;
-                    Vector2 in1 = m + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * s * 0.2f;
-                    Vector2 in2 = m + new Vector2(MathF.Cos(a2), MathF.Sin(a2)) * s * 0.2f;
+                    Vector2 tip = m + new Vector2(PortableMath.Cos(a0), PortableMath.Sin(a0)) * s * 0.48f;
+                    Vector2 in1 = m + new Vector2(PortableMath.Cos(a1), PortableMath.Sin(a1)) * s * 0.2f;
+                    Vector2 in2 = m + new Vector2(PortableMath.Cos(a2), PortableMath.Sin(a2)) * s * 0.2f;
                     Triangle(o, tip, in1, in2, c);
                     Triangle(o, m, in1, in2, c);
                 }
@@ -128,7 +129,7 @@ internal static class IconPainter
         {
             float a0 = (fromDegrees + (toDegrees - fromDegrees) * i / segments) * MathF.PI / 180f;
             float a1 = (fromDegrees + (toDegrees - fromDegrees) * (i + 1) / segments) * MathF.PI / 180f;
-            o.Line(center + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius, center + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius, thickness, c);
+            o.Line(center + new Vector2(PortableMath.Cos(a0), PortableMath.Sin(a0)) * radius, center + new Vector2(PortableMath.Cos(a1), PortableMath.Sin(a1)) * radius, thickness, c);
         }
     }
 

@@ -41,7 +41,7 @@ public sealed class AudioClip
     {
         int n = (int)(seconds * sampleRate);
         var s = new float[n];
-        for (int i = 0; i < n; i++) s[i] = amplitude * MathF.Sin(2 * MathF.PI * frequency * i / sampleRate);
+        for (int i = 0; i < n; i++) s[i] = amplitude * PortableMath.Sin(2 * MathF.PI * frequency * i / sampleRate);
         return new AudioClip(name, s, 1, sampleRate);
     }
 

@@ -67,7 +67,7 @@ public sealed class AudioSystem
             mix.Clear();
             int rate = _output.SampleRate;
             foreach (AudioSource source in _sources) source.MixInto(mix, frames, rate);
-            float release = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * rate));
+            float release = 1f - PortableMath.Exp(-1f / (LimiterReleaseSeconds * rate));
             for (int i = 0; i < frames; i++)
             {
                 float left = mix[2 * i], right = mix[2 * i + 1];

@@ -42,6 +42,9 @@ public abstract class Component : EngineObject
     /// <summary>True while the component is enabled on an object active in the scene: it is then in its tick lists.</summary>
     internal bool IsInEnabledState;
 
+    /// <summary>Its place in the scene's roster of its kind (<see cref="SceneRoster{T}"/>) while it is in one, else -1.</summary>
+    internal int RosterSlot = -1;
+
     /// <summary>Counts the times it was enabled, so that a tick list tells a stale entry from a fresh one.</summary>
     internal int EnableGeneration;
 

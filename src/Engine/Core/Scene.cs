@@ -17,6 +17,10 @@ public sealed class Scene
     {
         World = world;
         Lifecycle = new SceneLifecycle(world);
+        Cameras = new SceneRoster<Camera>(this);
+        Lines = new SceneRoster<LineRenderer>(this);
+        Meshes = new SceneRoster<MeshRenderer>(this);
+        Texts = new SceneRoster<WorldText>(this);
     }
 
     public World World { get; }
@@ -24,6 +28,70 @@ public sealed class Scene
     internal SceneLifecycle Lifecycle { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Cameras enabled on active objects.</summary>
+    public SceneRoster<Camera> Cameras { get; }
+
+    /// <summary>Line renderers enabled on active objects.</summary>
+    public SceneRoster<LineRenderer> Lines { get; }
+
+    /// <summary>Mesh renderers enabled on active objects.</summary>
+    public SceneRoster<MeshRenderer> Meshes { get; }
+
+    /// <summary>World texts enabled on active objects.</summary>
+    public SceneRoster<WorldText> Texts { get; }
+
+    /// <summary>Counts the changes of the scene's trees (objects joining, leaving or changing parent), so that rosters know when their order may have changed.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    /// <summary>
+    /// Compares two components by the order in which a depth-first walk of the scene meets them: negative when
+    /// <paramref name="a"/> comes first.
+    /// </summary>
+    internal int CompareSceneOrder(Component a, Component b)
+    {
+        SceneObject oa = a.SceneObject, ob = b.SceneObject;
+        if (ReferenceEquals(oa, ob)) return IndexOf(oa.Components, a).CompareTo(IndexOf(ob.Components, b));
+        int da = Depth(oa), db = Depth(ob);
+        // An ancestor comes before its descendants.
+        for (; da > db; da--)
+        {
+            oa = oa.Parent!;
+            if (ReferenceEquals(oa, ob)) return 1;
+        }
+        for (; db > da; db--)
+        {
+            ob = ob.Parent!;
+            if (ReferenceEquals(oa, ob)) return -1;
+        }
+        while (!ReferenceEquals(oa.Parent, ob.Parent))
+        {
+            oa = oa.Parent!;
+            ob = ob.Parent!;
+        }
+        if (oa.Parent is { } parent)
+        {
+            IReadOnlyList<Transform> siblings = parent.Transform.Children;
+            return IndexOf(siblings, oa.Transform).CompareTo(IndexOf(siblings, ob.Transform));
+        }
+        return IndexOf(_roots, oa).CompareTo(IndexOf(_roots, ob));
+    }
+
+    private static int Depth(SceneObject o)
+    {
+        int depth = 0;
+        for (SceneObject? p = o.Parent; p is not null; p = p.Parent) depth++;
+        return depth;
+    }
+
+    private static int IndexOf<TItem>(IReadOnlyList<TItem> list, TItem item) where TItem : class
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item)) return i;
+        }
+        return -1;
+    }
 
     /// <summary>
     /// Replaces the scene's content: every root not marked <see cref="SceneObject.KeepAcrossSceneLoads"/>
@@ -36,6 +104,7 @@ public sealed class Scene
         {
             if (old.KeepAcrossSceneLoads) continue;
             _roots.Remove(old);
+            HierarchyVersion++;
             Lifecycle.DestroyTree(old);
             old.Transform.DetachForDestruction();
         }
@@ -171,6 +240,7 @@ public sealed class Scene
             SceneObject o = _destroyQueue[i];
             if (o.IsDestroyed) continue;
             if (o.Parent is null) _roots.Remove(o);
+            HierarchyVersion++;
             Lifecycle.DestroyTree(o);
             o.Transform.DetachForDestruction();
         }
@@ -180,6 +250,7 @@ public sealed class Scene
     /// <summary>After a re-parenting: keeps the root list right, moves the tree into or out of the scene, and runs the handlers the change calls for.</summary>
     internal void OnParentChanged(SceneObject o)
     {
+        HierarchyVersion++;
         SceneObject? parent = o.Parent;
         Scene? target = parent is null ? o.Scene : parent.Scene;
         if (o.Scene == this)
@@ -193,6 +264,7 @@ public sealed class Scene
 
     private void AttachTree(SceneObject root, Transform? parent)
     {
+        HierarchyVersion++;
         SetScene(root, this);
         if (parent is null) _roots.Add(root);
     }

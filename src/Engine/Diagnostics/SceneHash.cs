@@ -215,7 +215,10 @@ public static class SceneHash
         var fields = new List<FieldInfo>();
         for (Type? b = t; b is not null && b != typeof(Component); b = b.BaseType)
         {
-            fields.AddRange(b.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (FieldInfo f in b.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsDefined(typeof(WorkingStorageAttribute), inherit: false)) fields.Add(f);
+            }
         }
         return [.. fields];
     });

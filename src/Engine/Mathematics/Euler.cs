@@ -13,8 +13,12 @@ public static class Euler
     public const float RadiansToDegrees = 180f / MathF.PI;
 
     /// <summary>A turn of <paramref name="degrees"/> about <paramref name="axis"/> (which must be unit length).</summary>
-    public static Quaternion AxisAngle(Vector3 axis, float degrees) =>
-        Quaternion.CreateFromAxisAngle(axis, degrees * DegreesToRadians);
+    public static Quaternion AxisAngle(Vector3 axis, float degrees)
+    {
+        // As Quaternion.CreateFromAxisAngle, with the sine and cosine that give the same bits on every platform.
+        float half = degrees * DegreesToRadians * 0.5f;
+        return new Quaternion(axis * PortableMath.Sin(half), PortableMath.Cos(half));
+    }
 
     public static Quaternion ToRotation(Vector3 degrees) => ToRotation(degrees.X, degrees.Y, degrees.Z);
 
@@ -36,17 +40,17 @@ public static class Euler
         float m22 = 1 - 2 * (x * x + y * y);
 
         float sinX = Math.Clamp(-m12, -1f, 1f);
-        float ax = MathF.Asin(sinX);
+        float ax = PortableMath.Asin(sinX);
         float ay, az;
         if (MathF.Abs(sinX) < 0.99999f)
         {
-            ay = MathF.Atan2(m02, m22);
-            az = MathF.Atan2(m10, m11);
+            ay = PortableMath.Atan2(m02, m22);
+            az = PortableMath.Atan2(m10, m11);
         }
         else
         {
             // Looking straight up or down: z and y turn about the same axis; put it all into y.
-            ay = MathF.Atan2(-m20, m00);
+            ay = PortableMath.Atan2(-m20, m00);
             az = 0;
         }
         return new Vector3(Wrap(ax * RadiansToDegrees), Wrap(ay * RadiansToDegrees), Wrap(az * RadiansToDegrees));

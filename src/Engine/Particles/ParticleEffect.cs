@@ -71,7 +71,12 @@ public sealed class ParticleEffect : Component
     /// <summary>No more particles than this live at once; further emission is dropped.</summary>
     public int MaxParticles = 500;
 
-    private readonly List<Particle> _particles = [];
+    // Borrowed from the world's particle buffers while particles live (it has room then), an empty list without
+    // room otherwise. No flag beside it: the list's room tells, and the scene's digest sees the same fields.
+    private List<Particle> _particles = [];
+
+    // Kept beside each scene, as the scene's own rosters hold no kinds of the folders above its own.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, SceneRoster<ParticleEffect>> s_rosters = [];
     private float _cycleTime;
     private float _emitDebt;
 
@@ -93,10 +98,24 @@ public sealed class ParticleEffect : Component
     }
 
     /// <summary>Ends the emission; live particles finish their lives.</summary>
-    public void Stop() => IsPlaying = false;
+    public void Stop()
+    {
+        IsPlaying = false;
+        ReturnBufferIfFinished();
+    }
 
     /// <summary>Removes every live particle at once (emission goes on if playing).</summary>
-    public void Clear() => _particles.Clear();
+    public void Clear()
+    {
+        _particles.Clear();
+        ReturnBufferIfFinished();
+    }
+
+    private void ReturnBufferIfFinished()
+    {
+        if (_particles.Capacity == 0 || !IsFinished) return;
+        _particles = ParticleBuffers.Of(World).Return(_particles);
+    }
 
     /// <summary>Takes the settings of a ready-made effect; colours are replaced.</summary>
     public void ApplyPreset(ParticlePreset preset)
@@ -126,8 +145,14 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnabled()
     {
+        InScene(Scene).Join(this);
         if (PlayOnEnable) Play();
     }
+
+    protected override void OnDisabled() => InScene(Scene).Leave(this);
+
+    /// <summary>The effects enabled on active objects of <paramref name="scene"/>, which a display draws from instead of walking the scene.</summary>
+    public static SceneRoster<ParticleEffect> InScene(Scene scene) => s_rosters.GetValue(scene, static s => new SceneRoster<ParticleEffect>(s));
 
     protected override void OnTick() => Simulate(Clock.DeltaTime);
 
@@ -177,6 +202,7 @@ public sealed class ParticleEffect : Component
         }
 
         if (Space == ParticleSpace.Local) UpdateWorldPositions();
+        ReturnBufferIfFinished();
     }
 
     private void Emit(int count)
@@ -184,20 +210,21 @@ public sealed class ParticleEffect : Component
         if (count <= 0) return;
         count = Math.Min(count, MaxParticles - _particles.Count);
         if (count <= 0) return;
+        if (_particles.Capacity == 0) _particles = ParticleBuffers.Of(World).Lend(_particles);
         SharedRandom random = Random;
         bool local = Space == ParticleSpace.Local;
         Quaternion rotation = local ? Quaternion.Identity : Transform.Rotation;
         Vector3 origin = local ? Vector3.Zero : Transform.Position;
         Vector3 axis = Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(Direction) : Vector3.UnitY;
         (Vector3 u, Vector3 v) = Perpendiculars(axis);
-        float cosSpread = MathF.Cos(Math.Clamp(SpreadDegrees, 0f, 180f) * Euler.DegreesToRadians);
+        float cosSpread = PortableMath.Cos(Math.Clamp(SpreadDegrees, 0f, 180f) * Euler.DegreesToRadians);
         for (int n = 0; n < count; n++)
         {
             // A uniform direction in the cone: cos θ uniform between cos(spread) and 1.
             float cosTheta = 1f - random.Value * (1f - cosSpread);
             float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
             float phi = random.Value * MathF.Tau;
-            Vector3 direction = axis * cosTheta + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sinTheta;
+            Vector3 direction = axis * cosTheta + (u * PortableMath.Cos(phi) + v * PortableMath.Sin(phi)) * sinTheta;
             float speed = random.Range(SpeedMin, SpeedMax);
             float lifetime = MathF.Max(1e-3f, random.Range(LifetimeMin, LifetimeMax));
             Vector3 offset = EmitRadius > 0 ? RandomInBall(random) * EmitRadius : Vector3.Zero;

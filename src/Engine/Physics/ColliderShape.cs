@@ -17,12 +17,19 @@ internal sealed class ColliderShape : TransformedShape
         LocalPosition = localPosition;
         LocalRotation = localRotation;
         WasTrigger = collider.IsTrigger;
+        Layer = collider.SceneObject.Layer;
     }
 
     public Collider Collider { get; }
 
     /// <summary>The collider's trigger flag at the last synchronisation.</summary>
     public bool WasTrigger { get; set; }
+
+    /// <summary>
+    /// The collider's layer when the shape was made. The broad phase's pair list is filtered by it once, when the
+    /// shape enters; a shape whose collider changed layer is therefore made anew.
+    /// </summary>
+    public int Layer { get; }
 
     /// <summary>The measures the basic shape was made with.</summary>
     public Vector3 Dimensions { get; }

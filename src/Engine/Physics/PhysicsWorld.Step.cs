@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
             }
             Vector3 dimensions = c.ScaledDimensions(Vector3.Abs(c.Transform.LossyScale));
             (Vector3 localPosition, Quaternion localRotation) = PlacementInBody(c, body);
-            if (dimensions != shape.Dimensions)
+            if (dimensions != shape.Dimensions || c.SceneObject.Layer != shape.Layer)
             {
                 body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
                 RetireShape(shape);

@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Stack<PhysicsBody> _spareBodies = new();
     private readonly List<Arbiter> _arbiterScratch = [];
     private BodySettings? _freshBody;
+    private Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool>? _treeFilter;
     private JitterWorld? _jitter;
     private Vector3 _gravity = new(0, -9.81f, 0);
     private int _nextColliderId;
@@ -76,6 +77,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(nameof(a), "A layer is a number from 0 to 31.");
+        uint before = _ignoredLayers[a];
         if (ignore)
         {
             _ignoredLayers[a] |= 1u << b;
@@ -86,6 +88,8 @@ public sealed partial class PhysicsWorld : IDisposable
             _ignoredLayers[a] &= ~(1u << b);
             _ignoredLayers[b] &= ~(1u << a);
         }
+        // The broad phase keeps its pairs filtered by layer: giving it its filter again makes it list them anew.
+        if (_jitter is not null && _ignoredLayers[a] != before) _jitter.DynamicTree.Filter = _treeFilter!;
     }
 
     public bool IsLayerCollisionIgnored(int a, int b) => (_ignoredLayers[a] & (1u << b)) != 0;
@@ -148,7 +152,18 @@ public sealed partial class PhysicsWorld : IDisposable
         var filter = new ContactFilter(this);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
+        // Pairs of layers that ignore each other never enter the broad phase's list of overlapping pairs, which
+        // it would otherwise keep and hand to the contact filter every step: inside a crowd of enemies (whose
+        // layer ignores itself) that list grows with the square of the crowd.
+        _treeFilter = KeepsPair;
+        world.DynamicTree.Filter = _treeFilter;
         return world;
+    }
+
+    private bool KeepsPair(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    {
+        if (a is ColliderShape sa && b is ColliderShape sb && IsLayerCollisionIgnored(sa.Layer, sb.Layer)) return false;
+        return JitterWorld.DefaultDynamicTreeFilter(a, b);
     }
 
     /// <summary>The nearest rigid body on <paramref name="o"/> or an ancestor that is registered or enabled on an active object.</summary>

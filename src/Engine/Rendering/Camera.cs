@@ -9,6 +9,10 @@ namespace Inkfall.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    protected override void OnEnabled() => Scene.Cameras.Join(this);
+
+    protected override void OnDisabled() => Scene.Cameras.Leave(this);
+
     /// <summary>Vertical field of view in degrees (perspective cameras).</summary>
     public float FieldOfView = 60f;
 
@@ -94,7 +98,7 @@ public sealed class Camera : Component
             Vector3 offset = new(nx * OrthographicSize * Aspect, ny * OrthographicSize, NearClip);
             return new Ray(position + Vector3.Transform(offset, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
         }
-        float tan = MathF.Tan(FieldOfView * 0.5f * Euler.DegreesToRadians);
+        float tan = PortableMath.Tan(FieldOfView * 0.5f * Euler.DegreesToRadians);
         Vector3 direction = new(nx * tan * Aspect, ny * tan, 1f);
         Vector3 worldDirection = Vector3.Transform(direction, rotation);
         return new Ray(position, worldDirection);
@@ -108,5 +112,5 @@ public sealed class Camera : Component
     }
 
     private float HalfHeightAt(float depth) =>
-        Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * 0.5f * Euler.DegreesToRadians) * MathF.Max(depth, 1e-6f);
+        Orthographic ? OrthographicSize : PortableMath.Tan(FieldOfView * 0.5f * Euler.DegreesToRadians) * MathF.Max(depth, 1e-6f);
 }

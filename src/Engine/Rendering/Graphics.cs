@@ -110,11 +110,7 @@ public sealed class Graphics
     internal void RenderTargets(Scene scene)
     {
         _cameras.Clear();
-        IReadOnlyList<SceneObject> roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].ActiveInScene) roots[i].CollectInChildren(_cameras);
-        }
+        _cameras.AddRange(scene.Cameras.InSceneOrder());
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         foreach (Camera camera in _cameras)
         {

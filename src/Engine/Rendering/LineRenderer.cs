@@ -5,6 +5,10 @@ namespace Inkfall.Engine.Rendering;
 /// <summary>A line through ordered world-space points, drawn with a width in world units and one colour, with round ends and joins.</summary>
 public sealed class LineRenderer : Component
 {
+    protected override void OnEnabled() => Scene.Lines.Join(this);
+
+    protected override void OnDisabled() => Scene.Lines.Leave(this);
+
     [EditorValue] private List<Vector3> _points = [];
 
     public float Width = 0.1f;

@@ -20,6 +20,10 @@ public enum MeshShape
 /// <summary>Draws a primitive shape in one colour at its object's placement. The colour is the object's own copy.</summary>
 public sealed class MeshRenderer : Component
 {
+    protected override void OnEnabled() => Scene.Meshes.Join(this);
+
+    protected override void OnDisabled() => Scene.Meshes.Leave(this);
+
     public MeshShape Shape = MeshShape.Box;
 
     public Color Color = Color.White;

@@ -17,7 +17,6 @@ namespace Inkfall.Engine.Rendering;
 public sealed class SoftwareRasterizer
 {
     private float[] _coverage = [];
-    private readonly List<LineRenderer> _lines = [];
     private readonly List<LineRenderer> _seen = [];
     private Vector3[] _projected = [];
     private readonly Dictionary<Camera, Drawn> _drawn = new(ReferenceEqualityComparer.Instance);
@@ -39,15 +38,11 @@ public sealed class SoftwareRasterizer
         int width = target.Width, height = target.Height;
         Texture pixels = target.Pixels;
 
-        _lines.Clear();
         _seen.Clear();
-        IReadOnlyList<SceneObject> roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        IReadOnlyList<LineRenderer> lines = scene.Lines.InSceneOrder();
+        for (int i = 0; i < lines.Count; i++)
         {
-            if (roots[i].ActiveInScene) roots[i].CollectInChildren(_lines);
-        }
-        foreach (LineRenderer line in _lines)
-        {
+            LineRenderer line = lines[i];
             if (line.Enabled && camera.Sees(line.SceneObject.Layer) && line.PointCount > 0) _seen.Add(line);
         }
         RecordState(camera, width, height);

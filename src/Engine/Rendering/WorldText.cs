@@ -3,6 +3,10 @@ namespace Inkfall.Engine.Rendering;
 /// <summary>Text shown at its object's position in the 3-D view, always facing the viewer; <see cref="Height"/> is in world units.</summary>
 public sealed class WorldText : Component
 {
+    protected override void OnEnabled() => Scene.Texts.Join(this);
+
+    protected override void OnDisabled() => Scene.Texts.Leave(this);
+
     public string Text = "";
 
     public float Height = 1f;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -58,17 +59,35 @@ public sealed class PreferenceStore
     public string? SetAsidePath { get; private set; }
 
     /// <summary>
-    /// The default folder: $XDG_DATA_HOME/inkfall, else ~/.local/share/inkfall; null when neither is set to a
-    /// folder that exists (no home, or a home that is empty, relative or missing), rather than a folder relative to
-    /// wherever the game was started.
+    /// The default folder, where each platform keeps a program's settings: on Windows %APPDATA%\Inkfall, on macOS
+    /// ~/Library/Application Support/Inkfall, elsewhere $XDG_DATA_HOME/inkfall, else ~/.local/share/inkfall; null
+    /// when the folder it would be under is not set to one that exists (no home, or a home that is empty, relative
+    /// or missing), rather than a folder relative to wherever the game was started.
     /// </summary>
-    public static string? DefaultDirectory()
+    public static string? DefaultDirectory() => DefaultDirectory(
+        OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux,
+        Environment.GetEnvironmentVariable, System.IO.Directory.Exists);
+
+    /// <summary>The default folder on <paramref name="platform"/>, reading the environment through <paramref name="variable"/>.</summary>
+    internal static string? DefaultDirectory(OSPlatform platform, Func<string, string?> variable, Func<string, bool> exists)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "inkfall");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home) || !System.IO.Directory.Exists(home)) return null;
-        return Path.Combine(home, ".local", "share", "inkfall");
+        bool windows = platform == OSPlatform.Windows;
+        string? Set(string name) => variable(name) is { Length: > 0 } value ? value : null;
+        // A Windows folder is rooted at a drive (C:\) or a share (\\server); checked by hand, so that the rule holds on any host.
+        bool Rooted(string folder) => !windows ? Path.IsPathRooted(folder)
+            : folder.StartsWith(@"\\", StringComparison.Ordinal) || (folder.Length >= 3 && char.IsAsciiLetter(folder[0]) && folder[1] == ':' && folder[2] is '\\' or '/');
+        string? home = Set(windows ? "USERPROFILE" : "HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home) || !Rooted(home) || !exists(home)) home = null;
+        if (windows)
+        {
+            string? appData = Set("APPDATA") is { } roaming && Rooted(roaming) && exists(roaming) ? roaming
+                : home is null ? null : Path.Combine(home, "AppData", "Roaming");
+            return appData is null ? null : Path.Combine(appData, "Inkfall");
+        }
+        if (platform == OSPlatform.OSX) return home is null ? null : Path.Combine(home, "Library", "Application Support", "Inkfall");
+        // A relative XDG_DATA_HOME is invalid by its own rules and is ignored.
+        if (Set("XDG_DATA_HOME") is { } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "inkfall");
+        return home is null ? null : Path.Combine(home, ".local", "share", "inkfall");
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _texts.ContainsKey(key);

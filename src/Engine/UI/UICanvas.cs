@@ -6,6 +6,10 @@ namespace Inkfall.Engine.UI;
 /// </summary>
 public sealed class UICanvas : Component
 {
+    protected override void OnEnabled() => World.UI.Canvases.Join(this);
+
+    protected override void OnDisabled() => World.UI.Canvases.Leave(this);
+
     public float ReferenceWidth = 1080f;
 
     public float ReferenceHeight = 1920f;
@@ -31,7 +35,7 @@ public sealed class UICanvas : Component
             float w = World.Screen.Width / ReferenceWidth, h = World.Screen.Height / ReferenceHeight;
             if (w == h) return w;
             if (FitReferenceInside) return MathF.Min(w, h);
-            return MathF.Pow(w, 1f - MatchWidthOrHeight) * MathF.Pow(h, MatchWidthOrHeight);
+            return PortableMath.Pow(w, 1f - MatchWidthOrHeight) * PortableMath.Pow(h, MatchWidthOrHeight);
         }
     }
 }

@@ -16,7 +16,14 @@ public sealed class UISystem
     private readonly List<(UIElement Element, int Depth)> _drawOrder = [];
     private UIButton? _pressed;
 
-    internal UISystem(World world) => _world = world;
+    internal UISystem(World world)
+    {
+        _world = world;
+        Canvases = new SceneRoster<UICanvas>(world.Scene);
+    }
+
+    /// <summary>UI canvases enabled on active objects, which the draw order and the UI ray cast start from instead of walking the scene.</summary>
+    public SceneRoster<UICanvas> Canvases { get; }
 
     /// <summary>Raised after every button click has run, with the button (for click sounds and feedback).</summary>
     public ListenerEvent<UIButton> ButtonClicked { get; } = new();
@@ -106,11 +113,7 @@ public sealed class UISystem
     {
         _drawOrder.Clear();
         _canvases.Clear();
-        IReadOnlyList<SceneObject> roots = _world.Scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].ActiveInScene) roots[i].CollectInChildren(_canvases);
-        }
+        _canvases.AddRange(Canvases.InSceneOrder());
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (UICanvas canvas in _canvases)
         {

@@ -122,6 +122,9 @@ public sealed class World
 
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 
+    /// <summary>Wall-clock milliseconds the last frame spent in its physics steps (component physics ticks and the simulation), for benchmarks.</summary>
+    public double PhysicsMilliseconds { get; private set; }
+
     /// <summary>Frames stepped so far.</summary>
     public long FrameCount => Clock.FrameCount;
 
@@ -177,6 +180,7 @@ public sealed class World
         SceneLifecycle lifecycle = Scene.Lifecycle;
         _physicsAccumulator += Clock.DeltaTime;
         int steps = 0;
+        long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (_physicsAccumulator + PhysicsStepTolerance >= Clock.FixedStep && Clock.TimeScale > 0 && steps < MaxPhysicsStepsPerFrame)
         {
             _physicsAccumulator -= Clock.FixedStep;
@@ -194,6 +198,7 @@ public sealed class World
             }
         }
         if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0; // after a long stall, drop the backlog
+        PhysicsMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(physicsStart).TotalMilliseconds;
 
         // Tweens, delayed calls and routines run on game time (standing still at time scale 0); late ticks
         // come after every other update of the frame, so they see its outcome.

@@ -65,7 +65,7 @@ public sealed class CaptureRig
         float d = settings.SurfaceDistance;
         float viewHeight = mainCamera.Orthographic
             ? 2f * mainCamera.OrthographicSize
-            : 2f * d * MathF.Tan(mainCamera.FieldOfView * 0.5f * MathF.PI / 180f);
+            : 2f * d * PortableMath.Tan(mainCamera.FieldOfView * 0.5f * MathF.PI / 180f);
         float viewWidth = viewHeight * aspect;
 
         var surface = new SceneObject("Draw Surface") { Layer = settings.Layer };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 
 namespace Inkfall.Tools.Strokes;
@@ -42,7 +43,7 @@ public static class ShapeCatalogue
         for (int i = 0; i <= segments; i++)
         {
             float a = (fromDegrees + (toDegrees - fromDegrees) * i / segments) * MathF.PI / 180f;
-            points[i] = centre + new Vector2(MathF.Cos(a) * radius.X, MathF.Sin(a) * radius.Y);
+            points[i] = centre + new Vector2(PortableMath.Cos(a) * radius.X, PortableMath.Sin(a) * radius.Y);
         }
         return points;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkfall.Engine;
 
 namespace Inkfall.Tools.Strokes;
 
@@ -79,8 +80,8 @@ public sealed partial class StrokeSynthesizer
                 for (int i = 0; i <= n; i++)
                 {
                     float t = (float)i / n;
-                    float amplitude = 1f - jitter * MathF.Sin(7.3f * t + halves);
-                    path.Add(new Vector2(amplitude * MathF.Sin(MathF.PI * halves * t), -1f + 2f * t + Range(-0.02f, 0.02f)));
+                    float amplitude = 1f - jitter * PortableMath.Sin(7.3f * t + halves);
+                    path.Add(new Vector2(amplitude * PortableMath.Sin(MathF.PI * halves * t), -1f + 2f * t + Range(-0.02f, 0.02f)));
                 }
                 path.Tilt = Deg(Range(0f, 180f));
                 path.Aspect = LogRange(0.5f, 2f);
@@ -97,9 +98,9 @@ public sealed partial class StrokeSynthesizer
                 {
                     path.Add(p);
                     float curvature = 0f;
-                    foreach ((float f, float phase, float a) in waves) curvature += a * MathF.Sin(f * s + phase);
+                    foreach ((float f, float phase, float a) in waves) curvature += a * PortableMath.Sin(f * s + phase);
                     heading += curvature * step;
-                    p += new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * step;
+                    p += new Vector2(PortableMath.Cos(heading), PortableMath.Sin(heading)) * step;
                     // Kept within a box, as a hand keeps a scribble in one place.
                     if (MathF.Abs(p.X) > 1.2f || MathF.Abs(p.Y) > 1.2f) heading += MathF.PI * 0.6f;
                 }
@@ -115,7 +116,7 @@ public sealed partial class StrokeSynthesizer
                 for (int i = 0; i <= n; i++)
                 {
                     float t = (float)i / n, angle = direction * loops * MathF.Tau * t;
-                    path.Add(new Vector2(-1f + 2f * t + radius * MathF.Cos(angle), radius * MathF.Sin(angle)));
+                    path.Add(new Vector2(-1f + 2f * t + radius * PortableMath.Cos(angle), radius * PortableMath.Sin(angle)));
                 }
                 path.Tilt = Deg(Range(0f, 180f));
                 path.Aspect = 1f;
@@ -156,7 +157,7 @@ public sealed partial class StrokeSynthesizer
         {
             float t = (float)i / n;
             float r = inner + (1f - inner) * t, angle = start + direction * turns * MathF.Tau * t;
-            path.Add(new Vector2(r * MathF.Cos(angle), r * MathF.Sin(angle)));
+            path.Add(new Vector2(r * PortableMath.Cos(angle), r * PortableMath.Sin(angle)));
         }
         if (Chance(0.4f)) path.Reverse();
         path.Aspect = LogRange(0.7f, 1.4f);
@@ -171,7 +172,7 @@ public sealed partial class StrokeSynthesizer
         for (int i = 0; i <= points; i++)
         {
             float angle = start + MathF.Tau * skip * (i % points) / points;
-            corners[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Range(0.85f, 1.1f);
+            corners[i] = new Vector2(PortableMath.Cos(angle), PortableMath.Sin(angle)) * Range(0.85f, 1.1f);
         }
         corners[points] = corners[0] + new Vector2(Range(-0.1f, 0.1f), Range(-0.1f, 0.1f));
         var path = new Path();
@@ -218,7 +219,7 @@ public sealed partial class StrokeSynthesizer
         for (int i = 0; i <= 200; i++)
         {
             float t = start + MathF.Tau * Range(1f, 1.06f) * i / 200;
-            path.Add(new Vector2(width * MathF.Sin(2f * t) * 0.5f, MathF.Cos(t)));
+            path.Add(new Vector2(width * PortableMath.Sin(2f * t) * 0.5f, PortableMath.Cos(t)));
         }
         path.Aspect = LogRange(0.45f, 0.8f);
         return path;

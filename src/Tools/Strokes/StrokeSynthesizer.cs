@@ -1,5 +1,6 @@
 using System.Numerics;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using Inkfall.Engine;
 
 namespace Inkfall.Tools.Strokes;
 
@@ -161,7 +162,7 @@ public sealed partial class StrokeSynthesizer
             {
                 float angle = sweep * i / n;
                 float u = Math.Clamp(angle / lead, 0f, 1f);
-                float r = (inner + (1f - inner) * u * u * (3f - 2f * u)) * (1f + egg * MathF.Cos(angle - eggAngle));
+                float r = (inner + (1f - inner) * u * u * (3f - 2f * u)) * (1f + egg * PortableMath.Cos(angle - eggAngle));
                 path.Add(r * Superellipse(start + direction * angle, exponent));
             }
             path.Aspect = Chance(0.5f) ? LogRange(0.55f, 0.8f) : LogRange(1.25f, 1.8f);
@@ -180,7 +181,7 @@ public sealed partial class StrokeSynthesizer
         {
             float t = (float)i / n;
             float angle = start + direction * sweepTurns * MathF.Tau * t;
-            float r = (1f + drift * t) * (1f + egg * MathF.Cos(angle - eggAngle));
+            float r = (1f + drift * t) * (1f + egg * PortableMath.Cos(angle - eggAngle));
             path.Add(r * Superellipse(angle, exponent));
         }
         return path;
@@ -279,7 +280,7 @@ public sealed partial class StrokeSynthesizer
         };
         float rotation = path.Tilt + Deg(Gaussian(0f, shape == DrawTypes.I ? 6f : 7f, 20f));
         float slant = Chance(0.5f) ? Range(-0.3f, 0.3f) : 0f;
-        float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
+        float cos = PortableMath.Cos(rotation), sin = PortableMath.Sin(rotation);
         var shaped = new List<Vector2>(path.Points.Count);
         foreach (Vector2 p in path.Points)
         {
@@ -320,7 +321,7 @@ public sealed partial class StrokeSynthesizer
             Vector2 tangent = placed[Math.Min(i + 1, placed.Count - 1)] - placed[Math.Max(i - 1, 0)];
             Vector2 normal = tangent.LengthSquared() > 0 ? Vector2.Normalize(new Vector2(-tangent.Y, tangent.X)) : Vector2.Zero;
             float offset = 0f;
-            foreach ((float f, float phase, float amplitude) in waves) offset += amplitude * MathF.Sin(MathF.Tau * f * s + phase);
+            foreach ((float f, float phase, float amplitude) in waves) offset += amplitude * PortableMath.Sin(MathF.Tau * f * s + phase);
             placed[i] += normal * (wobble * offset / waves.Length);
         }
         return placed;
@@ -354,7 +355,7 @@ public sealed partial class StrokeSynthesizer
             while (k < stops.Count - 1 && stops[k] < mid) k++;
             float a = stops[k - 1], b = stops[k];
             float u = b > a ? (mid - a) / (b - a) : 0.5f;
-            float speed = peakSpeed * (floor + (1f - floor) * MathF.Pow(MathF.Sin(MathF.PI * Math.Clamp(u, 0f, 1f)), 0.7f));
+            float speed = peakSpeed * (floor + (1f - floor) * PortableMath.Pow(PortableMath.Sin(MathF.PI * Math.Clamp(u, 0f, 1f)), 0.7f));
             time[i] = time[i - 1] + (cumulative[i] - cumulative[i - 1]) / speed;
         }
         int frames = (int)MathF.Round(time[^1] * FrameRate) + 1;
@@ -391,10 +392,10 @@ public sealed partial class StrokeSynthesizer
 
     private static Vector2 Superellipse(float angle, float exponent)
     {
-        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        float c = PortableMath.Cos(angle), s = PortableMath.Sin(angle);
         if (exponent == 2f) return new Vector2(c, s);
         float e = 2f / exponent;
-        return new Vector2(MathF.Sign(c) * MathF.Pow(MathF.Abs(c), e), MathF.Sign(s) * MathF.Pow(MathF.Abs(s), e));
+        return new Vector2(MathF.Sign(c) * PortableMath.Pow(MathF.Abs(c), e), MathF.Sign(s) * PortableMath.Pow(MathF.Abs(s), e));
     }
 
     /// <summary>A value of a shape range, widened by the variety's spread.</summary>
@@ -409,7 +410,7 @@ public sealed partial class StrokeSynthesizer
     /// <summary>The chance of an untidy form, scaled by the variety.</summary>
     private float Untidy(float chance) => Math.Clamp(chance * _variety.Untidy, 0f, 1f);
 
-    private float LogRange(float min, float max) => MathF.Exp(Range(MathF.Log(min), MathF.Log(max)));
+    private float LogRange(float min, float max) => PortableMath.Exp(Range(PortableMath.Log(min), PortableMath.Log(max)));
 
     private bool Chance(float p) => _random.NextDouble() < p;
 
@@ -428,7 +429,7 @@ public sealed partial class StrokeSynthesizer
     private float Gaussian(float mean, float sigma, float clip)
     {
         double u1 = 1.0 - _random.NextDouble(), u2 = _random.NextDouble();
-        float g = (float)(Math.Sqrt(-2.0 * Math.Log(u1)) * Math.Cos(2.0 * Math.PI * u2));
+        float g = (float)(Math.Sqrt(-2.0 * PortableMath.Log(u1)) * PortableMath.Cos(2.0 * Math.PI * u2));
         return mean + Math.Clamp(g * sigma, -clip, clip);
     }
 
@@ -567,7 +568,7 @@ public sealed partial class StrokeSynthesizer
 
         private static Vector2 Rotate(Vector2 v, float angle)
         {
-            float c = MathF.Cos(angle), s = MathF.Sin(angle);
+            float c = PortableMath.Cos(angle), s = PortableMath.Sin(angle);
             return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
         }
 

@@ -156,7 +156,7 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
         features.Share = best;
         features.Margin = float.IsNaN(other) ? 1f : best - other;
         features.Fill = (float)ink / cells.Length;
-        features.Aspect = MathF.Log((float)cropWidth / cropHeight);
+        features.Aspect = PortableMath.Log((float)cropWidth / cropHeight);
         features.MeasurePath(StrokePath, _pathSteps);
     }
 

@@ -132,6 +132,6 @@ public struct StrokeFeatures
     private static float SignedAngle(Vector2 a, Vector2 b)
     {
         if (a == Vector2.Zero || b == Vector2.Zero) return 0f;
-        return MathF.Atan2(a.X * b.Y - a.Y * b.X, a.X * b.X + a.Y * b.Y);
+        return PortableMath.Atan2(a.X * b.Y - a.Y * b.X, a.X * b.X + a.Y * b.Y);
     }
 }
