@@ -16,6 +16,7 @@ public class BattleDataTests
         List<BattleLevel> levels = Shipped().Levels;
         Assert.True(levels.Count >= 8, $"{levels.Count} levels");
         int previous = 0;
+        GameSettingsData? flowBefore = null;
         var shapesSoFar = new HashSet<DrawTypes>();
         foreach (BattleLevel level in levels)
         {
@@ -41,6 +42,14 @@ public class BattleDataTests
             int enemies = level.Data.enemyGroups.Sum(g => g.enemyGroupPattern.Count);
             Assert.True(enemies >= previous, $"{level.Name} has {enemies} enemies, fewer than the level before ({previous})");
             previous = enemies;
+            // Weapons come no faster, and no more of them at once, than on the level before.
+            GameSettingsData flow = level.Tuning;
+            if (flowBefore is not null)
+            {
+                Assert.True(flow.targetSpawnTime >= flowBefore.targetSpawnTime, $"{level.Name} brings weapons faster than the level before");
+                Assert.True(flow.targetWeaponCountInScene <= flowBefore.targetWeaponCountInScene, $"{level.Name} holds more weapons at once than the level before");
+            }
+            flowBefore = flow;
             // The trailing end must come level with the player only after the last Square's groups have turned.
             Assert.Equal(RoadTypes.Tileable, level.Data.roadTypes[^1]);
             Assert.Equal(RoadTypes.Tileable, level.Data.roadTypes[^2]);
@@ -83,8 +92,8 @@ public class BattleDataTests
     }
 
     [Theory]
-    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 1.2,", "\"tuning\": {\"roadLength\": 10, \"targetSpawnTime\": 1.2,", "battle/levels.json: levels[0].tuning.roadLength is not a known field")]
-    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 1.2,", "\"tuning\": {\"targetSpawnTime\": 0,", "battle/levels.json: levels[0].tuning.targetSpawnTime must lie between")]
+    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 0.9,", "\"tuning\": {\"roadLength\": 10, \"targetSpawnTime\": 0.9,", "battle/levels.json: levels[0].tuning.roadLength is not a known field")]
+    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 0.9,", "\"tuning\": {\"targetSpawnTime\": 0,", "battle/levels.json: levels[0].tuning.targetSpawnTime must lie between")]
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": -1", "battle/settings.json: roadLength must lie between 20 and 200, not -1")]
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 1e8", "battle/settings.json: roadLength must lie between 20 and 200, not 100000000")]
     [InlineData("settings.json", "\"deceleration\": 4", "\"deceleration\": 0", "battle/settings.json: deceleration must lie between 0.1 and 100")]

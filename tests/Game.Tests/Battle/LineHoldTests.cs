@@ -73,9 +73,9 @@ public class LineHoldTests
     }
 
     [Theory]
-    [InlineData("\"warnSeconds\": 3", "\"warnSeconds\": 9", "battle/danger.json: warnSeconds must not exceed loseSeconds (6)")]
+    [InlineData("\"warnSeconds\": 3", "\"warnSeconds\": 9", "battle/danger.json: warnSeconds must not exceed loseSeconds (5)")]
     [InlineData("\"recoverRate\": 1", "\"recoverRate\": 1, \"recoveryRate\": 1", "battle/danger.json: recoveryRate is not a known field")]
-    [InlineData("\"loseSeconds\": 6", "\"loseSeconds\": 0", "battle/danger.json: loseSeconds must lie between 0.5 and")]
+    [InlineData("\"loseSeconds\": 5", "\"loseSeconds\": 0", "battle/danger.json: loseSeconds must lie between 0.5 and")]
     public void A_broken_danger_file_is_named_with_its_field(string find, string replace, string message)
     {
         string dir = Path.Combine(Path.GetTempPath(), "inkfall-danger-" + Guid.NewGuid().ToString("N"));
