@@ -12,7 +12,6 @@ using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.Physics;
 using Inkfall.Engine.Rendering;
-using Inkfall.Engine.Templates;
 using TavroStandardUtils.Scripts.Core;
 
 namespace Inkfall.Content;
@@ -82,7 +81,7 @@ public static class BattleSetup
         weaponObject.Transform.LocalPosition = WeaponSpawn;
         WeaponManager weapons = weaponObject.Add<WeaponManager>();
         weapons.weaponPrefab = WeaponTemplate.Build(settings);
-        EditorFields.Set(weapons, "missedDistance", MissedWeaponDistance);
+        weapons.SetMissedDistance(MissedWeaponDistance);
         weaponObject.Add<BalloonSpread>();
 
         context.AddRoot(PlayerTemplate.Build(settings, PlayerPosition));
@@ -130,7 +129,10 @@ public static class BattleSetup
         }
     }
 
-    /// <summary>One template per level, named "Level n", carrying the <see cref="LevelChanger"/> that selects level n's data when it is built.</summary>
+    /// <summary>
+    /// One template per level, named "Level n", carrying the <see cref="LevelChanger"/> that selects level n's data
+    /// and the <see cref="LevelTuning"/> that hands the game controller level n's tuning when it is built.
+    /// </summary>
     public static List<Level> LevelTemplates(IReadOnlyList<BattleLevel> levels)
     {
         var list = new List<Level>();
@@ -139,6 +141,7 @@ public static class BattleSetup
             int number = i + 1;
             var template = new SceneObject("Level " + number.ToString(CultureInfo.InvariantCulture));
             template.Add<LevelChanger>().level = number;
+            template.Add<LevelTuning>().settings = levels[i].Tuning;
             list.Add(new Level { levelId = number, levelType = levels[i].Type, levelPrefab = template });
         }
         return list;

@@ -37,7 +37,7 @@ public class WindowRunTests
             string shot = dir[$"shot-{w}.png"];
             AppProcess.Result run = AppProcess.Run(
                 ["--frames", "20", "--size", $"{w}x{h}", "--screenshot", shot, "--prefs-dir", dir["prefs"]],
-                wrapper: ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"]);
+                wrapper: AppProcess.XvfbRun("1280x1024x24"));
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
             ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
             Assert.Equal((w, h), (image.Width, image.Height));
@@ -69,7 +69,7 @@ public class WindowRunTests
         using var dir = new TempFolder();
         AppProcess.Result run = AppProcess.Run(
             ["--frames", "5", "--prefs-dir", dir["prefs"]],
-            wrapper: ["xvfb-run", "-a", "-s", "-screen 0 640x480x24"],
+            wrapper: AppProcess.XvfbRun("640x480x24"),
             environment: env => env["MESA_GL_VERSION_OVERRIDE"] = "2.1");
 
         Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");

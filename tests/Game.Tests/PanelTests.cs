@@ -69,7 +69,7 @@ public class PanelTests
             flow.DebugManager.UIDebug = true;
             flow.UIManager._input = UI_INPUTTYPE.Sling;
             var main = (MainMenuPanel)flow.UIManager._runnerPanels[0];
-            Inkfall.Engine.Templates.EditorFields.Set(main.SceneObject.GetInChildren<RunnerTutorialPanel>()!, "Sling", null);
+            main.SceneObject.GetInChildren<RunnerTutorialPanel>()!.Sling = null;
         });
         Assert.Contains("Sling Tutorial Panel is null", UiMessages(run));
     }

@@ -24,6 +24,7 @@ public static class PlayCommand
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
         var levels = WholeNumberOption.Optional("--levels", "Stop after N levels won.", 1);
         var autoplayStrokes = new Option<string[]>("--autoplay-strokes") { Description = "A labelled stroke set (JSON) the built-in player draws from, in file order; may be given more than once; implies --autoplay.", Arity = ArgumentArity.OneOrMore };
+        var autoplaySkill = ChoiceOption.Create("--autoplay-skill", "How well the built-in player plays: expert (as --autoplay), average, novice, or idle (starts levels and never draws); implies --autoplay.", AutoplaySkill.Expert.Name, [.. AutoplaySkill.All.Select(s => s.Name)]);
         var msaa = ChoiceOption.Create("--msaa", "Window anti-aliasing: auto (on with a GPU, off on a software renderer), on or off.", "auto", "auto", "on", "off");
         var size = new Option<(int Width, int Height)>("--size")
         {
@@ -46,6 +47,7 @@ public static class PlayCommand
         root.Options.Add(autoplay);
         root.Options.Add(levels);
         root.Options.Add(autoplayStrokes);
+        root.Options.Add(autoplaySkill);
         root.Options.Add(msaa);
         root.Options.Add(size);
         root.SetAction(parsed =>
@@ -69,8 +71,9 @@ public static class PlayCommand
                 Ui = parsed.GetValue(ui)!,
                 ReadOut = parsed.GetValue(readOut)!,
                 AssetsDirectory = parsed.GetValue(assets) is { } assetsDir ? Path.GetFullPath(assetsDir) : AssetPaths.DefaultDirectory,
-                Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayStrokes) is { Length: > 0 },
+                Autoplay = parsed.GetValue(autoplay) || parsed.GetValue(autoplayStrokes) is { Length: > 0 } || parsed.GetResult(autoplaySkill) is { Implicit: false },
                 AutoplayStrokes = parsed.GetValue(autoplayStrokes) ?? [],
+                AutoplaySkill = parsed.GetValue(autoplaySkill)!,
                 Levels = levelLimit,
                 Msaa = parsed.GetValue(msaa)!,
                 Width = parsed.GetValue(size).Width,
@@ -111,7 +114,7 @@ public static class PlayCommand
                 return 2;
             }
             host.StopWhen = context.StopWhen;
-            if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded);
+            if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded, AutoplaySkill.Named(options.AutoplaySkill));
 
             if (Frontends.Open(options, "inkfall") is not { } frontend) return 2;
             using (frontend)

@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>Labelled stroke sets (JSON files) the built-in player draws from, in order; empty: it makes up every stroke.</summary>
     public IReadOnlyList<string> AutoplayStrokes { get; init; } = [];
 
+    /// <summary>How well the built-in player plays: expert, average, novice or idle.</summary>
+    public string AutoplaySkill { get; init; } = "expert";
+
     /// <summary>Stop after this many levels won.</summary>
     public int? Levels { get; init; }
 

@@ -12,12 +12,15 @@ namespace Inkfall.Content.Autoplay;
 
 /// <summary>
 /// A built-in player, plugged in as the pointer. In the main menu it taps the playfield to start; in play it
-/// watches the balloons on the screen, picks the most urgent one (the weapon that will soonest have flown past
-/// the enemies' front) and, when its load would come down a little short of them, draws that balloon's shape
+/// watches the balloons on the screen and, among those whose load would now come down a little short of the
+/// enemies' front, picks one in line with an enemy there (the most urgent such: the weapon that will soonest have
+/// flown past the front), else the most urgent of them, and draws that balloon's shape
 /// as a finger would, point by point, one frame each, through stroke capture and recognition like any player's
 /// stroke; on the level-success panel it presses the next-level button. It pauses between actions as a person
 /// does. Given recorded strokes, it draws those of the shape it wants, in their order, and makes up a stroke only
-/// for a shape they lack.
+/// for a shape they lack. On the level-failed panel it tries the level again. How well it plays is its
+/// <see cref="AutoplaySkill"/>: a lesser player takes a balloon in later, rests longer, misjudges when to draw and
+/// sometimes draws another balloon's shape; the idle one never draws.
 /// </summary>
 /// <remarks>Everything it reads is what the screen shows or the game's public state; it only ever acts through the pointer.</remarks>
 public sealed class Autoplayer : IPointerSource
@@ -37,6 +40,11 @@ public sealed class Autoplayer : IPointerSource
     private readonly Queue<PointerSample> _frames = new();
     private readonly List<Weapon> _candidates = [];
     private readonly Dictionary<DrawTypes, PlannedStroke> _ready = [];
+    private readonly AutoplaySkill _skill;
+    private readonly SharedRandom? _chances;
+    private readonly Dictionary<Weapon, float> _noticedAt = [];
+    private readonly List<Weapon> _gone = [];
+    private float _aim;
     private Vector2 _last;
     private State? _state;
     private float _stateSince;
@@ -50,13 +58,22 @@ public sealed class Autoplayer : IPointerSource
     /// <param name="game">The game manager, whose current state tells it when to tap and when to draw.</param>
     /// <param name="strokes">Makes one stroke of a shape: screen pixels from the top-left, y downward, one point a frame.</param>
     /// <param name="recorded">Strokes to draw before making any up, or null.</param>
-    public Autoplayer(World world, GameManager game, Func<DrawTypes, Vector2[]> strokes, RecordedStrokes? recorded = null)
+    /// <param name="skill">How well it plays (default: the expert).</param>
+    /// <param name="chances">The generator of a lesser player's chances, seeded from the run's seed; the expert and the idle player need none.</param>
+    public Autoplayer(World world, GameManager game, Func<DrawTypes, Vector2[]> strokes, RecordedStrokes? recorded = null, AutoplaySkill? skill = null, SharedRandom? chances = null)
     {
         _world = world;
         _game = game;
         _strokes = strokes;
         _recorded = recorded;
+        _skill = skill ?? AutoplaySkill.Expert;
+        _chances = chances;
+        if (_skill.Draws && _skill != AutoplaySkill.Expert && chances is null) throw new ArgumentNullException(nameof(chances), $"The {_skill.Name} player needs a generator for its chances.");
+        _aim = NextAim();
     }
+
+    /// <summary>How well it plays.</summary>
+    public AutoplaySkill Skill => _skill;
 
     /// <summary>Every stroke drawn, recorded or made up.</summary>
     public int StrokesDrawn { get; private set; }
@@ -80,6 +97,7 @@ public sealed class Autoplayer : IPointerSource
     public PointerSample Read()
     {
         Listen();
+        Notice();
         if (_frames.Count == 0) Decide();
         if (_frames.Count == 0) return PointerSample.Idle(_last);
         PointerSample sample = _frames.Dequeue();
@@ -108,11 +126,16 @@ public sealed class Autoplayer : IPointerSource
             case LevelSuccessState when now - _stateSince >= SuccessPause:
                 if (VisibleButton("NextLevel") is { } next) Click(next.Get<UIElement>()!.ScreenRect.Center);
                 break;
+            case LevelFailedState when now - _stateSince >= SuccessPause:
+                // As a player would: try the level again.
+                if (VisibleButton("RestartLevel") is { } retry) Click(retry.Get<UIElement>()!.ScreenRect.Center);
+                break;
         }
     }
 
     private void TryDraw(float now)
     {
+        if (!_skill.Draws) return;
         if (WeaponManager.Instance is not { } weapons || EnemyManager.Instance is not { } enemies) return;
         if (Scene.MainCamera is not { } camera) return;
         float front = float.MaxValue;
@@ -126,20 +149,92 @@ public sealed class Autoplayer : IPointerSource
         _candidates.Clear();
         foreach (Weapon weapon in weapons.weapons)
         {
-            if (OnScreen(camera, weapon)) _candidates.Add(weapon);
+            if (OnScreen(camera, weapon) && Noticed(weapon, now)) _candidates.Add(weapon);
         }
         _candidates.Sort(static (a, b) => b.Transform.Position.Z.CompareTo(a.Transform.Position.Z));
+        Weapon? chosen = null, spare = null;
         foreach (Weapon weapon in _candidates)
         {
-            if (StrokeFor(weapon.DrawType) is not { Points: var stroke } planned) continue;
+            if (StrokeFor(weapon.DrawType) is not { Points: var stroke }) continue;
             // The balloon bursts when the stroke ends; the load falls straight down there and the road carries its
             // pieces on, away from the player: it should land a little short of the front.
-            float landing = weapon.Transform.Position.Z + WeaponSpeed * (stroke.Length + 2) / 60f;
-            if (landing > front + LandingAfterFront) continue;
-            if (landing < front - LandingBeforeFront) return;
-            Draw(weapon.DrawType, planned, now);
-            return;
+            // A lesser player's judgement of the landing is off by its aim for this stroke: it draws too soon or too late.
+            float landing = weapon.Transform.Position.Z + WeaponSpeed * (stroke.Length + 2) / 60f + _aim;
+            if (landing > front + LandingAfterFront + MathF.Max(0f, _aim)) continue;
+            if (landing < front - LandingBeforeFront) break;
+            spare ??= weapon;
+            // Loads fall straight down and the road carries their pieces straight on: one whose line misses every
+            // enemy at the front is wasted there.
+            if (InLine(weapon, enemies, front))
+            {
+                chosen = weapon;
+                break;
+            }
         }
+        // None in line: the most urgent is burst all the same. Every balloon burst wins the line some time, and a load
+        // left to fly on keeps the next one from coming.
+        chosen ??= spare;
+        if (chosen is null || StrokeFor(chosen.DrawType) is not { } planned) return;
+        DrawTypes shape = WrongShape(chosen.DrawType) ?? chosen.DrawType;
+        if (shape != chosen.DrawType && StrokeFor(shape) is { } other) planned = other;
+        else shape = chosen.DrawType;
+        Draw(shape, planned, now);
+    }
+
+    /// <summary>How far to either side of a load's line, and behind the front, an enemy is still in its way.</summary>
+    private const float LineReach = 1.5f, FrontDepth = 4f;
+
+    private static bool InLine(Weapon weapon, EnemyManager enemies, float front)
+    {
+        float x = weapon.Transform.Position.X;
+        foreach (Enemy enemy in enemies.enemies)
+        {
+            Vector3 p = enemy.Transform.Position;
+            if (enemy.IsAlive && p.Z <= front + FrontDepth && MathF.Abs(p.X - x) <= LineReach) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Takes in the balloons on the screen: each is noticed a reaction time after it first shows.</summary>
+    private void Notice()
+    {
+        if (_skill.ReactionMax <= 0f || _chances is not { } chances) return;
+        if (WeaponManager.Instance is not { } weapons || Scene.MainCamera is not { } camera) return;
+        float now = _world.Clock.Time;
+        _gone.Clear();
+        foreach (Weapon weapon in _noticedAt.Keys)
+        {
+            if (!weapons.weapons.Contains(weapon)) _gone.Add(weapon);
+        }
+        foreach (Weapon weapon in _gone) _noticedAt.Remove(weapon);
+        foreach (Weapon weapon in weapons.weapons)
+        {
+            if (!_noticedAt.ContainsKey(weapon) && OnScreen(camera, weapon)) _noticedAt[weapon] = now + chances.Range(_skill.ReactionMin, _skill.ReactionMax);
+        }
+    }
+
+    private bool Noticed(Weapon weapon, float now) =>
+        _skill.ReactionMax <= 0f || (_noticedAt.TryGetValue(weapon, out float at) && now >= at);
+
+    /// <summary>The misjudgement of the next stroke's landing, in road units: 0 for the expert.</summary>
+    private float NextAim() => _skill.AimError > 0f && _chances is { } chances ? chances.Range(-_skill.AimError, _skill.AimError) : 0f;
+
+    /// <summary>Now and then a lesser player draws the shape of another balloon it has noticed: that shape, or null.</summary>
+    private DrawTypes? WrongShape(DrawTypes meant)
+    {
+        if (_skill.WrongBalloon <= 0f || _chances is not { } chances || chances.Value >= _skill.WrongBalloon) return null;
+        int others = 0;
+        foreach (Weapon weapon in _candidates)
+        {
+            if (weapon.DrawType != meant) others++;
+        }
+        if (others == 0) return null;
+        int pick = chances.Range(0, others);
+        foreach (Weapon weapon in _candidates)
+        {
+            if (weapon.DrawType != meant && pick-- == 0) return weapon.DrawType;
+        }
+        return null;
     }
 
     /// <summary>How far short of the enemies' front, and past it, a load may land to be worth a stroke.</summary>
@@ -193,6 +288,8 @@ public sealed class Autoplayer : IPointerSource
         StrokesDrawn++;
         if (planned.FromSet) StrokesFromSet++;
         _busyUntil = now + (stroke.Length + 2) / 60f + StrokePause;
+        if (_skill.ExtraPause > 0f && _chances is { } chances) _busyUntil += chances.Range(0f, _skill.ExtraPause);
+        _aim = NextAim();
     }
 
     private bool OnScreen(Camera camera, Weapon weapon)

@@ -7,8 +7,11 @@ using static _GAME.Scripts.Variables.GameVariables;
 
 namespace Inkfall.Content.Battle;
 
-/// <summary>One level of the battle as the files give it: its name, the game flow's kind of level, and its data.</summary>
-public sealed record BattleLevel(string Name, LevelType Type, LevelData Data);
+/// <summary>
+/// One level of the battle as the files give it: its name, the game flow's kind of level, its data, and its tuning
+/// (the game's tuning with the values the level gives for itself).
+/// </summary>
+public sealed record BattleLevel(string Name, LevelType Type, LevelData Data, GameSettingsData Tuning);
 
 /// <summary>The battle's data assets: the tuning, the camera and the levels.</summary>
 public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Camera, List<BattleLevel> Levels)
@@ -21,10 +24,11 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
     public static BattleData Load(string assetsDirectory, SceneObject groupTemplate)
     {
         string Path(string file) => System.IO.Path.Combine(assetsDirectory, "battle", file);
+        GameSettingsData settings = LoadSettings(DataField.Open(Path(SettingsFile), "battle/" + SettingsFile));
         return new BattleData(
-            LoadSettings(DataField.Open(Path(SettingsFile), "battle/" + SettingsFile)),
+            settings,
             LoadCamera(DataField.Open(Path(CameraFile), "battle/" + CameraFile)),
-            LoadLevels(DataField.Open(Path(LevelsFile), "battle/" + LevelsFile), groupTemplate));
+            LoadLevels(DataField.Open(Path(LevelsFile), "battle/" + LevelsFile), groupTemplate, settings));
     }
 
     /// <summary>
@@ -125,12 +129,17 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         return camera;
     }
 
+    /// <summary>The tuning values a level may give for itself: how its enemies run and how often its weapons come.</summary>
+    public static readonly string[] LevelTuningFields = ["enemiesStartSpeed", "enemiesMaxSpeed", "enemyAcceleration", "targetSpawnTime", "targetWeaponCountInScene"];
+
     /// <summary>
     /// The level list. A level gives its road segments in order of placement, the enemy groups its Square segments
     /// take two at a time, and its weapon models as "Shape Weapon" texts ("V Case"). A group is a formation with one
     /// enemy type per enemy ({"formation": "row", "types": [...]}) or explicit local positions ({"pattern": [[x, y, z], ...]}).
+    /// A level may give some tuning values of its own ({"tuning": {"targetSpawnTime": 1.5}}, see
+    /// <see cref="LevelTuningFields"/>); the others are the game's (<paramref name="settings"/>).
     /// </summary>
-    public static List<BattleLevel> LoadLevels(DataField top, SceneObject groupTemplate)
+    public static List<BattleLevel> LoadLevels(DataField top, SceneObject groupTemplate, GameSettingsData settings)
     {
         top.OnlyFields("levels");
         DataField list = top["levels"];
@@ -139,7 +148,7 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         for (int i = 0; i < list.Count; i++)
         {
             DataField entry = list[i];
-            entry.OnlyFields("name", "levelType", "roads", "groups", "weapons");
+            entry.OnlyFields("name", "levelType", "roads", "groups", "weapons", "tuning");
             string name = entry["name"].Text();
             LevelType type = entry.Optional("levelType")?.Name<LevelType>() ?? LevelType.Normal;
             var data = new LevelData { Name = name };
@@ -163,10 +172,59 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
             if (data.weapons.Count < 14) throw weapons.Error($"must hold at least 14 weapon models, not {data.weapons.Count}");
 
             data.AfterLoad();
-            levels.Add(new BattleLevel(name, type, data));
+            levels.Add(new BattleLevel(name, type, data, LoadTuning(entry.Optional("tuning"), settings, name)));
         }
         return levels;
     }
+
+    /// <summary>The game's tuning with the values the level gives; the game's own object when it gives none.</summary>
+    private static GameSettingsData LoadTuning(DataField? at, GameSettingsData settings, string level)
+    {
+        if (at is not { } tuning) return settings;
+        tuning.OnlyFields(LevelTuningFields);
+        GameSettingsData own = Copy(settings);
+        own.Name = "GameSettingsData (" + level + ")";
+        // The same ranges as the game's own values.
+        float Value(DataField field, string name) => field.Number(SettingRanges[name].Min, SettingRanges[name].Max);
+        if (tuning.Optional("enemiesStartSpeed") is { } start) own.enemiesStartSpeed = Value(start, "enemiesStartSpeed");
+        if (tuning.Optional("enemiesMaxSpeed") is { } max) own.enemiesMaxSpeed = Value(max, "enemiesMaxSpeed");
+        if (tuning.Optional("enemyAcceleration") is { } acceleration) own.enemyAcceleration = Value(acceleration, "enemyAcceleration");
+        if (tuning.Optional("targetSpawnTime") is { } spawn) own.targetSpawnTime = Value(spawn, "targetSpawnTime");
+        if (tuning.Optional("targetWeaponCountInScene") is { } count)
+        {
+            own.targetWeaponCountInScene = count.Integer((int)SettingRanges["targetWeaponCountInScene"].Min, (int)SettingRanges["targetWeaponCountInScene"].Max);
+        }
+        if (own.enemiesMinSpeed > own.enemiesMaxSpeed) throw tuning["enemiesMaxSpeed"].Error($"must not be below enemiesMinSpeed ({own.enemiesMinSpeed})");
+        own.AfterLoad();
+        return own;
+    }
+
+    private static GameSettingsData Copy(GameSettingsData s) => new()
+    {
+        Name = s.Name,
+        startSpeed = s.startSpeed,
+        minSpeed = s.minSpeed,
+        maxSpeed = s.maxSpeed,
+        enemiesStartSpeed = s.enemiesStartSpeed,
+        enemiesMinSpeed = s.enemiesMinSpeed,
+        enemiesMaxSpeed = s.enemiesMaxSpeed,
+        acceleration = s.acceleration,
+        deceleration = s.deceleration,
+        enemyAcceleration = s.enemyAcceleration,
+        enemyDeceleration = s.enemyDeceleration,
+        targetSpawnTime = s.targetSpawnTime,
+        targetWeaponCountInScene = s.targetWeaponCountInScene,
+        playerIdle = s.playerIdle,
+        playerAttack = s.playerAttack,
+        enemyRun = s.enemyRun,
+        enemyDie = s.enemyDie,
+        layerPlayer = s.layerPlayer,
+        layerEnemy = s.layerEnemy,
+        layerGround = s.layerGround,
+        layerWeapon = s.layerWeapon,
+        layerWeaponPiece = s.layerWeaponPiece,
+        roadLength = s.roadLength,
+    };
 
     private static EnemyGroupData LoadGroup(DataField at, SceneObject groupTemplate, string name)
     {

@@ -5,7 +5,6 @@ using Inkfall.Engine;
 using Inkfall.Engine.Animation;
 using Inkfall.Engine.Physics;
 using Inkfall.Engine.Rendering;
-using Inkfall.Engine.Templates;
 using static _GAME.Scripts.Variables.GameVariables;
 
 namespace Inkfall.Content.Battle;
@@ -85,7 +84,7 @@ public static class EnemyTemplate
         capsule.Center = new Vector3(0, 1.0f, 0);
 
         SubEnemy sub = body.Add<SubEnemy>();
-        EditorFields.Set(sub, "enemyType", type);
+        sub.SetEnemyType(type);
         return sub;
     }
 

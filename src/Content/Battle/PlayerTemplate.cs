@@ -4,7 +4,6 @@ using _GAME.Scripts.Data;
 using Inkfall.Engine;
 using Inkfall.Engine.Animation;
 using Inkfall.Engine.Particles;
-using Inkfall.Engine.Templates;
 
 namespace Inkfall.Content.Battle;
 
@@ -47,8 +46,7 @@ public static class PlayerTemplate
         pose.AttackStyle = FigureAttackStyle.Recoil;
 
         PlayerController player = root.Add<PlayerController>();
-        EditorFields.Set(player, "animator", animator);
-        EditorFields.Set(player, "flashParticle", flash);
+        player.SetFigure(animator, flash);
         return root;
     }
 }

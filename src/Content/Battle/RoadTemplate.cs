@@ -4,7 +4,6 @@ using _GAME.Scripts.Strategies.Road;
 using Inkfall.Engine;
 using Inkfall.Engine.Physics;
 using Inkfall.Engine.Rendering;
-using Inkfall.Engine.Templates;
 using static _GAME.Scripts.Variables.GameVariables;
 
 namespace Inkfall.Content.Battle;
@@ -50,7 +49,7 @@ public static class RoadTemplate
         RoadCurve right = Shapes.Node("RightCurve", root, new Vector3(-4f, 0, -length / 2 + 8f)).Add<RoadCurve>();
         right.directionType = DirectionTypes.Right;
 
-        EditorFields.Set(road, "subRoads", new List<SubRoad> { tileable.Get<SubRoad>()!, square.Get<SubRoad>()! });
+        road.SetSubRoads(new List<SubRoad> { tileable.Get<SubRoad>()!, square.Get<SubRoad>()! });
         road.roadCurves = [left, right];
         return root;
     }

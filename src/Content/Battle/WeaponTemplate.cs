@@ -7,7 +7,6 @@ using Inkfall.Engine;
 using Inkfall.Engine.Particles;
 using Inkfall.Engine.Physics;
 using Inkfall.Engine.Rendering;
-using Inkfall.Engine.Templates;
 using Inkfall.Tools.Strokes;
 using static _GAME.Scripts.Variables.GameVariables;
 
@@ -49,9 +48,7 @@ public static class WeaponTemplate
         confetti.ApplyPreset(ParticlePreset.Confetti);
         confetti.BurstCount = 90;
 
-        EditorFields.Set(weapon, "balloons", balloons);
-        EditorFields.Set(weapon, "subWeapons", bodies);
-        EditorFields.Set(weapon, "confettiParticles", new List<ParticleEffect> { confetti });
+        weapon.SetParts(balloons, bodies, new List<ParticleEffect> { confetti });
         return root;
     }
 
@@ -90,7 +87,7 @@ public static class WeaponTemplate
         lean.String = line;
         lean.Aura = aura.Transform;
         Balloon component = balloon.Add<Balloon>();
-        EditorFields.Set(component, "drawType", shape);
+        component.SetDrawType(shape);
         return component;
     }
 
@@ -121,8 +118,7 @@ public static class WeaponTemplate
         explosion.SpeedMax = 10f;
 
         SubWeapon sub = body.Add<SubWeapon>();
-        EditorFields.Set(sub, "weaponType", type);
-        EditorFields.Set(sub, "explosionParticle", new List<ParticleEffect> { explosion });
+        sub.SetBody(type, new List<ParticleEffect> { explosion });
         return sub;
     }
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
-using Inkfall.Engine.Events;
 using Inkfall.Engine.Rendering;
-using Inkfall.Engine.Templates;
 using Inkfall.Engine.UI;
 
 namespace Inkfall.Content.GameFlow;
@@ -35,8 +33,8 @@ public static class PanelTemplates
             PanelStyle.Casual, targets, mainMenuLayer).Cast<CasualPanel>().ToList();
 
     private static List<Component> Build<TMain, TPlay, TPause, TRetry, TDone, TFail, TSettings, TTutorial>(PanelStyle style, PanelTargets targets, int mainMenuLayer)
-        where TMain : Component where TPlay : Component where TPause : Component where TRetry : Component
-        where TDone : Component where TFail : Component where TSettings : Component where TTutorial : Component
+        where TMain : Component, IMainMenuPanel<TSettings, TTutorial> where TPlay : Component, IGamePlayPanel where TPause : Component where TRetry : Component
+        where TDone : Component where TFail : Component where TSettings : Component, ISettingsPanel where TTutorial : Component, ITutorialPanel
     {
         var ui = new UiFactory(style, LayerTable.Default);
         return
@@ -55,7 +53,7 @@ public static class PanelTemplates
     /// not a tap on the playfield; the tutorial hint and the background are not, so tapping there starts the game.
     /// </summary>
     private static TMain MainMenu<TMain, TSettings, TTutorial>(UiFactory ui, PanelTargets t, int mainMenuLayer)
-        where TMain : Component where TSettings : Component where TTutorial : Component
+        where TMain : Component, IMainMenuPanel<TSettings, TTutorial> where TSettings : Component, ISettingsPanel where TTutorial : Component, ITutorialPanel
     {
         PanelStyle s = ui.Style;
         SceneObject root = ui.Node(s.Family + "MainMenu", null);
@@ -95,14 +93,12 @@ public static class PanelTemplates
 
         ui.Layer = LayerTable.Default;
 
-        EditorFields.Set(panel, "dinamicLevelText", level);
-        EditorFields.Set(panel, "settingsPanel", settings);
-        EditorFields.Set(panel, "tutorialPanel", tutorial);
+        panel.SetPanels(level, settings, tutorial);
         return panel;
     }
 
     /// <summary>A card over a full-screen blocker (both on the main-menu layer, so taps on an open settings panel never start the game).</summary>
-    private static TSettings Settings<TSettings>(UiFactory ui, SceneObject parent, PanelTargets t) where TSettings : Component
+    private static TSettings Settings<TSettings>(UiFactory ui, SceneObject parent, PanelTargets t) where TSettings : Component, ISettingsPanel
     {
         PanelStyle s = ui.Style;
         SceneObject root = ui.Node(s.Family + "Settings", parent, raycast: true);
@@ -123,46 +119,44 @@ public static class PanelTemplates
 
         ui.Button("ResetLevels", card, Bottom, new Vector2(600, 140), t.Input, nameof(UIInputManager.ResetLevelButton), UIIcon.Retry, "RESET LEVELS", offset: new Vector2(0, 200));
 
-        EditorFields.Set(panel, "AudioImageOn", soundOn);
-        EditorFields.Set(panel, "AudioImageOff", soundOff);
-        EditorFields.Set(panel, "MusicImageOn", musicOn);
-        EditorFields.Set(panel, "MusicImageOff", musicOff);
+        panel.SetImages(soundOn, soundOff, musicOn, musicOff);
         return panel;
     }
 
     /// <summary>One hint per input style, all hidden; the panel shows the one of the game's style. A tap on the playfield starts play.</summary>
-    private static TTutorial Tutorial<TTutorial>(UiFactory ui, SceneObject parent, PanelTargets t) where TTutorial : Component
+    private static TTutorial Tutorial<TTutorial>(UiFactory ui, SceneObject parent, PanelTargets t) where TTutorial : Component, ITutorialPanel
     {
         PanelStyle s = ui.Style;
         SceneObject root = ui.Node(s.Family + "Tutorial", parent);
         TTutorial panel = root.Add<TTutorial>();
-        (string Field, UIIcon Icon, string Text)[] hints =
+        (UI_INPUTTYPE Input, UIIcon Icon, string Text)[] hints =
         [
-            ("DragToMove", UIIcon.Hand, "DRAG TO MOVE"),
-            ("TapAndHold", UIIcon.Hand, "TAP AND HOLD"),
-            ("Swipe", UIIcon.Hand, "SWIPE"),
-            ("Swerve", UIIcon.Hand, "SWERVE LEFT AND RIGHT"),
-            ("TapToStart", UIIcon.Hand, "TAP TO START"),
-            ("Sling", UIIcon.Hand, "PULL AND RELEASE"),
+            (UI_INPUTTYPE.DragToMove, UIIcon.Hand, "DRAG TO MOVE"),
+            (UI_INPUTTYPE.TapAndHold, UIIcon.Hand, "TAP AND HOLD"),
+            (UI_INPUTTYPE.Swipe, UIIcon.Hand, "SWIPE"),
+            (UI_INPUTTYPE.Swerve, UIIcon.Hand, "SWERVE LEFT AND RIGHT"),
+            (UI_INPUTTYPE.TapToStart, UIIcon.Hand, "TAP TO START"),
+            (UI_INPUTTYPE.Sling, UIIcon.Hand, "PULL AND RELEASE"),
         ];
-        foreach ((string field, UIIcon icon, string text) in hints)
+        var made = new Dictionary<UI_INPUTTYPE, SceneObject>();
+        foreach ((UI_INPUTTYPE input, UIIcon icon, string text) in hints)
         {
-            SceneObject hint = ui.Node(field, root, new Vector2(0.5f, 0.49f), new Vector2(900, 320));
+            SceneObject hint = ui.Node(input.ToString(), root, new Vector2(0.5f, 0.49f), new Vector2(900, 320));
             hint.Active = false;
             ui.Icon("Hand", hint, icon, new Vector2(170, 170), s.Hint, offset: new Vector2(0, 60));
             // A plate keeps the hint readable over the road's markings.
             Plate(ui, hint, Centre, new Vector2(MathF.Min(900, text.Length * 44 + 70), 96), new Vector2(0, -90));
             ui.Text("Hint", hint, Centre, new Vector2(900, 100), text, 64, s.Hint, offset: new Vector2(0, -90));
             hint.Add<Blink>();
-            EditorFields.Set(panel, field, hint);
+            made[input] = hint;
         }
-        var start = (BoundEvent)EditorFields.Get(panel, "On_MainMenuStart")!;
-        start.Bind(t.Input, nameof(UIInputManager.PlayButton));
+        panel.SetHints(made[UI_INPUTTYPE.DragToMove], made[UI_INPUTTYPE.TapAndHold], made[UI_INPUTTYPE.Swipe], made[UI_INPUTTYPE.Swerve], made[UI_INPUTTYPE.TapToStart], made[UI_INPUTTYPE.Sling]);
+        panel.MainMenuStart.Bind(t.Input, nameof(UIInputManager.PlayButton));
         return panel;
     }
 
     /// <summary>Pause and retry at the top; the level number; the test strip with Win and Lose at the bottom.</summary>
-    private static TPlay Gameplay<TPlay>(UiFactory ui, PanelTargets t) where TPlay : Component
+    private static TPlay Gameplay<TPlay>(UiFactory ui, PanelTargets t) where TPlay : Component, IGamePlayPanel
     {
         PanelStyle s = ui.Style;
         SceneObject root = ui.Node(s.Family + "Gameplay", null);
@@ -179,7 +173,7 @@ public static class PanelTemplates
         ui.Text("TestLabel", admin, new Vector2(0, 0.5f), new Vector2(160, 80), "TEST", 40, s.Text, offset: new Vector2(80, 0));
         ui.Button("Win", admin, Centre, new Vector2(220, 110), t.Levels, nameof(VeltaLevelManager.Success), UIIcon.Check, "WIN", offset: new Vector2(40, 0));
         ui.Button("Lose", admin, Centre, new Vector2(220, 110), t.Levels, nameof(VeltaLevelManager.Fail), UIIcon.Close, "LOSE", offset: new Vector2(280, 0));
-        EditorFields.Set(panel, "adminPanel", adminPanel);
+        panel.SetAdminPanel(adminPanel);
         return panel;
     }
 

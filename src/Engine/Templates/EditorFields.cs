@@ -3,9 +3,10 @@ using System.Reflection;
 namespace Inkfall.Engine.Templates;
 
 /// <summary>
-/// Writes a component's designer fields by name, as scene data does: public fields and non-public fields marked
-/// <see cref="EditorValueAttribute"/>. Scene-building code uses it for the private fields a design keeps out of
-/// the public interface. Errors name the type and the field.
+/// Writes and reads a component's designer fields by name, as scene data does: public fields and non-public fields
+/// marked <see cref="EditorValueAttribute"/>. Tests use it to reach the private fields a design keeps out of the
+/// public interface; scene-building code sets those through the components' typed calls instead. Errors name the
+/// type and the field.
 /// </summary>
 public static class EditorFields
 {

@@ -17,6 +17,13 @@ public class PlayerController : Singleton<PlayerController>
 
     private GameSettingsData Settings => GameController.Instance!.gameSettingsData;
 
+    /// <summary>The figure's animation controller and its muzzle flash, as the scene gives them: scene content sets them while it builds the player.</summary>
+    public void SetFigure(AnimationController animator, ParticleEffect flashParticle)
+    {
+        this.animator = animator;
+        this.flashParticle = flashParticle;
+    }
+
     protected override void OnEnabled() =>
         DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(OnMatrixClassificationCompleted);
 

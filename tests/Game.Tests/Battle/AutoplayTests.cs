@@ -31,8 +31,8 @@ public class AutoplayTests
         Assert.Equal(2, stats.LevelsWon);
         Assert.Equal(2, stats.LevelSeconds.Count);
         Assert.All(stats.LevelSeconds, s => Assert.InRange(s, 10, 150));
-        // Every enemy of the first two levels was killed by the loads that fell (14 and 18 of them).
-        Assert.True(stats.EnemiesKilled >= 32, $"{stats.EnemiesKilled} enemies killed");
+        // Every enemy of the first two levels was killed by the loads that fell (6 and 12 of them).
+        Assert.True(stats.EnemiesKilled >= 18, $"{stats.EnemiesKilled} enemies killed");
         Assert.True(stats.WeaponsBurst > 0);
         // The strokes went through capture and recognition: most were named as the shape meant.
         Assert.True(player.StrokesDrawn >= 4, $"{player.StrokesDrawn} strokes");

@@ -1,3 +1,4 @@
+using _GAME.Scripts.Data;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using Inkfall.Content.Battle;
 using Inkfall.Engine;
@@ -15,10 +16,11 @@ public class BattleDataTests
         List<BattleLevel> levels = Shipped().Levels;
         Assert.True(levels.Count >= 8, $"{levels.Count} levels");
         int previous = 0;
+        var shapesSoFar = new HashSet<DrawTypes>();
         foreach (BattleLevel level in levels)
         {
             int squares = level.Data.roadTypes.Count(t => t == RoadTypes.Square);
-            Assert.True(squares >= 2, $"{level.Name}: {squares} Square segments");
+            Assert.True(squares >= 1, $"{level.Name}: {squares} Square segments");
             Assert.True(level.Data.enemyGroups.Count >= 2 * squares, level.Name);
             Assert.All(level.Data.enemyGroups, g =>
             {
@@ -26,10 +28,16 @@ public class BattleDataTests
                 Assert.True(g.enemyTypes.Distinct().Count() >= 2, $"{level.Name}: a group of one enemy type");
             });
             Assert.True(level.Data.weapons.Count >= 14, level.Name);
-            // Spawns pick among the first 14: every shape and every weapon must be among them.
+            // Spawns pick among the first 14: every weapon must be among them, and the shapes asked for are those.
             var first = level.Data.weapons.Take(14).ToList();
-            Assert.Equal(Enum.GetValues<DrawTypes>().Length, first.Select(w => w.drawTypes[0]).Distinct().Count());
             Assert.Equal(Enum.GetValues<WeaponTypes>().Length, first.Select(w => w.weaponType).Distinct().Count());
+            // New shapes come one level at a time: the first level asks for two or three, each later one for those
+            // of the level before and at most one more.
+            var shapes = first.Select(w => w.drawTypes[0]).ToHashSet();
+            if (shapesSoFar.Count == 0) Assert.InRange(shapes.Count, 2, 3);
+            Assert.Superset(shapesSoFar, shapes);
+            Assert.True(shapes.Count <= shapesSoFar.Count + 1 || shapesSoFar.Count == 0, $"{level.Name} brings in {shapes.Count - shapesSoFar.Count} new shapes");
+            shapesSoFar = shapes;
             int enemies = level.Data.enemyGroups.Sum(g => g.enemyGroupPattern.Count);
             Assert.True(enemies >= previous, $"{level.Name} has {enemies} enemies, fewer than the level before ({previous})");
             previous = enemies;
@@ -37,7 +45,30 @@ public class BattleDataTests
             Assert.Equal(RoadTypes.Tileable, level.Data.roadTypes[^1]);
             Assert.Equal(RoadTypes.Tileable, level.Data.roadTypes[^2]);
         }
+        Assert.Equal(Enum.GetValues<DrawTypes>().Length, shapesSoFar.Count);
         Assert.True(previous >= 3 * levels[0].Data.enemyGroups.Sum(g => g.enemyGroupPattern.Count), "the last level is much harder than the first");
+    }
+
+    [Fact]
+    public void A_level_gives_tuning_values_of_its_own_and_takes_the_games_for_the_rest()
+    {
+        BattleData data = Shipped();
+        GameSettingsData game = data.Settings;
+        foreach (BattleLevel level in data.Levels)
+        {
+            GameSettingsData own = level.Tuning;
+            // Only the values a level may give can differ.
+            Assert.Equal(game.roadLength, own.roadLength);
+            Assert.Equal(game.layerEnemy, own.layerEnemy);
+            Assert.Equal(game.enemyDeceleration, own.enemyDeceleration);
+            Assert.Equal(game.maxSpeed, own.maxSpeed);
+            Assert.True(own.targetSpawnTime > 0 && own.targetWeaponCountInScene >= 1, level.Name);
+        }
+
+        // A value the level does not give is the game's.
+        BattleLevel first = data.Levels[0];
+        Assert.Equal(game.enemiesStartSpeed, first.Tuning.enemiesStartSpeed);
+        Assert.NotSame(game, first.Tuning);
     }
 
     [Fact]
@@ -52,6 +83,8 @@ public class BattleDataTests
     }
 
     [Theory]
+    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 1.2,", "\"tuning\": {\"roadLength\": 10, \"targetSpawnTime\": 1.2,", "battle/levels.json: levels[0].tuning.roadLength is not a known field")]
+    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 1.2,", "\"tuning\": {\"targetSpawnTime\": 0,", "battle/levels.json: levels[0].tuning.targetSpawnTime must lie between")]
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": -1", "battle/settings.json: roadLength must lie between 20 and 200, not -1")]
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 1e8", "battle/settings.json: roadLength must lie between 20 and 200, not 100000000")]
     [InlineData("settings.json", "\"deceleration\": 4", "\"deceleration\": 0", "battle/settings.json: deceleration must lie between 0.1 and 100")]
@@ -65,10 +98,10 @@ public class BattleDataTests
     [InlineData("settings.json", "\"enemyRun\": \"Run\",", "", "battle/settings.json: enemyRun is missing")]
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 30, \"roadLenght\": 30", "battle/settings.json: roadLenght is not a known field")]
     [InlineData("camera.json", "[0, 12.5, -15]", "[0, 12.5]", "battle/camera.json: position must be a list of 3 numbers")]
-    [InlineData("levels.json", "\"Soldier\", \"Bald\", \"Bald\", \"Bald\"", "\"Soldjer\", \"Bald\", \"Bald\", \"Bald\"", "battle/levels.json: levels[0].groups[2].types[0] must be one of Bald, Soldier, Chemical, not \"Soldjer\"")]
-    [InlineData("levels.json", "\"formation\": \"row\", \"types\": [\"Bald\", \"Bald\", \"Soldier\"]", "\"formation\": \"ring\", \"types\": [\"Bald\", \"Bald\", \"Soldier\"]", "battle/levels.json: levels[0].groups[0].formation must be one of")]
-    [InlineData("levels.json", "\"V Case\", \"I Piano\"", "\"V Case\", \"I Pianola\"", "battle/levels.json: levels[0].weapons[1] must be one of Case, OilBarrel, Piano, Weight1, Weight2, not \"Pianola\"")]
-    [InlineData("levels.json", "\"V Case\", \"I Piano\", ", "", "battle/levels.json: levels[0].weapons must hold at least 14 weapon models, not 12")]
+    [InlineData("levels.json", "\"Chemical\", \"Bald\", \"Soldier\"", "\"Chemjcal\", \"Bald\", \"Soldier\"", "battle/levels.json: levels[0].groups[1].types[0] must be one of Bald, Soldier, Chemical, not \"Chemjcal\"")]
+    [InlineData("levels.json", "\"formation\": \"row\", \"types\": [\"Bald\", \"Soldier\", \"Bald\"]", "\"formation\": \"ring\", \"types\": [\"Bald\", \"Soldier\", \"Bald\"]", "battle/levels.json: levels[0].groups[0].formation must be one of")]
+    [InlineData("levels.json", "\"V Case\", \"I OilBarrel\"", "\"V Case\", \"I Pianola\"", "battle/levels.json: levels[0].weapons[1] must be one of Case, OilBarrel, Piano, Weight1, Weight2, not \"Pianola\"")]
+    [InlineData("levels.json", "\"V Case\", \"I OilBarrel\", ", "", "battle/levels.json: levels[0].weapons must hold at least 14 weapon models, not 12")]
     [InlineData("levels.json", "{\n  \"levels\"", "{\n  \"levels\" ", "")]
     public void A_broken_data_file_fails_with_a_message_naming_the_file_and_the_field(string file, string find, string replace, string message)
     {

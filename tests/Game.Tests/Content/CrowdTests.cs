@@ -10,8 +10,11 @@ using Inkfall.Testing;
 
 namespace Inkfall.Game.Tests.Content;
 
-/// <summary>The game scene as the program builds it, headless, left alone after Play: the enemies come to the player's line and stay.</summary>
-public class CrowdTests
+/// <summary>
+/// The game scene as the program builds it, headless, left alone after Play: the enemies come to the player's line and
+/// stay. Each level's crowd is a test class of its own, so that they run side by side.
+/// </summary>
+public static class CrowdTests
 {
     private static TestWorld Battle(int level)
     {
@@ -27,11 +30,19 @@ public class CrowdTests
         return t;
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(8)]
-    public void Enemies_at_the_players_line_keep_the_room_of_their_formation_instead_of_melting_into_one(int level)
+    public class OnLevel1() : AtTheLine(1);
+
+    public class OnLevel3() : AtTheLine(3);
+
+    public class OnLevel8() : AtTheLine(8);
+
+    public abstract class AtTheLine(int level)
+    {
+        [Fact]
+        public void Enemies_at_the_players_line_keep_the_room_of_their_formation_instead_of_melting_into_one() => KeepTheirRoom(level);
+    }
+
+    private static void KeepTheirRoom(int level)
     {
         TestWorld t = Battle(level);
         float playerZ = PlayerController.Instance!.Transform.Position.Z;
@@ -54,8 +65,13 @@ public class CrowdTests
         }
     }
 
-    [Fact]
-    public void The_three_types_wear_their_own_trousers_and_neighbours_of_one_type_differ_in_look()
+    public class Looks
+    {
+        [Fact]
+        public void The_three_types_wear_their_own_trousers_and_neighbours_of_one_type_differ_in_look() => TypesLookApart();
+    }
+
+    private static void TypesLookApart()
     {
         TestWorld t = Battle(3);
         t.StepUntil(() => EnemyManager.Instance!.enemies.Count >= 6, maxFrames: 60 * 60);

@@ -16,21 +16,12 @@ namespace Inkfall.Game.Tests.Content;
 /// <summary>
 /// The game scene as the program builds it, laid out headless on screens from landscape to tall and narrow: every
 /// panel of every family keeps its parts apart and on the screen, the main menu leaves the player in view, and a
-/// balloon at every lateral place is wholly on the screen and under the HUD from the moment it can be burst.
+/// balloon at every lateral place is wholly on the screen and under the HUD from the moment it can be burst. Each
+/// family's panels and each screen of the busy sky are a test class of their own, so that they run side by side.
 /// </summary>
-public class ScreenShapeTests
+public static class ScreenShapeTests
 {
     public static readonly TheoryData<int, int> Sizes = new() { { 540, 960 }, { 960, 540 }, { 1920, 1080 }, { 360, 1000 } };
-
-    public static TheoryData<string, int, int> FamiliesAndSizes()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (string family in new[] { "runner", "race", "casual" })
-        {
-            foreach ((int w, int h) in new[] { (540, 960), (960, 540), (1920, 1080), (360, 1000) }) data.Add(family, w, h);
-        }
-        return data;
-    }
 
     /// <summary>
     /// Text is measured wider than the game's font draws it (bold capitals are the widest of it, at about 0.7 em),
@@ -141,9 +132,20 @@ public class ScreenShapeTests
         return new RectF(left, bottom, right - left, top - bottom);
     }
 
-    [Theory]
-    [MemberData(nameof(FamiliesAndSizes))]
-    public void Every_panel_keeps_its_parts_apart_and_on_the_screen(string family, int width, int height)
+    public class RunnerPanels() : PanelsOf("runner");
+
+    public class RacePanels() : PanelsOf("race");
+
+    public class CasualPanels() : PanelsOf("casual");
+
+    public abstract class PanelsOf(string family)
+    {
+        [Theory]
+        [MemberData(nameof(Sizes), MemberType = typeof(ScreenShapeTests))]
+        public void Every_panel_keeps_its_parts_apart_and_on_the_screen(int width, int height) => PanelsKeepApart(family, width, height);
+    }
+
+    private static void PanelsKeepApart(string family, int width, int height)
     {
         (TestWorld t, SceneContext context) = Scene(family, width, height);
         GameFlowScene flow = context.Shared<GameFlowScene>();
@@ -176,9 +178,14 @@ public class ScreenShapeTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Sizes))]
-    public void A_balloon_at_every_lateral_place_is_wholly_on_the_screen_and_under_the_hud(int width, int height)
+    public class Balloons
+    {
+        [Theory]
+        [MemberData(nameof(Sizes), MemberType = typeof(ScreenShapeTests))]
+        public void A_balloon_at_every_lateral_place_is_wholly_on_the_screen_and_under_the_hud(int width, int height) => BalloonsOnScreen(width, height);
+    }
+
+    private static void BalloonsOnScreen(int width, int height)
     {
         (TestWorld t, _) = Scene("casual", width, height);
         Camera camera = t.World.Scene.MainCamera!;
@@ -210,11 +217,19 @@ public class ScreenShapeTests
         return Vector2.DistanceSquared(centre, new Vector2(x, y)) < radius * radius;
     }
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(360, 1000)]
-    [InlineData(960, 540)]
-    public void In_a_busy_sky_no_balloon_covers_another_balloons_glyph_or_leaves_the_screen(int width, int height)
+    public class BusySkyPortrait() : BusySkyOn(540, 960);
+
+    public class BusySkyNarrow() : BusySkyOn(360, 1000);
+
+    public class BusySkyLandscape() : BusySkyOn(960, 540);
+
+    public abstract class BusySkyOn(int width, int height)
+    {
+        [Fact]
+        public void In_a_busy_sky_no_balloon_covers_another_balloons_glyph_or_leaves_the_screen() => BusySky(width, height);
+    }
+
+    private static void BusySky(int width, int height)
     {
         // Nobody draws: the sky fills up to the spawn limit and stays full, balloons flying on until they are missed.
         (TestWorld t, SceneContext context) = Scene("casual", width, height);

@@ -25,6 +25,9 @@ public class SubEnemy : Component
 
     public Enemy Enemy => _enemy;
 
+    /// <summary>The type this body stands for, as the template gives it: scene content sets it while it builds the enemy.</summary>
+    public void SetEnemyType(EnemyTypes enemyType) => this.enemyType = enemyType;
+
     protected override void OnCreate()
     {
         _rb = Get<Rigidbody>()!;

@@ -23,6 +23,9 @@ public class Road : Component
 
     public LevelData LevelData => GameController.Instance!.CurrentLevelData;
 
+    /// <summary>The segment's variant pieces, as the template gives them: scene content sets them while it builds the segment.</summary>
+    public void SetSubRoads(List<SubRoad> subRoads) => this.subRoads = subRoads;
+
     public void SetRoadType(RoadTypes type)
     {
         roadType = type;

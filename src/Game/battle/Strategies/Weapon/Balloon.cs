@@ -28,6 +28,9 @@ public class Balloon : Component
 
     public void ResetBalloon() => SceneObject.Active = drawType == _weapon.DrawType;
 
+    /// <summary>The shape printed on this balloon, as the template gives it: scene content sets it while it builds the weapon.</summary>
+    public void SetDrawType(DrawTypes drawType) => this.drawType = drawType;
+
     private void OnMatrixClassificationCompleted(DrawTypes type)
     {
         if (type != drawType) return;

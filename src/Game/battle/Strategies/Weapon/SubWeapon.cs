@@ -27,6 +27,13 @@ public class SubWeapon : Component
 
     private GameSettingsData Settings => GameController.Instance!.gameSettingsData;
 
+    /// <summary>The type this body stands for and the effects of its explosion, as the template gives them: scene content sets them while it builds the weapon.</summary>
+    public void SetBody(WeaponTypes weaponType, List<ParticleEffect> explosionParticle)
+    {
+        this.weaponType = weaponType;
+        this.explosionParticle = explosionParticle;
+    }
+
     protected override void OnCreate()
     {
         _rigid = Get<Rigidbody>()!;

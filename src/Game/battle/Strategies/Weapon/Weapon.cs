@@ -14,6 +14,14 @@ public class Weapon : Component
     [EditorValue] private List<SubWeapon> subWeapons = [];
     [EditorValue] private List<ParticleEffect> confettiParticles = [];
 
+    /// <summary>The weapon's balloons, bodies and confetti, as the template gives them: scene content sets them while it builds the weapon.</summary>
+    public void SetParts(List<Balloon> balloons, List<SubWeapon> subWeapons, List<ParticleEffect> confettiParticles)
+    {
+        this.balloons = balloons;
+        this.subWeapons = subWeapons;
+        this.confettiParticles = confettiParticles;
+    }
+
     /// <summary>Setting the shape shows the balloon of that shape only.</summary>
     public DrawTypes DrawType
     {

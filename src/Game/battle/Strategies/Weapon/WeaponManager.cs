@@ -45,6 +45,9 @@ public class WeaponManager : Base.Singleton<WeaponManager>
 
     public LevelData LevelData => GameController.Instance!.CurrentLevelData;
 
+    /// <summary>Sets how far past the player an unburst weapon flies before it goes back to the pool (0 or less: never).</summary>
+    public void SetMissedDistance(float missedDistance) => this.missedDistance = missedDistance;
+
     protected override void OnCreate() => PoolManager.Instance!.PrePool<Weapon>(weaponPrefab, 300, Transform, null);
 
     protected override void OnEnabled() => GameController.Instance!.OnLevelStart.AddListener(OnLevelStart);

@@ -7,7 +7,7 @@ namespace Assets.TavroSDK.Scripts;
 /// The Casual family's tutorial panel: shows the hint of the game's input style and, while the main menu is
 /// current, raises <see cref="On_MainMenuStart"/> when the player taps the playfield.
 /// </summary>
-public class CasualTutorialPanel : CasualPanel
+public class CasualTutorialPanel : CasualPanel, ITutorialPanel
 {
     /// <summary>Raised by a tap on the playfield in the main menu; its listeners are scene data.</summary>
     public BoundEvent On_MainMenuStart = new();
@@ -19,6 +19,18 @@ public class CasualTutorialPanel : CasualPanel
     public SceneObject? TapToStart;
     public SceneObject? Sling;
     private UI_INPUTTYPE _input;
+
+    BoundEvent ITutorialPanel.MainMenuStart => On_MainMenuStart;
+
+    void ITutorialPanel.SetHints(SceneObject? dragToMove, SceneObject? tapAndHold, SceneObject? swipe, SceneObject? swerve, SceneObject? tapToStart, SceneObject? sling)
+    {
+        DragToMove = dragToMove;
+        TapAndHold = tapAndHold;
+        Swipe = swipe;
+        Swerve = swerve;
+        TapToStart = tapToStart;
+        Sling = sling;
+    }
 
     /// <summary>Subscribes to the main menu's tick and shows the hint of the input style; leaves the panel as it is.</summary>
     public override void VeltaPanelAwake()

@@ -1,10 +1,12 @@
 namespace Assets.TavroSDK.Scripts;
 
 /// <summary>The Race family's gameplay panel: shown during play.</summary>
-public class RaceGamePlay : RacePanel
+public class RaceGamePlay : RacePanel, IGamePlayPanel
 {
     /// <summary>The test panel of this family's gameplay screen (scene data; the game does not read it).</summary>
     public AdminPanel? adminPanel;
+
+    void IGamePlayPanel.SetAdminPanel(AdminPanel? adminPanel) => this.adminPanel = adminPanel;
 
     /// <summary>Subscribes to the state's entered and exited lists.</summary>
     public override void VeltaPanelAwake() => StatePanelRole.Gameplay.Subscribe(On_GameplayEntered, On_GameplayExited);

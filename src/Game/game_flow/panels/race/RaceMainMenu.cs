@@ -4,12 +4,19 @@ using Inkfall.Engine.UI;
 namespace Assets.TavroSDK.Scripts;
 
 /// <summary>The Race family's main-menu panel: shown while the main menu is current; it wakes its settings and tutorial panels with itself.</summary>
-public class RaceMainMenu : RacePanel
+public class RaceMainMenu : RacePanel, IMainMenuPanel<RaceSettingsPanel, RaceTutorialPanel>
 {
     /// <summary>A label for the level number (scene data; the game does not read it).</summary>
     public UIText? dinamicLevelText;
     [EditorValue] private RaceSettingsPanel? settingsPanel = null;
     [EditorValue] private RaceTutorialPanel? tutorialPanel = null;
+
+    void IMainMenuPanel<RaceSettingsPanel, RaceTutorialPanel>.SetPanels(UIText? dinamicLevelText, RaceSettingsPanel? settingsPanel, RaceTutorialPanel? tutorialPanel)
+    {
+        this.dinamicLevelText = dinamicLevelText;
+        this.settingsPanel = settingsPanel;
+        this.tutorialPanel = tutorialPanel;
+    }
 
     /// <summary>Subscribes to the state's entered and exited lists, then wakes the settings and tutorial panels.</summary>
     public override void VeltaPanelAwake()

@@ -6,12 +6,20 @@ namespace Assets.TavroSDK.Scripts;
 /// The Race family's settings panel: on and off images for sound and music. Its toggle handlers run before the
 /// audio manager flips its switch, so they read the old value and show the new one (see <see cref="SettingsImages"/>).
 /// </summary>
-public class RaceSettingsPanel : RacePanel
+public class RaceSettingsPanel : RacePanel, ISettingsPanel
 {
     public SceneObject? AudioImageOn;
     public SceneObject? AudioImageOff;
     public SceneObject? MusicImageOn;
     public SceneObject? MusicImageOff;
+
+    void ISettingsPanel.SetImages(SceneObject? audioImageOn, SceneObject? audioImageOff, SceneObject? musicImageOn, SceneObject? musicImageOff)
+    {
+        AudioImageOn = audioImageOn;
+        AudioImageOff = audioImageOff;
+        MusicImageOn = musicImageOn;
+        MusicImageOff = musicImageOff;
+    }
 
     /// <summary>Subscribes to the sound and music toggles and shows the saved state; leaves the panel as it is.</summary>
     public override void VeltaPanelAwake()
