@@ -97,7 +97,7 @@ public static class BattleLoad
         // Two seconds more: the last group's enemies become triggers that pieces can kill.
         for (int i = 0; i < 125; i++) world.Step(1f / 60f);
         EnemyManager manager = EnemyManager.Instance!;
-        if (manager.enemies.Count < 80 * enemies || !GameController.Instance!.isRunning) throw new InvalidOperationException($"The battle did not reach full load ({manager.enemies.Count} enemies out).");
+        if (world.Scene.FindFirst<EnemyGroup>() is not null || !GameController.Instance!.isRunning) throw new InvalidOperationException($"The battle did not reach full load ({manager.enemies.Count} enemies out).");
         return world;
     }
 
