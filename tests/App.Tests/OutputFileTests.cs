@@ -40,22 +40,27 @@ public class OutputFileTests
         using var dir = new TempFolder();
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { AppProcess.AppDll, "--headless", "--frames", "600", "--prefs-dir", dir["prefs"], "--dump-scene", Path.Combine(dir["gone"], "d.txt"), "--summary", dir["s.json"] }) info.ArgumentList.Add(a);
+        foreach (string a in new[] { AppProcess.AppDll, "--headless", "--prefs-dir", dir["prefs"], "--dump-scene", Path.Combine(dir["gone"], "d.txt"), "--summary", dir["s.json"] }) info.ArgumentList.Add(a);
         using Process game = Process.Start(info)!;
         Task<string> error = game.StandardError.ReadToEndAsync();
-        // Once the frames run, the dump's folder is taken away and a file put in its place: the write at the end fails.
+        // Once the frames run, the dump's folder is taken away and a file put in its place, then the run is ended (a run
+        // of a fixed number of frames could be over before the swap): the write at the end fails.
         while (await game.StandardOutput.ReadLineAsync() is { } line && !line.Contains("Level start", StringComparison.Ordinal))
         {
         }
         Task<string> output = game.StandardOutput.ReadToEndAsync();
         Directory.Delete(dir["gone"], recursive: true);
         File.WriteAllText(dir["gone"], "a file, not a folder");
+        using (Process kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await game.WaitForExitAsync(timeout.Token);
         _ = await output;
 
         Assert.Equal(1, game.ExitCode);
-        Assert.Equal(600, JsonNode.Parse(File.ReadAllText(dir["s.json"]))!["frames"]!.GetValue<int>());
+        Assert.NotNull(JsonNode.Parse(File.ReadAllText(dir["s.json"]))!["frames"]);
         string text = await error;
         string line1 = Assert.Single(text.Trim().Split('\n'));
         Assert.Contains("scene dump", line1, StringComparison.Ordinal);
