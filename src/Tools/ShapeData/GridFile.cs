@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
@@ -19,29 +18,12 @@ public static class GridFile
 
     public static List<DrawMatrixData> Load(string path)
     {
-        string text;
-        try
-        {
-            text = Inkfall.Engine.InputFile.ReadAllText(path, MaxFileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ShapeDataFormatException(path, e.Message);
-        }
-        return Parse(text, path);
+        return Parse(ShapeDataJson.ReadText(path, MaxFileBytes), path);
     }
 
     public static List<DrawMatrixData> Parse(string json, string source = "grids")
     {
-        JsonNode? root;
-        try
-        {
-            root = Inkfall.Engine.JsonInput.Parse(json, new JsonDocumentOptions { AllowDuplicateProperties = false });
-        }
-        catch (JsonException e)
-        {
-            throw new ShapeDataFormatException(source, "not valid JSON: " + e.Message);
-        }
+        JsonNode? root = ShapeDataJson.Parse(json, source);
         if (root is not JsonObject top || top["grids"] is not JsonArray grids) throw new ShapeDataFormatException(source, "expected an object with a \"grids\" list.");
         var result = new List<DrawMatrixData>();
         for (int g = 0; g < grids.Count; g++)
@@ -50,7 +32,7 @@ public static class GridFile
             // the grid and the field it stands in, like any other wrong value.
             if (grids[g] is not JsonObject node) throw new ShapeDataFormatException(source, $"grid {g} must be an object with \"drawType\" and \"cells\".");
             string? name = node["drawType"] is JsonValue nameValue && nameValue.TryGetValue(out string? text) ? text : null;
-            if (name is null || !Enum.TryParse(name, false, out DrawTypes shape) || !Enum.IsDefined(shape) || int.TryParse(name, out _))
+            if (!ShapeDataJson.TryShape(name, out DrawTypes shape))
             {
                 string given = node["drawType"] is { } n ? $", not {n.ToJsonString()}" : "";
                 throw new ShapeDataFormatException(source, $"grid {g} has no known \"drawType\" (V, I, Z, O or S){given}.");

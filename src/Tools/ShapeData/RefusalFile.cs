@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
@@ -20,34 +19,17 @@ public static class RefusalFile
 
     public static StrokeRefusal Load(string path)
     {
-        string text;
-        try
-        {
-            text = Inkfall.Engine.InputFile.ReadAllText(path, MaxFileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ShapeDataFormatException(path, e.Message);
-        }
-        return Parse(text, path);
+        return Parse(ShapeDataJson.ReadText(path, MaxFileBytes), path);
     }
 
     public static StrokeRefusal Parse(string json, string source = "refusal")
     {
-        JsonNode? root;
-        try
-        {
-            root = Inkfall.Engine.JsonInput.Parse(json, new JsonDocumentOptions { AllowDuplicateProperties = false });
-        }
-        catch (JsonException e)
-        {
-            throw new ShapeDataFormatException(source, "not valid JSON: " + e.Message);
-        }
+        JsonNode? root = ShapeDataJson.Parse(json, source);
         if (root is not JsonObject top || top["limits"] is not JsonObject limits) throw new ShapeDataFormatException(source, "expected an object with a \"limits\" object.");
         var refusal = new StrokeRefusal();
         foreach ((string name, JsonNode? node) in limits)
         {
-            if (!Enum.TryParse(name, false, out DrawTypes shape) || !Enum.IsDefined(shape) || int.TryParse(name, out _))
+            if (!ShapeDataJson.TryShape(name, out DrawTypes shape))
             {
                 throw new ShapeDataFormatException(source, $"unknown shape \"{name}\" in \"limits\" (use V, I, Z, O or S).");
             }
