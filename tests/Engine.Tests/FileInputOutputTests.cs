@@ -33,6 +33,10 @@ public sealed class FileInputOutputTests : IDisposable
         }
 
         Assert.Equal("{}", InputFile.ReadAllText(At("small.json"), 1024));
+        File.WriteAllBytes(At("exact.bin"), new byte[1024]);
+        Assert.Equal(1024, InputFile.ReadAllBytes(At("exact.bin"), 1024).Length);
+        // A system file that gives no length is read to its end.
+        if (OperatingSystem.IsLinux()) Assert.Contains("Name:", InputFile.ReadAllText("/proc/self/status", 1 << 20), StringComparison.Ordinal);
         foreach ((string path, string reason) in refused)
         {
             Task<Exception> read = Task.Run(() => Record.Exception(() => InputFile.ReadAllBytes(path, 1024)));

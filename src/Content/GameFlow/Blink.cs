@@ -14,7 +14,7 @@ public sealed class Blink : Component
     {
         float phase = 0.5f + 0.5f * PortableMath.Cos(Clock.UnscaledTime * 2 * MathF.PI / PeriodSeconds);
         float alpha = MinimumAlpha + (1 - MinimumAlpha) * phase;
-        IReadOnlyList<Component> components = SceneObject.Components;
+        ListView<Component> components = SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is UIGraphic g) g.Color = g.Color.WithAlpha(alpha);

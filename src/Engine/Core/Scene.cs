@@ -71,7 +71,7 @@ public sealed class Scene
         }
         if (oa.Parent is { } parent)
         {
-            IReadOnlyList<Transform> siblings = parent.Transform.Children;
+            ListView<Transform> siblings = parent.Transform.Children;
             return IndexOf(siblings, oa.Transform).CompareTo(IndexOf(siblings, ob.Transform));
         }
         return IndexOf(_roots, oa).CompareTo(IndexOf(_roots, ob));
@@ -84,7 +84,7 @@ public sealed class Scene
         return depth;
     }
 
-    private static int IndexOf<TItem>(IReadOnlyList<TItem> list, TItem item) where TItem : class
+    private static int IndexOf<TList, TItem>(TList list, TItem item) where TList : IReadOnlyList<TItem> where TItem : class
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -203,7 +203,7 @@ public sealed class Scene
     private static Camera? FindMainCameraIn(SceneObject o)
     {
         if (!o.ActiveInScene) return null;
-        IReadOnlyList<Component> components = o.Components;
+        ListView<Component> components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Camera { IsMain: true, Enabled: true, IsDestroyed: false } camera) return camera;

@@ -28,7 +28,7 @@ public sealed class SceneObject : EngineObject
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The layer number, 0 to 31 (names in <see cref="LayerTable"/>).</summary>
     public int Layer

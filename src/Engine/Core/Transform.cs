@@ -12,7 +12,8 @@ public sealed class Transform : EngineObject
     // physics sync) then cost one multiplication per object.
     private static long s_version = 1;
 
-    private readonly List<Transform> _children = [];
+    // Made with the first child: most objects of a scene are leaves.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -27,11 +28,11 @@ public sealed class Transform : EngineObject
 
     public Transform? Parent => _parent;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => Children[index];
 
     public Transform Root => _parent is null ? this : _parent.Root;
 
@@ -145,9 +146,9 @@ public sealed class Transform : EngineObject
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
 
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null) (parent._children ??= []).Add(this);
 
         if (keepWorld)
         {
@@ -184,7 +185,7 @@ public sealed class Transform : EngineObject
 
     internal void DetachForDestruction()
     {
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = null;
         Changed();
     }
@@ -192,7 +193,7 @@ public sealed class Transform : EngineObject
     internal void AddChildUnchecked(Transform child)
     {
         child._parent = this;
-        _children.Add(child);
+        (_children ??= []).Add(child);
         Changed();
     }
 

@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
     private static void Notify(SceneObject target, Collider other)
     {
         if (!target.ActiveInScene) return;
-        IReadOnlyList<Component> components = target.Components;
+        ListView<Component> components = target.Components;
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {

@@ -36,11 +36,11 @@ public sealed partial class PhysicsWorld : IDisposable
     public const uint DefaultRaycastLayers = ~(1u << LayerTable.IgnoreRay);
 
     private readonly List<Collider> _colliders = [];
-    private readonly List<Rigidbody> _bodies = [];
+    private readonly StableList<Rigidbody> _bodies = new();
     private readonly List<PhysicsBody> _simulated = [];
     private readonly List<Collider> _colliderScratch = [];
     private readonly List<Collider> _pendingColliders = [];
-    private readonly List<Rigidbody> _pendingBodies = [];
+    private readonly StableList<Rigidbody> _pendingBodies = new();
     private readonly Stack<PhysicsBody> _spareBodies = new();
     private readonly List<Arbiter> _arbiterScratch = [];
     private BodySettings? _freshBody;
@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         for (SceneObject? s = o; s is not null; s = s.Parent)
         {
-            IReadOnlyList<Component> components = s.Components;
+            ListView<Component> components = s.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is Rigidbody rb && !rb.IsDestroyed && (rb.IsRegistered || rb.IsActiveAndEnabled)) return rb;
@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         for (SceneObject? s = c.SceneObject; s is not null; s = s.Parent)
         {
-            IReadOnlyList<Component> components = s.Components;
+            ListView<Component> components = s.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is Rigidbody { Simulation: { } body }) return body;

@@ -14,6 +14,9 @@ public sealed class RunSingleton<T> where T : Component
     /// <summary>The cached instance, or the result of <paramref name="lookUp"/> (kept when it is not null) when there is none alive.</summary>
     public T? Get(Func<T?> lookUp)
     {
+        // The value is the running world's own (or this thread's), so a live one can be read without the lock.
+        T? cached = _instance.Value;
+        if (cached != null) return cached;
         lock (_lock)
         {
             T? instance = _instance.Value;

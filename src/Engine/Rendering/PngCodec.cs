@@ -12,7 +12,8 @@ public static class PngCodec
 {
     public static byte[] Encode(Texture texture)
     {
-        byte[] topDown = FlipRows(texture.RawBytes, texture.Width, texture.Height);
+        var topDown = new byte[texture.RawBytes.Length];
+        FlipRows(texture.RawBytes, texture.Width, texture.Height, topDown);
         using var stream = new MemoryStream();
         new ImageWriter().WritePng(topDown, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
         return stream.ToArray();
@@ -33,7 +34,7 @@ public static class PngCodec
             throw new InvalidDataException($"'{MessageText.OneLine(name)}' is not a readable PNG image: {(reason.Length > 0 ? reason : "the data is damaged or cut short")}.", e);
         }
         var texture = new Texture(image.Width, image.Height) { Name = name };
-        FlipRows(image.Data, image.Width, image.Height).CopyTo(texture.RawBytes, 0);
+        FlipRows(image.Data, image.Width, image.Height, texture.RawBytes);
         texture.Apply();
         return texture;
     }
@@ -55,14 +56,12 @@ public static class PngCodec
 
     public static Texture Load(string path) => Decode(InputFile.ReadAllBytes(path, MaxFileBytes), Path.GetFileNameWithoutExtension(path));
 
-    private static byte[] FlipRows(byte[] data, int width, int height)
+    private static void FlipRows(byte[] data, int width, int height, byte[] flipped)
     {
         int stride = width * 4;
-        var flipped = new byte[stride * height];
         for (int row = 0; row < height; row++)
         {
             Array.Copy(data, row * stride, flipped, (height - 1 - row) * stride, stride);
         }
-        return flipped;
     }
 }

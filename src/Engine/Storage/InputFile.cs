@@ -23,17 +23,28 @@ public static class InputFile
             case FileKind.Special:
                 throw new IOException("it is not a regular file (a device, a pipe or a socket)");
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (stream.Length > maxBytes) throw TooLarge(maxBytes);
-        var buffer = new MemoryStream((int)Math.Min(stream.Length, maxBytes));
-        var chunk = new byte[81920];
+        // No buffer of the stream's own: the file is read straight into the array that is handed back.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        long length = stream.Length;
+        if (length > maxBytes) throw TooLarge(maxBytes);
+        var bytes = new byte[length];
+        int filled = 0;
+        for (int read; filled < bytes.Length && (read = stream.Read(bytes, filled, bytes.Length - filled)) > 0;) filled += read;
+        if (filled < bytes.Length) return bytes[..filled];
+        Span<byte> probe = stackalloc byte[1];
+        if (stream.Read(probe) == 0) return bytes;
+        // The file grew while it was read (or, like some system files, gave no length): the rest in chunks.
+        var rest = new MemoryStream();
+        rest.Write(bytes);
+        rest.Write(probe);
+        var chunk = new byte[16384];
         for (int read; (read = stream.Read(chunk, 0, chunk.Length)) > 0;)
         {
-            // The file may grow while it is read.
-            if (buffer.Length + read > maxBytes) throw TooLarge(maxBytes);
-            buffer.Write(chunk, 0, read);
+            if (rest.Length + read > maxBytes) throw TooLarge(maxBytes);
+            rest.Write(chunk, 0, read);
         }
-        return buffer.ToArray();
+        if (rest.Length > maxBytes) throw TooLarge(maxBytes);
+        return rest.ToArray();
     }
 
     /// <summary>The whole file as text (UTF-8, a byte-order mark dropped), at most <paramref name="maxBytes"/> bytes of it.</summary>

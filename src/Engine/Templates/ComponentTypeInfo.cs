@@ -14,7 +14,6 @@ internal sealed class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> s_cache = new();
 
-    private readonly Func<Component> _factory;
     private Action<Component, Component, CloneMap>? _copy;
 
     private ComponentTypeInfo(Type type)
@@ -24,9 +23,10 @@ internal sealed class ComponentTypeInfo
             throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
         }
         Type = type;
-        ConstructorInfo ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new ArgumentException($"{type.FullName} needs a parameterless constructor to be added or cloned.", nameof(type));
-        _factory = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+        {
+            throw new ArgumentException($"{type.FullName} needs a parameterless constructor to be added or cloned.", nameof(type));
+        }
         HasFirstTick = Overrides(type, "OnFirstTick");
         HasPhysicsTick = Overrides(type, "OnPhysicsTick");
         HasTick = Overrides(type, "OnTick");
@@ -45,7 +45,19 @@ internal sealed class ComponentTypeInfo
 
     public static ComponentTypeInfo Of(Type type) => s_cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 
-    public Component Create() => _factory();
+    /// <summary>A new instance by the parameterless constructor (the runtime caches how to call it); what the constructor throws comes out as it is.</summary>
+    public Component Create()
+    {
+        try
+        {
+            return (Component)Activator.CreateInstance(Type, nonPublic: true)!;
+        }
+        catch (TargetInvocationException e) when (e.InnerException is { } inner)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
+            throw;
+        }
+    }
 
     /// <summary>Copies the designer fields of <paramref name="source"/> into <paramref name="target"/>, remapping references through <paramref name="map"/>.</summary>
     public void CopyFields(Component source, Component target, CloneMap map) => (_copy ??= BuildCopy())(source, target, map);

@@ -90,7 +90,7 @@ public sealed class UISystem
             float scale = e.Scale;
             UIButton? button = e.Get<UIButton>();
             Color tint = button is { IsPressed: true } ? button.PressedTint : Color.White;
-            IReadOnlyList<Component> components = e.SceneObject.Components;
+            ListView<Component> components = e.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is UIGraphic g && g.Enabled) g.Draw(overlay, rect, scale, tint);

@@ -196,4 +196,25 @@ public class HistogramRecognizerTests
         Assert.Equal(2, h.TrainHistogramGroups[0].histogramSet.Count);
         Assert.Equal(1016, h.TrainHistogramGroups[0].histogramSet[1].list[0]);
     }
+
+    [Fact]
+    public void Training_histograms_worked_out_at_creation_equal_the_pixel_by_pixel_ones_even_with_ink_at_the_edges()
+    {
+        var random = new System.Random(5);
+        var group = new TextureGroup { id = DrawTypes.O };
+        foreach ((int w, int h) in new[] { (1, 1), (3, 7), (54, 58), (32, 32) })
+        {
+            var t = new Texture(w, h);
+            for (int y = 0; y < h; y++)
+            {
+                for (int x = 0; x < w; x++) t.SetPixel(x, y, random.Next(3) == 0 ? Color.Black : Color.White);
+            }
+            t.Apply();
+            group.textureSet.Add(t);
+        }
+        HistogramAnalysisController recognizer = Recognizer(new TextureGroupData { groups = [group] });
+
+        IReadOnlyList<IntList> worked = recognizer.TrainHistogramGroups[0].histogramSet;
+        for (int i = 0; i < group.textureSet.Count; i++) Assert.Equal(recognizer.GetTextureHistogram(group.textureSet[i]), worked[i].list);
+    }
 }

@@ -179,15 +179,33 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
         }
     }
 
-    /// <summary><see cref="GetTextureHistogram"/>, reading each pixel once.</summary>
+    /// <summary>
+    /// <see cref="GetTextureHistogram"/>, reading each pixel once: which pixels are bright is noted in a grid with a
+    /// dark border all round, so every pixel's eight neighbours are read without a test of the edges.
+    /// </summary>
     private static List<int> FastTextureHistogram(Texture t)
     {
-        int w = t.Width, h = t.Height;
-        var bright = new bool[w * h];
+        int w = t.Width, h = t.Height, stride = w + 2;
+        var bright = new int[stride * (h + 2)];
         ReadOnlySpan<byte> bytes = t.Bytes;
-        for (int i = 0; i < bright.Length; i++) bright[i] = StrokeShrinker.Grey(bytes[i * 4], bytes[i * 4 + 1], bytes[i * 4 + 2]) > 0.5f;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (StrokeShrinker.Grey(bytes[i], bytes[i + 1], bytes[i + 2]) > 0.5f) bright[(y + 1) * stride + x + 1] = 1;
+            }
+        }
         var counts = new int[256];
-        CountCodes(bright, w, h, counts);
+        for (int y = 0; y < h; y++)
+        {
+            for (int p = (y + 1) * stride + 1, end = p + w; p < end; p++)
+            {
+                int below = p - stride, above = p + stride;
+                counts[bright[below - 1] | bright[below] << 1 | bright[below + 1] << 2 | bright[p + 1] << 3
+                    | bright[above + 1] << 4 | bright[above] << 5 | bright[above - 1] << 6 | bright[p - 1] << 7]++;
+            }
+        }
         return [.. counts];
     }
 
