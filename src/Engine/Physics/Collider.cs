@@ -29,6 +29,9 @@ public abstract class Collider : Component
     /// <summary>Listed by the physics world (enabled on an active object); it enters the simulation at the next step.</summary>
     internal bool IsRegistered;
 
+    /// <summary>Its places in the physics world's lists of colliders and of colliders waiting for a carrier (-1 outside them).</summary>
+    [WorkingStorage] internal int ListedAt = -1, PendingAt = -1;
+
     /// <summary>The simulated body that carries this collider's shape once it is in the simulation.</summary>
     internal PhysicsBody? AttachedTo;
 

@@ -35,12 +35,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Every layer but the ignore-ray layer.</summary>
     public const uint DefaultRaycastLayers = ~(1u << LayerTable.IgnoreRay);
 
-    private readonly List<Collider> _colliders = [];
-    private readonly StableList<Rigidbody> _bodies = new();
+    private readonly StableList<Collider> _colliders = new(static c => ref c.ListedAt);
+    private readonly StableList<Rigidbody> _bodies = new(static rb => ref rb.ListedAt);
     private readonly List<PhysicsBody> _simulated = [];
     private readonly List<Collider> _colliderScratch = [];
-    private readonly List<Collider> _pendingColliders = [];
-    private readonly StableList<Rigidbody> _pendingBodies = new();
+    private readonly StableList<Collider> _pendingColliders = new(static c => ref c.PendingAt);
+    private readonly StableList<Rigidbody> _pendingBodies = new(static rb => ref rb.PendingAt);
     private readonly Stack<PhysicsBody> _spareBodies = new();
     private readonly List<Arbiter> _arbiterScratch = [];
     private BodySettings? _freshBody;

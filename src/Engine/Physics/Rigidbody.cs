@@ -26,6 +26,9 @@ public sealed class Rigidbody : Component
     /// <summary>Listed by the physics world (enabled on an active object); it enters the simulation at the next step.</summary>
     internal bool IsRegistered;
 
+    /// <summary>Its places in the physics world's lists of bodies and of bodies waiting for the simulation (-1 outside them).</summary>
+    [WorkingStorage] internal int ListedAt = -1, PendingAt = -1;
+
     /// <summary>The simulation body, from the first step after registration until unregistration.</summary>
     internal PhysicsBody? Simulation;
 

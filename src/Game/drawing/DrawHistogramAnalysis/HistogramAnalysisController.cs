@@ -76,13 +76,14 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
     {
         trainHistogramGroups = [];
         _trainingCache = [];
+        byte[] bright = [];
         foreach (TextureGroup group in trainData.groups)
         {
             var histograms = new HistogramGroup { id = group.id };
             var cache = new TrainingHistogram[group.textureSet.Count];
             for (int i = 0; i < group.textureSet.Count; i++)
             {
-                List<int> counts = FastTextureHistogram(group.textureSet[i]);
+                List<int> counts = FastTextureHistogram(group.textureSet[i], ref bright);
                 histograms.histogramSet.Add(new IntList { list = counts });
                 cache[i] = new TrainingHistogram(counts);
             }
@@ -181,12 +182,14 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
 
     /// <summary>
     /// <see cref="GetTextureHistogram"/>, reading each pixel once: which pixels are bright is noted in a grid with a
-    /// dark border all round, so every pixel's eight neighbours are read without a test of the edges.
+    /// dark border all round (<paramref name="bright"/>, grown when too small), so every pixel's eight neighbours
+    /// are read without a test of the edges.
     /// </summary>
-    private static List<int> FastTextureHistogram(Texture t)
+    private static List<int> FastTextureHistogram(Texture t, ref byte[] bright)
     {
-        int w = t.Width, h = t.Height, stride = w + 2;
-        var bright = new int[stride * (h + 2)];
+        int w = t.Width, h = t.Height, stride = w + 2, cells = stride * (h + 2);
+        if (bright.Length < cells) bright = new byte[cells];
+        else Array.Clear(bright, 0, cells);
         ReadOnlySpan<byte> bytes = t.Bytes;
         for (int y = 0; y < h; y++)
         {
