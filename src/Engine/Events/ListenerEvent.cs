@@ -28,10 +28,26 @@ public abstract class ListenerEventBase<TDelegate> : IListenerEvent where TDeleg
     }
 
     /// <summary>Removes every registration equal to <paramref name="listener"/>.</summary>
+    /// <summary>Removes every listener equal to <paramref name="listener"/>.</summary>
     public void RemoveListener(TDelegate listener)
     {
-        if (_listeners.RemoveAll(l => l.Equals(listener)) > 0) _dirty = true;
+        // Listeners of other objects are passed over by their target alone: with thousands of listeners (a pool's
+        // clones) the full comparison of every one would make each removal slow.
+        object? target = listener.Target;
+        int first = 0;
+        while (first < _listeners.Count && !Same(_listeners[first], listener, target)) first++;
+        if (first == _listeners.Count) return;
+        int kept = first;
+        for (int i = first + 1; i < _listeners.Count; i++)
+        {
+            if (!Same(_listeners[i], listener, target)) _listeners[kept++] = _listeners[i];
+        }
+        _listeners.RemoveRange(kept, _listeners.Count - kept);
+        _dirty = true;
     }
+
+    private static bool Same(TDelegate candidate, TDelegate listener, object? target) =>
+        ReferenceEquals(candidate.Target, target) && candidate.Equals(listener);
 
     public void RemoveAllListeners()
     {
