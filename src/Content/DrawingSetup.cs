@@ -39,7 +39,7 @@ public static class DrawingSetup
 
         var histogramObject = context.AddRoot(new SceneObject("HistogramAnalysisController"));
         HistogramAnalysisController histogram = histogramObject.Add<HistogramAnalysisController>();
-        histogram.trainData = ImageSetFolder.Load(paths.TrainingImages);
+        histogram.trainData = (context.TryShared<TrainingImageLoad>() ?? new TrainingImageLoad(paths.TrainingImages)).Wait();
 
         ClassificationText readOut = ReadOutSetup.Build(context, matrix.drawMatrixData);
         context.Share(rig);

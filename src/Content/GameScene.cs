@@ -24,6 +24,7 @@ public static class GameScene
 
     public static List<Engine.SceneObject> Build(SceneContext context)
     {
+        context.Share(new Drawing.TrainingImageLoad(Tools.ShapeData.ShapeDataPaths.InAssets(context.AssetsDirectory).TrainingImages));
         foreach (Action<SceneContext> setup in Setups) setup(context);
         return context.Roots;
     }

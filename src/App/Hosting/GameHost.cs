@@ -14,6 +14,8 @@ public sealed class GameHost
     public GameHost(GameOptions options)
     {
         _options = options;
+        // The scene's templates are cloned hundreds of times as it starts: their clone plans are made meanwhile.
+        _ = Engine.Templates.Cloner.PrepareInBackground(GameTypes.ComponentAssemblies);
         string? preferences = options.PrefsDir ?? PreferenceStore.DefaultDirectory();
         World = new World(new WorldOptions
         {
