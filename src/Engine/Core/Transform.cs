@@ -12,8 +12,7 @@ public sealed class Transform : EngineObject
     // physics sync) then cost one multiplication per object.
     private static long s_version = 1;
 
-    // Made with the first child: most objects of a scene are leaves.
-    private List<Transform>? _children;
+    private readonly List<Transform> _children = [];
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -30,9 +29,9 @@ public sealed class Transform : EngineObject
 
     public ListView<Transform> Children => new(_children);
 
-    public int ChildCount => _children?.Count ?? 0;
+    public int ChildCount => _children.Count;
 
-    public Transform GetChild(int index) => Children[index];
+    public Transform GetChild(int index) => _children[index];
 
     public Transform Root => _parent is null ? this : _parent.Root;
 
@@ -146,9 +145,9 @@ public sealed class Transform : EngineObject
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
 
-        _parent?._children!.Remove(this);
+        _parent?._children.Remove(this);
         _parent = parent;
-        if (parent is not null) (parent._children ??= []).Add(this);
+        parent?._children.Add(this);
 
         if (keepWorld)
         {
@@ -185,7 +184,7 @@ public sealed class Transform : EngineObject
 
     internal void DetachForDestruction()
     {
-        _parent?._children!.Remove(this);
+        _parent?._children.Remove(this);
         _parent = null;
         Changed();
     }
@@ -193,7 +192,7 @@ public sealed class Transform : EngineObject
     internal void AddChildUnchecked(Transform child)
     {
         child._parent = this;
-        (_children ??= []).Add(child);
+        _children.Add(child);
         Changed();
     }
 
