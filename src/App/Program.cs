@@ -11,6 +11,7 @@ public static class Program
         // Before anything else, so that a signal while the program starts ends it as documented.
         StopSignals.Install();
         ParentConsole.Attach();
+        GameHost.PrepareInBackground();
         RootCommand root = PlayCommand.Create();
         // Each tool of the game is a subcommand in a file of its own under Commands/.
         root.Subcommands.Add(RunExampleCommand.Create());

@@ -14,8 +14,6 @@ public sealed class GameHost
     public GameHost(GameOptions options)
     {
         _options = options;
-        // The scene's templates are cloned hundreds of times as it starts: their clone plans are made meanwhile.
-        _ = Engine.Templates.Cloner.PrepareInBackground(GameTypes.ComponentAssemblies);
         string? preferences = options.PrefsDir ?? PreferenceStore.DefaultDirectory();
         World = new World(new WorldOptions
         {
@@ -43,6 +41,17 @@ public sealed class GameHost
         Report.Add("managedMB", () => Math.Round(GC.GetTotalMemory(forceFullCollection: true) / 1048576.0, 1));
         Report.Add("peakWorkingSetMB", () => Math.Round(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1));
     }
+
+    /// <summary>
+    /// Starts, on worker threads, what a game run needs first and always works out the same way: the type registry
+    /// and the clone plans of the scene's component types (its templates are cloned hundreds of times as it starts).
+    /// The program calls it before it reads the command line, which then takes place meanwhile.
+    /// </summary>
+    public static void PrepareInBackground() => Task.Run(() =>
+    {
+        _ = GameTypes.Registry;
+        Engine.Templates.Cloner.PrepareInBackground(GameTypes.ComponentAssemblies);
+    });
 
     public World World { get; }
 
