@@ -50,4 +50,25 @@ public class StrokeShrinkerTests
         image.Fill(new Color(0, 0, 0, 0.5f));
         Assert.Equal((int.MaxValue, int.MaxValue, 0, 0), StrokeShrinker.InkBounds(image));
     }
+
+    [Fact]
+    public void The_grey_of_every_colour_is_the_one_a_texture_reads_bit_for_bit()
+    {
+        for (int r = 0; r < 256; r++)
+        {
+            for (int g = 0; g < 256; g++)
+            {
+                for (int b = 0; b < 256; b++)
+                {
+                    float expected = 0.299f * (r / 255f) + 0.587f * (g / 255f) + 0.114f * (b / 255f);
+                    float grey = StrokeShrinker.Grey((byte)r, (byte)g, (byte)b);
+                    if (BitConverter.SingleToInt32Bits(grey) != BitConverter.SingleToInt32Bits(expected)) Assert.Fail($"({r}, {g}, {b}): {grey} against {expected}");
+                }
+            }
+        }
+        var texture = new Texture(1, 1);
+        texture.SetPixel(0, 0, new Color(0.2f, 0.5f, 0.9f, 1f));
+        byte[] rgba = texture.Bytes[..4].ToArray();
+        Assert.Equal(texture.GetGrayscale(0, 0), StrokeShrinker.Grey(rgba[0], rgba[1], rgba[2]));
+    }
 }

@@ -76,16 +76,21 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
     {
         trainHistogramGroups = [];
         _trainingCache = [];
-        byte[] bright = [];
         foreach (TextureGroup group in trainData.groups)
         {
-            var histograms = new HistogramGroup { id = group.id };
-            var cache = new TrainingHistogram[group.textureSet.Count];
-            for (int i = 0; i < group.textureSet.Count; i++)
+            // Each image's histogram depends on that image alone: they are counted side by side, each into its place.
+            var counts = new List<int>[group.textureSet.Count];
+            Parallel.For(0, counts.Length, static () => Array.Empty<byte>(), (i, _, bright) =>
             {
-                List<int> counts = FastTextureHistogram(group.textureSet[i], ref bright);
-                histograms.histogramSet.Add(new IntList { list = counts });
-                cache[i] = new TrainingHistogram(counts);
+                counts[i] = FastTextureHistogram(group.textureSet[i], ref bright);
+                return bright;
+            }, static _ => { });
+            var histograms = new HistogramGroup { id = group.id };
+            var cache = new TrainingHistogram[counts.Length];
+            for (int i = 0; i < counts.Length; i++)
+            {
+                histograms.histogramSet.Add(new IntList { list = counts[i] });
+                cache[i] = new TrainingHistogram(counts[i]);
             }
             trainHistogramGroups.Add(histograms);
             _trainingCache.Add(cache);
@@ -199,16 +204,21 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
                 if (StrokeShrinker.Grey(bytes[i], bytes[i + 1], bytes[i + 2]) > 0.5f) bright[(y + 1) * stride + x + 1] = 1;
             }
         }
-        var counts = new int[256];
+        // Four interleaved tallies: runs of one code (most of an image is dark) then do not wait on one counter.
+        Span<int> tallies = stackalloc int[4 * 256];
+        tallies.Clear();
         for (int y = 0; y < h; y++)
         {
-            for (int p = (y + 1) * stride + 1, end = p + w; p < end; p++)
+            for (int p = (y + 1) * stride + 1, end = p + w, lane = 0; p < end; p++, lane = (lane + 1) & 3)
             {
                 int below = p - stride, above = p + stride;
-                counts[bright[below - 1] | bright[below] << 1 | bright[below + 1] << 2 | bright[p + 1] << 3
-                    | bright[above + 1] << 4 | bright[above] << 5 | bright[above - 1] << 6 | bright[p - 1] << 7]++;
+                int code = bright[below - 1] | bright[below] << 1 | bright[below + 1] << 2 | bright[p + 1] << 3
+                    | bright[above + 1] << 4 | bright[above] << 5 | bright[above - 1] << 6 | bright[p - 1] << 7;
+                tallies[lane * 256 + code]++;
             }
         }
+        var counts = new int[256];
+        for (int code = 0; code < 256; code++) counts[code] = tallies[code] + tallies[256 + code] + tallies[512 + code] + tallies[768 + code];
         return [.. counts];
     }
 

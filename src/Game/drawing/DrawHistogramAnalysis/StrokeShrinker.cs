@@ -189,8 +189,22 @@ public sealed class StrokeShrinker
         return (r, g, b);
     }
 
-    /// <summary>The grey value of three bytes, computed as a texture's pixel read computes it.</summary>
-    public static float Grey(byte r, byte g, byte b) => 0.299f * (r / 255f) + 0.587f * (g / 255f) + 0.114f * (b / 255f);
+    /// <summary>
+    /// The grey value of three bytes, computed as a texture's pixel read computes it: 0.299 r/255 + 0.587 g/255 +
+    /// 0.114 b/255 in single precision, each term taken from a table of the very same products, added in the same order.
+    /// </summary>
+    public static float Grey(byte r, byte g, byte b) => s_redShare[r] + s_greenShare[g] + s_blueShare[b];
+
+    private static readonly float[] s_redShare = Shares(0.299f);
+    private static readonly float[] s_greenShare = Shares(0.587f);
+    private static readonly float[] s_blueShare = Shares(0.114f);
+
+    private static float[] Shares(float weight)
+    {
+        var shares = new float[256];
+        for (int i = 0; i < 256; i++) shares[i] = weight * (i / 255f);
+        return shares;
+    }
 
     private static byte Channel(double sum, double area) => (byte)Math.Clamp((int)Math.Round(sum / area), 0, 255);
 
