@@ -28,7 +28,6 @@ public abstract class ListenerEventBase<TDelegate> : IListenerEvent where TDeleg
     }
 
     /// <summary>Removes every registration equal to <paramref name="listener"/>.</summary>
-    /// <summary>Removes every listener equal to <paramref name="listener"/>.</summary>
     public void RemoveListener(TDelegate listener)
     {
         // Listeners of other objects are passed over by their target alone: with thousands of listeners (a pool's
