@@ -76,15 +76,11 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
     {
         trainHistogramGroups = [];
         _trainingCache = [];
+        byte[] bright = [];
         foreach (TextureGroup group in trainData.groups)
         {
-            // Each image's histogram depends on that image alone: they are counted side by side, each into its place.
             var counts = new List<int>[group.textureSet.Count];
-            Parallel.For(0, counts.Length, static () => Array.Empty<byte>(), (i, _, bright) =>
-            {
-                counts[i] = FastTextureHistogram(group.textureSet[i], ref bright);
-                return bright;
-            }, static _ => { });
+            for (int i = 0; i < counts.Length; i++) counts[i] = FastTextureHistogram(group.textureSet[i], ref bright);
             var histograms = new HistogramGroup { id = group.id };
             var cache = new TrainingHistogram[counts.Length];
             for (int i = 0; i < counts.Length; i++)
