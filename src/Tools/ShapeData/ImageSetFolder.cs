@@ -1,5 +1,6 @@
 using _GAME.Scripts.Data;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 
 namespace Inkfall.Tools.ShapeData;
@@ -14,25 +15,41 @@ public static class ImageSetFolder
     {
         if (!Directory.Exists(directory)) throw new ShapeDataFormatException(directory, "no such folder.");
         var data = new TextureGroupData { Name = Path.GetFileName(Path.TrimEndingDirectorySeparator(directory)) };
+        var files = new List<string>();
+        var sizes = new List<int>();
         foreach (DrawTypes shape in Enum.GetValues<DrawTypes>())
         {
             string folder = Path.Combine(directory, shape.ToString());
             if (!Directory.Exists(folder)) continue;
-            var group = new TextureGroup { id = shape };
-            foreach (string file in Directory.GetFiles(folder, "*.png").Order(StringComparer.Ordinal))
-            {
-                try
-                {
-                    group.textureSet.Add(PngCodec.Load(file));
-                }
-                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-                {
-                    throw new ShapeDataFormatException(file, e.Message);
-                }
-            }
-            data.groups.Add(group);
+            string[] images = [.. Directory.GetFiles(folder, "*.png").Order(StringComparer.Ordinal)];
+            files.AddRange(images);
+            sizes.Add(images.Length);
+            data.groups.Add(new TextureGroup { id = shape });
         }
         if (data.groups.Count == 0) throw new ShapeDataFormatException(directory, "holds none of the shape folders V, I, Z, O, S.");
+        // The images are decoded side by side; each lands in its own place, so the set is the same in any case.
+        var textures = new Texture[files.Count];
+        var failures = new Exception?[files.Count];
+        SideBySide.For(files.Count, () => i =>
+        {
+            try
+            {
+                textures[i] = PngCodec.Load(files[i]);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                failures[i] = e;
+            }
+        });
+        // The first bad image in reading order is the one reported, as it would be read one by one.
+        int bad = Array.FindIndex(failures, e => e is not null);
+        if (bad >= 0) throw new ShapeDataFormatException(files[bad], failures[bad]!.Message);
+        int next = 0;
+        for (int g = 0; g < data.groups.Count; g++)
+        {
+            data.groups[g].textureSet.AddRange(textures.AsSpan(next, sizes[g]));
+            next += sizes[g];
+        }
         return data;
     }
 

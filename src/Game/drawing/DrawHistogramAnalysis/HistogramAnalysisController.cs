@@ -1,4 +1,5 @@
 using _GAME.Scripts.Data;
+using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 using TavroStandardUtils.Scripts.Core;
 
@@ -76,17 +77,23 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
     {
         trainHistogramGroups = [];
         _trainingCache = [];
-        byte[] bright = [];
+        // Each image's histogram depends on that image alone: they are counted side by side, each into its place.
+        Texture[] images = [.. trainData.groups.SelectMany(g => g.textureSet)];
+        var counts = new List<int>[images.Length];
+        SideBySide.For(images.Length, () =>
+        {
+            byte[] bright = [];
+            return i => counts[i] = FastTextureHistogram(images[i], ref bright);
+        });
+        int next = 0;
         foreach (TextureGroup group in trainData.groups)
         {
-            var counts = new List<int>[group.textureSet.Count];
-            for (int i = 0; i < counts.Length; i++) counts[i] = FastTextureHistogram(group.textureSet[i], ref bright);
             var histograms = new HistogramGroup { id = group.id };
-            var cache = new TrainingHistogram[counts.Length];
-            for (int i = 0; i < counts.Length; i++)
+            var cache = new TrainingHistogram[group.textureSet.Count];
+            for (int i = 0; i < cache.Length; i++, next++)
             {
-                histograms.histogramSet.Add(new IntList { list = counts[i] });
-                cache[i] = new TrainingHistogram(counts[i]);
+                histograms.histogramSet.Add(new IntList { list = counts[next] });
+                cache[i] = new TrainingHistogram(counts[next]);
             }
             trainHistogramGroups.Add(histograms);
             _trainingCache.Add(cache);
