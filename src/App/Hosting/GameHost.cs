@@ -43,10 +43,15 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// Starts working out the game's type registry (every type of the game read and sorted) on a worker thread: the
-    /// program calls it before it reads the command line, which then takes place meanwhile.
+    /// Starts, on worker threads, what a game run needs first and always works out the same way: the type registry
+    /// and the clone plans of the scene's component types (its templates are cloned hundreds of times as it starts).
+    /// The program calls it before it reads the command line, which then takes place meanwhile.
     /// </summary>
-    public static void PrepareInBackground() => Task.Run(() => GameTypes.Registry);
+    public static void PrepareInBackground() => Task.Run(() =>
+    {
+        _ = GameTypes.Registry;
+        Engine.Templates.Cloner.PrepareInBackground(GameTypes.ComponentAssemblies);
+    });
 
     public World World { get; }
 

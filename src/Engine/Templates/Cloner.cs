@@ -10,6 +10,9 @@ public static class Cloner
     [ThreadStatic] private static CloneMap? t_map;
     [ThreadStatic] private static List<(Component Source, Component Copy)>? t_pairs;
 
+    /// <summary>Prepares, on a worker thread, what cloning the component types of these assemblies needs, so that a program's first clones are quicker.</summary>
+    public static Task PrepareInBackground(params System.Reflection.Assembly[] assemblies) => ComponentTypeInfo.PrepareInBackground(assemblies);
+
     public static SceneObject CloneDetached(SceneObject original)
     {
         CloneMap map = t_map ??= new CloneMap();

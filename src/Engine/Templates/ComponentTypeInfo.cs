@@ -62,6 +62,44 @@ internal sealed class ComponentTypeInfo
     /// <summary>Copies the designer fields of <paramref name="source"/> into <paramref name="target"/>, remapping references through <paramref name="map"/>.</summary>
     public void CopyFields(Component source, Component target, CloneMap map) => (_copy ??= BuildCopy())(source, target, map);
 
+    /// <summary>
+    /// Works out the type information and clone plans of every concrete component type of these assemblies on a
+    /// worker thread, so that the first clones of each type need not wait for them. What is worked out is the same
+    /// on any thread (two threads that meet on one type make equal plans and one is kept); a type that cannot be a
+    /// component is left for its first use to report.
+    /// </summary>
+    public static Task PrepareInBackground(IEnumerable<System.Reflection.Assembly> assemblies)
+    {
+        Type[] types = [.. assemblies.Distinct().SelectMany(LoadableTypes).Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)];
+        return Task.Run(() =>
+        {
+            foreach (Type type in types)
+            {
+                try
+                {
+                    ComponentTypeInfo info = Of(type);
+                    info._copy ??= info.BuildCopy();
+                }
+                catch (ArgumentException)
+                {
+                    // No parameterless constructor: adding or cloning one says so.
+                }
+            }
+        });
+    }
+
+    private static Type[] LoadableTypes(System.Reflection.Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return [.. e.Types.OfType<Type>()];
+        }
+    }
+
     /// <summary>The fields cloning copies and dumps show, from the most derived type up to (not including) <see cref="Component"/>.</summary>
     public static IEnumerable<FieldInfo> DesignerFields(Type type)
     {
