@@ -39,7 +39,8 @@ public static class DrawingSetup
 
         var histogramObject = context.AddRoot(new SceneObject("HistogramAnalysisController"));
         HistogramAnalysisController histogram = histogramObject.Add<HistogramAnalysisController>();
-        histogram.trainData = (context.TryShared<TrainingImageLoad>() ?? new TrainingImageLoad(paths.TrainingImages)).Wait();
+        // Read while the earlier setups ran when the whole scene is assembled; read here when the drawing is built alone.
+        histogram.trainData = context.TryShared<TrainingImageLoad>()?.Wait() ?? ImageSetFolder.Load(paths.TrainingImages);
 
         ClassificationText readOut = ReadOutSetup.Build(context, matrix.drawMatrixData);
         context.Share(rig);
