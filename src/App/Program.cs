@@ -10,6 +10,7 @@ public static class Program
     {
         // Before anything else, so that a signal while the program starts ends it as documented.
         StopSignals.Install();
+        LoadingCollections.Hold();
         ParentConsole.Attach();
         GameHost.PrepareInBackground();
         RootCommand root = PlayCommand.Create();
@@ -27,8 +28,13 @@ public static class Program
             Console.Error.WriteLine("Try 'inkfall --help'.");
             return 2;
         }
-        // Only the game's runs (play, record-strokes) stop on request after a frame; the other commands end at once.
-        if (parsed.CommandResult.Command is not RootCommand && parsed.CommandResult.Command.Name != "record-strokes") StopSignals.Release();
+        // Only the game's runs (play, record-strokes) stop on request after a frame and load a scene under the
+        // collection hold; the other commands end at once on a signal and collect as usual.
+        if (parsed.CommandResult.Command is not RootCommand && parsed.CommandResult.Command.Name != "record-strokes")
+        {
+            StopSignals.Release();
+            LoadingCollections.Release();
+        }
         return parsed.Invoke();
     }
 }

@@ -111,8 +111,13 @@ public sealed class GameHost
             step.Restart();
             World.Step(dt);
             _frames.Add(step.Elapsed.TotalMilliseconds);
-            if (_firstFrameSeconds == 0) _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (_firstFrameSeconds == 0)
+            {
+                _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                LoadingCollections.Release();
+            }
         }
+        LoadingCollections.Release();
     }
 
     private static void WriteText(string path, string text) => File.WriteAllText(path, text);
