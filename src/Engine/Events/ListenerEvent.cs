@@ -14,7 +14,13 @@ public interface IListenerEvent
 /// </summary>
 public abstract class ListenerEventBase<TDelegate> : IListenerEvent where TDelegate : Delegate
 {
+    // From this many listeners on, the event counts its listeners per target, so that a removal stops at the
+    // target's last listener instead of looking at every one: a pool's thousands of clones leave one by one.
+    private const int CountTargetsFrom = 32;
+    private static readonly object s_noTarget = new();
+
     private readonly List<TDelegate> _listeners = [];
+    private Dictionary<object, int>? _perTarget;
     private TDelegate[] _snapshot = [];
     private bool _dirty;
 
@@ -25,32 +31,53 @@ public abstract class ListenerEventBase<TDelegate> : IListenerEvent where TDeleg
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
         _dirty = true;
+        if (_perTarget is not null) Count(listener.Target, 1);
+        else if (_listeners.Count >= CountTargetsFrom)
+        {
+            _perTarget = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
+            foreach (TDelegate l in _listeners) Count(l.Target, 1);
+        }
     }
 
     /// <summary>Removes every registration equal to <paramref name="listener"/>.</summary>
     public void RemoveListener(TDelegate listener)
     {
-        // Listeners of other objects are passed over by their target alone: with thousands of listeners (a pool's
-        // clones) the full comparison of every one would make each removal slow.
         object? target = listener.Target;
-        int first = 0;
-        while (first < _listeners.Count && !Same(_listeners[first], listener, target)) first++;
-        if (first == _listeners.Count) return;
-        int kept = first;
-        for (int i = first + 1; i < _listeners.Count; i++)
+        int withTarget = int.MaxValue;
+        if (_perTarget is not null && !_perTarget.TryGetValue(target ?? s_noTarget, out withTarget)) return;
+        // Listeners of other objects are passed over by their target alone; the walk ends at the target's last one.
+        int kept = 0, seen = 0, i = 0;
+        for (; i < _listeners.Count && seen < withTarget; i++)
         {
-            if (!Same(_listeners[i], listener, target)) _listeners[kept++] = _listeners[i];
+            TDelegate candidate = _listeners[i];
+            if (ReferenceEquals(candidate.Target, target))
+            {
+                seen++;
+                if (candidate.Equals(listener)) continue;
+            }
+            if (kept != i) _listeners[kept] = candidate;
+            kept++;
         }
-        _listeners.RemoveRange(kept, _listeners.Count - kept);
+        int removed = i - kept;
+        if (removed == 0) return;
+        _listeners.RemoveRange(kept, removed);
         _dirty = true;
+        if (_perTarget is not null) Count(target, -removed);
     }
 
-    private static bool Same(TDelegate candidate, TDelegate listener, object? target) =>
-        ReferenceEquals(candidate.Target, target) && candidate.Equals(listener);
+    private void Count(object? target, int change)
+    {
+        Dictionary<object, int> perTarget = _perTarget!;
+        object key = target ?? s_noTarget;
+        int now = perTarget.GetValueOrDefault(key) + change;
+        if (now == 0) perTarget.Remove(key);
+        else perTarget[key] = now;
+    }
 
     public void RemoveAllListeners()
     {
         _listeners.Clear();
+        _perTarget = null;
         _dirty = true;
     }
 
