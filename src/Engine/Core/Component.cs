@@ -48,6 +48,15 @@ public abstract class Component : EngineObject
     /// <summary>Counts the times it was enabled, so that a tick list tells a stale entry from a fresh one.</summary>
     internal int EnableGeneration;
 
+    private Templates.ComponentTypeInfo? _typeInfo;
+
+    /// <summary>What the engine knows of its type, kept at hand: every activation, deactivation and clone reads it.</summary>
+    internal Templates.ComponentTypeInfo TypeInfo
+    {
+        get => _typeInfo ??= Templates.ComponentTypeInfo.Of(GetType());
+        set => _typeInfo = value;
+    }
+
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 

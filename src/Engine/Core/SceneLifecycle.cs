@@ -36,7 +36,7 @@ internal sealed class SceneLifecycle
         if (!c.Enabled || c.IsInEnabledState) return;
         c.IsInEnabledState = true;
         c.EnableGeneration++;
-        ComponentTypeInfo info = ComponentTypeInfo.Of(c.GetType());
+        ComponentTypeInfo info = c.TypeInfo;
         if (info.HasPhysicsTick) _physics.Add(c);
         if (info.HasTick) _ticks.Add(c);
         if (info.HasLateTick) _lateTicks.Add(c);
@@ -52,7 +52,7 @@ internal sealed class SceneLifecycle
     {
         if (!c.IsInEnabledState) return;
         c.IsInEnabledState = false;
-        ComponentTypeInfo info = ComponentTypeInfo.Of(c.GetType());
+        ComponentTypeInfo info = c.TypeInfo;
         if (info.HasPhysicsTick) _physics.MarkRemoved();
         if (info.HasTick) _ticks.MarkRemoved();
         if (info.HasLateTick) _lateTicks.MarkRemoved();

@@ -29,7 +29,7 @@ public static class Cloner
             SceneObject copy = CopyTree(original, map, pairs);
             foreach ((Component source, Component target) in pairs)
             {
-                ComponentTypeInfo.Of(source.GetType()).CopyFields(source, target, map);
+                source.TypeInfo.CopyFields(source, target, map);
             }
             return copy;
         }
@@ -53,7 +53,7 @@ public static class Cloner
         foreach (Component c in original.Components)
         {
             if (c.IsDestroyed) continue;
-            Component cc = ComponentTypeInfo.Of(c.GetType()).Create();
+            Component cc = c.TypeInfo.Create();
             cc.Enabled = c.Enabled;
             copy.AttachComponent(cc);
             map.Add(c, cc);

@@ -50,7 +50,9 @@ internal sealed class ComponentTypeInfo
     {
         try
         {
-            return (Component)Activator.CreateInstance(Type, nonPublic: true)!;
+            var component = (Component)Activator.CreateInstance(Type, nonPublic: true)!;
+            component.TypeInfo = this;
+            return component;
         }
         catch (TargetInvocationException e) when (e.InnerException is { } inner)
         {
