@@ -25,8 +25,14 @@ for rid in "${rids[@]}"; do
   [[ $rid == osx-* ]] && stage="$out/Inkfall.app/Contents/MacOS"
   # No trimming: the type registry and the cloning find the game's types by reflection. DebugType=embedded keeps
   # file and line numbers in a crash's stack trace without loose .pdb files.
+  # On x64 the precompiled code may use AVX2 and FMA (x86-64-v3, processors since about 2015). Code precompiled
+  # for the bare baseline is thrown away and compiled again at run time wherever it touches vector arithmetic that
+  # such a processor does faster (the game's per-frame steps among it); on an older processor the runtime compiles
+  # everything at run time instead, so the game still runs there, only starting slower.
+  isa=()
+  [[ $rid == *-x64 ]] && isa=(-p:PublishReadyToRunCrossgen2ExtraArgs=--instruction-set:x86-64-v3)
   dotnet publish src/App -c Release -r "$rid" --self-contained \
-    -p:PublishSingleFile=$single -p:PublishReadyToRun=true -p:DebugType=embedded -o "$stage"
+    -p:PublishSingleFile=$single -p:PublishReadyToRun=true "${isa[@]}" -p:DebugType=embedded -o "$stage"
   if ! compgen -G "$stage/*raylib.*" >/dev/null; then
     echo "publish_release: Raylib-cs ships no native library for $rid, so the game could not open its window" >&2
     rm -rf "$out"
