@@ -168,17 +168,22 @@ internal sealed unsafe class MeshBatch : IDisposable
     public static int LevelOfDetail(float pixels) => pixels >= FinePixels ? 0 : pixels >= RoughPixels ? 1 : 2;
 
     /// <summary>
-    /// Adds one shape; <paramref name="pixels"/> is about how large it shows on the screen, which picks its level of
-    /// detail. With <paramref name="frontOnly"/>, a box leaves out the faces that turn away from the camera (at most
-    /// three of its six show), which culling would drop anyway after the driver had shaded and set them up.
+    /// A mesh as the frame draws it: its placement, shape and colour, whether it is lit, and about how many pixels
+    /// across it shows (which picks its level of detail). The renderer reads these from the scene once, as it
+    /// gathers what the camera sees, and the batch works from this copy, laid out one after another.
     /// </summary>
-    public void Add(MeshRenderer renderer, float pixels, bool frontOnly = false)
+    public readonly record struct Shape(Matrix4x4 World, MeshShape Kind, Rendering.Color Colour, bool Lit, float Pixels);
+
+    /// <summary>
+    /// Adds one shape. With <paramref name="frontOnly"/>, a box leaves out the faces that turn away from the camera
+    /// (at most three of its six show), which culling would drop anyway after the driver had shaded and set them up.
+    /// </summary>
+    public void Add(in Shape shape, bool frontOnly = false)
     {
-        ShapeGeometry geometry = BatchShapes.Of(renderer.Shape, LevelOfDetail(pixels));
-        // World matrices are read here, on the main thread; the vertices are filled in on several.
-        Matrix4x4 world = renderer.Transform.LocalToWorld;
+        ShapeGeometry geometry = BatchShapes.Of(shape.Kind, LevelOfDetail(shape.Pixels));
+        Matrix4x4 world = shape.World;
         int faces = AllFaces, vertices = geometry.Positions.Length, indices = geometry.Indices.Length;
-        if (frontOnly && renderer.Shape == MeshShape.Box)
+        if (frontOnly && shape.Kind == MeshShape.Box)
         {
             faces = FrontFaces(world, _eye, _forward, _orthographic);
             int count = System.Numerics.BitOperations.PopCount((uint)faces);
@@ -194,7 +199,7 @@ internal sealed unsafe class MeshBatch : IDisposable
             _spans.Add(new Span(_vertexCount, 0, _indexCount, 0, _items.Count, 0));
         }
         Span span = _spans[^1];
-        _items.Add(new Item(world, geometry, renderer.DrawnColor, !renderer.Unlit, _vertexCount, _indexCount, span.Vertices, world.GetDeterminant() < 0f, faces));
+        _items.Add(new Item(world, geometry, shape.Colour, shape.Lit, _vertexCount, _indexCount, span.Vertices, world.GetDeterminant() < 0f, faces));
         _spans[^1] = span with { Vertices = span.Vertices + vertices, Indices = span.Indices + indices, Items = span.Items + 1 };
         _vertexCount += vertices;
         _indexCount += indices;

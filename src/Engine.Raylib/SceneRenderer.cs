@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Inkfall.Engine.Particles;
 using Inkfall.Engine.Rendering;
 using Raylib_cs;
@@ -24,13 +25,16 @@ public sealed class SceneRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly MeshBatch _opaqueBatch;
     private readonly MeshBatch _transparentBatch;
-    private readonly List<(float Depth, MeshRenderer Renderer, float Pixels)> _opaque = [];
-    private readonly List<(float Distance, MeshRenderer Renderer, float Pixels)> _transparent = [];
+    // The meshes the camera sees, and beside each its key for the drawing order: depth for the opaque ones (near
+    // first), the negated squared distance for the see-through ones (far first). The keys are sorted with the
+    // shapes' indices, so that the shapes themselves are never moved.
+    private readonly List<MeshBatch.Shape> _opaque = [];
+    private readonly List<MeshBatch.Shape> _transparent = [];
+    private readonly List<float> _opaqueKeys = [], _transparentKeys = [];
+    private readonly List<int> _opaqueOrder = [], _transparentOrder = [];
     private readonly List<LineRenderer> _lines = [];
     private readonly List<ParticleEffect> _effects = [];
     private readonly List<(float Depth, WorldText Text)> _texts = [];
-    private static readonly Comparison<(float Depth, MeshRenderer Renderer, float Pixels)> s_nearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
-    private static readonly Comparison<(float Distance, MeshRenderer Renderer, float Pixels)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<(float Depth, WorldText Text)> s_deepFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private ViewVolume _view;
@@ -82,6 +86,8 @@ public sealed class SceneRenderer : IDisposable
         _camera = world.Scene.MainCamera;
         _opaque.Clear();
         _transparent.Clear();
+        _opaqueKeys.Clear();
+        _transparentKeys.Clear();
         _lines.Clear();
         _effects.Clear();
         _texts.Clear();
@@ -93,10 +99,12 @@ public sealed class SceneRenderer : IDisposable
         _view = new ViewVolume(camera, world.Screen.Width, world.Screen.Height);
         Collect(world.Scene, camera);
         _opaqueBatch.Begin(camera);
-        foreach ((_, MeshRenderer m, float pixels) in _opaque) _opaqueBatch.Add(m, pixels, frontOnly: true);
+        ReadOnlySpan<MeshBatch.Shape> opaque = CollectionsMarshal.AsSpan(_opaque);
+        foreach (int i in _opaqueOrder) _opaqueBatch.Add(opaque[i], frontOnly: true);
         _opaqueBatch.Prepare();
         _transparentBatch.Begin(camera);
-        foreach ((_, MeshRenderer m, float pixels) in _transparent) _transparentBatch.Add(m, pixels);
+        ReadOnlySpan<MeshBatch.Shape> transparent = CollectionsMarshal.AsSpan(_transparent);
+        foreach (int i in _transparentOrder) _transparentBatch.Add(transparent[i]);
         _transparentBatch.Prepare();
     }
 
@@ -126,20 +134,24 @@ public sealed class SceneRenderer : IDisposable
         {
             MeshRenderer m = meshes[i];
             if (!camera.Sees(m.SceneObject.Layer)) continue;
-            if (!_view.Contains(m, out float pixels, out float depth))
+            Matrix4x4 world = m.Transform.LocalToWorld;
+            if (!_view.Contains(world, m.Shape, out float pixels, out float depth))
             {
                 CulledMeshes++;
                 continue;
             }
-            if (m.DrawnColor.A >= 0.999f)
+            Color colour = m.DrawnColor;
+            if (colour.A >= 0.999f)
             {
                 // Shapes larger than the screen are the street's surfaces, which nearly everything else stands on or
                 // in front of: drawn after the rest, most of their pixels fail the depth test.
-                _opaque.Add((pixels > _view.ScreenHeight ? SurfaceDepth + depth : depth, m, pixels));
+                _opaqueKeys.Add(pixels > _view.ScreenHeight ? SurfaceDepth + depth : depth);
+                _opaque.Add(new MeshBatch.Shape(world, m.Shape, colour, !m.Unlit, pixels));
             }
-            else if (m.DrawnColor.A > 0f)
+            else if (colour.A > 0f)
             {
-                _transparent.Add((Vector3.DistanceSquared(eye, m.Transform.Position), m, pixels));
+                _transparentKeys.Add(-Vector3.DistanceSquared(eye, m.Transform.Position));
+                _transparent.Add(new MeshBatch.Shape(world, m.Shape, colour, !m.Unlit, pixels));
             }
         }
         // Lines and effects are drawn in the scene's order, as they overlap without a depth order of their own.
@@ -163,9 +175,17 @@ public sealed class SceneRenderer : IDisposable
         }
         // Opaque shapes near to far, so that what is hidden fails the depth test before it is shaded; see-through
         // ones far to near, so that they blend over what lies behind them.
-        _opaque.Sort(s_nearFirst);
-        _transparent.Sort(s_farFirst);
+        SortByKeys(_opaqueKeys, _opaqueOrder);
+        SortByKeys(_transparentKeys, _transparentOrder);
         _texts.Sort(s_deepFirst);
+    }
+
+    /// <summary>The indices 0 to n - 1 put in the order of their keys (the keys are sorted along).</summary>
+    private static void SortByKeys(List<float> keys, List<int> order)
+    {
+        order.Clear();
+        for (int i = 0; i < keys.Count; i++) order.Add(i);
+        CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(order));
     }
 
     private void Draw3D(Camera camera, int width, int height, Vector2 shake)

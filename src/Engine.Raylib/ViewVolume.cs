@@ -39,16 +39,18 @@ internal readonly struct ViewVolume
     /// Whether the mesh may show; <paramref name="pixels"/> is then about its size on the screen (its sphere's
     /// diameter), and <paramref name="depth"/> how far its centre lies ahead of the camera.
     /// </summary>
-    public bool Contains(MeshRenderer mesh, out float pixels, out float depth)
+    public bool Contains(MeshRenderer mesh, out float pixels, out float depth) =>
+        Contains(mesh.Transform.LocalToWorld, mesh.Shape, out pixels, out depth);
+
+    /// <summary>The same for a shape placed by <paramref name="m"/>.</summary>
+    public bool Contains(in Matrix4x4 m, MeshShape shape, out float pixels, out float depth)
     {
         pixels = 0f;
-        Transform t = mesh.Transform;
-        Matrix4x4 m = t.LocalToWorld;
         Vector3 centre = m.Translation;
         // The unit primitive fits in a sphere of radius 0.87 (the capsule, twice as tall, in one of 1).
         Vector3 sx = new(m.M11, m.M12, m.M13), sy = new(m.M21, m.M22, m.M23), sz = new(m.M31, m.M32, m.M33);
         float scale = MathF.Sqrt(MathF.Max(sx.LengthSquared(), MathF.Max(sy.LengthSquared(), sz.LengthSquared())));
-        float radius = scale * (mesh.Shape == MeshShape.Capsule ? 1.01f : 0.87f);
+        float radius = scale * (shape == MeshShape.Capsule ? 1.01f : 0.87f);
         Vector3 d = centre - _eye;
         float z = Vector3.Dot(d, _forward);
         depth = z;
