@@ -37,6 +37,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(float Depth, WorldText Text)> _texts = [];
     private static readonly Comparison<(float Depth, WorldText Text)> s_deepFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
+    /// <summary>Meshes in the roster from which it is read by several threads.</summary>
+    private const int SharedCollectMeshes = 2048;
+
+    // A quarter of the processors, at most three besides the drawing thread: a software renderer rasterises the
+    // previous frame on the others meanwhile.
+    private readonly FrameWorkers _workers = new(Math.Min(3, Environment.ProcessorCount / 4));
+    private readonly List<MeshLists> _collected = [];
     private ViewVolume _view;
     private Camera? _camera;
 
@@ -127,33 +134,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void Collect(Scene scene, Camera camera)
     {
-        CulledMeshes = 0;
-        Vector3 eye = camera.Transform.Position;
-        IReadOnlyList<MeshRenderer> meshes = scene.Meshes.Members;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            MeshRenderer m = meshes[i];
-            if (!camera.Sees(m.SceneObject.Layer)) continue;
-            Matrix4x4 world = m.Transform.LocalToWorld;
-            if (!_view.Contains(world, m.Shape, out float pixels, out float depth))
-            {
-                CulledMeshes++;
-                continue;
-            }
-            Color colour = m.DrawnColor;
-            if (colour.A >= 0.999f)
-            {
-                // Shapes larger than the screen are the street's surfaces, which nearly everything else stands on or
-                // in front of: drawn after the rest, most of their pixels fail the depth test.
-                _opaqueKeys.Add(pixels > _view.ScreenHeight ? SurfaceDepth + depth : depth);
-                _opaque.Add(new MeshBatch.Shape(world, m.Shape, colour, !m.Unlit, pixels));
-            }
-            else if (colour.A > 0f)
-            {
-                _transparentKeys.Add(-Vector3.DistanceSquared(eye, m.Transform.Position));
-                _transparent.Add(new MeshBatch.Shape(world, m.Shape, colour, !m.Unlit, pixels));
-            }
-        }
+        CollectMeshes(scene.Meshes.Members, camera);
         // Lines and effects are drawn in the scene's order, as they overlap without a depth order of their own.
         IReadOnlyList<LineRenderer> lines = scene.Lines.InSceneOrder();
         for (int i = 0; i < lines.Count; i++)
@@ -178,6 +159,84 @@ public sealed class SceneRenderer : IDisposable
         SortByKeys(_opaqueKeys, _opaqueOrder);
         SortByKeys(_transparentKeys, _transparentOrder);
         _texts.Sort(s_deepFirst);
+    }
+
+    /// <summary>
+    /// The meshes in view, split into opaque and see-through, each with its key. Reading a mesh is mostly waiting
+    /// for memory (its objects lie scattered through the heap), so a long roster is read in a few stretches side by
+    /// side, each into lists of its own, which are then joined in the roster's order: the result is the same as
+    /// one thread's. Nothing in the scene changes meanwhile; what is read works its world matrices out on demand,
+    /// and two threads that work out the same one get the same numbers.
+    /// </summary>
+    private void CollectMeshes(IReadOnlyList<MeshRenderer> meshes, Camera camera)
+    {
+        int parts = meshes.Count >= SharedCollectMeshes ? _workers.Parts : 1;
+        while (_collected.Count < parts) _collected.Add(new MeshLists());
+        void Part(int part)
+        {
+            MeshLists into = _collected[part];
+            into.Clear();
+            int from = (int)((long)meshes.Count * part / parts), to = (int)((long)meshes.Count * (part + 1) / parts);
+            CollectMeshes(meshes, from, to, camera, into);
+        }
+        if (parts == 1) Part(0);
+        else _workers.Run(Part);
+        CulledMeshes = 0;
+        for (int p = 0; p < parts; p++)
+        {
+            MeshLists part = _collected[p];
+            CulledMeshes += part.Culled;
+            _opaqueKeys.AddRange(part.OpaqueKeys);
+            _opaque.AddRange(part.Opaque);
+            _transparentKeys.AddRange(part.TransparentKeys);
+            _transparent.AddRange(part.Transparent);
+        }
+    }
+
+    private void CollectMeshes(IReadOnlyList<MeshRenderer> meshes, int from, int to, Camera camera, MeshLists into)
+    {
+        Vector3 eye = camera.Transform.Position;
+        for (int i = from; i < to; i++)
+        {
+            MeshRenderer m = meshes[i];
+            if (!camera.Sees(m.SceneObject.Layer)) continue;
+            Matrix4x4 world = m.Transform.LocalToWorld;
+            if (!_view.Contains(world, m.Shape, out float pixels, out float depth))
+            {
+                into.Culled++;
+                continue;
+            }
+            Color colour = m.DrawnColor;
+            if (colour.A >= 0.999f)
+            {
+                // Shapes larger than the screen are the street's surfaces, which nearly everything else stands on or
+                // in front of: drawn after the rest, most of their pixels fail the depth test.
+                into.OpaqueKeys.Add(pixels > _view.ScreenHeight ? SurfaceDepth + depth : depth);
+                into.Opaque.Add(new MeshBatch.Shape(world, m.Shape, colour, !m.Unlit, pixels));
+            }
+            else if (colour.A > 0f)
+            {
+                into.TransparentKeys.Add(-Vector3.DistanceSquared(eye, m.Transform.Position));
+                into.Transparent.Add(new MeshBatch.Shape(world, m.Shape, colour, !m.Unlit, pixels));
+            }
+        }
+    }
+
+    /// <summary>What one stretch of the mesh roster gave.</summary>
+    private sealed class MeshLists
+    {
+        public readonly List<float> OpaqueKeys = [], TransparentKeys = [];
+        public readonly List<MeshBatch.Shape> Opaque = [], Transparent = [];
+        public int Culled;
+
+        public void Clear()
+        {
+            OpaqueKeys.Clear();
+            TransparentKeys.Clear();
+            Opaque.Clear();
+            Transparent.Clear();
+            Culled = 0;
+        }
     }
 
     /// <summary>The indices 0 to n - 1 put in the order of their keys (the keys are sorted along).</summary>
@@ -378,6 +437,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _workers.Dispose();
         _transparentBatch.Dispose();
         _opaqueBatch.Dispose();
     }

@@ -71,4 +71,42 @@ public class TransformTests
         Near(Vector3.UnitZ, o.Transform.Forward);
         Near(Vector3.UnitY, o.Transform.Up);
     }
+
+    [Fact]
+    public async Task World_matrices_read_on_several_threads_at_once_are_those_one_thread_reads()
+    {
+        var root = new SceneObject("root");
+        var leaves = new List<Transform>();
+        for (int a = 0; a < 6; a++)
+        {
+            var mid = new SceneObject("mid");
+            mid.Transform.SetParent(root.Transform, keepWorld: false);
+            mid.Transform.LocalPosition = new Vector3(a, 0.5f * a, -a);
+            mid.Transform.LocalEulerAngles = new Vector3(0, 17 * a, 3 * a);
+            for (int b = 0; b < 40; b++)
+            {
+                var leaf = new SceneObject("leaf");
+                leaf.Transform.SetParent(mid.Transform, keepWorld: false);
+                leaf.Transform.LocalPosition = new Vector3(0.1f * b, 1, 2);
+                leaf.Transform.LocalScale = new Vector3(1, 1 + 0.01f * b, 1);
+                leaves.Add(leaf.Transform);
+            }
+        }
+        var unrelated = new SceneObject("elsewhere");
+        for (int round = 0; round < 20; round++)
+        {
+            root.Transform.LocalPosition = new Vector3(round, 0, 0);
+            Matrix4x4[] expected = [.. leaves.Select(t => t.LocalToWorld)];
+            unrelated.Transform.LocalPosition = new Vector3(round, 1, 0); // every cached matrix is stale again
+            using var start = new Barrier(4);
+            var readers = Enumerable.Range(0, 4).Select(k => Task.Factory.StartNew(() =>
+            {
+                start.SignalAndWait();
+                var seen = new Matrix4x4[leaves.Count];
+                for (int i = 0; i < leaves.Count; i++) seen[(i + 61 * k) % leaves.Count] = leaves[(i + 61 * k) % leaves.Count].LocalToWorld;
+                return seen;
+            }, TaskCreationOptions.LongRunning)).ToArray();
+            foreach (Matrix4x4[] seen in await Task.WhenAll(readers)) Assert.Equal(expected, seen);
+        }
+    }
 }

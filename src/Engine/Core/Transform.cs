@@ -64,12 +64,16 @@ public sealed class Transform : EngineObject
     {
         get
         {
-            if (_cachedVersion == s_version) return _cachedWorld;
+            // The renderer reads world matrices on several threads while the scene stands still: the version is
+            // written after the matrix and read before it, so a thread that finds it current finds the matrix whole
+            // (two threads that work one out write the same numbers).
+            if (Volatile.Read(ref _cachedVersion) == Volatile.Read(ref s_version)) return _cachedWorld;
             // Worked out by ExactMath, so that a replay does not depend on the processor's vector instructions.
             Matrix4x4 local = ExactMath.Placement(_localScale, _localRotation, _localPosition);
-            _cachedWorld = _parent is null ? local : ExactMath.Multiply(local, _parent.LocalToWorld);
-            _cachedVersion = s_version;
-            return _cachedWorld;
+            Matrix4x4 world = _parent is null ? local : ExactMath.Multiply(local, _parent.LocalToWorld);
+            _cachedWorld = world;
+            Volatile.Write(ref _cachedVersion, Volatile.Read(ref s_version));
+            return world;
         }
     }
 
