@@ -44,12 +44,15 @@ public sealed class SceneRenderer : IDisposable
     // previous frame on the others meanwhile.
     private readonly FrameWorkers _workers = new(Math.Min(3, Environment.ProcessorCount / 4));
     private readonly List<MeshLists> _collected = [];
+    private readonly Action<int> _collectPart;
+    private (IReadOnlyList<MeshRenderer> Meshes, Camera Camera, int Parts) _collecting;
     private ViewVolume _view;
     private Camera? _camera;
 
     public SceneRenderer(FontSet fonts)
     {
         _fonts = fonts;
+        _collectPart = CollectPart;
         _opaqueBatch = new MeshBatch(fillInBackground: true);
         _transparentBatch = new MeshBatch(shareShaderOf: _opaqueBatch);
     }
@@ -172,15 +175,10 @@ public sealed class SceneRenderer : IDisposable
     {
         int parts = meshes.Count >= SharedCollectMeshes ? _workers.Parts : 1;
         while (_collected.Count < parts) _collected.Add(new MeshLists());
-        void Part(int part)
-        {
-            MeshLists into = _collected[part];
-            into.Clear();
-            int from = (int)((long)meshes.Count * part / parts), to = (int)((long)meshes.Count * (part + 1) / parts);
-            CollectMeshes(meshes, from, to, camera, into);
-        }
-        if (parts == 1) Part(0);
-        else _workers.Run(Part);
+        _collecting = (meshes, camera, parts);
+        if (parts == 1) CollectPart(0);
+        else _workers.Run(_collectPart);
+        _collecting = default;
         CulledMeshes = 0;
         for (int p = 0; p < parts; p++)
         {
@@ -191,6 +189,16 @@ public sealed class SceneRenderer : IDisposable
             _transparentKeys.AddRange(part.TransparentKeys);
             _transparent.AddRange(part.Transparent);
         }
+    }
+
+    /// <summary>One stretch of the roster that <see cref="CollectMeshes(IReadOnlyList{MeshRenderer}, Camera)"/> reads, into its own lists.</summary>
+    private void CollectPart(int part)
+    {
+        (IReadOnlyList<MeshRenderer> meshes, Camera camera, int parts) = _collecting;
+        MeshLists into = _collected[part];
+        into.Clear();
+        int from = (int)((long)meshes.Count * part / parts), to = (int)((long)meshes.Count * (part + 1) / parts);
+        CollectMeshes(meshes, from, to, camera, into);
     }
 
     private void CollectMeshes(IReadOnlyList<MeshRenderer> meshes, int from, int to, Camera camera, MeshLists into)
