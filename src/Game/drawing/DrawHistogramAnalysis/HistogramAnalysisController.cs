@@ -46,7 +46,7 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
     private readonly Probe _probe = new();
     private Texture? _shrunk;
     private byte[] _rgb = [];
-    private bool[] _bright = [];
+    private byte[] _bright = [];
 
     public IReadOnlyList<HistogramGroup> TrainHistogramGroups => trainHistogramGroups;
 
@@ -146,52 +146,54 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
             // Fails as a blit into a target of that size does when the size is not positive.
             _shrunk = new Texture(w, h);
             _rgb = new byte[w * h * 3];
-            _bright = new bool[w * h];
+            _bright = new byte[(w + 2) * (h + 2)]; // a dark border all round, never written
         }
         _shrinker.Shrink(source, 0, 0, source.Width, source.Height, source.Width, source.Height, 0, 0, w, h, _rgb);
         Span<byte> bytes = _shrunk.Bytes;
-        for (int i = 0, n = w * h; i < n; i++)
+        for (int y = 0, i = 0; y < h; y++)
         {
-            byte r = _rgb[i * 3], g = _rgb[i * 3 + 1], b = _rgb[i * 3 + 2];
-            bytes[i * 4] = r;
-            bytes[i * 4 + 1] = g;
-            bytes[i * 4 + 2] = b;
-            bytes[i * 4 + 3] = 255;
-            _bright[i] = StrokeShrinker.Grey(r, g, b) > 0.5f;
+            for (int x = 0; x < w; x++, i++)
+            {
+                byte r = _rgb[i * 3], g = _rgb[i * 3 + 1], b = _rgb[i * 3 + 2];
+                bytes[i * 4] = r;
+                bytes[i * 4 + 1] = g;
+                bytes[i * 4 + 2] = b;
+                bytes[i * 4 + 3] = 255;
+                _bright[(y + 1) * (w + 2) + x + 1] = StrokeShrinker.Grey(r, g, b) > 0.5f ? (byte)1 : (byte)0;
+            }
         }
         _shrunk.Apply();
         resizedTest = _shrunk;
     }
 
     /// <summary>
-    /// The histogram of neighbourhood codes of an image given by which pixels are bright (rows from the bottom up):
-    /// the same counts as <see cref="GetTextureHistogram"/>, where everything beyond the edges is dark.
+    /// The histogram of neighbourhood codes of an image given by which pixels are bright (rows from the bottom up),
+    /// in a grid with a dark border all round (<paramref name="width"/> + 2 cells a row), so that every pixel's eight
+    /// neighbours are read without a test of the edges: the same counts as <see cref="GetTextureHistogram"/>, where
+    /// everything beyond the edges is dark.
     /// </summary>
-    private static void CountCodes(bool[] bright, int width, int height, int[] counts)
+    private static void CountCodes(byte[] bright, int width, int height, Span<int> counts)
     {
-        Array.Clear(counts);
+        int stride = width + 2;
+        // Four interleaved tallies: runs of one code (most of an image is dark) then do not wait on one counter.
+        Span<int> tallies = stackalloc int[4 * 256];
+        tallies.Clear();
         for (int y = 0; y < height; y++)
         {
-            for (int x = 0; x < width; x++)
+            for (int p = (y + 1) * stride + 1, end = p + width, lane = 0; p < end; p++, lane = (lane + 1) & 3)
             {
-                int code = 0;
-                if (Bright(bright, width, height, x - 1, y - 1)) code |= 1;
-                if (Bright(bright, width, height, x, y - 1)) code |= 2;
-                if (Bright(bright, width, height, x + 1, y - 1)) code |= 4;
-                if (Bright(bright, width, height, x + 1, y)) code |= 8;
-                if (Bright(bright, width, height, x + 1, y + 1)) code |= 16;
-                if (Bright(bright, width, height, x, y + 1)) code |= 32;
-                if (Bright(bright, width, height, x - 1, y + 1)) code |= 64;
-                if (Bright(bright, width, height, x - 1, y)) code |= 128;
-                counts[code]++;
+                int below = p - stride, above = p + stride;
+                int code = bright[below - 1] | bright[below] << 1 | bright[below + 1] << 2 | bright[p + 1] << 3
+                    | bright[above + 1] << 4 | bright[above] << 5 | bright[above - 1] << 6 | bright[p - 1] << 7;
+                tallies[lane * 256 + code]++;
             }
         }
+        for (int code = 0; code < 256; code++) counts[code] = tallies[code] + tallies[256 + code] + tallies[512 + code] + tallies[768 + code];
     }
 
     /// <summary>
-    /// <see cref="GetTextureHistogram"/>, reading each pixel once: which pixels are bright is noted in a grid with a
-    /// dark border all round (<paramref name="bright"/>, grown when too small), so every pixel's eight neighbours
-    /// are read without a test of the edges.
+    /// <see cref="GetTextureHistogram"/>, reading each pixel once: which pixels are bright is noted in a bordered grid
+    /// (<paramref name="bright"/>, grown when too small) for <see cref="CountCodes"/>.
     /// </summary>
     private static List<int> FastTextureHistogram(Texture t, ref byte[] bright)
     {
@@ -207,25 +209,10 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
                 if (StrokeShrinker.Grey(bytes[i], bytes[i + 1], bytes[i + 2]) > 0.5f) bright[(y + 1) * stride + x + 1] = 1;
             }
         }
-        // Four interleaved tallies: runs of one code (most of an image is dark) then do not wait on one counter.
-        Span<int> tallies = stackalloc int[4 * 256];
-        tallies.Clear();
-        for (int y = 0; y < h; y++)
-        {
-            for (int p = (y + 1) * stride + 1, end = p + w, lane = 0; p < end; p++, lane = (lane + 1) & 3)
-            {
-                int below = p - stride, above = p + stride;
-                int code = bright[below - 1] | bright[below] << 1 | bright[below + 1] << 2 | bright[p + 1] << 3
-                    | bright[above + 1] << 4 | bright[above] << 5 | bright[above - 1] << 6 | bright[p - 1] << 7;
-                tallies[lane * 256 + code]++;
-            }
-        }
         var counts = new int[256];
-        for (int code = 0; code < 256; code++) counts[code] = tallies[code] + tallies[256 + code] + tallies[512 + code] + tallies[768 + code];
+        CountCodes(bright, w, h, counts);
         return [.. counts];
     }
-
-    private static bool Bright(bool[] bright, int width, int height, int x, int y) => (uint)x < (uint)width && (uint)y < (uint)height && bright[y * width + x];
 
     /// <summary>The distance between the histograms of two images (0 for equal histograms).</summary>
     public float TextureSimilarityDistance(Texture t1, Texture t2) => HistogramSimilarityDistance(GetTextureHistogram(t1), GetTextureHistogram(t2));
