@@ -3,6 +3,12 @@ using Inkfall.App.Hosting;
 
 namespace Inkfall.App.Tests;
 
+// The hold is the process's own: the game runs that other tests start in this process (Program.Main) take and
+// release it too, so these tests run alone.
+[CollectionDefinition(nameof(LoadingCollectionsTests), DisableParallelization = true)]
+public sealed class LoadingCollectionsCollection;
+
+[Collection(nameof(LoadingCollectionsTests))]
 public class LoadingCollectionsTests
 {
     [Theory]
