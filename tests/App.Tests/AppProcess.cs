@@ -26,15 +26,28 @@ internal static class AppProcess
 
     private static int s_displays;
 
+    // The servers' authority files, one a run, removed when the test process ends.
+    private static readonly TempFolder s_authority = new();
+
+    static AppProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) => s_authority.Dispose();
+
     /// <summary>
     /// <c>xvfb-run</c> on a display of its own, with a screen of <paramref name="screen"/> (such as "1280x1024x24").
     /// Window tests run side by side: each looks for a free display from a number of its own (given by this process
     /// and a count), so two that start at once do not both take the first free one.
     /// </summary>
+    /// <remarks>
+    /// The run gets its authority file from here (<c>-f</c>) rather than a temporary folder of xvfb-run's own. The
+    /// server signals xvfb-run when it resets after its last client leaves; when that signal meets xvfb-run's removal
+    /// of its folder, the shell takes the command's exit status for the removal's, and any status but 0 turns into
+    /// "problem while cleaning up temporary directory", exit 5, with the server left running.
+    /// </remarks>
     public static string[] XvfbRun(string screen)
     {
-        int start = 100 + (Environment.ProcessId % 40 * 100 + Interlocked.Increment(ref s_displays) * 3) % 4000;
-        return ["xvfb-run", "-a", "-n", start.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 " + screen];
+        int run = Interlocked.Increment(ref s_displays);
+        int start = 100 + (Environment.ProcessId % 40 * 100 + run * 3) % 4000;
+        return ["xvfb-run", "-a", "-n", start.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "-f", s_authority[$"authority-{run}"], "-s", "-screen 0 " + screen];
     }
 
     public static bool OnPath(string program) => FindOnPath(program) is not null;
