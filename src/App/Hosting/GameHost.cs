@@ -43,14 +43,14 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// Starts, on worker threads, what a game run needs first and always works out the same way: the type registry
+    /// Starts, on a worker thread, what a game run needs first and always works out the same way: the type registry
     /// and the clone plans of the scene's component types (its templates are cloned hundreds of times as it starts).
     /// The program calls it before it reads the command line, which then takes place meanwhile.
     /// </summary>
     public static void PrepareInBackground() => Task.Run(() =>
     {
         _ = GameTypes.Registry;
-        Engine.Templates.Cloner.PrepareInBackground(GameTypes.ComponentAssemblies);
+        Engine.Templates.Cloner.Prepare(GameTypes.ComponentAssemblies);
     });
 
     public World World { get; }

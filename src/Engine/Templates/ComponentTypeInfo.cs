@@ -65,29 +65,26 @@ internal sealed class ComponentTypeInfo
     public void CopyFields(Component source, Component target, CloneMap map) => (_copy ??= BuildCopy())(source, target, map);
 
     /// <summary>
-    /// Works out the type information and clone plans of every concrete component type of these assemblies on a
-    /// worker thread, so that the first clones of each type need not wait for them. What is worked out is the same
-    /// on any thread (two threads that meet on one type make equal plans and one is kept); a type that cannot be a
-    /// component is left for its first use to report.
+    /// Works out the type information and clone plans of every concrete component type of these assemblies, so that
+    /// the first clones of each type need not wait for them; meant for a worker thread. What is worked out is the
+    /// same on any thread (two threads that meet on one type make equal plans and one is kept); a type that cannot be
+    /// a component is left for its first use to report.
     /// </summary>
-    public static Task PrepareInBackground(IEnumerable<System.Reflection.Assembly> assemblies)
+    public static void Prepare(IEnumerable<System.Reflection.Assembly> assemblies)
     {
-        Type[] types = [.. assemblies.Distinct().SelectMany(LoadableTypes).Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters)];
-        return Task.Run(() =>
+        foreach (Type type in assemblies.Distinct().SelectMany(LoadableTypes))
         {
-            foreach (Type type in types)
+            if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.ContainsGenericParameters) continue;
+            try
             {
-                try
-                {
-                    ComponentTypeInfo info = Of(type);
-                    info._copy ??= info.BuildCopy();
-                }
-                catch (ArgumentException)
-                {
-                    // No parameterless constructor: adding or cloning one says so.
-                }
+                ComponentTypeInfo info = Of(type);
+                info._copy ??= info.BuildCopy();
             }
-        });
+            catch (ArgumentException)
+            {
+                // No parameterless constructor: adding or cloning one says so.
+            }
+        }
     }
 
     private static Type[] LoadableTypes(System.Reflection.Assembly assembly)
