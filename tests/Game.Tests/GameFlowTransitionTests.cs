@@ -67,7 +67,9 @@ public class GameFlowTransitionTests
         Assert.Equal(level, run.Level);
         Assert.Equal(timeScale, run.TimeScale);
         Assert.Equal([PanelOfState[family][Array.IndexOf(States, state)]], run.VisiblePanels);
-        Assert.Equal(level, run.World.Preferences.GetInt("level"));
+        // Saved: the level built, or once it is won the level it leads to.
+        int saved = state == "LevelSuccessState" ? level % run.Flow.LevelManager.levels.Count + 1 : level;
+        Assert.Equal(saved, run.World.Preferences.GetInt("level"));
     }
 
     [Fact]

@@ -92,6 +92,33 @@ public class LevelManagerTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(5, 1)] // the last level leads back to the first, as its next-level button does
+    public void A_win_saves_the_level_it_leads_to_at_once_so_a_game_closed_on_the_level_complete_panel_resumes_there(int won, int reached)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "inkfall-level-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var saved = new PreferenceStore(dir);
+            saved.SetInt("level", won);
+            GameFlowRun first = GameFlowRun.Start(prefs: saved);
+            first.Click("Play").Click("Win");
+            Assert.Equal("LevelSuccessState", first.State);
+            Assert.Equal(won, first.Level); // the level won stays built until Next
+
+            GameFlowRun second = GameFlowRun.Start(prefs: new PreferenceStore(dir));
+            Assert.Equal(reached, second.Level);
+            Assert.Equal(["Level " + reached], BuiltLevels(second));
+            second.Click("Play").Click("Win").Click("NextLevel");
+            Assert.Equal(reached + 1, second.Level);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Success_and_fail_report_once_per_build_and_again_after_a_restart()
     {

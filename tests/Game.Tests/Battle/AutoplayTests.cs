@@ -37,7 +37,8 @@ public class AutoplayTests
         // The strokes went through capture and recognition: most were named as the shape meant.
         Assert.True(player.StrokesDrawn >= 4, $"{player.StrokesDrawn} strokes");
         Assert.True(player.StrokesRecognised >= player.StrokesDrawn * 0.7, $"{player.StrokesRecognised} of {player.StrokesDrawn} strokes recognised as meant");
-        // After the first win it pressed the next-level button: the second level won is level 2.
-        Assert.Equal(2, world.Preferences.GetInt("level"));
+        // After the first win it pressed the next-level button: the second level won is level 2, which saved level 3 as the one reached.
+        Assert.Equal(2, Assets.TavroSDK.Scripts.VeltaLevelManager.Instance!.currentLevel!.levelId);
+        Assert.Equal(3, world.Preferences.GetInt("level"));
     }
 }

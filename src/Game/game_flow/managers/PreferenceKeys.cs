@@ -6,7 +6,7 @@ namespace Assets.TavroSDK.Scripts;
 /// </summary>
 public static class PreferenceKeys
 {
-    /// <summary>The number of the level last built (int).</summary>
+    /// <summary>The number of the level last built, or the one a win leads to once the level is won (int).</summary>
     public const string Level = "level";
 
     /// <summary>Whether sounds play (int: 1 on, anything else off).</summary>

@@ -5,7 +5,8 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>
 /// Owns the level list, builds the current level from its template, moves to the next, previous, first or
 /// same level, and reports start, completion and failure: to the game through its static lists, to the
-/// publisher's analytics, and to the console. The number of the level last built is kept under <see cref="PreferenceKeys.Level"/>.
+/// publisher's analytics, and to the console. The number of the level last built is kept under <see cref="PreferenceKeys.Level"/>,
+/// and a level won saves at once the level it leads to, so that a game ended on the level-complete panel resumes there.
 /// </summary>
 public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
 {
@@ -107,12 +108,17 @@ public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
         InitiliazeLevel(currentLevel.levelId);
     }
 
-    /// <summary>Reports the current level won: once per build of the level.</summary>
+    /// <summary>
+    /// Reports the current level won: once per build of the level. The level reached (the one the next-level button
+    /// builds, the first after the last) is saved at once, before anything hears of the win, so that a game closed on
+    /// the level-complete panel starts there next time; the next-level button still builds it as before.
+    /// </summary>
     public void Success()
     {
         if (!HasCurrentLevel(nameof(Success))) return;
         if (currentLevel!.IsLevelCompleted) return;
         currentLevel.IsLevelCompleted = true;
+        World.Preferences.SetInt(PreferenceKeys.Level, currentLevel.levelId == levels.Count ? 1 : currentLevel.levelId + 1);
         On_LevelCompleted?.Invoke();
         World.Platform.PublisherAnalytics.LevelCompleted(currentLevel.levelId);
         Log.Info(AnalyticsTag + " Level completed :" + currentLevel.levelId);
