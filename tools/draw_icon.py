@@ -1,8 +1,11 @@
 #!/usr/bin/env python3
 """Draws the game's desktop icon: a balloon marked V on a sky-blue tile, and the V a player draws to burst it.
 
-Standard library only; every shape is a signed distance, so the edges are smooth without supersampling and the
-output is the same on every run. Usage: python3 tools/draw_icon.py [output PNG, default packaging/linux/inkfall.png]
+Standard library only; every shape is a signed distance in a 256-unit design, so the icon is drawn sharp at any
+size, with smooth edges and without supersampling, and the output is the same on every run. It writes the icon files
+the releases carry: the Linux PNG (256 px, also the window's icon), the Windows icon (16 to 256 px) and the macOS
+icon (16 to 1024 px, with the double-resolution images). Takes about a minute.
+Usage: python3 tools/draw_icon.py [output folder, default: the repository's packaging/]
 """
 
 import math
@@ -14,8 +17,8 @@ import zlib
 SIZE = 256
 
 
-def write_png(path, pixels):
-    """Writes rows of (r, g, b, a) floats in [0, 1] as an 8-bit RGBA PNG."""
+def png_bytes(pixels):
+    """Rows of (r, g, b, a) floats in [0, 1] as an 8-bit RGBA PNG."""
     raw = bytearray()
     for row in pixels:
         raw.append(0)  # filter type: none
@@ -26,12 +29,9 @@ def write_png(path, pixels):
         body = kind + data
         return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
 
-    header = struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0)
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n")
-        f.write(chunk(b"IHDR", header))
-        f.write(chunk(b"IDAT", zlib.compress(bytes(raw), 9)))
-        f.write(chunk(b"IEND", b""))
+    header = struct.pack(">IIBBBBB", len(pixels[0]), len(pixels), 8, 6, 0, 0, 0)
+    return (b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(bytes(raw), 9))
+            + chunk(b"IEND", b""))
 
 
 def colour(hex_code, alpha=1.0):
@@ -61,6 +61,11 @@ def segment(x, y, ax, ay, bx, by):
 
 
 def polyline(x, y, points, half_width):
+    # Far outside the line's box the exact distance does not matter, only that it is more than a pixel.
+    xs, ys = [p[0] for p in points], [p[1] for p in points]
+    outside = max(min(xs) - x, x - max(xs), min(ys) - y, y - max(ys)) - half_width
+    if outside > 8:
+        return outside
     return min(segment(x, y, *points[i], *points[i + 1]) for i in range(len(points) - 1)) - half_width
 
 
@@ -105,10 +110,12 @@ def layers(x, y):
     yield polyline(x, y, [(98, 74), (128, 134), (158, 74)], 10.0), colour("ffffff")
 
 
-def pixel(x, y):
+def pixel(x, y, size):
+    """The colour of pixel (x, y) of the icon drawn size pixels wide: the design's distances scaled to pixels."""
+    scale = SIZE / size
     r = g = b = a = 0.0
-    for distance, (cr, cg, cb, ca) in layers(x + 0.5, y + 0.5):
-        cover = max(0.0, min(1.0, 0.5 - distance)) * ca
+    for distance, (cr, cg, cb, ca) in layers((x + 0.5) * scale, (y + 0.5) * scale):
+        cover = max(0.0, min(1.0, 0.5 - distance / scale)) * ca
         if cover == 0.0:
             continue
         # "Over" compositing with straight (not premultiplied) alpha.
@@ -120,12 +127,45 @@ def pixel(x, y):
     return r, g, b, a
 
 
+def icon(size):
+    return png_bytes([[pixel(x, y, size) for x in range(size)] for y in range(size)])
+
+
+def ico(images):
+    """A Windows icon of PNG images (each size at most 256; 256 is written as 0 in the directory)."""
+    out = struct.pack("<HHH", 0, 1, len(images))
+    offset = 6 + 16 * len(images)
+    for size, png in images:
+        out += struct.pack("<BBBBHHII", size % 256, size % 256, 0, 0, 1, 32, len(png), offset)
+        offset += len(png)
+    return out + b"".join(png for _, png in images)
+
+
+# The macOS icon's kinds: each image's size in pixels (the "@2x" kinds are the double-resolution images of a point size).
+ICNS_KINDS = [(b"icp4", 16), (b"ic11", 32), (b"icp5", 32), (b"ic12", 64), (b"ic07", 128), (b"ic13", 256),
+              (b"ic08", 256), (b"ic14", 512), (b"ic09", 512), (b"ic10", 1024)]
+
+
+def icns(images):
+    entries = b"".join(kind + struct.pack(">I", 8 + len(images[size])) + images[size] for kind, size in ICNS_KINDS)
+    return b"icns" + struct.pack(">I", 8 + len(entries)) + entries
+
+
 def main():
     root = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-    path = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "packaging", "linux", "inkfall.png")
-    os.makedirs(os.path.dirname(os.path.abspath(path)), exist_ok=True)
-    write_png(path, [[pixel(x, y) for x in range(SIZE)] for y in range(SIZE)])
-    print("wrote", os.path.relpath(path))
+    folder = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "packaging")
+    images = {size: icon(size) for size in (16, 24, 32, 48, 64, 128, 256, 512, 1024)}
+    files = {
+        os.path.join("linux", "inkfall.png"): images[256],
+        os.path.join("windows", "inkfall.ico"): ico([(s, images[s]) for s in (16, 24, 32, 48, 64, 128, 256)]),
+        os.path.join("macos", "inkfall.icns"): icns(images),
+    }
+    for name, data in files.items():
+        path = os.path.join(folder, name)
+        os.makedirs(os.path.dirname(path), exist_ok=True)
+        with open(path, "wb") as f:
+            f.write(data)
+        print("wrote", os.path.relpath(path))
 
 
 if __name__ == "__main__":

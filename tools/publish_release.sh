@@ -1,14 +1,17 @@
 #!/usr/bin/env bash
 # Makes a release build that runs on a machine without .NET, with the .NET runtime, the game's code precompiled
-# (ReadyToRun) for a quicker start, Raylib's native library and the assets/ folder, in out/inkfall-RID/:
+# (ReadyToRun) for a quicker start, Raylib's native library and the assets/ folder, in out/inkfall-VERSION-RID/
+# (VERSION is the build's one version, Directory.Build.props), with the licence, the third-party notices and the
+# changelog, and packed for players beside it:
 # - Linux: one self-contained program, ./inkfall, with the desktop entry, its icon and the script that adds them to
-#   the application menu;
+#   the application menu; packed as out/inkfall-VERSION-linux-x64.tar.gz (tar keeps the program executable);
 # - Windows: inkfall.exe, a windowed program (no console window opens beside the game), and inkfall.com, the same
 #   program for terminals (a console program: a terminal waits for it and gets its exit code; typing `inkfall` in a
 #   terminal starts it, as Windows prefers .com to .exe); the runtime's files lie beside them, as the single-file
-#   form does not start under Wine;
-# - macOS: Inkfall.app, an application bundle (Info.plist, icon, the program and Raylib's library in Contents/MacOS,
-#   the data in Contents/Resources/assets), not signed by a developer.
+#   form does not start under Wine, so README.txt says that the folder must stay together; packed as a .zip;
+# - macOS: Inkfall.app, an application bundle (Info.plist with the version, icon, the program and Raylib's library in
+#   Contents/MacOS, the data in Contents/Resources/assets), not signed by a developer; packed as a .tar.gz, which
+#   keeps the program's executable permission (a zip made here would not carry it as macOS's Archive Utility reads it).
 #
 # Usage: tools/publish_release.sh [RID ...]   (default linux-x64; win-x64, osx-arm64 and osx-x64 cross-publish from Linux)
 set -euo pipefail
@@ -16,9 +19,15 @@ cd "$(dirname "$0")/.."
 
 rids=("$@")
 ((${#rids[@]} > 0)) || rids=(linux-x64)
+version=$(dotnet msbuild src/App -getProperty:Version)
+runtime=$(dotnet msbuild src/App -getProperty:BundledNETCoreAppPackageVersion)
+packages=$(dotnet msbuild src/App -getProperty:NuGetPackageRoot)
+release_notes=$(mktemp -d)
+trap 'rm -rf "$release_notes"' EXIT
 for rid in "${rids[@]}"; do
-  out="out/inkfall-$rid"
-  rm -rf "$out"
+  name="inkfall-$version-$rid"
+  out="out/$name"
+  rm -rf "$out" "out/$name.tar.gz" "out/$name.zip"
   single=true
   [[ $rid == win-* ]] && single=false
   stage="$out"
@@ -38,24 +47,42 @@ for rid in "${rids[@]}"; do
     rm -rf "$out"
     exit 1
   fi
+  # The game's licence, the notices of what it ships with (the .NET runtime's own among them) and the changelog.
+  notices=("$release_notes/LICENSE" "$release_notes/THIRD-PARTY-NOTICES.md" "$release_notes/CHANGELOG.md"
+    "$release_notes/dotnet-runtime-LICENSE.txt" "$release_notes/dotnet-runtime-THIRD-PARTY-NOTICES.txt")
+  pack="${packages%/}/microsoft.netcore.app.runtime.$rid/$runtime"
+  mkdir -p "$release_notes"
+  cp LICENSE THIRD-PARTY-NOTICES.md CHANGELOG.md "$release_notes/"
+  cp "$pack/LICENSE.TXT" "$release_notes/dotnet-runtime-LICENSE.txt"
+  cp "$pack/THIRD-PARTY-NOTICES.TXT" "$release_notes/dotnet-runtime-THIRD-PARTY-NOTICES.txt"
   case $rid in
     linux-*)
-      cp packaging/linux/inkfall.desktop packaging/linux/inkfall.png packaging/linux/install-desktop-entry.sh "$out/"
+      cp packaging/linux/inkfall.desktop packaging/linux/inkfall.png packaging/linux/install-desktop-entry.sh "${notices[@]}" "$out/"
+      tar -C out -czf "out/$name.tar.gz" "$name"
+      archive="out/$name.tar.gz"
       ;;
     win-*)
       # The same program marked as a console program: the subsystem field of its PE header (2 windowed, 3 console).
       pe=$(od -An -tu4 -j60 -N4 "$out/inkfall.exe" | tr -d ' ')
       cp "$out/inkfall.exe" "$out/inkfall.com"
       printf '\x03' | dd of="$out/inkfall.com" bs=1 seek=$((pe + 0x5C)) conv=notrunc status=none
+      cp "${notices[@]}" "$out/"
+      sed "s/@VERSION@/$version/" packaging/windows/README.txt | sed 's/$/\r/' >"$out/README.txt"
+      (cd out && python3 -m zipfile -c "$name.zip" "$name")
+      archive="out/$name.zip"
       ;;
     osx-*)
       contents="$out/Inkfall.app/Contents"
       mkdir -p "$contents/Resources"
       mv "$stage/assets" "$contents/Resources/assets"
-      cp packaging/macos/Info.plist "$contents/Info.plist"
+      python3 tools/mac_bundle_info.py packaging/macos/Info.plist "$contents/Info.plist" "$version" "$stage"/*.dylib
       printf 'APPL????' >"$contents/PkgInfo"
-      python3 tools/make_icns.py packaging/linux/inkfall.png "$contents/Resources/inkfall.icns"
+      cp packaging/macos/inkfall.icns "$contents/Resources/inkfall.icns"
+      cp "${notices[@]}" "$contents/Resources/"
+      cp "${notices[@]}" "$out/"
+      tar -C out -czf "out/$name.tar.gz" "$name"
+      archive="out/$name.tar.gz"
       ;;
   esac
-  echo "$rid: $out ($(du -sh "$out" | cut -f1))"
+  echo "$rid: $out ($(du -sh "$out" | cut -f1)), $archive ($(du -sh "$archive" | cut -f1))"
 done

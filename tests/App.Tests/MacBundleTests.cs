@@ -14,7 +14,7 @@ public sealed class MacBundleTests : IDisposable
     }
 
     [Fact]
-    public void The_info_list_names_the_program_the_icon_and_the_kind_of_bundle()
+    public void The_info_list_names_the_program_the_icon_the_kind_of_bundle_and_the_oldest_macOS_it_opens_on()
     {
         DirectoryInfo root = new(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(root.FullName, "Inkfall.sln"))) root = root.Parent!;
@@ -31,8 +31,11 @@ public sealed class MacBundleTests : IDisposable
         Assert.Equal("inkfall.icns", values["CFBundleIconFile"]);
         Assert.Equal("Inkfall", values["CFBundleName"]);
         Assert.Matches(@"^[a-z0-9]+(\.[a-z0-9-]+)+$", values["CFBundleIdentifier"]);
-        Assert.Matches(@"^\d+\.\d+$", values["CFBundleShortVersionString"]);
-        Assert.Matches(@"^\d+(\.\d+)*$", values["LSMinimumSystemVersion"]);
+        // The release script writes the build's one version into the bundle's copy, so the file holds none of its own.
+        Assert.DoesNotContain("CFBundleShortVersionString", values.Keys);
+        Assert.DoesNotContain("CFBundleVersion", values.Keys);
+        // Raylib's bundled library is built for macOS 15 (its load commands say so; the release script checks it).
+        Assert.Equal("15.0", values["LSMinimumSystemVersion"]);
         Assert.Equal("true", values["NSHighResolutionCapable"]);
     }
 
