@@ -12,6 +12,7 @@ public static class Program
         StopSignals.Install();
         LoadingCollections.Hold();
         ParentConsole.Attach();
+        FatalError.WatchUnhandledExceptions();
         GameHost.PrepareInBackground();
         RootCommand root = PlayCommand.Create();
         // Each tool of the game is a subcommand in a file of its own under Commands/.
@@ -26,7 +27,10 @@ public static class Program
         {
             foreach (System.CommandLine.Parsing.ParseError error in parsed.Errors) Console.Error.WriteLine("inkfall: " + error.Message);
             Console.Error.WriteLine("Try 'inkfall --help'.");
-            return 2;
+            // A shortcut with a wrong option is started from the desktop too.
+            bool windowRun = parsed.CommandResult.Command is RootCommand && !args.Contains("--headless");
+            new FatalError("inkfall", null, windowRun).Dialog(string.Join(" ", parsed.Errors.Select(e => e.Message)));
+            return FatalError.CannotRun;
         }
         // Only the game's runs (play, record-strokes) stop on request after a frame and load a scene under the
         // collection hold; the other commands end at once on a signal and collect as usual.

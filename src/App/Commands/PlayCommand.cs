@@ -52,10 +52,30 @@ public static class PlayCommand
         root.Options.Add(size);
         root.SetAction(parsed =>
         {
+            // The run's log lies beside its settings; every way the run can fail goes through one reporter.
+            using RunLog? log = RunLog.Open(parsed.GetValue(prefsDir) ?? Engine.PreferenceStore.DefaultDirectory());
+            var fatal = new FatalError("inkfall", log, windowRun: !parsed.GetValue(headless));
+            FatalError.Current = fatal;
+            try
+            {
+                return Play(parsed, fatal);
+            }
+            catch (Exception e)
+            {
+                return fatal.Report(e);
+            }
+            finally
+            {
+                FatalError.Current = null;
+            }
+        });
+        return root;
+
+        int Play(ParseResult parsed, FatalError fatal)
+        {
             if (parsed.GetValue(assets) is { } givenAssets && FolderOption.Problem("--assets", givenAssets) is { } badAssets)
             {
-                Console.Error.WriteLine("inkfall: " + badAssets);
-                return 2;
+                return fatal.Report(badAssets);
             }
             long? frameLimit = parsed.GetValue(frames);
             int? levelLimit = parsed.GetValue(levels);
@@ -81,8 +101,7 @@ public static class PlayCommand
             };
             if (OutputFiles.Check(("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
             {
-                Console.Error.WriteLine("inkfall: " + unwritable);
-                return 2;
+                return fatal.Report(unwritable);
             }
             // The stroke sets are read first, with the bench's messages for a file that is not one.
             RecordedStrokes? recorded = null;
@@ -92,8 +111,7 @@ public static class PlayCommand
             }
             catch (Tools.Strokes.StrokeSetFormatException e)
             {
-                Console.Error.WriteLine("inkfall: " + e.Message);
-                return 2;
+                return fatal.Report(e.Message);
             }
             // The data is read, and the scene assembled, before any window opens: a bad data file ends the run
             // with one message naming the file and the field, and nothing half-loaded is ever shown.
@@ -104,24 +122,22 @@ public static class PlayCommand
             {
                 // The window's text rasteriser trusts its font files; a damaged one is refused here, with the file named.
                 if (!options.Headless) FontFile.CheckWindowFonts(options.AssetsDirectory);
-                host = new GameHost(options);
+                host = new GameHost(options, fatal.Log);
                 context = new SceneContext(host.World, options.Scene, host.Report, options.AssetsDirectory);
                 scene = GameScene.Build(context);
             }
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
             {
-                Console.Error.WriteLine($"inkfall: the game's data cannot be used: {Engine.MessageText.OneLine(e.Message)}");
-                return 2;
+                return fatal.Report($"the game's data cannot be used: {e.Message}");
             }
             host.StopWhen = context.StopWhen;
             if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded, AutoplaySkill.Named(options.AutoplaySkill));
 
-            if (Frontends.Open(options, "inkfall") is not { } frontend) return 2;
+            if (Frontends.Open(options, fatal) is not { } frontend) return FatalError.CannotRun;
             using (frontend)
             {
                 return host.Run(frontend, scene);
             }
-        });
-        return root;
+        }
     }
 }

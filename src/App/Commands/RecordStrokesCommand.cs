@@ -53,7 +53,7 @@ public static class RecordStrokesCommand
             }
             StrokeRecorder recorder = AddRecorder(context, perShape);
             host.StopWhen = () => recorder.Done;
-            if (Frontends.Open(options, "inkfall record-strokes") is not { } frontend) return 2;
+            if (Frontends.Open(options, new FatalError("inkfall record-strokes", null, windowRun: !options.Headless)) is not { } frontend) return 2;
             using (frontend)
             {
                 int code = host.Run(frontend, context.Roots);

@@ -9,18 +9,22 @@ public sealed class GameHost
 {
     private readonly GameOptions _options;
     private readonly FrameStatistics _frames = new();
+    private readonly TextWriter _errors;
     private double _firstFrameSeconds;
 
-    public GameHost(GameOptions options)
+    /// <param name="options">What the run was asked for.</param>
+    /// <param name="log">The run's log, which gets the game's console lines and the run's problems too; null for none.</param>
+    public GameHost(GameOptions options, RunLog? log = null)
     {
         _options = options;
+        _errors = log?.Echo(Console.Error, LogSeverity.Error) ?? Console.Error;
         string? preferences = options.PrefsDir ?? PreferenceStore.DefaultDirectory();
         World = new World(new WorldOptions
         {
             Seed = options.Seed,
             PreferencesDirectory = preferences,
             Types = GameTypes.Registry,
-            LogWriter = Console.Out,
+            LogWriter = log?.Echo(Console.Out) ?? Console.Out,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             // A headless run reads no wall clock into its scene (the read-out's recognition time), so that it replays.
@@ -91,12 +95,12 @@ public sealed class GameHost
         if (_options.ScreenshotPath is { } shot)
         {
             bool saved = false;
-            bool ok = OutputFiles.Write("screenshot", shot, path => saved = frontend.SaveScreenshot(path), Console.Error);
+            bool ok = OutputFiles.Write("screenshot", shot, path => saved = frontend.SaveScreenshot(path), _errors);
             written &= ok;
-            if (ok && !saved) Console.Error.WriteLine("inkfall: no screenshot was written: --screenshot needs a window run that draws at least one frame.");
+            if (ok && !saved) _errors.WriteLine("inkfall: no screenshot was written: --screenshot needs a window run that draws at least one frame.");
         }
-        if (_options.DumpScenePath is { } dump) written &= OutputFiles.Write("scene dump", dump, path => WriteText(path, SceneDump.ToText(World.Scene)), Console.Error);
-        if (_options.SummaryPath is { } summary) written &= OutputFiles.Write("summary", summary, Report.Write, Console.Error);
+        if (_options.DumpScenePath is { } dump) written &= OutputFiles.Write("scene dump", dump, path => WriteText(path, SceneDump.ToText(World.Scene)), _errors);
+        if (_options.SummaryPath is { } summary) written &= OutputFiles.Write("summary", summary, Report.Write, _errors);
         return written;
     }
 
