@@ -6,8 +6,9 @@ namespace Inkfall.Engine.Raylib;
 /// <summary>
 /// A resizable window that shows a world: it feeds the world's pointer from the mouse and touch screen,
 /// keeps the world's screen size equal to the window's drawing area, gives real frame times, and, as a
-/// world system, draws each frame in its render hook; haptic patterns shake the view gently. No audio
-/// device is opened here. One window per process; everything runs on the main thread.
+/// world system, draws each frame in its render hook; haptic patterns shake the view gently. It opens where
+/// <see cref="WindowLayout"/> places it, and F11 or Alt+Enter switch it to borderless fullscreen on its monitor and
+/// back. No audio device is opened here. One window per process; everything runs on the main thread.
 /// </summary>
 public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
 {
@@ -22,6 +23,10 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private bool _presentPending;
     private double _frameStart;
     private bool _disposed;
+    private bool _escapePressed;
+    private ScreenRect _windowed;
+    private (int X, int Y, int Width, int Height, bool Fullscreen, int Monitor) _placed;
+    private WindowPlacement? _placement;
 
     private WindowDisplay(WindowOptions options)
     {
@@ -56,12 +61,14 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
             antialiased = true;
             InitWindow(options, antialiased);
         }
-        RL.SetWindowMinSize(120, 120);
+        RL.SetWindowMinSize(WindowLayout.MinimumSide, WindowLayout.MinimumSide);
         RL.SetExitKey(KeyboardKey.Null); // only closing the window ends the run
         RL.SetTargetFPS(0); // paced in NextFrameSeconds, so that a frame's step time excludes the wait
         try
         {
-            return new WindowDisplay(options) { Antialiased = antialiased };
+            var display = new WindowDisplay(options) { Antialiased = antialiased };
+            display.Place();
+            return display;
         }
         catch
         {
@@ -92,27 +99,118 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     public bool CloseRequested => RL.WindowShouldClose();
 
     /// <summary>
-    /// True when the Escape key went down since the last time this was asked (Raylib's own exit key is switched off).
-    /// It reads Raylib's queue of key presses, which keeps a press even when its release came in the same frame (a
-    /// quick tap on a slow frame), and empties it: nothing else in the game reads the keyboard.
+    /// True when the Escape key went down in the keys the last <see cref="NextFrameSeconds"/> read (Raylib's own exit
+    /// key is switched off).
     /// </summary>
-    public bool EscapePressed
+    public bool EscapePressed => _escapePressed;
+
+    /// <summary>Whether the window fills its monitor, borderless.</summary>
+    public bool Fullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Where the window is now (as of the last frame), for the settings to reopen it there.</summary>
+    public WindowPlacement Placement => _placement ??= ReadPlacement();
+
+    /// <summary>Switches between borderless fullscreen on the window's monitor and the window as it was.</summary>
+    public void ToggleFullscreen()
     {
-        get
-        {
-            bool escape = false;
-            for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed()) escape |= key == (int)KeyboardKey.Escape;
-            return escape;
-        }
+        if (!Fullscreen) _windowed = WindowRect();
+        RL.ToggleBorderlessWindowed();
+        _placement = null;
     }
 
     private static void InitWindow(WindowOptions options, bool antialiased)
     {
-        RL.SetConfigFlags(antialiased ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        // Hidden until it is in its place, so that it does not show first where the window library put it.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(antialiased ? flags | ConfigFlags.Msaa4xHint : flags);
+        (int width, int height) = options.Size ?? (options.Saved?.Window is { } saved ? (saved.Width, saved.Height) : (540, 960));
+        RL.InitWindow(width, height, options.Title);
         if (!RL.IsWindowReady())
         {
             throw new DisplayUnavailableException("the display did not open an OpenGL window.");
+        }
+    }
+
+    /// <summary>Moves the window where it belongs (<see cref="WindowLayout"/>), gives it its icon and shows it.</summary>
+    private void Place()
+    {
+        var monitors = new List<DisplayMonitor>();
+        for (int i = 0; i < RL.GetMonitorCount(); i++) monitors.Add(Monitor(i));
+        if (monitors.Count > 0)
+        {
+            WindowPlacement placement = WindowLayout.Choose(monitors, RL.GetCurrentMonitor(), _options.Saved, _options.Size);
+            ScreenRect window = placement.Window;
+            RL.SetWindowSize(window.Width, window.Height);
+            RL.SetWindowPosition(window.X, window.Y);
+            if (_options.Fullscreen || placement.Fullscreen)
+            {
+                _windowed = window;
+                RL.ClearWindowState(ConfigFlags.HiddenWindow);
+                RL.ToggleBorderlessWindowed();
+            }
+        }
+        // The desktop shows this icon in the title bar and the task switcher; a macOS window shows the bundle's.
+        if (_options.IconPng is { } png && !OperatingSystem.IsMacOS())
+        {
+            Image icon = RL.LoadImageFromMemory(".png", png);
+            if (icon.Width > 0) RL.SetWindowIcon(icon);
+            RL.UnloadImage(icon);
+        }
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    private static DisplayMonitor Monitor(int index)
+    {
+        System.Numerics.Vector2 corner = RL.GetMonitorPosition(index);
+        return new DisplayMonitor(RL.GetMonitorName_(index) ?? "", new ScreenRect((int)corner.X, (int)corner.Y, RL.GetMonitorWidth(index), RL.GetMonitorHeight(index)));
+    }
+
+    private static ScreenRect WindowRect()
+    {
+        System.Numerics.Vector2 at = RL.GetWindowPosition();
+        return new ScreenRect((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    private WindowPlacement ReadPlacement() =>
+        new(_placed.Fullscreen ? _windowed : new ScreenRect(_placed.X, _placed.Y, _placed.Width, _placed.Height), _placed.Fullscreen, Monitor(_placed.Monitor));
+
+    /// <summary>Notes where the window is; the placement itself is made again only when that changed (it names the monitor).</summary>
+    private void TrackPlacement()
+    {
+        if (RL.IsWindowMinimized()) return; // a minimised window's place is none the desktop shows
+        ScreenRect rect = WindowRect();
+        var now = (rect.X, rect.Y, rect.Width, rect.Height, Fullscreen, RL.GetCurrentMonitor());
+        if (now == _placed) return;
+        _placed = now;
+        _placement = null;
+    }
+
+    /// <summary>
+    /// Reads the keys pressed since the last frame: Escape is noted (<see cref="EscapePressed"/>), F11 and Alt+Enter
+    /// switch fullscreen. Raylib's queue of key presses keeps a press even when its release came in the same frame (a
+    /// quick tap on a slow frame); this empties it.
+    /// </summary>
+    private void ReadKeys()
+    {
+        _escapePressed = false;
+        // Alt counts when it is held, or went down or up since the last frame: a quick Alt+Enter spans two frames.
+        bool alt = false;
+        foreach (KeyboardKey key in (ReadOnlySpan<KeyboardKey>)[KeyboardKey.LeftAlt, KeyboardKey.RightAlt]) alt |= RL.IsKeyDown(key) || RL.IsKeyReleased(key);
+        for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape:
+                    _escapePressed = true;
+                    break;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
+                    alt = true;
+                    break;
+                case KeyboardKey.F11:
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
+                    ToggleFullscreen();
+                    break;
+            }
         }
     }
 
@@ -130,12 +228,14 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     }
 
     /// <summary>
-    /// Call before each frame: waits until the frame rate limit allows the next frame, brings the world's
-    /// screen size up to date and returns the real seconds since the previous frame began (1/60 for the
+    /// Call before each frame: reads the keys, waits until the frame rate limit allows the next frame, brings the
+    /// world's screen size up to date and returns the real seconds since the previous frame began (1/60 for the
     /// first). The world clamps the value after a stall.
     /// </summary>
     public float NextFrameSeconds()
     {
+        ReadKeys();
+        TrackPlacement();
         SyncScreenSize();
         if (!_framesDrawn)
         {

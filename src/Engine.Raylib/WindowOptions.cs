@@ -3,10 +3,20 @@ namespace Inkfall.Engine.Raylib;
 /// <summary>How the game window is opened.</summary>
 public sealed record WindowOptions
 {
-    /// <summary>Width of the drawing area in pixels; the default window is portrait, like a phone.</summary>
-    public int Width { get; init; } = 540;
+    /// <summary>
+    /// The drawing area's size in pixels (the default is portrait, like a phone), centred on the monitor; null opens
+    /// the window at <see cref="Saved"/>, or else at the largest portrait size that fits the monitor (<see cref="WindowLayout"/>).
+    /// </summary>
+    public (int Width, int Height)? Size { get; init; } = (540, 960);
 
-    public int Height { get; init; } = 960;
+    /// <summary>Where the window was when the game last closed (the settings keep it), for a window opened without <see cref="Size"/>.</summary>
+    public WindowPlacement? Saved { get; init; }
+
+    /// <summary>Open in borderless fullscreen on the monitor (F11 and Alt+Enter switch it off and on again).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The window's icon as a PNG image, or null for the desktop's default (macOS shows the bundle's icon instead).</summary>
+    public byte[]? IconPng { get; init; }
 
     public string Title { get; init; } = "Inkfall";
 

@@ -120,18 +120,19 @@ public partial class FatalErrorTests
     public void A_run_that_cannot_start_writes_why_to_the_log_in_its_settings_folder_beside_the_game_s_own_lines()
     {
         using var dir = new TempFolder();
+        Directory.CreateDirectory(dir["empty"]);
         IDisposable capture = ConsoleCapture.Error(new StringWriter());
         try
         {
             Assert.Equal(0, Program.Main(["--headless", "--frames", "3", "--prefs-dir", dir["prefs"]]));
-            Assert.Equal(2, Program.Main(["--headless", "--frames", "3", "--prefs-dir", dir["prefs"], "--assets", dir["nowhere"]]));
+            Assert.Equal(2, Program.Main(["--headless", "--frames", "3", "--prefs-dir", dir["prefs"], "--assets", dir["empty"]]));
         }
         finally
         {
             capture.Dispose();
         }
         string[] failed = File.ReadAllLines(Path.Combine(dir["prefs"], "inkfall.log"));
-        Assert.Contains(failed, l => l.Contains("ERROR --assets", StringComparison.Ordinal) && l.Contains("nowhere", StringComparison.Ordinal));
+        Assert.Contains(failed, l => l.Contains("ERROR the game's data cannot be used", StringComparison.Ordinal) && l.Contains("empty", StringComparison.Ordinal));
         // The run before, which played, is the previous log, with what the game printed as it went.
         Assert.Contains(File.ReadAllLines(Path.Combine(dir["prefs"], "inkfall.previous.log")), l => l.EndsWith("INFO  ANALYTICS Level start :1", StringComparison.Ordinal));
     }
@@ -145,8 +146,9 @@ public partial class FatalErrorTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
+        Directory.CreateDirectory(dir["empty"]);
         AppProcess.Result run = AppProcess.Run(
-            ["--prefs-dir", dir["prefs"], "--assets", dir["nowhere"]],
+            ["--prefs-dir", dir["prefs"], "--assets", dir["empty"]],
             wrapper: errorsGoNowhere ? ["sh", "-c", "exec \"$@\" 2>/dev/null", "nowhere"] : null,
             environment: env => env[ErrorDialog.RecordVariable] = dir["dialogs.txt"]);
 
@@ -154,12 +156,12 @@ public partial class FatalErrorTests
         if (errorsGoNowhere)
         {
             string dialog = File.ReadAllText(dir["dialogs.txt"]);
-            Assert.StartsWith("Inkfall\nInkfall cannot run: --assets", dialog);
+            Assert.StartsWith("Inkfall\nInkfall cannot run: the game's data cannot be used: ", dialog);
             Assert.Contains(Path.Combine(dir["prefs"], "inkfall.log"), dialog);
         }
         else
         {
-            Assert.StartsWith("inkfall: --assets", run.Error);
+            Assert.StartsWith("inkfall: the game's data cannot be used: ", run.Error);
             Assert.False(File.Exists(dir["dialogs.txt"]));
         }
     }

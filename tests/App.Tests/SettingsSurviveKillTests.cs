@@ -35,7 +35,7 @@ public class SettingsSurviveKillTests
         AppProcess.Result game = AppProcess.Run(["--headless", "--frames", "5", "--prefs-dir", dir["prefs"]]);
         Assert.Equal(0, game.ExitCode);
         Assert.DoesNotContain("could not be read", game.Output + game.Error, StringComparison.Ordinal);
-        Assert.Equal(["preferences.json"], Directory.GetFiles(dir["prefs"]).Select(Path.GetFileName));
+        Assert.Equal(["inkfall.log", "preferences.json"], Directory.GetFiles(dir["prefs"]).Select(Path.GetFileName).Order());
     }
 
     private static (int LastReported, int Lines) RunAndKill(string prefsDir, TimeSpan after)

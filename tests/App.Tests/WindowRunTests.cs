@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Inkfall.Engine.Raylib;
 using StbImageSharp;
 
 namespace Inkfall.App.Tests;
@@ -17,8 +18,10 @@ public class WindowRunTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.Equal(120, JsonNode.Parse(File.ReadAllText(dir["summary.json"]))!["frames"]!.GetValue<int>());
 
+        // The window opened at the largest portrait size the screen takes.
         ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(dir["shot.png"]), ColorComponents.RedGreenBlue);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        ScreenRect fit = WindowLayout.Fit(new ScreenRect(0, 0, 1280, 1024));
+        Assert.Equal((fit.Width, fit.Height), (image.Width, image.Height));
         var colours = new HashSet<int>();
         for (int i = 0; i < image.Data.Length; i += 3) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
         Assert.True(colours.Count > 100, $"the screenshot has only {colours.Count} colours");

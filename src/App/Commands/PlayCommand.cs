@@ -22,13 +22,14 @@ public static class PlayCommand
         var assets = new Option<string?>("--assets") { Description = "Folder of the game's data (default: the assets folder next to the program)." };
         var readOut = ChoiceOption.Create("--read-out", "The recognition read-out: brief (shape and time), full (also every grid) or off.", "brief", "brief", "full", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays: taps to start, draws the balloons' shapes, goes on to the next level." };
-        var levels = WholeNumberOption.Optional("--levels", "Stop after N levels won.", 1);
+        var levels = WholeNumberOption.Optional("--levels", "Stop after N levels played to their end, won or lost.", 1);
         var autoplayStrokes = new Option<string[]>("--autoplay-strokes") { Description = "A labelled stroke set (JSON) the built-in player draws from, in file order; may be given more than once; implies --autoplay.", Arity = ArgumentArity.OneOrMore };
         var autoplaySkill = ChoiceOption.Create("--autoplay-skill", "How well the built-in player plays: expert (as --autoplay), average, novice, or idle (starts levels and never draws); implies --autoplay.", AutoplaySkill.Expert.Name, [.. AutoplaySkill.All.Select(s => s.Name)]);
         var msaa = ChoiceOption.Create("--msaa", "Window anti-aliasing: auto (on with a GPU, off on a software renderer), on or off.", "auto", "auto", "on", "off");
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window in borderless fullscreen (F11 or Alt+Enter switch it on and off)." };
         var size = new Option<(int Width, int Height)>("--size")
         {
-            Description = "Size of the screen in pixels, as WIDTHxHEIGHT (default 540x960); the window opens at it, and a headless run lays out for it.",
+            Description = "Size of the screen in pixels, as WIDTHxHEIGHT (default 540x960 headless; a window opens where it was last, or at the largest portrait size the screen takes); the window opens at it, and a headless run lays out for it.",
             DefaultValueFactory = _ => (540, 960),
             CustomParser = ScreenSize.Parse,
         };
@@ -50,32 +51,27 @@ public static class PlayCommand
         root.Options.Add(autoplaySkill);
         root.Options.Add(msaa);
         root.Options.Add(size);
+        root.Options.Add(fullscreen);
         root.SetAction(parsed =>
         {
-            // The run's log lies beside its settings; every way the run can fail goes through one reporter.
-            using RunLog? log = RunLog.Open(parsed.GetValue(prefsDir) ?? Engine.PreferenceStore.DefaultDirectory());
-            var fatal = new FatalError("inkfall", log, windowRun: !parsed.GetValue(headless));
-            FatalError.Current = fatal;
+            // What the command line names is checked before the run starts; the run then keeps a log.
+            var checks = new FatalError("inkfall", null, windowRun: !parsed.GetValue(headless));
             try
             {
-                return Play(parsed, fatal);
+                return Play(parsed, checks);
             }
             catch (Exception e)
             {
-                return fatal.Report(e);
-            }
-            finally
-            {
-                FatalError.Current = null;
+                return checks.Report(e);
             }
         });
         return root;
 
-        int Play(ParseResult parsed, FatalError fatal)
+        int Play(ParseResult parsed, FatalError checks)
         {
             if (parsed.GetValue(assets) is { } givenAssets && FolderOption.Problem("--assets", givenAssets) is { } badAssets)
             {
-                return fatal.Report(badAssets);
+                return checks.Report(badAssets);
             }
             long? frameLimit = parsed.GetValue(frames);
             int? levelLimit = parsed.GetValue(levels);
@@ -98,10 +94,12 @@ public static class PlayCommand
                 Msaa = parsed.GetValue(msaa)!,
                 Width = parsed.GetValue(size).Width,
                 Height = parsed.GetValue(size).Height,
+                SizeGiven = parsed.GetResult(size) is { Implicit: false },
+                Fullscreen = parsed.GetValue(fullscreen),
             };
             if (OutputFiles.Check(("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
             {
-                return fatal.Report(unwritable);
+                return checks.Report(unwritable);
             }
             // The stroke sets are read first, with the bench's messages for a file that is not one.
             RecordedStrokes? recorded = null;
@@ -111,8 +109,29 @@ public static class PlayCommand
             }
             catch (Tools.Strokes.StrokeSetFormatException e)
             {
-                return fatal.Report(e.Message);
+                return checks.Report(e.Message);
             }
+
+            // The run starts. Its log lies beside its settings; every way it can fail from here goes through one reporter.
+            using RunLog? log = RunLog.Open(options.PrefsDir ?? Engine.PreferenceStore.DefaultDirectory());
+            var fatal = new FatalError("inkfall", log, checks.WindowRun);
+            FatalError.Current = fatal;
+            try
+            {
+                return Run(options, recorded, fatal);
+            }
+            catch (Exception e)
+            {
+                return fatal.Report(e);
+            }
+            finally
+            {
+                FatalError.Current = null;
+            }
+        }
+
+        static int Run(GameOptions options, RecordedStrokes? recorded, FatalError fatal)
+        {
             // The data is read, and the scene assembled, before any window opens: a bad data file ends the run
             // with one message naming the file and the field, and nothing half-loaded is ever shown.
             GameHost host;
@@ -133,7 +152,7 @@ public static class PlayCommand
             host.StopWhen = context.StopWhen;
             if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded, AutoplaySkill.Named(options.AutoplaySkill));
 
-            if (Frontends.Open(options, fatal) is not { } frontend) return FatalError.CannotRun;
+            if (Frontends.Open(options, fatal, host.World.Preferences) is not { } frontend) return FatalError.CannotRun;
             using (frontend)
             {
                 return host.Run(frontend, scene);

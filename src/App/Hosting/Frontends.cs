@@ -5,13 +5,16 @@ namespace Inkfall.App.Hosting;
 /// <summary>Opens the frontend a run asks for: headless, or the window, with a clear message when no window can open.</summary>
 public static class Frontends
 {
-    /// <summary>The frontend for <paramref name="options"/>, or null after <paramref name="fatal"/> has said why no window opens.</summary>
-    public static IFrontend? Open(GameOptions options, FatalError fatal)
+    /// <summary>
+    /// The frontend for <paramref name="options"/>, or null after <paramref name="fatal"/> has said why no window opens;
+    /// a window keeps its place in <paramref name="settings"/> when given.
+    /// </summary>
+    public static IFrontend? Open(GameOptions options, FatalError fatal, Engine.PreferenceStore? settings = null)
     {
         if (options.Headless) return new HeadlessFrontend();
         try
         {
-            return WindowFrontend.Open(options);
+            return WindowFrontend.Open(options, settings);
         }
         catch (DisplayUnavailableException e) when (e.OpenGLTooOld)
         {

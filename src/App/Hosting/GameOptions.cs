@@ -13,6 +13,12 @@ public sealed record GameOptions
     public string? DumpScenePath { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>The size was asked for (<c>--size</c>): the window opens at it rather than where it was last.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>The window opens in borderless fullscreen (<c>--fullscreen</c>).</summary>
+    public bool Fullscreen { get; init; }
     public string AssetsDirectory { get; init; } = AssetPaths.DefaultDirectory;
 
     /// <summary>A built-in player plays the game (taps to start, draws the balloons' shapes, goes on to the next level).</summary>

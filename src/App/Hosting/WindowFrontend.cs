@@ -7,18 +7,43 @@ namespace Inkfall.App.Hosting;
 public sealed class WindowFrontend : IFrontend
 {
     private readonly WindowDisplay _display;
+    private readonly WindowSettings? _settings;
 
-    private WindowFrontend(WindowDisplay display) => _display = display;
-
-    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
-    public static WindowFrontend Open(GameOptions options) => new(WindowDisplay.Open(new WindowOptions
+    private WindowFrontend(WindowDisplay display, WindowSettings? settings)
     {
-        Width = options.Width,
-        Height = options.Height,
-        AssetsDirectory = options.AssetsDirectory,
-        KeepLastFrame = options.ScreenshotPath is not null,
-        Multisampling = options.Msaa switch { "on" => Multisampling.On, "off" => Multisampling.Off, _ => Multisampling.Auto },
-    }));
+        _display = display;
+        _settings = settings;
+    }
+
+    /// <summary>
+    /// Opens the window: at the size asked for, else where <paramref name="settings"/> (when given) saw it last, else
+    /// at the largest portrait size the monitor takes; throws <see cref="DisplayUnavailableException"/> when there is no
+    /// display. A window opened at a size asked for leaves the saved place alone.
+    /// </summary>
+    public static WindowFrontend Open(GameOptions options, PreferenceStore? settings = null)
+    {
+        WindowSettings? placements = settings is null || options.SizeGiven ? null : new WindowSettings(settings);
+        return new(WindowDisplay.Open(new WindowOptions
+        {
+            Size = options.SizeGiven || settings is null ? (options.Width, options.Height) : null,
+            Saved = placements?.Saved,
+            Fullscreen = options.Fullscreen,
+            IconPng = Icon.Value,
+            AssetsDirectory = options.AssetsDirectory,
+            KeepLastFrame = options.ScreenshotPath is not null,
+            Multisampling = options.Msaa switch { "on" => Multisampling.On, "off" => Multisampling.Off, _ => Multisampling.Auto },
+        }), placements);
+    }
+
+    /// <summary>The game's icon (the one the Linux desktop entry names), built into the program.</summary>
+    private static readonly Lazy<byte[]?> Icon = new(() =>
+    {
+        using Stream? png = typeof(WindowFrontend).Assembly.GetManifestResourceStream("inkfall.png");
+        if (png is null) return null;
+        using var bytes = new MemoryStream();
+        png.CopyTo(bytes);
+        return bytes.ToArray();
+    });
 
     /// <summary>
     /// The window's close button or the Escape key ends the run the way a frame limit does: after the current frame,
@@ -33,9 +58,18 @@ public sealed class WindowFrontend : IFrontend
         world.Audio.Output = RaylibAudioOutput.Open(world.Log);
     }
 
-    public float NextFrameSeconds() => _display.NextFrameSeconds();
+    public float NextFrameSeconds()
+    {
+        float seconds = _display.NextFrameSeconds();
+        _settings?.Track(_display.Placement, seconds);
+        return seconds;
+    }
 
     public bool SaveScreenshot(string path) => _display.SaveScreenshot(path);
 
-    public void Dispose() => _display.Dispose();
+    public void Dispose()
+    {
+        _settings?.Save(_display.Placement);
+        _display.Dispose();
+    }
 }
