@@ -27,6 +27,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private ScreenRect _windowed;
     private (int X, int Y, int Width, int Height, bool Fullscreen, int Monitor) _placed;
     private WindowPlacement? _placement;
+    private ButtonEvents? _buttonEvents;
 
     private WindowDisplay(WindowOptions options)
     {
@@ -219,7 +220,8 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     {
         if (_world is not null) throw new InvalidOperationException("The window already shows a world.");
         _world = world;
-        world.Input.Source = new WindowPointerSource(world.Input);
+        _buttonEvents = ButtonEvents.Open();
+        world.Input.Source = new WindowPointerSource(world.Input, _buttonEvents);
         world.Overlay.Measurer = _fonts;
         world.AddSystem(this);
         // The window has no motor: haptic patterns shake the view a little instead.
@@ -335,6 +337,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         _disposed = true;
         PresentPending();
         if (_hasLastFrame) RL.UnloadImage(_lastFrame);
+        _buttonEvents?.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         if (_world is not null && ReferenceEquals(_world.Overlay.Measurer, _fonts)) _world.Overlay.Measurer = new Rendering.EstimatedTextMeasurer();

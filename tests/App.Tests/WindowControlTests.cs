@@ -81,6 +81,30 @@ public class WindowControlTests
         Assert.DoesNotContain("WARNING: AUDIO", console);
     }
 
+    /// <summary>
+    /// <c>xdotool click</c> sends the press and the release at once, so both fall between two frames, as a touchpad's
+    /// tap or a quick click on a slow frame do: the main menu's tap to start must still see a whole tap.
+    /// </summary>
+    [WindowControlFact]
+    public void A_click_whose_press_and_release_fall_between_two_frames_is_a_whole_tap_that_starts_the_level()
+    {
+        using var dir = new TempFolder();
+        AppProcess.Result run = AppProcess.Run(
+            ["--frames", "100000", "--summary", dir["summary.json"], "--prefs-dir", dir["prefs"]],
+            wrapper: Driven(FindWindow + """
+                eval "$(xdotool getwindowgeometry --shell "$win")"
+                xdotool mousemove $((X + WIDTH / 2)) $((Y + HEIGHT / 2)); sleep 0.5
+                xdotool windowfocus "$win" 2>/dev/null; sleep 0.5
+                xdotool click 1; sleep 2
+                xdotool key Escape
+                wait $app
+                """),
+            timeoutSeconds: 120);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Equal("GamePlayState", JsonNode.Parse(File.ReadAllText(dir["summary.json"]))!["state"]!.GetValue<string>());
+    }
+
     internal static string[] Driven(string script) =>
         [.. AppProcess.XvfbRun("1280x1024x24"), "bash", "-c", "\"$@\" & app=$!\n" + script, "driven"];
 }
