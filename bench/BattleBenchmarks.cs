@@ -124,17 +124,33 @@ public static class BattleLoad
         _GAME.Scripts.Draw.DrawMatrixRecognizer.DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.Invoke(weapons[0].DrawType);
     }
 
+    private const string ScaledAssetsPrefix = "inkfall-assets-x";
+    private static readonly List<string> s_scaledAssets = [];
+
     /// <summary>
     /// A data folder in which every enemy group of every level has <paramref name="factor"/> times its enemies (its
     /// list of types repeated), made once per process and factor in the temporary folder: the battle's files are
-    /// copied, with the level list rewritten, and the other folders are links to the shipped ones.
+    /// copied, with the level list rewritten, and the other folders are links to the shipped ones. The folders are
+    /// removed when the process ends; those that a killed process left are removed by the next one that makes one.
     /// </summary>
     public static string ScaledAssets(int factor)
     {
         if (factor < 1) throw new ArgumentOutOfRangeException(nameof(factor), "A factor is at least 1.");
         string source = AssetsDirectory;
-        string target = Path.Combine(Path.GetTempPath(), $"inkfall-assets-x{factor}-{Environment.ProcessId}");
+        string target = Path.Combine(Path.GetTempPath(), $"{ScaledAssetsPrefix}{factor}-{Environment.ProcessId}");
         if (File.Exists(Path.Combine(target, "battle", "levels.json"))) return target;
+        lock (s_scaledAssets)
+        {
+            if (s_scaledAssets.Count == 0)
+            {
+                RemoveScaledAssetsOfEndedProcesses();
+                AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+                {
+                    lock (s_scaledAssets) s_scaledAssets.ForEach(RemoveFolder);
+                };
+            }
+            s_scaledAssets.Add(target);
+        }
         Directory.CreateDirectory(Path.Combine(target, "battle"));
         foreach (string dir in Directory.GetDirectories(source))
         {
@@ -159,6 +175,37 @@ public static class BattleLoad
         }
         File.WriteAllText(Path.Combine(target, "battle", "levels.json"), levels.ToJsonString());
         return target;
+    }
+
+    private static void RemoveScaledAssetsOfEndedProcesses()
+    {
+        foreach (string dir in Directory.GetDirectories(Path.GetTempPath(), ScaledAssetsPrefix + "*-*"))
+        {
+            string name = Path.GetFileName(dir);
+            if (!int.TryParse(name[(name.LastIndexOf('-') + 1)..], System.Globalization.CultureInfo.InvariantCulture, out int pid) || pid == Environment.ProcessId) continue;
+            try
+            {
+                using var owner = System.Diagnostics.Process.GetProcessById(pid);
+                continue; // still running
+            }
+            catch (ArgumentException)
+            {
+                RemoveFolder(dir);
+            }
+        }
+    }
+
+    /// <summary>Removes a scaled data folder: its links to the shipped folders go, never what they point to.</summary>
+    private static void RemoveFolder(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another process is removing it too, or it is gone.
+        }
     }
 
     /// <summary>The shipped assets folder the benchmarks load.</summary>
