@@ -31,7 +31,7 @@ public sealed class GameHost
             FrameTimeAsRealTime = options.Headless,
         });
         // Without a home there is no place for the settings that would not depend on where the game was started.
-        if (preferences is null) World.Log.Warning("There is no home folder to keep the settings in " + (OperatingSystem.IsWindows() ? "(neither APPDATA nor USERPROFILE names one)" : "(neither XDG_DATA_HOME nor HOME names one)") + "; they are kept in memory for this run only (--prefs-dir DIR keeps them in DIR).");
+        if (preferences is null) World.Log.Warning("There is no home folder to keep the settings in " + (OperatingSystem.IsWindows() ? "(neither APPDATA, USERPROFILE nor the account names one)" : "(neither XDG_DATA_HOME, HOME nor the account names one)") + "; they are kept in memory for this run only (--prefs-dir DIR keeps them in DIR).");
         Report.Add("frames", () => World.FrameCount);
         Report.Add("simulatedSeconds", () => Math.Round(World.Clock.UnscaledTime, 4));
         // The digest of the whole state at exit: two seeded headless runs that replay give the same one.
