@@ -158,6 +158,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
             RL.UnloadImage(icon);
         }
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        TrackPlacement();
     }
 
     private static DisplayMonitor Monitor(int index)
