@@ -79,7 +79,7 @@ public static class PlayCommand
                 Width = parsed.GetValue(size).Width,
                 Height = parsed.GetValue(size).Height,
             };
-            if (OutputFiles.Check(("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
+            if (OutputFiles.Check(RunInputs.OfGame(options), ("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
             {
                 Console.Error.WriteLine("inkfall: " + unwritable);
                 return 2;

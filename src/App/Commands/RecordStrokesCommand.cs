@@ -31,7 +31,7 @@ public static class RecordStrokesCommand
             int perShape = parsed.GetValue(count);
             var options = new GameOptions { Headless = parsed.GetValue(headless), Frames = parsed.GetValue(frames) };
             string path = parsed.GetValue(output)!;
-            if (OutputFiles.Check(("--out", path)) is { } unwritable)
+            if (OutputFiles.Check(RunInputs.OfGame(options), ("--out", path)) is { } unwritable)
             {
                 Console.Error.WriteLine("inkfall record-strokes: " + unwritable);
                 return 2;

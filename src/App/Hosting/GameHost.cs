@@ -14,7 +14,7 @@ public sealed class GameHost
     public GameHost(GameOptions options)
     {
         _options = options;
-        string? preferences = options.PrefsDir ?? PreferenceStore.DefaultDirectory();
+        string? preferences = options.PreferencesDirectory;
         World = new World(new WorldOptions
         {
             Seed = options.Seed,

@@ -271,8 +271,15 @@ public sealed class PreferenceStore
     {
         for (string? up = Path.GetFullPath(Directory!); up is not null; up = Path.GetDirectoryName(up))
         {
-            if (File.Exists(up)) return $"'{up}' is a file, not a folder";
-            if (System.IO.Directory.Exists(up)) break;
+            switch (FileFacts.Kind(up))
+            {
+                case FileKind.Folder:
+                    return e.Message.TrimEnd('.');
+                case FileKind.LinkLoop:
+                    return $"'{up}' is a loop of links, not a folder";
+                case FileKind.Regular or FileKind.Special:
+                    return $"'{up}' is a file, not a folder";
+            }
         }
         return e.Message.TrimEnd('.');
     }
