@@ -34,7 +34,7 @@ public class AssetCheckTests
         { "an empty training group", "drawing/train", "S" },
         { "an empty level list", "game_flow/levels.json", "levels" },
         { "two levels with one number", "game_flow/levels.json", "levels[1]" },
-        { "no weapon wanted in the scene", "battle/settings.json", "targetWeaponCountInScene" },
+        { "more weapons wanted than the pools serve", "battle/settings.json", "targetWeaponCountInScene" },
         { "a number where a shape name belongs", "drawing/grids.json", "drawType" },
         { "a cut-short bold font", "fonts/DejaVuSans-Bold.ttf", "" },
         { "a regular font with a damaged table", "fonts/DejaVuSans.ttf", "" },
@@ -98,9 +98,9 @@ public class AssetCheckTests
                 string flowPath = Path.Combine(assets, "game_flow", "levels.json");
                 File.WriteAllText(flowPath, File.ReadAllText(flowPath).Replace("\"levelId\": 2", "\"levelId\": 1", StringComparison.Ordinal));
                 return;
-            case "no weapon wanted in the scene":
+            case "more weapons wanted than the pools serve":
                 string settingsPath = Path.Combine(assets, "battle", "settings.json");
-                string settings = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(settingsPath), "\"targetWeaponCountInScene\":\\s*\\d+", "\"targetWeaponCountInScene\": 0");
+                string settings = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(settingsPath), "\"targetWeaponCountInScene\":\\s*\\d+", "\"targetWeaponCountInScene\": 51");
                 File.WriteAllText(settingsPath, settings);
                 return;
             case "a number where a shape name belongs":

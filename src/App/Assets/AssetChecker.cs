@@ -47,7 +47,6 @@ public static class AssetChecker
         List<T> All<T>() where T : class => context.Roots.SelectMany(r => r.GetAllInChildren<T>(includeInactive: true)).ToList();
 
         CheckFlowLevels(context.Asset("game_flow", "levels.json"), violations);
-        foreach (GameController controller in All<GameController>()) CheckSettings(controller.gameSettingsData, violations);
         CheckFonts(assetsDirectory, violations);
 
         CheckLevelList(All<VeltaLevelManager>().SingleOrDefault(), violations);
@@ -89,16 +88,6 @@ public static class AssetChecker
             if (first.TryGetValue(id, out int earlier)) violations.Add(new AssetViolation(FlowLevelsFile, place, $"the level number {id} is given twice (also levels[{earlier}])"));
             else if (id != i + 1) violations.Add(new AssetViolation(FlowLevelsFile, place, $"the level number is {id} but the level stands at place {i + 1}"));
             first.TryAdd(id, i);
-        }
-    }
-
-    /// <summary>The battle's tuning: weapons are spawned while fewer than the target float in the scene, so the target must be at least 1.</summary>
-    private static void CheckSettings(GameSettingsData? settings, List<AssetViolation> violations)
-    {
-        if (settings is null) return;
-        if (settings.targetWeaponCountInScene < 1)
-        {
-            violations.Add(new AssetViolation(SettingsFile, "targetWeaponCountInScene", $"{settings.targetWeaponCountInScene}; at least 1 weapon must be wanted in the scene"));
         }
     }
 

@@ -32,10 +32,12 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
     }
 
     /// <summary>
-    /// The range of each tuning value that the game can play: speeds a player can follow, a road that slows to a
-    /// stop (a deceleration above 0) so that a level can be won, weapons that come (a spawn time and a wanted
-    /// count the pools serve), and a road length whose segments the pools can hold (each segment's street grows
-    /// with its length; 10,000 units took 4.6 GB).
+    /// The range of each tuning value that the game can play, both limits included: speeds a player can follow, a
+    /// road that slows to a stop (a deceleration above 0) so that a level can be won, weapons that come (a spawn
+    /// time and a wanted count the pools serve: a weapon spawns while at most the wanted count fly, so 0 keeps one
+    /// in flight, and a spawn time of 0 sends the next as soon as there is room), and a road length whose segments
+    /// the pools can hold (each segment's street grows with its length; 10,000 units took 4.6 GB; a road of 1 unit
+    /// has no houses but plays).
     /// </summary>
     public static readonly IReadOnlyDictionary<string, (float Min, float Max)> SettingRanges = new Dictionary<string, (float, float)>
     {
@@ -49,9 +51,9 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         ["deceleration"] = (0.1f, 100),
         ["enemyAcceleration"] = (0, 100),
         ["enemyDeceleration"] = (0.1f, 100),
-        ["targetSpawnTime"] = (0.1f, 60),
-        ["targetWeaponCountInScene"] = (1, 50),
-        ["roadLength"] = (20, 200),
+        ["targetSpawnTime"] = (0, 60),
+        ["targetWeaponCountInScene"] = (0, 50),
+        ["roadLength"] = (1, 200),
     };
 
     /// <summary>

@@ -70,8 +70,11 @@ public readonly record struct DataField(string File, string Where, JsonNode? Nod
     public float Number(float min = float.MinValue, float max = float.MaxValue)
     {
         if (Node is not JsonValue v || !v.TryGetValue(out double d)) throw Error("must be a number");
-        if (d < min || d > max) throw Error($"must lie between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}, not {Show(d)}");
-        return (float)d;
+        // Compared as the float it is kept as: a limit written as 0.1 is the float nearest to it, which lies above
+        // the double 0.1, so a double comparison would refuse the limit itself.
+        float value = (float)d;
+        if (!(value >= min && value <= max)) throw Error($"must lie between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}, not {Show(d)}");
+        return value;
     }
 
     public int Integer(int min = int.MinValue, int max = int.MaxValue)

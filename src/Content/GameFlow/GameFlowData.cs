@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Assets.TavroSDK.Scripts;
@@ -124,8 +125,10 @@ public static class GameFlowData
         public float Number(float min, float max)
         {
             if (Node is not JsonValue v || !v.TryGetValue(out double d)) throw Error("must be a number");
-            if (d < min || d > max) throw Error($"must lie between {min} and {max}, not {d}");
-            return (float)d;
+            // Compared as the float it is kept as, so that a limit such as 0.1 is itself accepted.
+            float value = (float)d;
+            if (!(value >= min && value <= max)) throw Error(string.Create(CultureInfo.InvariantCulture, $"must lie between {min} and {max}, not {d}"));
+            return value;
         }
     }
 }
