@@ -53,6 +53,7 @@ public class BadDataTests
     [InlineData("battle/levels.json", "\"Soldier\"", "\"Soldjer\"", "Soldjer")]
     [InlineData("battle/settings.json", "\"roadLength\"", "\"roadLengthh\"", "roadLength")]
     [InlineData("game_flow/levels.json", "\"levelId\"", "\"level_id\"", "levelId")]
+    [InlineData("game_flow/levels.json", "\"levelId\": 2", "\"levelId\": 1", "levels[1].levelId is 1, given twice")]
     [InlineData("drawing/grids.json", "\"V\"", "3", "drawType")]
     [InlineData("drawing/grids.json", "\"drawType\"", "\"drawType\": 3, \"other\"", "drawType")]
     public void A_wrong_value_or_a_missing_field_is_named_with_its_place(string file, string find, string replace, string named)

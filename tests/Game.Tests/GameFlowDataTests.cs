@@ -39,7 +39,7 @@ public class GameFlowDataTests
     [InlineData("levels", "{\"levels\": [{\"levelId\": 1, \"levelType\": \"Normal\", \"marker\": \"#ffffff\"}, {\"levelId\": 2, \"marker\": \"#ffffff\"}]}", "levels[1].levelType is missing")]
     [InlineData("levels", "{\"levels\": [{\"levelId\": 1, \"levelType\": \"Hard\", \"marker\": \"#ffffff\"}]}", "levels[0].levelType must be one of Normal, Bonus, Tutorial")]
     [InlineData("levels", "{\"levels\": [{\"levelId\": 1, \"levelType\": \"Normal\", \"marker\": \"red\"}]}", "levels[0].marker must be a colour")]
-    [InlineData("levels", "{\"level\": []}", "(top level).levels is missing")]
+    [InlineData("levels", "{\"level\": []}", "levels is missing")]
     [InlineData("levels", "{\"levels\": [", "is not valid JSON")]
     [InlineData("sounds", "{\"sounds\": [{\"name\": \"A\", \"file\": \"a.wav\", \"mixer\": \"voice\"}]}", "sounds[0].mixer must be \"sound\" or \"music\"")]
     [InlineData("sounds", "{\"sounds\": [{\"name\": \"A\", \"file\": \"a.wav\", \"mixer\": \"sound\", \"volume\": 3}]}", "sounds[0].volume must lie between 0 and 1")]
