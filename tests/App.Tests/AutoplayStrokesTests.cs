@@ -129,6 +129,29 @@ public class AutoplayStrokesTests
         Assert.False(File.Exists(dir["s.json"]), "the run went ahead");
     }
 
+    [Fact]
+    public void Sets_that_hold_more_than_a_run_may_read_together_are_refused_before_the_run()
+    {
+        // Within a set's limit, but the same set three times is more than a run may hold.
+        using var dir = new TempFolder();
+        string strokes = string.Join(",", Enumerable.Repeat("[[270, 480]]", StrokeSet.MaxStrokes));
+        File.WriteAllText(dir["many.json"], "{\"screen\": [540, 960], \"classes\": {\"V\": [" + strokes + "]}}");
+        string[] three = [dir["many.json"], dir["many.json"], dir["many.json"]];
+        var error = new StringWriter();
+        var benchError = new StringWriter();
+        int exit, benchExit;
+        using (ConsoleCapture.Error(error))
+        {
+            exit = Program.Main(["--headless", "--frames", "3", "--prefs-dir", dir["prefs"], "--summary", dir["s.json"], .. three.SelectMany(f => new[] { "--autoplay-strokes", f })]);
+            benchExit = BenchRecognizersCommand.Run(three, [], null, null, AssetPaths.DefaultDirectory, TextWriter.Null, benchError);
+        }
+
+        Assert.Equal((2, 2), (exit, benchExit));
+        Assert.Contains($"the stroke sets given together hold more than {StrokeBudget.MaxStrokes} strokes", Assert.Single(error.ToString().Trim().Split('\n')), StringComparison.Ordinal);
+        Assert.Contains($"hold more than {StrokeBudget.MaxStrokes} strokes", benchError.ToString(), StringComparison.Ordinal);
+        Assert.False(File.Exists(dir["s.json"]), "the run went ahead");
+    }
+
     /// <summary>A 540 x 960 screen with a 130 px button in its top-left corner, as the pause button sits.</summary>
     private static bool OnButton(Vector2 p) => p.X < 165 && p.Y > 960 - 175;
 

@@ -103,8 +103,10 @@ public static class BenchRecognizersCommand
             if (grids.Count == 0) throw new ShapeDataFormatException(paths.Grids, "holds no grid.");
             refusal = RefusalFile.Load(paths.Refusal);
             training = ImageSetFolder.Load(paths.TrainingImages);
-            foreach (string file in strokeFiles) strokeSets.Add((file, StrokeSet.Load(file)));
-            foreach (string file in nonShapeFiles) nonShapeSets.Add((file, StrokeSet.Load(file, otherLabels: true)));
+            // All the sets of the run together are held to one budget.
+            var budget = new StrokeBudget();
+            foreach (string file in strokeFiles) strokeSets.Add((file, StrokeSet.Load(file, otherLabels: false, budget)));
+            foreach (string file in nonShapeFiles) nonShapeSets.Add((file, StrokeSet.Load(file, otherLabels: true, budget)));
             foreach (string dir in imageDirs) imageSets.Add((dir, ImageSetFolder.Load(dir)));
         }
         catch (Exception e) when (e is StrokeSetFormatException or ShapeDataFormatException)

@@ -61,6 +61,7 @@ public static class MakeShapeDataCommand
         }
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
         var recorded = new List<StrokeSet>();
+        var budget = new StrokeBudget();
         foreach (string file in strokeFiles)
         {
             string full = Path.GetFullPath(file);
@@ -72,7 +73,7 @@ public static class MakeShapeDataCommand
             }
             try
             {
-                recorded.Add(StrokeSet.Load(file));
+                recorded.Add(StrokeSet.Load(file, otherLabels: false, budget));
             }
             catch (StrokeSetFormatException e)
             {

@@ -39,8 +39,12 @@ public sealed class RecordedStrokes
         }
     }
 
-    /// <summary>Reads the sets; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it.</summary>
-    public static RecordedStrokes Load(IEnumerable<string> files) => new(files.Select(StrokeSet.Load).ToList());
+    /// <summary>Reads the sets, against one budget for them all; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it.</summary>
+    public static RecordedStrokes Load(IEnumerable<string> files)
+    {
+        var budget = new StrokeBudget();
+        return new(files.Select(file => StrokeSet.Load(file, otherLabels: false, budget)).ToList());
+    }
 
     public int Count => _byShape.Values.Sum(l => l.Count);
 
