@@ -113,6 +113,10 @@ public static class PlayCommand
                 Console.Error.WriteLine($"inkfall: the game's data cannot be used: {Engine.MessageText.OneLine(e.Message)}");
                 return 2;
             }
+            if (recorded is { TooLong: > 0 } strokes)
+            {
+                host.World.Log.Warning($"{strokes.TooLong} strokes of the stroke sets have more than {RecordedStrokes.MaxReplayPoints} points, too many to replay in time at one a frame; the built-in player makes up strokes in their place.");
+            }
             host.StopWhen = context.StopWhen;
             if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded, AutoplaySkill.Named(options.AutoplaySkill));
 
