@@ -53,11 +53,12 @@ public static class RecordStrokesCommand
             }
             StrokeRecorder recorder = AddRecorder(context, perShape);
             host.StopWhen = () => recorder.Done;
+            // Written with the host's outputs, so the strokes drawn are kept also when the display goes away.
+            host.WriteMore = () => SaveStrokes(recorder.Recorded, path, Console.Out, Console.Error);
             if (Frontends.Open(options, "inkfall record-strokes") is not { } frontend) return 2;
             using (frontend)
             {
-                int code = host.Run(frontend, context.Roots);
-                return SaveStrokes(recorder.Recorded, path, Console.Out, Console.Error) ? code : 1;
+                return host.Run(frontend, context.Roots);
             }
         });
         return command;
