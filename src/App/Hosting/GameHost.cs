@@ -76,7 +76,8 @@ public sealed class GameHost
 
     /// <summary>
     /// Steps the run to its end and writes what was asked for: 0, or 1 when an output could not be written
-    /// (each output is written on its own, so one that fails does not keep the others from being written).
+    /// (each output is written on its own, so one that fails does not keep the others from being written), or
+    /// <see cref="DisplayLostExitCode"/> when the display went away.
     /// </summary>
     public int Run(IFrontend frontend, IEnumerable<SceneObject> scene)
     {

@@ -22,6 +22,11 @@ public static class FileFacts
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
 
+    /// <summary>What <paramref name="path"/> names and, for a file or folder, its identity (null where the system gives none), from one look at it.</summary>
+    public static (FileKind Kind, FileIdentity? Identity) Describe(string path) => Status(path) is { } status
+        ? (status.Kind, status.Kind is FileKind.Missing or FileKind.LinkLoop ? null : status.Identity)
+        : (Kind(path), null);
+
     /// <summary>The file <paramref name="path"/> names (links followed), or null when it does not exist or the system gives no identity.</summary>
     public static FileIdentity? Identity(string path) => Status(path) is { Kind: not (FileKind.Missing or FileKind.LinkLoop) } status ? status.Identity : null;
 
