@@ -167,16 +167,15 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         LevelType type = entry.Or(e => e.Optional("levelType")?.Name<LevelType>(), null) ?? LevelType.Normal;
         var data = new LevelData { Name = name };
 
-        entry.Or(e =>
+        entry.Try(e =>
         {
             DataField roads = e["roads"];
             for (int r = 0; r < roads.Count; r++) data.roadTypes.Add(roads[r].Or(road => road.Name<RoadTypes>(), RoadTypes.Tileable));
             // The road tick reads the second-to-last segment.
             if (data.roadTypes.Count < 2) roads.Fail($"must hold at least 2 road segments, not {data.roadTypes.Count}");
-            return true;
-        }, false);
+        });
 
-        entry.Or(e =>
+        entry.Try(e =>
         {
             DataField groups = e["groups"];
             for (int g = 0; g < groups.Count; g++)
@@ -185,10 +184,9 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
             }
             int squares = data.roadTypes.Count(t => t == RoadTypes.Square);
             if (groups.Count < 2 * squares) groups.Fail($"must hold two groups for each of the {squares} Square segments ({2 * squares}), not {groups.Count}");
-            return true;
-        }, false);
+        });
 
-        entry.Or(e =>
+        entry.Try(e =>
         {
             DataField weapons = e["weapons"];
             for (int w = 0; w < weapons.Count; w++)
@@ -197,8 +195,7 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
             }
             // A spawn picks one of the first 14 models.
             if (weapons.Count < 14) weapons.Fail($"must hold at least 14 weapon models, not {weapons.Count}");
-            return true;
-        }, false);
+        });
 
         data.AfterLoad();
         return new BattleLevel(name, type, data, entry.Or(e => LoadTuning(e.Optional("tuning"), settings, name), settings));

@@ -68,6 +68,13 @@ public readonly record struct DataField(string File, string Where, JsonNode? Nod
         }
     }
 
+    /// <summary>Reads with <paramref name="read"/>, as <see cref="Or{T}"/> does, for a read that makes nothing.</summary>
+    public void Try(Action<DataField> read) => Or(field =>
+    {
+        read(field);
+        return true;
+    }, false);
+
     private void Report(InvalidDataException problem)
     {
         if (Problems is null) throw problem;
