@@ -42,7 +42,11 @@ internal static unsafe partial class DisplayLoss
         }
     }
 
-    /// <summary>Notes the first error; the request that failed is dropped and the run goes on to the end of its frame.</summary>
+    /// <summary>
+    /// Notes the first error; the request that failed is dropped and the run goes on to the end of its frame. Any error
+    /// ends the run (Xlib's own handler ended the process on every one): the window's requests fail only when the
+    /// window is gone.
+    /// </summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnError(nint display, nint errorEvent)
     {
@@ -50,7 +54,7 @@ internal static unsafe partial class DisplayLoss
         {
             // XErrorEvent: type (an int, aligned as a pointer), display, resource id, serial, then the error code (a byte).
             byte code = ((byte*)errorEvent)[4 * IntPtr.Size];
-            s_lost = $"the window was destroyed from outside: X error {Describe(display, code)}";
+            s_lost = $"the display refused the window, as when another program destroys it: X error {Describe(display, code)}";
         }
         return 0;
     }

@@ -35,7 +35,7 @@ public class DisplayLossTests
         using var server = new XServer();
         (AppProcess.Result run, _) = RunUntil(server, ["--autoplay", "--prefs-dir", dir["prefs"], "--summary", dir["s.json"]], window => server.DestroyWindow(window));
 
-        AssertEndedForTheDisplay(run, "the window was destroyed from outside: X error 9, BadDrawable");
+        AssertEndedForTheDisplay(run, "another program destroys it: X error 9, BadDrawable");
         Assert.True(JsonNode.Parse(File.ReadAllText(dir["s.json"]))!["frames"]!.GetValue<int>() > 0);
     }
 

@@ -8,8 +8,9 @@ namespace Inkfall.Engine;
 /// the disk and is then renamed over the target, so a killed process or a full disk leaves the old file (or
 /// none), never a torn one. A target that is a symbolic link is written through the link: the file it points
 /// to is replaced and the link stays. A target that is a folder or a special file (a device, a pipe) is refused,
-/// never replaced, except the program's own standard output and error, which are written to directly. Temporary files carry their writer's process id; those whose writer is
-/// gone (killed while writing) are removed by the next write of the same target.
+/// never replaced, except the program's own standard output and error, which are written to directly. Temporary
+/// files carry their writer's process id; those whose writer is gone (killed while writing) are removed by the next
+/// write of the same target.
 /// </summary>
 public static class OutputFile
 {
