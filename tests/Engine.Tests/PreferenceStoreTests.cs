@@ -61,9 +61,9 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"version\": 2, \"ints\": {\"level\": 7}, \"achievements\": {\"first\": 1}}", "of version 2")]
+    [InlineData("{\"version\": 2, \"ints\": {\"level\": 7}, \"achievements\": {\"first\": 1}}", "of version \"2\"")]
     [InlineData("{\"version\": \"1.5\", \"ints\": {\"level\": 7}}", "of version \"1.5\"")]
-    [InlineData("{\"version\": 1, \"ints\": {\"level\": 7}, \"achievements\": {}}", "a section 'achievements'")]
+    [InlineData("{\"version\": 1, \"ints\": {\"level\": 7}, \"achievements\": {}}", "a section \"achievements\"")]
     [InlineData("{\"frames\": 600, \"sceneHash\": \"00ff\", \"level\": 3}", "none of the sections")]
     [InlineData("{}", "none of the sections")]
     public void A_file_of_another_version_or_none_is_set_aside_with_one_warning_and_never_rewritten(string content, string why)

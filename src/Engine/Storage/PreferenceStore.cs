@@ -205,12 +205,12 @@ public sealed class PreferenceStore
         // Written before the version was, a file without one is of this version.
         if (root.TryGetProperty("version", out JsonElement version) && !(version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out int number) && number == FileVersion))
         {
-            throw new OtherVersionException($"it is of version {MessageText.OneLine(version.GetRawText())}, this version keeps version {FileVersion}");
+            throw new OtherVersionException($"it is of version {MessageText.Quoted(version.ToString())}, this version keeps version {FileVersion}");
         }
         if (!sections.Overlaps(["ints", "floats", "texts"])) throw new OtherVersionException("it holds none of the sections ints, floats and texts: it is not a settings file");
         if (sections.FirstOrDefault(name => name is not ("version" or "ints" or "floats" or "texts")) is { } unknown)
         {
-            throw new OtherVersionException($"it holds a section '{MessageText.OneLine(unknown)}' this version does not know");
+            throw new OtherVersionException($"it holds a section {MessageText.Quoted(unknown)} this version does not know");
         }
         foreach (JsonProperty section in root.EnumerateObject())
         {
