@@ -52,6 +52,8 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         if (!File.Exists(font)) throw new FileNotFoundException($"The font '{font}' is missing.", font);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Before the window's connection is made: Xlib's own handlers would end the process on a display that goes away.
+        DisplayLoss.Install();
         bool antialiased = multisample && options.Multisampling == Multisampling.On;
         InitWindow(options, antialiased);
         if (multisample && options.Multisampling == Multisampling.Auto && !GlDriver.IsSoftware(GlDriver.RendererName()))
@@ -98,6 +100,19 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
 
     /// <summary>True once the player has closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>
+    /// Why the window can no longer be drawn (it was destroyed from outside), or null while it can: the run should
+    /// end after its frame, as on a stop signal. Nothing more is drawn, and the window is not closed at the end.
+    /// </summary>
+    public string? DisplayLost => DisplayLoss.Lost;
+
+    /// <summary>
+    /// Called, on the main thread from inside the X call that found it, when the connection to the X display is
+    /// lost (the server ended). The process cannot go on drawing, nor return to that call: the handler writes what
+    /// the run must keep and ends the process (Xlib ends it with exit code 1 if the handler returns).
+    /// </summary>
+    public static Action<string>? ConnectionLost { get; set; }
 
     /// <summary>
     /// True when the Escape key went down in the keys the last <see cref="NextFrameSeconds"/> read (Raylib's own exit
@@ -264,6 +279,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// </summary>
     void IWorldSystem.Render(World world)
     {
+        if (DisplayLost is not null) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.Prepare(world);
         long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -299,7 +315,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// <summary>Writes the last drawn frame as a PNG; false when no frame was kept (see <see cref="WindowOptions.KeepLastFrame"/>).</summary>
     public bool SaveScreenshot(string path)
     {
-        if (!_hasLastFrame) return false;
+        if (!_hasLastFrame || DisplayLost is not null) return false;
         int size = 0;
         byte* png;
         fixed (byte* type = ".png\0"u8) png = RL.ExportImageToMemory(_lastFrame, (sbyte*)type, &size);
@@ -336,12 +352,14 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        PresentPending();
+        bool lost = DisplayLost is not null;
+        if (!lost) PresentPending();
         if (_hasLastFrame) RL.UnloadImage(_lastFrame);
         _buttonEvents?.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         if (_world is not null && ReferenceEquals(_world.Overlay.Measurer, _fonts)) _world.Overlay.Measurer = new Rendering.EstimatedTextMeasurer();
-        RL.CloseWindow();
+        // A window taken from the display is left to the process's end: closing it would only raise more errors.
+        if (!lost) RL.CloseWindow();
     }
 }

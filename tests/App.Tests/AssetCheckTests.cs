@@ -34,7 +34,7 @@ public class AssetCheckTests
         { "an empty training group", "drawing/train", "S" },
         { "an empty level list", "game_flow/levels.json", "levels" },
         { "two levels with one number", "game_flow/levels.json", "levels[1]" },
-        { "no weapon wanted in the scene", "battle/settings.json", "targetWeaponCountInScene" },
+        { "more weapons wanted than the pools serve", "battle/settings.json", "targetWeaponCountInScene" },
         { "a number where a shape name belongs", "drawing/grids.json", "drawType" },
         { "a cut-short bold font", "fonts/DejaVuSans-Bold.ttf", "" },
         { "a regular font with a damaged table", "fonts/DejaVuSans.ttf", "" },
@@ -63,6 +63,47 @@ public class AssetCheckTests
             capture.Dispose();
         }
         Assert.Contains(file, output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_violation_of_every_file_is_printed_then_their_count()
+    {
+        using var dir = new TempFolder();
+        CopyDirectory(AssetPaths.DefaultDirectory, dir["assets"]);
+        void Replace(string file, string find, string with)
+        {
+            string path = Path.Combine(dir["assets"], file);
+            string text = File.ReadAllText(path);
+            Assert.Contains(find, text, StringComparison.Ordinal);
+            File.WriteAllText(path, text.Replace(find, with, StringComparison.Ordinal));
+        }
+        Replace("battle/settings.json", "\"startSpeed\": 6", "\"startSpeed\": 600");
+        Replace("battle/settings.json", "\"roadLength\": 30", "\"roadLength\": 30, \"roadLenght\": 30");
+        Replace("battle/levels.json", "\"V Case\", \"I OilBarrel\"", "\"V Case\", \"I Pianola\"");
+        Replace("game_flow/levels.json", "\"levelId\": 3", "\"levelId\": 2");
+        Replace("audio/sounds.json", "\"mixer\": \"sound\"", "\"mixer\": \"voice\"");
+        File.WriteAllBytes(Path.Combine(dir["assets"], "drawing/train/V/V_0001.png"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(dir["assets"], "drawing/train/S/S_0002.png"), [1, 2, 3]);
+
+        var output = new StringWriter();
+        using (ConsoleCapture.Out(output))
+        {
+            Assert.Equal(1, Program.Main(["check-assets", dir["assets"]]));
+        }
+
+        string[] lines = output.ToString().Trim().Split('\n');
+        string[] expected =
+        [
+            "battle/settings.json: startSpeed must lie between 0 and 50, not 600",
+            "battle/settings.json: roadLenght is not a known field",
+            "battle/levels.json: levels[0].weapons[1] must be one of Case, OilBarrel, Piano, Weight1, Weight2, not \"Pianola\"",
+            "game_flow/levels.json: levels[2].levelId is 2, given twice (also levels[1])",
+            "audio/sounds.json: sounds[1].mixer must be \"sound\" or \"music\", not \"voice\"",
+            "drawing/train/V/V_0001.png",
+            "drawing/train/S/S_0002.png",
+        ];
+        foreach (string violation in expected) Assert.Single(lines, l => l.Contains(violation, StringComparison.Ordinal));
+        Assert.EndsWith($": {lines.Length - 1} violation(s).", lines[^1], StringComparison.Ordinal);
     }
 
     private static void Seed(string fault, string assets)
@@ -98,9 +139,9 @@ public class AssetCheckTests
                 string flowPath = Path.Combine(assets, "game_flow", "levels.json");
                 File.WriteAllText(flowPath, File.ReadAllText(flowPath).Replace("\"levelId\": 2", "\"levelId\": 1", StringComparison.Ordinal));
                 return;
-            case "no weapon wanted in the scene":
+            case "more weapons wanted than the pools serve":
                 string settingsPath = Path.Combine(assets, "battle", "settings.json");
-                string settings = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(settingsPath), "\"targetWeaponCountInScene\":\\s*\\d+", "\"targetWeaponCountInScene\": 0");
+                string settings = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(settingsPath), "\"targetWeaponCountInScene\":\\s*\\d+", "\"targetWeaponCountInScene\": 51");
                 File.WriteAllText(settingsPath, settings);
                 return;
             case "a number where a shape name belongs":

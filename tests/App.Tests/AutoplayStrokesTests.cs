@@ -92,6 +92,34 @@ public class AutoplayStrokesTests
         Assert.InRange(summary["strokesFromSetRecognised"]!.GetValue<int>(), 1, fromSet);
     }
 
+    [Trait("Category", "Playthrough")] // plays a whole level with the built-in player
+    [Fact]
+    public void Recorded_strokes_too_long_to_replay_in_time_are_made_up_instead_and_the_level_is_won()
+    {
+        // A slow 2,000-point V and zigzags of 600 points down the whole screen for the other shapes: none can burst a balloon in time.
+        var set = new StrokeSet(540, 960);
+        set.Add(DrawTypes.V, [.. Enumerable.Range(0, 2000).Select(i => new Vector2(170 + i * 0.1f, i < 1000 ? 300 + i * 0.4f : 1100 - i * 0.4f))]);
+        foreach (DrawTypes shape in new[] { DrawTypes.I, DrawTypes.Z, DrawTypes.O, DrawTypes.S })
+        {
+            set.Add(shape, [.. Enumerable.Range(0, 600).Select(i => new Vector2(i % 2 == 0 ? 220 : 320, 20 + i * 1.5f))]);
+        }
+        using var dir = new TempFolder();
+        set.Save(dir["slow.json"]);
+        var output = new StringWriter();
+        int exit;
+        using (ConsoleCapture.Out(output))
+        {
+            exit = Program.Main(["--headless", "--autoplay-strokes", dir["slow.json"], "--levels", "1", "--seed", "3", "--summary", dir["s.json"], "--prefs-dir", dir["prefs"]]);
+        }
+
+        Assert.Equal(0, exit);
+        Assert.Contains($"5 strokes of the stroke sets have more than {RecordedStrokes.MaxReplayPoints} points", output.ToString(), StringComparison.Ordinal);
+        JsonObject summary = JsonNode.Parse(File.ReadAllText(dir["s.json"]))!.AsObject();
+        Assert.Equal(1, summary["levelsWon"]!.GetValue<int>());
+        Assert.True(summary["strokesDrawn"]!.GetValue<int>() > 0);
+        Assert.Equal(0, summary["strokesFromSet"]!.GetValue<int>());
+    }
+
     public static TheoryData<string, string?> BadSets => new()
     {
         { "missing.json", null },
@@ -126,6 +154,29 @@ public class AutoplayStrokesTests
         string message = Assert.Single(error.ToString().Trim().Split('\n'));
         Assert.Equal(benchError.ToString().Trim().Replace("inkfall bench-recognizers: ", "inkfall: ", StringComparison.Ordinal), message);
         Assert.Contains(name, message, StringComparison.Ordinal);
+        Assert.False(File.Exists(dir["s.json"]), "the run went ahead");
+    }
+
+    [Fact]
+    public void Sets_that_hold_more_than_a_run_may_read_together_are_refused_before_the_run()
+    {
+        // Within a set's limit, but the same set three times is more than a run may hold.
+        using var dir = new TempFolder();
+        string strokes = string.Join(",", Enumerable.Repeat("[[270, 480]]", StrokeSet.MaxStrokes));
+        File.WriteAllText(dir["many.json"], "{\"screen\": [540, 960], \"classes\": {\"V\": [" + strokes + "]}}");
+        string[] three = [dir["many.json"], dir["many.json"], dir["many.json"]];
+        var error = new StringWriter();
+        var benchError = new StringWriter();
+        int exit, benchExit;
+        using (ConsoleCapture.Error(error))
+        {
+            exit = Program.Main(["--headless", "--frames", "3", "--prefs-dir", dir["prefs"], "--summary", dir["s.json"], .. three.SelectMany(f => new[] { "--autoplay-strokes", f })]);
+            benchExit = BenchRecognizersCommand.Run(three, [], null, null, AssetPaths.DefaultDirectory, TextWriter.Null, benchError);
+        }
+
+        Assert.Equal((2, 2), (exit, benchExit));
+        Assert.Contains($"the stroke sets given together hold more than {StrokeBudget.MaxStrokes} strokes", Assert.Single(error.ToString().Trim().Split('\n')), StringComparison.Ordinal);
+        Assert.Contains($"hold more than {StrokeBudget.MaxStrokes} strokes", benchError.ToString(), StringComparison.Ordinal);
         Assert.False(File.Exists(dir["s.json"]), "the run went ahead");
     }
 

@@ -53,6 +53,7 @@ public class BadDataTests
     [InlineData("battle/levels.json", "\"Soldier\"", "\"Soldjer\"", "Soldjer")]
     [InlineData("battle/settings.json", "\"roadLength\"", "\"roadLengthh\"", "roadLength")]
     [InlineData("game_flow/levels.json", "\"levelId\"", "\"level_id\"", "levelId")]
+    [InlineData("game_flow/levels.json", "\"levelId\": 2", "\"levelId\": 1", "levels[1].levelId is 1, given twice")]
     [InlineData("drawing/grids.json", "\"V\"", "3", "drawType")]
     [InlineData("drawing/grids.json", "\"drawType\"", "\"drawType\": 3, \"other\"", "drawType")]
     public void A_wrong_value_or_a_missing_field_is_named_with_its_place(string file, string find, string replace, string named)
@@ -119,6 +120,26 @@ public class BadDataTests
         string line = Assert.Single(error.TrimEnd('\n').Split('\n'));
         Assert.DoesNotContain(line, char.IsControl);
         Assert.Contains("V_0000", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_at_the_start_of_every_data_file_and_of_the_settings_is_accepted()
+    {
+        using var dir = new TempFolder();
+        CopyDirectory(AssetPaths.DefaultDirectory, dir["assets"]);
+        byte[] mark = [0xEF, 0xBB, 0xBF];
+        foreach (string json in Directory.GetFiles(dir["assets"], "*.json", SearchOption.AllDirectories)) File.WriteAllBytes(json, [.. mark, .. File.ReadAllBytes(json)]);
+        Directory.CreateDirectory(dir["prefs"]);
+        File.WriteAllBytes(Path.Combine(dir["prefs"], "preferences.json"), [.. mark, .. "{\"version\": 1, \"ints\": {\"level\": 2}}"u8]);
+
+        Assert.Empty(App.Assets.AssetChecker.Check(dir["assets"]));
+        var error = new StringWriter();
+        using (ConsoleCapture.Error(error))
+        {
+            int exit = Program.Main(["--headless", "--frames", "3", "--prefs-dir", dir["prefs"], "--assets", dir["assets"], "--summary", dir["s.json"]]);
+            Assert.True(exit == 0, error.ToString());
+        }
+        Assert.Equal(2, System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dir["s.json"]))!["level"]!.GetValue<int>());
     }
 
     private static string ReplaceFirst(string text, string find, string replace)

@@ -126,7 +126,7 @@ public class HostileInputTests
         AppProcess.Result run = AppProcess.Run(["check-assets", dir["assets"]], timeoutSeconds: 60);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("roadLength must lie between 20 and 200, not 100000000", run.Output, StringComparison.Ordinal);
+        Assert.Contains("roadLength must lie between 1 and 200, not 100000000", run.Output, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -34,7 +34,10 @@ public sealed class MakeShapeDataCommandTests : IDisposable
         Recorded().Save(paths.UnseenStrokes);
         string broken = Path.Combine(_dir, "broken.json");
         File.WriteAllText(broken, "{\"screen\": [540]}");
-        foreach (string file in new[] { paths.UnseenStrokes, broken })
+        // The held-out set also through a link to it.
+        string linked = Path.Combine(_dir, "mine.json");
+        if (!OperatingSystem.IsWindows()) File.CreateSymbolicLink(linked, paths.UnseenStrokes);
+        foreach (string file in OperatingSystem.IsWindows() ? new[] { paths.UnseenStrokes, broken } : [paths.UnseenStrokes, broken, linked])
         {
             var error = new StringWriter();
             Assert.Equal(2, MakeShapeDataCommand.Run(_dir, quick: true, [file], null, TextWriter.Null, error));

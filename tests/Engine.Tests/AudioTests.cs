@@ -157,6 +157,8 @@ public class AudioTests
     [InlineData("adpcm", "format 2 with 4 bits per sample")]
     [InlineData("surround", "6 channels")]
     [InlineData("truncated", "runs past the end of the file")]
+    [InlineData("4 GHz", "a sample rate of 4000000000 Hz")]
+    [InlineData("0 Hz", "a sample rate of 0 Hz")]
     public void A_WAV_that_cannot_be_used_is_refused_with_the_file_and_the_reason(string kind, string reason)
     {
         byte[] bytes = kind switch
@@ -164,6 +166,8 @@ public class AudioTests
             "not a riff" => "hello, this is text"u8.ToArray(),
             "adpcm" => Wav(1, 8000, 4, 2, [0, 0]),
             "surround" => Wav(6, 8000, 16, 1, new byte[12]),
+            "4 GHz" => Wav(1, unchecked((int)4_000_000_000u), 16, 1, new byte[4]),
+            "0 Hz" => Wav(1, 0, 16, 1, new byte[4]),
             _ => Wav(1, 8000, 16, 1, new byte[40])[..50],
         };
         InvalidDataException e = Assert.Throws<InvalidDataException>(() => WavReader.Parse(bytes, "x", "sounds/x.wav"));

@@ -133,4 +133,18 @@ public sealed class FileInputOutputTests : IDisposable
         Assert.Equal(FileKind.Special, FileFacts.Kind("/dev/null"));
         Assert.Equal(FileKind.Folder, FileFacts.Kind(At("folder")));
     }
+
+    [Fact]
+    public void A_loop_of_links_is_named_as_one_whether_it_is_read_written_or_a_folder_on_the_way()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.CreateSymbolicLink(At("a"), At("b"));
+        File.CreateSymbolicLink(At("b"), At("a"));
+
+        Assert.Equal(FileKind.LinkLoop, FileFacts.Kind(At("a")));
+        Assert.Null(FileFacts.Identity(At("a")));
+        Assert.Equal(FileKind.LinkLoop, FileFacts.Kind(Path.Combine(At("a"), "inside.json")));
+        Assert.Contains("a loop of links", Assert.ThrowsAny<IOException>(() => InputFile.ReadAllBytes(At("a"), 1024)).Message, StringComparison.Ordinal);
+        Assert.Contains("a loop of links", Assert.ThrowsAny<IOException>(() => OutputFile.WriteAllText(At("a"), "text")).Message, StringComparison.Ordinal);
+    }
 }

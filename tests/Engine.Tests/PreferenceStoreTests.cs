@@ -61,6 +61,40 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"version\": 2, \"ints\": {\"level\": 7}, \"achievements\": {\"first\": 1}}", "of version \"2\"")]
+    [InlineData("{\"version\": \"1.5\", \"ints\": {\"level\": 7}}", "of version \"1.5\"")]
+    [InlineData("{\"version\": 1, \"ints\": {\"level\": 7}, \"achievements\": {}}", "a section \"achievements\"")]
+    [InlineData("{\"frames\": 600, \"sceneHash\": \"00ff\", \"level\": 3}", "none of the sections")]
+    [InlineData("{}", "none of the sections")]
+    public void A_file_of_another_version_or_none_is_set_aside_with_one_warning_and_never_rewritten(string content, string why)
+    {
+        Directory.CreateDirectory(_dir);
+        string path = Path.Combine(_dir, PreferenceStore.FileName);
+        File.WriteAllText(path, content);
+        var log = new ConsoleLog();
+
+        var store = new PreferenceStore(_dir, log);
+        store.SetInt("level", 1);
+
+        Assert.False(new PreferenceStore(_dir).HasKey("achievements"));
+        string warning = Assert.Single(log.Texts(LogSeverity.Warning));
+        Assert.Contains(why, warning, StringComparison.Ordinal);
+        Assert.Contains("other-version", store.SetAsidePath, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
+        Assert.Equal(1, new PreferenceStore(_dir).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_file_without_a_version_written_before_there_was_one_is_read()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, PreferenceStore.FileName), "{\"ints\": {\"level\": 4}}");
+        var log = new ConsoleLog();
+        Assert.Equal(4, new PreferenceStore(_dir, log).GetInt("level"));
+        Assert.Empty(log.Texts(LogSeverity.Warning));
+    }
+
+    [Theory]
     [InlineData("file")] // the folder is an ordinary file
     [InlineData("file/below")] // a folder that cannot be created
     public void An_unwritable_store_warns_once_and_keeps_its_values_in_memory(string where)

@@ -14,11 +14,32 @@ public class GameFlowDataTests
         Assert.True(sounds[0] is { Music: true, Loop: true, PlayOnAwake: true });
     }
 
+    [Fact]
+    public void A_sound_at_the_limits_of_its_ranges_is_accepted()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"inkfall-sounds-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """
+            {"sounds": [
+              {"name": "Low", "file": "a.wav", "mixer": "sound", "volume": 0, "pitch": 0.1, "voices": 1, "pitchSpread": 0, "volumeSpread": 0},
+              {"name": "High", "file": "a.wav", "mixer": "sound", "volume": 1, "pitch": 4, "voices": 16, "pitchSpread": 0.5, "volumeSpread": 1}]}
+            """);
+        try
+        {
+            List<SoundEntry> sounds = GameFlowData.LoadSounds(path);
+            Assert.Equal((0.1f, 1), (sounds[0].Pitch, sounds[0].Voices));
+            Assert.Equal((4f, 16, 0.5f), (sounds[1].Pitch, sounds[1].Voices, sounds[1].PitchSpread));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("levels", "{\"levels\": [{\"levelId\": 1, \"levelType\": \"Normal\", \"marker\": \"#ffffff\"}, {\"levelId\": 2, \"marker\": \"#ffffff\"}]}", "levels[1].levelType is missing")]
     [InlineData("levels", "{\"levels\": [{\"levelId\": 1, \"levelType\": \"Hard\", \"marker\": \"#ffffff\"}]}", "levels[0].levelType must be one of Normal, Bonus, Tutorial")]
     [InlineData("levels", "{\"levels\": [{\"levelId\": 1, \"levelType\": \"Normal\", \"marker\": \"red\"}]}", "levels[0].marker must be a colour")]
-    [InlineData("levels", "{\"level\": []}", "(top level).levels is missing")]
+    [InlineData("levels", "{\"level\": []}", "levels is missing")]
     [InlineData("levels", "{\"levels\": [", "is not valid JSON")]
     [InlineData("sounds", "{\"sounds\": [{\"name\": \"A\", \"file\": \"a.wav\", \"mixer\": \"voice\"}]}", "sounds[0].mixer must be \"sound\" or \"music\"")]
     [InlineData("sounds", "{\"sounds\": [{\"name\": \"A\", \"file\": \"a.wav\", \"mixer\": \"sound\", \"volume\": 3}]}", "sounds[0].volume must lie between 0 and 1")]

@@ -36,8 +36,18 @@ public class LevelManagerTests
         GameFlowRun run = GameFlowRun.Start(prefs: StoreWithLevel(saved));
         Assert.Equal(built, run.Level);
         Assert.Equal(["Level " + built], BuiltLevels(run));
-        Assert.Equal(built, run.World.Preferences.GetInt("level"));
+        // A number past the list's end is progress made on other data: it is kept, not written over with 1.
+        Assert.Equal(saved > 5 ? saved : built, run.World.Preferences.GetInt("level"));
         Assert.Equal(built != saved, run.World.Log.Texts(LogSeverity.Warning).Any(l => l.Contains($"saved level {saved}", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Progress_made_on_a_shorter_list_is_saved_as_usual()
+    {
+        GameFlowRun run = GameFlowRun.Start(prefs: StoreWithLevel(7));
+        UIInputManager.On_NextLevelButton!.Invoke();
+        Assert.Equal(2, run.Level);
+        Assert.Equal(2, run.World.Preferences.GetInt("level"));
     }
 
     public static TheoryData<string, Action<PreferenceStore>> UnusableSavedLevels => new()

@@ -111,6 +111,56 @@ public class StrokeSetTests
     }
 
     [Fact]
+    public void Reading_a_set_takes_memory_in_proportion_to_its_points()
+    {
+        // 2,000 strokes of 150 points, written as a recorder writes them: some 2.7 MB.
+        var random = new Random(5);
+        var set = new StrokeSet(540, 960);
+        for (int s = 0; s < 2_000; s++) set.Add(DrawTypes.O, [.. Enumerable.Range(0, 150).Select(_ => new Vector2(100 + random.Next(3000) / 10f, 200 + random.Next(5000) / 10f))]);
+        string json = set.ToJson();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StrokeSet read = StrokeSet.Parse(json);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2_000, read.Count);
+        // The file's bytes once, then the points packed (8 bytes each); a document tree of the file took some forty times it.
+        long packed = 2_000 * 150 * 8;
+        Assert.True(allocated < 2 * (json.Length + packed), $"{allocated / 1e6:0.0} MB allocated to read {json.Length / 1e6:0.0} MB of {packed / 1e6:0.0} MB of points");
+    }
+
+    [Fact]
+    public void The_sets_of_one_run_are_held_together_to_one_budget()
+    {
+        string json = "{\"screen\": [540, 960], \"classes\": {\"V\": [[[1, 2], [3, 4]], [[5, 6]]]}}";
+        var budget = new StrokeBudget(strokeLimit: 5, pointLimit: 1000);
+        StrokeSet.Parse(json, "a.json", budget: budget);
+        StrokeSet.Parse(json, "b.json", budget: budget);
+        var e = Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse(json, "c.json", budget: budget));
+        Assert.StartsWith("c.json: the stroke sets given together hold more than 5 strokes", e.Message, StringComparison.Ordinal);
+        Assert.Equal((5, 8L), (budget.Strokes, budget.Points));
+    }
+
+    [Fact]
+    public void A_stroke_whose_path_runs_far_longer_than_a_persons_is_refused()
+    {
+        // Up and down the 960-pixel side: one pass is one length of it.
+        string Zigzag(int passes) => string.Join(",", Enumerable.Range(0, passes + 1).Select(i => i % 2 == 0 ? "[270, 0]" : "[270, 960]"));
+        StrokeSet.Parse("{\"screen\": [540, 960], \"classes\": {\"Z\": [[" + Zigzag(StrokeSet.MaxPathScreens) + "]]}}");
+        var e = Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse("{\"screen\": [540, 960], \"classes\": {\"Z\": [[" + Zigzag(StrokeSet.MaxPathScreens + 1) + "]]}}", "zig.json"));
+        Assert.Contains($"stroke 0 of \"Z\" runs {StrokeSet.MaxPathScreens + 1} times the screen's larger side, more than the {StrokeSet.MaxPathScreens}", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_label_quoted_in_a_message_is_cut_short_with_its_control_characters_escaped()
+    {
+        string label = "V\\u0000" + new string('x', 1_000_000);
+        var e = Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Parse("{\"screen\": [540, 960], \"classes\": {\"" + label + "\": []}}", "mine.json"));
+        Assert.Contains("unknown shape \"V\\0" + new string('x', 38) + "…\"", e.Message, StringComparison.Ordinal);
+        Assert.True(e.Message.Length < 200, $"{e.Message.Length} characters");
+    }
+
+    [Fact]
     public void A_missing_file_is_refused_with_its_name()
     {
         var e = Assert.Throws<StrokeSetFormatException>(() => StrokeSet.Load("no/such/strokes.json"));

@@ -1,6 +1,4 @@
-using _GAME.Scripts;
 using _GAME.Scripts.Data;
-using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using _GAME.Scripts.Strategies.Enemy;
 using _GAME.Scripts.Strategies.Road;
@@ -10,53 +8,96 @@ using Inkfall.Content;
 using Inkfall.Content.Battle;
 using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
-using static _GAME.Scripts.Variables.GameVariables;
+using Inkfall.Engine.Audio;
+using Inkfall.Tools.ShapeData;
 
 namespace Inkfall.App.Assets;
 
 /// <summary>
-/// Checks the limits the game relies on in a data folder, without changing how the game runs: the scene is
-/// assembled from the data exactly as a run assembles it (but never started), and its level list, level data,
-/// templates, grids and training images are measured against what the game's code needs. A file that cannot
-/// be read at all is one violation.
+/// Checks the limits the game relies on in a data folder, without changing how the game runs. First every data file
+/// is read on its own by the game's own loader, noting every problem it has rather than stopping at the first, so
+/// that one bad file hides neither its own other problems nor the other files'. When the files are sound, the scene
+/// is assembled from them exactly as a run assembles it (but never started), and what the game's code needs of them
+/// together (its level list, templates, the sounds it plays by name) is checked.
 /// </summary>
 public static class AssetChecker
 {
     public const string LevelsFile = "battle/levels.json";
-    public const string FlowLevelsFile = "game_flow/levels.json";
-    public const string SettingsFile = "battle/settings.json";
     public const string GridsFile = "drawing/grids.json";
     public const string TrainingFolder = "drawing/train";
 
     public static List<AssetViolation> Check(string assetsDirectory)
     {
         var violations = new List<AssetViolation>();
+        bool filesSound = CheckFiles(assetsDirectory, violations);
+        CheckFonts(assetsDirectory, violations);
+        if (!filesSound) return violations;
+
         var world = new World(new WorldOptions { Types = TypeRegistry.Empty });
         var context = new SceneContext(world, new SceneOptions(), new RunReport(), assetsDirectory);
         try
         {
             GameScene.Build(context);
         }
-        catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
+        catch (Exception e) when (e is InvalidDataException or ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
         {
-            (string file, string problem) = SplitFile(e.Message, assetsDirectory);
-            violations.Add(new AssetViolation(file, "", problem));
+            Add(violations, e.Message, assetsDirectory);
             return violations;
         }
 
         List<T> All<T>() where T : class => context.Roots.SelectMany(r => r.GetAllInChildren<T>(includeInactive: true)).ToList();
 
-        CheckFlowLevels(context.Asset("game_flow", "levels.json"), violations);
-        foreach (GameController controller in All<GameController>()) CheckSettings(controller.gameSettingsData, violations);
-        CheckFonts(assetsDirectory, violations);
-
         CheckLevelList(All<VeltaLevelManager>().SingleOrDefault(), violations);
-        foreach (LevelService service in All<LevelService>()) CheckLevels(service.levels, violations);
         CheckTemplates(All<RoadManager>(), All<EnemyManager>(), All<WeaponManager>(), violations);
         CheckSoundNames(All<VeltaAudioManager>(), All<WeaponManager>(), All<DangerWarning>(), All<GameFlowSounds>(), violations);
-        foreach (DrawRecognizerWithMatrix matrix in All<DrawRecognizerWithMatrix>()) CheckGrids(matrix.drawMatrixData, violations);
-        foreach (HistogramAnalysisController histogram in All<HistogramAnalysisController>()) CheckTraining(histogram.trainData, violations);
         return violations;
+    }
+
+    /// <summary>Reads every data file with its loader, noting each problem; true when there was none.</summary>
+    private static bool CheckFiles(string assets, List<AssetViolation> violations)
+    {
+        int before = violations.Count;
+        T? Read<T>(Func<List<string>, T> load) where T : class
+        {
+            var problems = new List<string>();
+            T? loaded;
+            try
+            {
+                loaded = load(problems);
+            }
+            catch (Exception e) when (e is InvalidDataException or ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
+            {
+                problems.Add(e.Message);
+                loaded = null;
+            }
+            foreach (string problem in problems) Add(violations, problem, assets);
+            return loaded;
+        }
+
+        GameSettingsData? settings = Read(problems => BattleData.LoadSettings(BattleData.Open(assets, BattleData.SettingsFile, problems)));
+        Read(problems => BattleData.LoadCamera(BattleData.Open(assets, BattleData.CameraFile, problems)));
+        Read(problems => BattleData.LoadLevels(BattleData.Open(assets, BattleData.LevelsFile, problems), new SceneObject("group"), settings ?? new GameSettingsData()));
+        Read(problems => DangerTuning.Load(assets, problems));
+        Read(problems => GameFlowData.LoadLevels(Path.Combine(assets, "game_flow", "levels.json"), problems));
+        foreach (SoundEntry sound in Read(problems => GameFlowData.LoadSounds(Path.Combine(assets, "audio", "sounds.json"), problems)) ?? [])
+        {
+            if (sound.File.Length > 0) Read(_ => WavReader.Load(Path.Combine(assets, "audio", sound.File), sound.Name));
+        }
+
+        ShapeDataPaths paths = ShapeDataPaths.InAssets(assets);
+        if (Read(_ => GridFile.Load(paths.Grids)) is { } grids) CheckGrids(grids, violations);
+        Read(_ => RefusalFile.Load(paths.Refusal));
+        var badImages = new List<ShapeDataFormatException>();
+        TextureGroupData? training = Read(_ => ImageSetFolder.Load(paths.TrainingImages, badImages));
+        foreach (ShapeDataFormatException bad in badImages) Add(violations, bad.Message, assets);
+        if (training is not null) CheckTraining(training, violations);
+        return violations.Count == before;
+    }
+
+    private static void Add(List<AssetViolation> violations, string message, string assets)
+    {
+        (string file, string problem) = SplitFile(message, assets);
+        violations.Add(new AssetViolation(file, "", problem));
     }
 
     /// <summary>Each level's number is its place in the list (counted from 1), and each has a template.</summary>
@@ -70,35 +111,6 @@ public static class AssetChecker
             string place = $"levels[{i}]";
             if (level.levelId != i + 1) violations.Add(new AssetViolation(LevelsFile, place, $"the level number is {level.levelId} but the level stands at place {i + 1}"));
             if (level.levelPrefab is null) violations.Add(new AssetViolation(LevelsFile, place, "the level has no template"));
-        }
-    }
-
-    /// <summary>
-    /// The game-flow level list (the levels of the flow's own scene): at least one level, each numbered by its
-    /// place, so no number is given twice.
-    /// </summary>
-    private static void CheckFlowLevels(string path, List<AssetViolation> violations)
-    {
-        List<LevelEntry> levels = GameFlowData.LoadLevels(path);
-        if (levels.Count == 0) violations.Add(new AssetViolation(FlowLevelsFile, "levels", "the game needs at least one level"));
-        var first = new Dictionary<int, int>();
-        for (int i = 0; i < levels.Count; i++)
-        {
-            string place = $"levels[{i}]";
-            int id = levels[i].LevelId;
-            if (first.TryGetValue(id, out int earlier)) violations.Add(new AssetViolation(FlowLevelsFile, place, $"the level number {id} is given twice (also levels[{earlier}])"));
-            else if (id != i + 1) violations.Add(new AssetViolation(FlowLevelsFile, place, $"the level number is {id} but the level stands at place {i + 1}"));
-            first.TryAdd(id, i);
-        }
-    }
-
-    /// <summary>The battle's tuning: weapons are spawned while fewer than the target float in the scene, so the target must be at least 1.</summary>
-    private static void CheckSettings(GameSettingsData? settings, List<AssetViolation> violations)
-    {
-        if (settings is null) return;
-        if (settings.targetWeaponCountInScene < 1)
-        {
-            violations.Add(new AssetViolation(SettingsFile, "targetWeaponCountInScene", $"{settings.targetWeaponCountInScene}; at least 1 weapon must be wanted in the scene"));
         }
     }
 
@@ -122,42 +134,6 @@ public static class AssetChecker
             catch (InvalidDataException e)
             {
                 violations.Add(new AssetViolation(file, "", e.Message[(e.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
-            }
-        }
-    }
-
-    /// <summary>What the battle's code reads from each level: at least 2 road segments, two groups per Square segment, types for every place of a group, 14 weapon models with a shape each.</summary>
-    public static void CheckLevels(IReadOnlyList<LevelData> levels, List<AssetViolation> violations)
-    {
-        for (int i = 0; i < levels.Count; i++)
-        {
-            LevelData level = levels[i];
-            string at = $"levels[{i}]";
-            if (level.roadTypes.Count < 2)
-            {
-                violations.Add(new AssetViolation(LevelsFile, at + ".roads", $"{level.roadTypes.Count} road segment(s); at least 2 are needed (the road reads the second-to-last)"));
-            }
-            int squares = level.roadTypes.Count(t => t == RoadTypes.Square);
-            if (level.enemyGroups.Count < 2 * squares)
-            {
-                violations.Add(new AssetViolation(LevelsFile, at + ".groups", $"{level.enemyGroups.Count} group(s) for {squares} Square segment(s); each Square segment takes two"));
-            }
-            for (int g = 0; g < level.enemyGroups.Count; g++)
-            {
-                EnemyGroupData group = level.enemyGroups[g];
-                if (group.enemyGroupParent is null) violations.Add(new AssetViolation(LevelsFile, $"{at}.groups[{g}]", "the group has no template"));
-                if (group.enemyTypes.Count < group.enemyGroupPattern.Count)
-                {
-                    violations.Add(new AssetViolation(LevelsFile, $"{at}.groups[{g}].types", $"{group.enemyTypes.Count} enemy type(s) for {group.enemyGroupPattern.Count} places"));
-                }
-            }
-            if (level.weapons.Count < 14)
-            {
-                violations.Add(new AssetViolation(LevelsFile, at + ".weapons", $"{level.weapons.Count} weapon model(s); a spawn picks one of the first 14"));
-            }
-            for (int w = 0; w < level.weapons.Count; w++)
-            {
-                if (level.weapons[w].drawTypes.Count == 0) violations.Add(new AssetViolation(LevelsFile, $"{at}.weapons[{w}]", "the weapon model has no shape"));
             }
         }
     }

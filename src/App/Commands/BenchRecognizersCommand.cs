@@ -74,7 +74,12 @@ public static class BenchRecognizersCommand
             error.WriteLine("inkfall bench-recognizers: " + badAssets);
             return 2;
         }
-        if (OutputFiles.Check(("--json", jsonPath)) is { } unwritable)
+        // What the bench reads, which neither the figures nor the misses may replace or mix with.
+        var inputs = new RunInputs().Folder(assetsDir, $"the data folder '{assetsDir}'");
+        foreach (string file in strokeFiles) inputs.File(file, $"the stroke set of --strokes '{file}'");
+        foreach (string file in nonShapeFiles) inputs.File(file, $"the stroke set of --non-shapes '{file}'");
+        foreach (string dir in imageDirs) inputs.Folder(dir, $"the image folder of --images '{dir}'");
+        if ((OutputFiles.Check(inputs, ("--json", jsonPath)) ?? (missesDir is null ? null : OutputFiles.CheckFolder(inputs, "--misses", missesDir))) is { } unwritable)
         {
             error.WriteLine("inkfall bench-recognizers: " + unwritable);
             return 2;
@@ -98,8 +103,10 @@ public static class BenchRecognizersCommand
             if (grids.Count == 0) throw new ShapeDataFormatException(paths.Grids, "holds no grid.");
             refusal = RefusalFile.Load(paths.Refusal);
             training = ImageSetFolder.Load(paths.TrainingImages);
-            foreach (string file in strokeFiles) strokeSets.Add((file, StrokeSet.Load(file)));
-            foreach (string file in nonShapeFiles) nonShapeSets.Add((file, StrokeSet.Load(file, otherLabels: true)));
+            // All the sets of the run together are held to one budget.
+            var budget = new StrokeBudget();
+            foreach (string file in strokeFiles) strokeSets.Add((file, StrokeSet.Load(file, otherLabels: false, budget)));
+            foreach (string file in nonShapeFiles) nonShapeSets.Add((file, StrokeSet.Load(file, otherLabels: true, budget)));
             foreach (string dir in imageDirs) imageSets.Add((dir, ImageSetFolder.Load(dir)));
         }
         catch (Exception e) when (e is StrokeSetFormatException or ShapeDataFormatException)

@@ -16,6 +16,7 @@ public static class FolderOption
                 Engine.FileKind.Folder => null,
                 Engine.FileKind.Missing => mayBeMissing ? null : "there is no such folder",
                 Engine.FileKind.Regular => "it is a file",
+                Engine.FileKind.LinkLoop => "it is a loop of links",
                 _ => "it is a device, a pipe or a socket",
             };
         return why is null ? null : Engine.MessageText.OneLine($"{option} '{path}' is not a folder: {why}.");

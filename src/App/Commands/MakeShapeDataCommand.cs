@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Inkfall.App.Hosting;
 using Inkfall.Content;
 using Inkfall.Tools.Capture;
 using Inkfall.Tools.ShapeData;
@@ -61,18 +62,20 @@ public static class MakeShapeDataCommand
         }
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
         var recorded = new List<StrokeSet>();
+        var budget = new StrokeBudget();
         foreach (string file in strokeFiles)
         {
-            string full = Path.GetFullPath(file);
-            // A held-out set that joined the training would measure nothing: they are rewritten from their own seeds.
-            if (full == Path.GetFullPath(paths.TestStrokes) || full == Path.GetFullPath(paths.UnseenStrokes))
+            // A held-out set that joined the training would measure nothing: they are rewritten from their own seeds
+            // (the same file also through a link).
+            FileSpot spot = FileSpot.Of(file);
+            if (spot.IsSameFile(FileSpot.Of(paths.TestStrokes)) || spot.IsSameFile(FileSpot.Of(paths.UnseenStrokes)))
             {
                 error.WriteLine($"inkfall make-shape-data: {file} is a held-out test set; it cannot join the training strokes.");
                 return 2;
             }
             try
             {
-                recorded.Add(StrokeSet.Load(file));
+                recorded.Add(StrokeSet.Load(file, otherLabels: false, budget));
             }
             catch (StrokeSetFormatException e)
             {

@@ -97,7 +97,7 @@ public static class PlayCommand
                 SizeGiven = parsed.GetResult(size) is { Implicit: false },
                 Fullscreen = parsed.GetValue(fullscreen),
             };
-            if (OutputFiles.Check(("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
+            if (OutputFiles.Check(RunInputs.OfGame(options), ("--summary", options.SummaryPath), ("--dump-scene", options.DumpScenePath), ("--screenshot", options.ScreenshotPath)) is { } unwritable)
             {
                 return checks.Report(unwritable);
             }
@@ -113,7 +113,7 @@ public static class PlayCommand
             }
 
             // The run starts. Its log lies beside its settings; every way it can fail from here goes through one reporter.
-            using RunLog? log = RunLog.Open(options.PrefsDir ?? Engine.PreferenceStore.DefaultDirectory());
+            using RunLog? log = RunLog.Open(options.PreferencesDirectory);
             var fatal = new FatalError("inkfall", log, checks.WindowRun);
             FatalError.Current = fatal;
             try
@@ -148,6 +148,10 @@ public static class PlayCommand
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
             {
                 return fatal.Report($"the game's data cannot be used: {e.Message}");
+            }
+            if (recorded is { TooLong: > 0 } strokes)
+            {
+                host.World.Log.Warning($"{strokes.TooLong} strokes of the stroke sets have more than {RecordedStrokes.MaxReplayPoints} points, too many to replay in time at one a frame; the built-in player makes up strokes in their place.");
             }
             host.StopWhen = context.StopWhen;
             if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded, AutoplaySkill.Named(options.AutoplaySkill));

@@ -31,7 +31,7 @@ public static class RecordStrokesCommand
             int perShape = parsed.GetValue(count);
             var options = new GameOptions { Headless = parsed.GetValue(headless), Frames = parsed.GetValue(frames) };
             string path = parsed.GetValue(output)!;
-            if (OutputFiles.Check(("--out", path)) is { } unwritable)
+            if (OutputFiles.Check(RunInputs.OfGame(options), ("--out", path)) is { } unwritable)
             {
                 Console.Error.WriteLine("inkfall record-strokes: " + unwritable);
                 return 2;
@@ -53,11 +53,12 @@ public static class RecordStrokesCommand
             }
             StrokeRecorder recorder = AddRecorder(context, perShape);
             host.StopWhen = () => recorder.Done;
+            // Written with the host's outputs, so the strokes drawn are kept also when the display goes away.
+            host.WriteMore = () => SaveStrokes(recorder.Recorded, path, Console.Out, Console.Error);
             if (Frontends.Open(options, new FatalError("inkfall record-strokes", null, windowRun: !options.Headless)) is not { } frontend) return 2;
             using (frontend)
             {
-                int code = host.Run(frontend, context.Roots);
-                return SaveStrokes(recorder.Recorded, path, Console.Out, Console.Error) ? code : 1;
+                return host.Run(frontend, context.Roots);
             }
         });
         return command;

@@ -18,7 +18,7 @@ public sealed class GameHost
     {
         _options = options;
         _errors = log?.Echo(Console.Error, LogSeverity.Error) ?? Console.Error;
-        string? preferences = options.PrefsDir ?? PreferenceStore.DefaultDirectory();
+        string? preferences = options.PreferencesDirectory;
         World = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -70,8 +70,18 @@ public sealed class GameHost
     public IPointerSource? PointerSource { get; set; }
 
     /// <summary>
+    /// An output of the command's own, written after the host's (record-strokes' strokes), also when the display
+    /// goes away; false when it could not be written.
+    /// </summary>
+    public Func<bool>? WriteMore { get; set; }
+
+    /// <summary>The exit code of a run whose display went away under it.</summary>
+    public const int DisplayLostExitCode = 3;
+
+    /// <summary>
     /// Steps the run to its end and writes what was asked for: 0, or 1 when an output could not be written
-    /// (each output is written on its own, so one that fails does not keep the others from being written).
+    /// (each output is written on its own, so one that fails does not keep the others from being written), or
+    /// <see cref="DisplayLostExitCode"/> when the display went away.
     /// </summary>
     public int Run(IFrontend frontend, IEnumerable<SceneObject> scene)
     {
@@ -82,10 +92,29 @@ public sealed class GameHost
         // written; a second signal ends the process at once. The program listens from its first line (a signal
         // while it loads ends the run before its first frame), and until the outputs are written.
         StopSignals.Install();
+        // A display that goes away ends the run as a stop signal does: what was asked for is written, then one line.
+        frontend.DisplayGone = reason =>
+        {
+            WallSeconds = wall.Elapsed.TotalSeconds;
+            ReportDisplayLost(reason, WriteOutputs(frontend));
+            Environment.Exit(DisplayLostExitCode);
+        };
         World.Launch(scene);
         RunFrames(frontend);
         WallSeconds = wall.Elapsed.TotalSeconds;
-        return WriteOutputs(frontend) ? 0 : 1;
+        bool written = WriteOutputs(frontend);
+        if (frontend.DisplayLost is not { } lost) return written ? 0 : 1;
+        ReportDisplayLost(lost, written);
+        return DisplayLostExitCode;
+    }
+
+    /// <summary>The one line of a run whose display went away; an output that failed has had its own line.</summary>
+    private void ReportDisplayLost(string reason, bool written)
+    {
+        string skipped = _options.ScreenshotPath is null ? "" : " (but the screenshot, which needs the window)";
+        Console.Error.WriteLine(written
+            ? $"inkfall: the display went away ({reason}); the run ended, and what was asked for is written{skipped}."
+            : $"inkfall: the display went away ({reason}); the run ended.");
     }
 
     /// <summary>Writes the screenshot, the scene dump and the summary, each on its own; false when one of them failed.</summary>
@@ -97,10 +126,12 @@ public sealed class GameHost
             bool saved = false;
             bool ok = OutputFiles.Write("screenshot", shot, path => saved = frontend.SaveScreenshot(path), _errors);
             written &= ok;
-            if (ok && !saved) _errors.WriteLine("inkfall: no screenshot was written: --screenshot needs a window run that draws at least one frame.");
+            // Without the display there is no window to take it from; the run's last line says so.
+            if (ok && !saved && frontend.DisplayLost is null) _errors.WriteLine("inkfall: no screenshot was written: --screenshot needs a window run that draws at least one frame.");
         }
         if (_options.DumpScenePath is { } dump) written &= OutputFiles.Write("scene dump", dump, path => WriteText(path, SceneDump.ToText(World.Scene)), _errors);
         if (_options.SummaryPath is { } summary) written &= OutputFiles.Write("summary", summary, Report.Write, _errors);
+        if (WriteMore is { } more) written &= more();
         return written;
     }
 

@@ -8,6 +8,9 @@ public sealed record GameOptions
     public long? Frames { get; init; }
     public ulong Seed { get; init; } = 1;
     public string? PrefsDir { get; init; }
+
+    /// <summary>The folder of the saved settings: <see cref="PrefsDir"/>, else the platform's; null where there is none (no home).</summary>
+    public string? PreferencesDirectory => PrefsDir ?? Engine.PreferenceStore.DefaultDirectory();
     public string? ScreenshotPath { get; init; }
     public string? SummaryPath { get; init; }
     public string? DumpScenePath { get; init; }

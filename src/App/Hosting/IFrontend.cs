@@ -16,4 +16,16 @@ public interface IFrontend : IDisposable
 
     /// <summary>Writes a PNG of the last frame; false when this frontend cannot.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>Why the run can no longer be shown (its window was taken from the display), or null while it can; the run then ends after its frame.</summary>
+    string? DisplayLost => null;
+
+    /// <summary>
+    /// Called when the display is lost so suddenly that the run cannot go on to the end of its frame (the X server
+    /// ended): the handler writes what the run must keep and ends the process.
+    /// </summary>
+    Action<string>? DisplayGone
+    {
+        set { }
+    }
 }

@@ -49,7 +49,14 @@ public sealed class WindowFrontend : IFrontend
     /// The window's close button or the Escape key ends the run the way a frame limit does: after the current frame,
     /// with the screenshot, scene dump and summary still written.
     /// </summary>
-    public bool ShouldClose => _display.CloseRequested || _display.EscapePressed;
+    public bool ShouldClose => _display.CloseRequested || _display.EscapePressed || _display.DisplayLost is not null;
+
+    public string? DisplayLost => _display.DisplayLost;
+
+    public Action<string>? DisplayGone
+    {
+        set => WindowDisplay.ConnectionLost = value;
+    }
 
     /// <summary>Draws the world in the window and plays its sound through the sound device (silently when there is none).</summary>
     public void Attach(World world)

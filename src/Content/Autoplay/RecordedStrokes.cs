@@ -13,10 +13,20 @@ public sealed record RecordedStroke(StrokeSet Set, DrawTypes Shape, int Index, V
 
 /// <summary>
 /// The strokes of one or more labelled stroke sets, handed out per shape in file order (the files in the order
-/// given), wrapping round after the last. Strokes without a point are left out: there is nothing to replay.
+/// given), wrapping round after the last. Strokes without a point are left out: there is nothing to replay; so are
+/// strokes longer than <see cref="MaxReplayPoints"/>, which the built-in player could never draw in time (it makes up
+/// strokes in their place, as for a shape the sets lack).
 /// </summary>
 public sealed class RecordedStrokes
 {
+    /// <summary>
+    /// The most points of a stroke the built-in player replays, one a frame: five seconds. A load takes some five
+    /// seconds from where the weapons come in to where the enemies stop (20 units at 4 a second), so a longer stroke
+    /// cannot burst its balloon before the load would land past them once they stand at the player's line, and a
+    /// player that waits for a better moment for it waits for one that never comes.
+    /// </summary>
+    public const int MaxReplayPoints = 300;
+
     private readonly Dictionary<DrawTypes, List<RecordedStroke>> _byShape = [];
     private readonly Dictionary<DrawTypes, int> _next = [];
 
@@ -33,16 +43,24 @@ public sealed class RecordedStrokes
             {
                 for (int i = 0; i < strokes.Count; i++)
                 {
-                    if (strokes[i].Length > 0) _byShape[shape].Add(new RecordedStroke(set, shape, i, strokes[i]));
+                    if (strokes[i].Length > MaxReplayPoints) TooLong++;
+                    else if (strokes[i].Length > 0) _byShape[shape].Add(new RecordedStroke(set, shape, i, strokes[i]));
                 }
             }
         }
     }
 
-    /// <summary>Reads the sets; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it.</summary>
-    public static RecordedStrokes Load(IEnumerable<string> files) => new(files.Select(StrokeSet.Load).ToList());
+    /// <summary>Reads the sets, against one budget for them all; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it.</summary>
+    public static RecordedStrokes Load(IEnumerable<string> files)
+    {
+        var budget = new StrokeBudget();
+        return new(files.Select(file => StrokeSet.Load(file, otherLabels: false, budget)).ToList());
+    }
 
     public int Count => _byShape.Values.Sum(l => l.Count);
+
+    /// <summary>The strokes left out as longer than <see cref="MaxReplayPoints"/>.</summary>
+    public int TooLong { get; }
 
     public int CountOf(DrawTypes shape) => _byShape[shape].Count;
 

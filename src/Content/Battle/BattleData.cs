@@ -23,19 +23,21 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
     /// <summary>Reads the three files of <c>battle/</c> in the assets folder; every error names the file and the field.</summary>
     public static BattleData Load(string assetsDirectory, SceneObject groupTemplate)
     {
-        string Path(string file) => System.IO.Path.Combine(assetsDirectory, "battle", file);
-        GameSettingsData settings = LoadSettings(DataField.Open(Path(SettingsFile), "battle/" + SettingsFile));
-        return new BattleData(
-            settings,
-            LoadCamera(DataField.Open(Path(CameraFile), "battle/" + CameraFile)),
-            LoadLevels(DataField.Open(Path(LevelsFile), "battle/" + LevelsFile), groupTemplate, settings));
+        GameSettingsData settings = LoadSettings(Open(assetsDirectory, SettingsFile));
+        return new BattleData(settings, LoadCamera(Open(assetsDirectory, CameraFile)), LoadLevels(Open(assetsDirectory, LevelsFile), groupTemplate, settings));
     }
 
+    /// <summary>The top of one file of <c>battle/</c>; with <paramref name="problems"/>, its reads note every problem there instead of failing at the first.</summary>
+    public static DataField Open(string assetsDirectory, string file, List<string>? problems = null) =>
+        DataField.Open(Path.Combine(assetsDirectory, "battle", file), "battle/" + file, problems);
+
     /// <summary>
-    /// The range of each tuning value that the game can play: speeds a player can follow, a road that slows to a
-    /// stop (a deceleration above 0) so that a level can be won, weapons that come (a spawn time and a wanted
-    /// count the pools serve), and a road length whose segments the pools can hold (each segment's street grows
-    /// with its length; 10,000 units took 4.6 GB).
+    /// The range of each tuning value that the game can play, both limits included: speeds a player can follow, a
+    /// road that slows to a stop (a deceleration above 0) so that a level can be won, weapons that come (a spawn
+    /// time and a wanted count the pools serve: a weapon spawns while at most the wanted count fly, so 0 keeps one
+    /// in flight, and a spawn time of 0 sends the next as soon as there is room), and a road length whose segments
+    /// the pools can hold (each segment's street grows with its length; 10,000 units took 4.6 GB; a road of 1 unit
+    /// has no houses but plays).
     /// </summary>
     public static readonly IReadOnlyDictionary<string, (float Min, float Max)> SettingRanges = new Dictionary<string, (float, float)>
     {
@@ -49,9 +51,9 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         ["deceleration"] = (0.1f, 100),
         ["enemyAcceleration"] = (0, 100),
         ["enemyDeceleration"] = (0.1f, 100),
-        ["targetSpawnTime"] = (0.1f, 60),
-        ["targetWeaponCountInScene"] = (1, 50),
-        ["roadLength"] = (20, 200),
+        ["targetSpawnTime"] = (0, 60),
+        ["targetWeaponCountInScene"] = (0, 50),
+        ["roadLength"] = (1, 200),
     };
 
     /// <summary>
@@ -78,12 +80,14 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         var taken = new Dictionary<int, string>();
         byte Layer(string name)
         {
-            int layer = top[name].Integer(FirstBattleLayer, LastBattleLayer);
-            if (taken.TryGetValue(layer, out string? other)) throw top[name].Error($"must differ from {other} (both {layer})");
+            int layer = top.Or(t => t[name].Integer(FirstBattleLayer, LastBattleLayer), -1);
+            if (layer < 0) return FirstBattleLayer;
+            if (taken.TryGetValue(layer, out string? other)) top[name].Fail($"must differ from {other} (both {layer})");
             taken[layer] = name;
             return (byte)layer;
         }
-        float Value(string name) => top[name].Number(SettingRanges[name].Min, SettingRanges[name].Max);
+        float Value(string name) => top.Or(t => t[name].Number(SettingRanges[name].Min, SettingRanges[name].Max), SettingRanges[name].Min);
+        string Text(string name) => top.Or(t => t[name].Text(), name);
         var settings = new GameSettingsData
         {
             Name = "GameSettingsData",
@@ -98,11 +102,11 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
             enemyAcceleration = Value("enemyAcceleration"),
             enemyDeceleration = Value("enemyDeceleration"),
             targetSpawnTime = Value("targetSpawnTime"),
-            targetWeaponCountInScene = top["targetWeaponCountInScene"].Integer((int)SettingRanges["targetWeaponCountInScene"].Min, (int)SettingRanges["targetWeaponCountInScene"].Max),
-            playerIdle = top["playerIdle"].Text(),
-            playerAttack = top["playerAttack"].Text(),
-            enemyRun = top["enemyRun"].Text(),
-            enemyDie = top["enemyDie"].Text(),
+            targetWeaponCountInScene = top.Or(t => WantedWeapons(t["targetWeaponCountInScene"]), 0),
+            playerIdle = Text("playerIdle"),
+            playerAttack = Text("playerAttack"),
+            enemyRun = Text("enemyRun"),
+            enemyDie = Text("enemyDie"),
             layerPlayer = Layer(layers[0]),
             layerEnemy = Layer(layers[1]),
             layerGround = Layer(layers[2]),
@@ -110,11 +114,15 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
             layerWeaponPiece = Layer(layers[4]),
             roadLength = Value("roadLength"),
         };
-        if (settings.minSpeed > settings.maxSpeed) throw top["minSpeed"].Error($"must not exceed maxSpeed ({settings.maxSpeed})");
-        if (settings.enemiesMinSpeed > settings.enemiesMaxSpeed) throw top["enemiesMinSpeed"].Error($"must not exceed enemiesMaxSpeed ({settings.enemiesMaxSpeed})");
+        if (settings.minSpeed > settings.maxSpeed) top["minSpeed"].Fail($"must not exceed maxSpeed ({settings.maxSpeed})");
+        if (settings.enemiesMinSpeed > settings.enemiesMaxSpeed) top["enemiesMinSpeed"].Fail($"must not exceed enemiesMaxSpeed ({settings.enemiesMaxSpeed})");
         settings.AfterLoad();
         return settings;
     }
+
+    /// <summary>The wanted weapon count at <paramref name="field"/>: a whole number in its range.</summary>
+    private static int WantedWeapons(DataField field) =>
+        field.Integer((int)SettingRanges["targetWeaponCountInScene"].Min, (int)SettingRanges["targetWeaponCountInScene"].Max);
 
     public static CameraSettingsData LoadCamera(DataField top)
     {
@@ -122,8 +130,8 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         var camera = new CameraSettingsData
         {
             Name = "CameraSettingsData",
-            position = top["position"].Vector(CameraPositionRange.Min, CameraPositionRange.Max),
-            rotation = top["rotation"].Vector(CameraRotationRange.Min, CameraRotationRange.Max),
+            position = top.Or(t => t["position"].Vector(CameraPositionRange.Min, CameraPositionRange.Max), CameraPositionRange.Min),
+            rotation = top.Or(t => t["rotation"].Vector(CameraRotationRange.Min, CameraRotationRange.Max), CameraRotationRange.Min),
         };
         camera.AfterLoad();
         return camera;
@@ -143,38 +151,54 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
     {
         top.OnlyFields("levels");
         DataField list = top["levels"];
-        if (list.Count == 0) throw list.Error("must hold at least one level");
+        if (list.Count == 0) list.Fail("must hold at least one level");
         var levels = new List<BattleLevel>();
         for (int i = 0; i < list.Count; i++)
         {
-            DataField entry = list[i];
-            entry.OnlyFields("name", "levelType", "roads", "groups", "weapons", "tuning");
-            string name = entry["name"].Text();
-            LevelType type = entry.Optional("levelType")?.Name<LevelType>() ?? LevelType.Normal;
-            var data = new LevelData { Name = name };
-
-            DataField roads = entry["roads"];
-            for (int r = 0; r < roads.Count; r++) data.roadTypes.Add(roads[r].Name<RoadTypes>());
-            // The road tick reads the second-to-last segment.
-            if (data.roadTypes.Count < 2) throw roads.Error($"must hold at least 2 road segments, not {data.roadTypes.Count}");
-
-            DataField groups = entry["groups"];
-            for (int g = 0; g < groups.Count; g++) data.enemyGroups.Add(LoadGroup(groups[g], groupTemplate, $"{name} group {g + 1}"));
-            int squares = data.roadTypes.Count(t => t == RoadTypes.Square);
-            if (data.enemyGroups.Count < 2 * squares)
-            {
-                throw groups.Error($"must hold two groups for each of the {squares} Square segments ({2 * squares}), not {data.enemyGroups.Count}");
-            }
-
-            DataField weapons = entry["weapons"];
-            for (int w = 0; w < weapons.Count; w++) data.weapons.Add(LoadWeapon(weapons[w]));
-            // A spawn picks one of the first 14 models.
-            if (data.weapons.Count < 14) throw weapons.Error($"must hold at least 14 weapon models, not {data.weapons.Count}");
-
-            data.AfterLoad();
-            levels.Add(new BattleLevel(name, type, data, LoadTuning(entry.Optional("tuning"), settings, name)));
+            if (list[i].Or(entry => LoadLevel(entry, groupTemplate, settings), null) is { } level) levels.Add(level);
         }
         return levels;
+    }
+
+    private static BattleLevel LoadLevel(DataField entry, SceneObject groupTemplate, GameSettingsData settings)
+    {
+        entry.OnlyFields("name", "levelType", "roads", "groups", "weapons", "tuning");
+        string name = entry.Or(e => e["name"].Text(), entry.Where);
+        LevelType type = entry.Or(e => e.Optional("levelType")?.Name<LevelType>(), null) ?? LevelType.Normal;
+        var data = new LevelData { Name = name };
+
+        entry.Try(e =>
+        {
+            DataField roads = e["roads"];
+            for (int r = 0; r < roads.Count; r++) data.roadTypes.Add(roads[r].Or(road => road.Name<RoadTypes>(), RoadTypes.Tileable));
+            // The road tick reads the second-to-last segment.
+            if (data.roadTypes.Count < 2) roads.Fail($"must hold at least 2 road segments, not {data.roadTypes.Count}");
+        });
+
+        entry.Try(e =>
+        {
+            DataField groups = e["groups"];
+            for (int g = 0; g < groups.Count; g++)
+            {
+                if (groups[g].Or(group => LoadGroup(group, groupTemplate, $"{name} group {g + 1}"), null) is { } group) data.enemyGroups.Add(group);
+            }
+            int squares = data.roadTypes.Count(t => t == RoadTypes.Square);
+            if (groups.Count < 2 * squares) groups.Fail($"must hold two groups for each of the {squares} Square segments ({2 * squares}), not {groups.Count}");
+        });
+
+        entry.Try(e =>
+        {
+            DataField weapons = e["weapons"];
+            for (int w = 0; w < weapons.Count; w++)
+            {
+                if (weapons[w].Or(LoadWeapon, null) is { } weapon) data.weapons.Add(weapon);
+            }
+            // A spawn picks one of the first 14 models.
+            if (weapons.Count < 14) weapons.Fail($"must hold at least 14 weapon models, not {weapons.Count}");
+        });
+
+        data.AfterLoad();
+        return new BattleLevel(name, type, data, entry.Or(e => LoadTuning(e.Optional("tuning"), settings, name), settings));
     }
 
     /// <summary>The game's tuning with the values the level gives; the game's own object when it gives none.</summary>
@@ -185,16 +209,13 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         GameSettingsData own = Copy(settings);
         own.Name = "GameSettingsData (" + level + ")";
         // The same ranges as the game's own values.
-        float Value(DataField field, string name) => field.Number(SettingRanges[name].Min, SettingRanges[name].Max);
-        if (tuning.Optional("enemiesStartSpeed") is { } start) own.enemiesStartSpeed = Value(start, "enemiesStartSpeed");
-        if (tuning.Optional("enemiesMaxSpeed") is { } max) own.enemiesMaxSpeed = Value(max, "enemiesMaxSpeed");
-        if (tuning.Optional("enemyAcceleration") is { } acceleration) own.enemyAcceleration = Value(acceleration, "enemyAcceleration");
-        if (tuning.Optional("targetSpawnTime") is { } spawn) own.targetSpawnTime = Value(spawn, "targetSpawnTime");
-        if (tuning.Optional("targetWeaponCountInScene") is { } count)
-        {
-            own.targetWeaponCountInScene = count.Integer((int)SettingRanges["targetWeaponCountInScene"].Min, (int)SettingRanges["targetWeaponCountInScene"].Max);
-        }
-        if (own.enemiesMinSpeed > own.enemiesMaxSpeed) throw tuning["enemiesMaxSpeed"].Error($"must not be below enemiesMinSpeed ({own.enemiesMinSpeed})");
+        float Value(string name, float standIn) => tuning.Optional(name) is { } field ? field.Or(f => f.Number(SettingRanges[name].Min, SettingRanges[name].Max), standIn) : standIn;
+        own.enemiesStartSpeed = Value("enemiesStartSpeed", own.enemiesStartSpeed);
+        own.enemiesMaxSpeed = Value("enemiesMaxSpeed", own.enemiesMaxSpeed);
+        own.enemyAcceleration = Value("enemyAcceleration", own.enemyAcceleration);
+        own.targetSpawnTime = Value("targetSpawnTime", own.targetSpawnTime);
+        if (tuning.Optional("targetWeaponCountInScene") is { } count) own.targetWeaponCountInScene = count.Or(WantedWeapons, own.targetWeaponCountInScene);
+        if (own.enemiesMinSpeed > own.enemiesMaxSpeed) tuning["enemiesMaxSpeed"].Fail($"must not be below enemiesMinSpeed ({own.enemiesMinSpeed})");
         own.AfterLoad();
         return own;
     }
@@ -231,25 +252,24 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         at.OnlyFields("formation", "pattern", "types");
         var group = new EnemyGroupData { Name = name, enemyGroupParent = groupTemplate };
         DataField types = at["types"];
-        for (int t = 0; t < types.Count; t++) group.enemyTypes.Add(types[t].Name<EnemyTypes>());
-        if (group.enemyTypes.Count == 0) throw types.Error("must name at least one enemy");
+        for (int t = 0; t < types.Count; t++) group.enemyTypes.Add(types[t].Or(type => type.Name<EnemyTypes>(), EnemyTypes.Bald));
+        if (group.enemyTypes.Count == 0) types.Fail("must name at least one enemy");
 
         DataField? formation = at.Optional("formation");
         DataField? pattern = at.Optional("pattern");
-        if ((formation is null) == (pattern is null)) throw at.Error("must give either a formation or a pattern");
+        if ((formation is null) == (pattern is null)) at.Fail("must give either a formation or a pattern");
         if (formation is { } f)
         {
             string shape = f.Text();
-            if (Array.IndexOf(Formations, shape) < 0) throw f.Error($"must be one of {string.Join(", ", Formations)}, not \"{shape}\"");
-            group.enemyGroupPattern.AddRange(Formation(shape, group.enemyTypes.Count));
+            if (Array.IndexOf(Formations, shape) < 0) f.Fail($"must be one of {string.Join(", ", Formations)}, not {MessageText.Quoted(shape)}");
+            else group.enemyGroupPattern.AddRange(Formation(shape, group.enemyTypes.Count));
         }
-        else
+        else if (pattern is { } p)
         {
-            DataField p = pattern!.Value;
-            for (int k = 0; k < p.Count; k++) group.enemyGroupPattern.Add(p[k].Vector());
+            for (int k = 0; k < p.Count; k++) group.enemyGroupPattern.Add(p[k].Or(point => point.Vector(), System.Numerics.Vector3.Zero));
             if (group.enemyTypes.Count < group.enemyGroupPattern.Count)
             {
-                throw types.Error($"must name an enemy type for each of the {group.enemyGroupPattern.Count} places of the pattern, not {group.enemyTypes.Count}");
+                types.Fail($"must name an enemy type for each of the {group.enemyGroupPattern.Count} places of the pattern, not {group.enemyTypes.Count}");
             }
         }
         group.AfterLoad();
@@ -260,7 +280,7 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
     {
         string text = at.Text();
         string[] words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (words.Length != 2) throw at.Error($"must be a shape and a weapon, as \"V Case\", not \"{text}\"");
+        if (words.Length != 2) throw at.Error($"must be a shape and a weapon, as \"V Case\", not {MessageText.Quoted(text)}");
         return new WeaponModel { drawTypes = [at.ParseName<DrawTypes>(words[0])], weaponType = at.ParseName<WeaponTypes>(words[1]) };
     }
 

@@ -9,15 +9,17 @@ public sealed record DangerTuning(float LoseSeconds, float BurstSeconds, float K
 {
     public const string File = "danger.json";
 
-    public static DangerTuning Load(string assetsDirectory) =>
-        Read(DataField.Open(Path.Combine(assetsDirectory, "battle", File), "battle/" + File));
+    /// <summary>Reads battle/danger.json; with <paramref name="problems"/>, every problem of the file is noted there instead of the first failing.</summary>
+    public static DangerTuning Load(string assetsDirectory, List<string>? problems = null) =>
+        Read(DataField.Open(Path.Combine(assetsDirectory, "battle", File), "battle/" + File, problems));
 
     public static DangerTuning Read(DataField top)
     {
         top.OnlyFields("loseSeconds", "burstSeconds", "knockDownSeconds", "recoverRate", "warnSeconds", "warningSound");
-        float lose = top["loseSeconds"].Number(0.5f);
-        float warn = top["warnSeconds"].Number(0);
-        if (warn > lose) throw top["warnSeconds"].Error($"must not exceed loseSeconds ({lose})");
-        return new DangerTuning(lose, top["burstSeconds"].Number(0), top["knockDownSeconds"].Number(0), top["recoverRate"].Number(0), warn, top["warningSound"].Text());
+        float Seconds(string name, float min) => top.Or(t => t[name].Number(min), min);
+        float lose = Seconds("loseSeconds", 0.5f);
+        float warn = Seconds("warnSeconds", 0);
+        if (warn > lose) top["warnSeconds"].Fail($"must not exceed loseSeconds ({lose})");
+        return new DangerTuning(lose, Seconds("burstSeconds", 0), Seconds("knockDownSeconds", 0), Seconds("recoverRate", 0), warn, top.Or(t => t["warningSound"].Text(), ""));
     }
 }

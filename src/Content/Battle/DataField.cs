@@ -10,13 +10,24 @@ namespace Inkfall.Content.Battle;
 /// A value of a data file with its place in it (file and field path), for reading with errors that say where:
 /// "battle/levels.json: levels[2].groups[1].types[0] must be one of Bald, Soldier, Chemical, not "Soldjer"."
 /// </summary>
+/// <remarks>
+/// A game run reads with no <see cref="Problems"/>: the first problem fails the load. A check of the data
+/// (check-assets) reads with them: each problem is noted there and the read goes on with a stand-in value
+/// (<see cref="Or{T}"/>, <see cref="Fail"/>), so that every problem of a file is found in one pass.
+/// </remarks>
 public readonly record struct DataField(string File, string Where, JsonNode? Node)
 {
+    /// <summary>Where a check notes the problems it finds; null when the first problem fails the read. Children share it.</summary>
+    public List<string>? Problems { get; init; }
+
     /// <summary>Far more than any of the game's data files holds (the level list is some 10 KB).</summary>
     public const long MaxFileBytes = 16L << 20;
 
-    /// <summary>The top of a JSON file, or an error naming the file when it cannot be read or parsed.</summary>
-    public static DataField Open(string path, string shownAs)
+    /// <summary>
+    /// The top of a JSON file, or an error naming the file when it cannot be read or parsed (also when
+    /// <paramref name="problems"/> are gathered: past that nothing of the file can be read).
+    /// </summary>
+    public static DataField Open(string path, string shownAs, List<string>? problems = null)
     {
         JsonNode? root;
         try
@@ -31,23 +42,57 @@ public readonly record struct DataField(string File, string Where, JsonNode? Nod
         {
             throw new InvalidDataException($"{shownAs}: is not valid JSON ({e.Message}).", e);
         }
-        return new DataField(shownAs, "", root);
+        return new DataField(shownAs, "", root) { Problems = problems };
     }
 
     public InvalidDataException Error(string problem) => new($"{File}: {(Where.Length == 0 ? "the top level" : Where)} {problem}.");
+
+    /// <summary>Fails with <paramref name="problem"/>, or, while a check gathers problems, notes it and goes on.</summary>
+    public void Fail(string problem) => Report(Error(problem));
+
+    /// <summary>
+    /// What <paramref name="read"/> makes of this value; while a check gathers problems, a problem that stops the read
+    /// is noted and <paramref name="standIn"/> is taken instead, so the rest of the file is still read.
+    /// </summary>
+    public T Or<T>(Func<DataField, T> read, T standIn)
+    {
+        if (Problems is null) return read(this);
+        try
+        {
+            return read(this);
+        }
+        catch (InvalidDataException e)
+        {
+            Problems.Add(e.Message);
+            return standIn;
+        }
+    }
+
+    /// <summary>Reads with <paramref name="read"/>, as <see cref="Or{T}"/> does, for a read that makes nothing.</summary>
+    public void Try(Action<DataField> read) => Or(field =>
+    {
+        read(field);
+        return true;
+    }, false);
+
+    private void Report(InvalidDataException problem)
+    {
+        if (Problems is null) throw problem;
+        Problems.Add(problem.Message);
+    }
 
     public DataField this[string name]
     {
         get
         {
             JsonObject o = Object();
-            return o[name] is { } n ? new DataField(File, Path(name), n) : throw new InvalidDataException($"{File}: {Path(name)} is missing.");
+            return o[name] is { } n ? this with { Where = Path(name), Node = n } : throw new InvalidDataException($"{File}: {Path(name)} is missing.");
         }
     }
 
-    public DataField this[int index] => new(File, $"{Where}[{index}]", List()[index]);
+    public DataField this[int index] => this with { Where = $"{Where}[{index}]", Node = List()[index] };
 
-    public DataField? Optional(string name) => Object()[name] is { } n ? new DataField(File, Path(name), n) : null;
+    public DataField? Optional(string name) => Object()[name] is { } n ? this with { Where = Path(name), Node = n } : null;
 
     public JsonObject Object() => Node as JsonObject ?? throw Error("must be an object");
 
@@ -60,18 +105,23 @@ public readonly record struct DataField(string File, string Where, JsonNode? Nod
     {
         foreach (KeyValuePair<string, JsonNode?> pair in Object())
         {
-            if (Array.IndexOf(known, pair.Key) < 0) throw new InvalidDataException($"{File}: {Path(pair.Key)} is not a known field (known: {string.Join(", ", known)}).");
+            if (Array.IndexOf(known, pair.Key) < 0) Report(new InvalidDataException($"{File}: {Path(pair.Key)} is not a known field (known: {string.Join(", ", known)})."));
         }
     }
 
     public string Text() =>
         Node is JsonValue v && v.TryGetValue(out string? s) && s.Length > 0 ? s : throw Error("must be a non-empty text");
 
+    public bool Flag() => Node is JsonValue v && v.TryGetValue(out bool b) ? b : throw Error("must be true or false");
+
     public float Number(float min = float.MinValue, float max = float.MaxValue)
     {
         if (Node is not JsonValue v || !v.TryGetValue(out double d)) throw Error("must be a number");
-        if (d < min || d > max) throw Error($"must lie between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}, not {Show(d)}");
-        return (float)d;
+        // Compared as the float it is kept as: a limit written as 0.1 is the float nearest to it, which lies above
+        // the double 0.1, so a double comparison would refuse the limit itself.
+        float value = (float)d;
+        if (!(value >= min && value <= max)) throw Error($"must lie between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}, not {Show(d)}");
+        return value;
     }
 
     public int Integer(int min = int.MinValue, int max = int.MaxValue)
@@ -103,7 +153,7 @@ public readonly record struct DataField(string File, string Where, JsonNode? Nod
     public TEnum ParseName<TEnum>(string text) where TEnum : struct, Enum
     {
         if (Enum.TryParse(text, ignoreCase: false, out TEnum value) && Enum.IsDefined(value) && !char.IsDigit(text[0])) return value;
-        throw Error($"must be one of {string.Join(", ", Enum.GetNames<TEnum>())}, not \"{text}\"");
+        throw Error($"must be one of {string.Join(", ", Enum.GetNames<TEnum>())}, not {MessageText.Quoted(text)}");
     }
 
     private string Path(string name) => Where.Length == 0 ? name : $"{Where}.{name}";

@@ -1,6 +1,6 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Assets.TavroSDK.Scripts;
+using Inkfall.Content.Battle;
+using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 
 namespace Inkfall.Content.GameFlow;
@@ -24,108 +24,92 @@ public sealed record LevelEntry(int LevelId, LevelType Type, Color Marker);
 
 /// <summary>
 /// Reads the game-flow data of the assets folder: the sound list (audio/sounds.json) and the level list
-/// (game_flow/levels.json). Every error names the file and the field.
+/// (game_flow/levels.json). Every error names the file and the field; with a list of problems given (a check of the
+/// data), every problem of the file is noted there instead of the first failing the read.
 /// </summary>
 public static class GameFlowData
 {
-    public static List<SoundEntry> LoadSounds(string path)
+    public static List<SoundEntry> LoadSounds(string path, List<string>? problems = null)
     {
-        JsonArray list = ReadList(path, "sounds");
+        DataField list = Open(path, problems)["sounds"];
         var sounds = new List<SoundEntry>();
         for (int i = 0; i < list.Count; i++)
         {
-            var at = new Field(path, $"sounds[{i}]", list[i]);
-            JsonObject o = at.Object();
-            string mixer = at.Child(o, "mixer").Text();
-            if (mixer is not ("sound" or "music")) throw at.Child(o, "mixer").Error($"must be \"sound\" or \"music\", not \"{mixer}\"");
-            sounds.Add(new SoundEntry(
-                at.Child(o, "name").Text(),
-                at.Child(o, "file").Text(),
-                mixer == "music",
-                at.Optional(o, "volume")?.Number(0, 1) ?? 1f,
-                at.Optional(o, "pitch")?.Number(0.1f, 4) ?? 1f,
-                at.Optional(o, "loop")?.Flag() ?? false,
-                at.Optional(o, "playOnAwake")?.Flag() ?? false)
-            {
-                Voices = (int)(at.Optional(o, "voices")?.Number(1, 16) ?? 1),
-                PitchSpread = at.Optional(o, "pitchSpread")?.Number(0, 0.5f) ?? 0f,
-                VolumeSpread = at.Optional(o, "volumeSpread")?.Number(0, 1) ?? 0f,
-            });
+            if (list[i].Or(LoadSound, null) is { } sound) sounds.Add(sound);
         }
         return sounds;
     }
 
-    public static List<LevelEntry> LoadLevels(string path)
+    private static SoundEntry LoadSound(DataField at)
     {
-        JsonArray list = ReadList(path, "levels");
+        at.Object();
+        float Number(string name, float min, float max, float absent) => at.Optional(name) is { } field ? field.Or(f => f.Number(min, max), absent) : absent;
+        bool Flag(string name) => at.Optional(name) is { } field && field.Or(f => f.Flag(), false);
+        string mixer = at.Or(a => a["mixer"].Text(), "sound");
+        if (mixer is not ("sound" or "music")) at["mixer"].Fail($"must be \"sound\" or \"music\", not {MessageText.Quoted(mixer)}");
+        return new SoundEntry(
+            at.Or(a => a["name"].Text(), at.Where),
+            at.Or(a => a["file"].Text(), ""),
+            mixer == "music",
+            Number("volume", 0, 1, 1f),
+            Number("pitch", 0.1f, 4, 1f),
+            Flag("loop"),
+            Flag("playOnAwake"))
+        {
+            Voices = (int)Number("voices", 1, 16, 1),
+            PitchSpread = Number("pitchSpread", 0, 0.5f, 0f),
+            VolumeSpread = Number("volumeSpread", 0, 1, 0f),
+        };
+    }
+
+    /// <summary>
+    /// The level list: at least one level, each numbered by its place in the list (counted from 1), as the level
+    /// manager finds a level by its place; a number out of place, or given twice, is refused.
+    /// </summary>
+    public static List<LevelEntry> LoadLevels(string path, List<string>? problems = null)
+    {
+        DataField list = Open(path, problems)["levels"];
+        if (list.Count == 0) list.Fail("must hold at least one level");
         var levels = new List<LevelEntry>();
+        var first = new Dictionary<int, int>();
         for (int i = 0; i < list.Count; i++)
         {
-            var at = new Field(path, $"levels[{i}]", list[i]);
-            JsonObject o = at.Object();
-            Field type = at.Child(o, "levelType");
-            if (!Enum.TryParse(type.Text(), ignoreCase: false, out LevelType levelType) || !Enum.IsDefined(levelType))
-            {
-                throw type.Error($"must be one of {string.Join(", ", Enum.GetNames<LevelType>())}");
-            }
-            Field marker = at.Child(o, "marker");
-            Color colour;
+            DataField at = list[i];
+            if (at.Or(LoadLevel, null) is not { } level) continue;
+            if (first.TryGetValue(level.LevelId, out int earlier)) at["levelId"].Fail($"is {level.LevelId}, given twice (also levels[{earlier}])");
+            else if (level.LevelId != i + 1) at["levelId"].Fail($"is {level.LevelId}, but the level stands at place {i + 1}");
+            first.TryAdd(level.LevelId, i);
+            levels.Add(level);
+        }
+        return levels;
+    }
+
+    private static LevelEntry LoadLevel(DataField at)
+    {
+        at.Object();
+        LevelType levelType = at.Or(a =>
+        {
+            DataField type = a["levelType"];
+            string text = type.Text();
+            return Enum.TryParse(text, ignoreCase: false, out LevelType parsed) && Enum.IsDefined(parsed) && !char.IsDigit(text[0])
+                ? parsed
+                : throw type.Error($"must be one of {string.Join(", ", Enum.GetNames<LevelType>())}, not {MessageText.Quoted(text)}");
+        }, LevelType.Normal);
+        Color colour = at.Or(a =>
+        {
+            DataField marker = a["marker"];
             try
             {
-                colour = Color.FromHex(marker.Text());
+                return Color.FromHex(marker.Text());
             }
             catch (FormatException)
             {
                 throw marker.Error("must be a colour of the form #rrggbb");
             }
-            levels.Add(new LevelEntry((int)at.Child(o, "levelId").Number(1, 10_000), levelType, colour));
-        }
-        return levels;
+        }, Color.White);
+        return new LevelEntry(at["levelId"].Integer(1, 10_000), levelType, colour);
     }
 
-    private static JsonArray ReadList(string path, string key)
-    {
-        JsonNode? root;
-        try
-        {
-            root = Engine.JsonInput.Parse(Engine.InputFile.ReadAllBytes(path, Battle.DataField.MaxFileBytes), new JsonDocumentOptions { AllowDuplicateProperties = false });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot be read ({e.Message}).", e);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{path}: is not valid JSON ({e.Message}).", e);
-        }
-        var top = new Field(path, "(top level)", root);
-        return top.Child(top.Object(), key).List();
-    }
-
-    /// <summary>A value of the file with its place, for reading it with errors that say where.</summary>
-    private readonly record struct Field(string File, string Where, JsonNode? Node)
-    {
-        public InvalidDataException Error(string problem) => new($"{File}: {Where} {problem}.");
-
-        public Field Child(JsonObject o, string name) =>
-            o[name] is { } n ? new Field(File, $"{Where}.{name}", n) : throw new InvalidDataException($"{File}: {Where}.{name} is missing.");
-
-        public Field? Optional(JsonObject o, string name) => o[name] is { } n ? new Field(File, $"{Where}.{name}", n) : null;
-
-        public JsonObject Object() => Node as JsonObject ?? throw Error("must be an object");
-
-        public JsonArray List() => Node as JsonArray ?? throw Error("must be a list");
-
-        public string Text() =>
-            Node is JsonValue v && v.TryGetValue(out string? s) && s.Length > 0 ? s : throw Error("must be a non-empty text");
-
-        public bool Flag() => Node is JsonValue v && v.TryGetValue(out bool b) ? b : throw Error("must be true or false");
-
-        public float Number(float min, float max)
-        {
-            if (Node is not JsonValue v || !v.TryGetValue(out double d)) throw Error("must be a number");
-            if (d < min || d > max) throw Error($"must lie between {min} and {max}, not {d}");
-            return (float)d;
-        }
-    }
+    /// <summary>The top of the file, shown in messages by its path.</summary>
+    private static DataField Open(string path, List<string>? problems) => DataField.Open(path, path, problems);
 }

@@ -37,7 +37,7 @@ public static class WavReader
             throw Fail(source, "it is not a RIFF/WAVE file");
         }
         ushort format = 0, channels = 0, bits = 0;
-        int rate = 0;
+        uint rate = 0;
         bool haveFormat = false;
         int pos = 12;
         while (pos + 8 <= data.Length)
@@ -50,7 +50,8 @@ public static class WavReader
                 if (size < 16) throw Fail(source, "the 'fmt ' chunk is shorter than 16 bytes");
                 format = BinaryPrimitives.ReadUInt16LittleEndian(data[body..]);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(data[(body + 2)..]);
-                rate = BinaryPrimitives.ReadInt32LittleEndian(data[(body + 4)..]);
+                // An unsigned field: a rate past 2^31 is a rate, not a negative one.
+                rate = BinaryPrimitives.ReadUInt32LittleEndian(data[(body + 4)..]);
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(data[(body + 14)..]);
                 if (format == FormatExtensible && size >= 26) format = BinaryPrimitives.ReadUInt16LittleEndian(data[(body + 24)..]);
                 haveFormat = true;
@@ -65,10 +66,10 @@ public static class WavReader
         throw Fail(source, haveFormat ? "there is no 'data' chunk" : "there is no 'fmt ' chunk");
     }
 
-    private static AudioClip Decode(ReadOnlySpan<byte> pcm, ushort format, ushort channels, int rate, ushort bits, string name, string source)
+    private static AudioClip Decode(ReadOnlySpan<byte> pcm, ushort format, ushort channels, uint rate, ushort bits, string name, string source)
     {
         if (channels is < 1 or > 2) throw Fail(source, $"{channels} channels (one or two are supported)");
-        if (rate <= 0) throw Fail(source, $"sample rate {rate}");
+        if (rate is 0 or > int.MaxValue) throw Fail(source, $"a sample rate of {rate} Hz (1 to {int.MaxValue} Hz are supported)");
         bool isFloat = format == FormatFloat && bits == 32;
         bool isPcm = format == FormatPcm && bits is 8 or 16 or 24 or 32;
         if (!isFloat && !isPcm) throw Fail(source, $"format {format} with {bits} bits per sample (PCM 8/16/24/32-bit or 32-bit float are supported)");
@@ -88,7 +89,7 @@ public static class WavReader
                     _ => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
                 };
         }
-        return new AudioClip(name, samples, channels, rate);
+        return new AudioClip(name, samples, channels, (int)rate);
     }
 
     private static bool Tag(ReadOnlySpan<byte> data, int at, string tag) =>

@@ -22,8 +22,13 @@ public static class FileFacts
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
 
+    /// <summary>What <paramref name="path"/> names and, for a file or folder, its identity (null where the system gives none), from one look at it.</summary>
+    public static (FileKind Kind, FileIdentity? Identity) Describe(string path) => Status(path) is { } status
+        ? (status.Kind, status.Kind is FileKind.Missing or FileKind.LinkLoop ? null : status.Identity)
+        : (Kind(path), null);
+
     /// <summary>The file <paramref name="path"/> names (links followed), or null when it does not exist or the system gives no identity.</summary>
-    public static FileIdentity? Identity(string path) => Status(path) is { Kind: not FileKind.Missing } status ? status.Identity : null;
+    public static FileIdentity? Identity(string path) => Status(path) is { Kind: not (FileKind.Missing or FileKind.LinkLoop) } status ? status.Identity : null;
 
     private readonly record struct FileStatus(FileKind Kind, FileIdentity Identity);
 
@@ -63,8 +68,17 @@ public static class FileFacts
         return new FileStatus(KindOf(mode), new FileIdentity(BitConverter.ToUInt32(buffer, 0), BitConverter.ToUInt64(buffer, 8)));
     }
 
-    /// <summary>A missing file or folder on the way (ENOENT, ENOTDIR) is missing; any other failure leaves the answer to .NET.</summary>
-    private static FileStatus? Missing(int error) => error is 2 or 20 ? new FileStatus(FileKind.Missing, default) : null;
+    /// <summary>
+    /// A missing file or folder on the way (ENOENT, ENOTDIR) is missing, a loop of links (ELOOP: 40 on Linux, 62 on
+    /// macOS) is one; any other failure leaves the answer to .NET.
+    /// </summary>
+    private static FileStatus? Missing(int error) => error switch
+    {
+        2 or 20 => new FileStatus(FileKind.Missing, default),
+        40 when OperatingSystem.IsLinux() => new FileStatus(FileKind.LinkLoop, default),
+        62 when OperatingSystem.IsMacOS() => new FileStatus(FileKind.LinkLoop, default),
+        _ => null,
+    };
 
     private static FileKind KindOf(int mode) => (mode & FileTypeMask) switch
     {

@@ -14,4 +14,7 @@ public enum FileKind
 
     /// <summary>A device, a named pipe or a socket: reading or writing one may never end, or never stop.</summary>
     Special,
+
+    /// <summary>A symbolic link that leads, through other links, back to itself: it names nothing.</summary>
+    LinkLoop,
 }

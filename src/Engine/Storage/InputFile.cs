@@ -22,6 +22,8 @@ public static class InputFile
                 throw new IOException("it is a folder, not a file");
             case FileKind.Special:
                 throw new IOException("it is not a regular file (a device, a pipe or a socket)");
+            case FileKind.LinkLoop:
+                throw new IOException("it is a loop of links, which names no file");
         }
         // No buffer of the stream's own: the file is read straight into the array that is handed back.
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);

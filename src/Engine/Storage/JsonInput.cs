@@ -14,18 +14,24 @@ public static class JsonInput
 {
     public static JsonNode? Parse(string json, JsonDocumentOptions options = default) => Parse(Encoding.UTF8.GetBytes(json), options);
 
+    /// <summary>Parses UTF-8 JSON; a byte-order mark at the start (as some editors on Windows write) is skipped.</summary>
     public static JsonNode? Parse(byte[] utf8, JsonDocumentOptions options = default)
     {
-        Check(utf8, options);
-        return JsonNode.Parse(utf8, documentOptions: options);
+        ReadOnlyMemory<byte> json = WithoutByteOrderMark(utf8);
+        Check(json.Span, options);
+        return JsonNode.Parse(json.Span, documentOptions: options);
     }
 
     public static JsonDocument ParseDocument(string json, JsonDocumentOptions options = default)
     {
-        byte[] utf8 = Encoding.UTF8.GetBytes(json);
-        Check(utf8, options);
+        ReadOnlyMemory<byte> utf8 = WithoutByteOrderMark(Encoding.UTF8.GetBytes(json));
+        Check(utf8.Span, options);
         return JsonDocument.Parse(utf8, options);
     }
+
+    /// <summary>The bytes after a UTF-8 byte-order mark, or all of them when there is none.</summary>
+    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] utf8) =>
+        utf8.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? utf8.AsMemory(Encoding.UTF8.Preamble.Length) : utf8;
 
     /// <summary>Fails with a <see cref="JsonException"/> on bad JSON or on a text or name that is not whole UTF-16.</summary>
     public static void Check(ReadOnlySpan<byte> utf8, JsonDocumentOptions options = default)

@@ -8,8 +8,9 @@ namespace Inkfall.Engine;
 /// the disk and is then renamed over the target, so a killed process or a full disk leaves the old file (or
 /// none), never a torn one. A target that is a symbolic link is written through the link: the file it points
 /// to is replaced and the link stays. A target that is a folder or a special file (a device, a pipe) is refused,
-/// never replaced. Temporary files carry their writer's process id; those whose writer is
-/// gone (killed while writing) are removed by the next write of the same target.
+/// never replaced, except the program's own standard output and error, which are written to directly. Temporary
+/// files carry their writer's process id; those whose writer is gone (killed while writing) are removed by the next
+/// write of the same target.
 /// </summary>
 public static class OutputFile
 {
@@ -30,6 +31,11 @@ public static class OutputFile
     /// </summary>
     public static void Write(string path, Action<string> writeTemporary)
     {
+        if (StandardStream(path) is { } descriptor)
+        {
+            WriteToStream(descriptor, writeTemporary);
+            return;
+        }
         string target = Target(path);
         // Renaming over a device (/dev/full) or a pipe would put a regular file in its place.
         switch (FileFacts.Kind(target))
@@ -38,6 +44,8 @@ public static class OutputFile
                 throw new IOException($"'{target}' is a folder, not a file");
             case FileKind.Special:
                 throw new IOException($"'{target}' is not a regular file (a device, a pipe or a socket)");
+            case FileKind.LinkLoop:
+                throw new IOException($"'{target}' is a loop of links, which names no file");
         }
         string? folder = Path.GetDirectoryName(target);
         if (folder is not null) Directory.CreateDirectory(folder);
@@ -55,6 +63,77 @@ public static class OutputFile
         {
             TryDelete(temporary);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// The number of the program's own file descriptor that <paramref name="path"/> names (1 for the standard output,
+    /// 2 for the standard error), through <c>/dev/stdout</c>, <c>/dev/stderr</c>, <c>/dev/fd/N</c> or
+    /// <c>/proc/self/fd/N</c> and any links to them; null when it names none. Such a path is written to the stream
+    /// itself: where the stream is redirected to a file, renaming a file over that one would lose what was printed.
+    /// </summary>
+    public static int? StandardStream(string path)
+    {
+        if (OperatingSystem.IsWindows() || path.Length == 0) return null;
+        string current = Path.GetFullPath(path);
+        // Followed one link at a time, so that the descriptor's own link (to the file or terminal behind it) is seen, not passed.
+        for (int hop = 0; hop < 40; hop++)
+        {
+            if (DescriptorOf(current) is { } descriptor) return descriptor;
+            string? target;
+            try
+            {
+                target = new FileInfo(current).LinkTarget;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+            if (target is null) return null;
+            current = Path.GetFullPath(target, Path.GetDirectoryName(current) ?? "/");
+        }
+        return null;
+    }
+
+    private static int? DescriptorOf(string path)
+    {
+        switch (path)
+        {
+            case "/dev/stdin": return 0;
+            case "/dev/stdout": return 1;
+            case "/dev/stderr": return 2;
+        }
+        string process = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (string folder in new[] { "/dev/fd/", "/proc/self/fd/", "/proc/thread-self/fd/", $"/proc/{process}/fd/" })
+        {
+            if (path.StartsWith(folder, StringComparison.Ordinal)
+                && int.TryParse(path.AsSpan(folder.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int descriptor))
+            {
+                return descriptor;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Writes through a temporary file of the temporary folder to the standard output (1) or error (2), after what is printed there already.</summary>
+    private static void WriteToStream(int descriptor, Action<string> writeTemporary)
+    {
+        if (descriptor is not (1 or 2)) throw new IOException($"it names the program's file descriptor {descriptor}, not its standard output or error");
+        string temporary = Path.Combine(Path.GetTempPath(), $"inkfall-output{TemporaryMark}{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            writeTemporary(temporary);
+            if (!File.Exists(temporary)) return;
+            byte[] bytes = File.ReadAllBytes(temporary);
+            TextWriter text = descriptor == 1 ? Console.Out : Console.Error;
+            text.Flush();
+            using Stream stream = descriptor == 1 ? Console.OpenStandardOutput() : Console.OpenStandardError();
+            stream.Write(bytes);
+            stream.Flush();
+        }
+        finally
+        {
+            TryDelete(temporary);
         }
     }
 

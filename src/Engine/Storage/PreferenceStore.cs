@@ -8,9 +8,10 @@ namespace Inkfall.Engine;
 /// Int, float and text values by key, kept across runs. Every set that changes a value is written through at
 /// once: the whole store goes to a temporary file that is flushed to disk and then renamed over the old file,
 /// so a crash or a killed process leaves either the old or the new file, never a torn one; a set that changes
-/// nothing writes nothing. A missing file starts an empty store; an unreadable one, or one holding a value the
-/// store cannot hold (a duplicate key, a number out of range), is moved aside (never overwritten), reported
-/// once, and the store starts empty. A store that cannot be written warns once and goes on in memory, so a
+/// nothing writes nothing. A missing file starts an empty store; an unreadable one, one holding a value the
+/// store cannot hold (a duplicate key, a number out of range), and one of another version (a newer or unknown
+/// version, a section this one does not know, or none of its sections) are moved aside (never overwritten),
+/// reported once, and the store starts empty. A store that cannot be written warns once and goes on in memory, so a
 /// failing disk never stops the game.
 /// </summary>
 public sealed class PreferenceStore
@@ -165,21 +166,32 @@ public sealed class PreferenceStore
             _ints.Clear();
             _floats.Clear();
             _texts.Clear();
-            string reason = e.Message;
+            // A file of another version holds settings this one cannot keep: rewriting it would lose them.
+            bool otherVersion = e is OtherVersionException;
+            string what = otherVersion ? $"is not one this version of the game can keep ({e.Message})" : $"could not be read ({e.Message})";
             try
             {
-                SetAsidePath = SetAside(path);
-                _log?.Warning($"Preferences file '{path}' could not be read ({reason}); starting with default settings. The unreadable file was kept as '{SetAsidePath}'.");
+                SetAsidePath = SetAside(path, otherVersion ? "other-version" : "unreadable");
+                _log?.Warning($"Preferences file '{path}' {what}; starting with default settings. The file was kept as '{SetAsidePath}'.");
             }
             catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
             {
                 _memoryOnly = true;
-                _log?.Warning($"Preferences file '{path}' could not be read ({reason}) nor moved aside ({moveFailure.Message}); starting with default settings, kept in memory only, and the file is left as it is.");
+                _log?.Warning($"Preferences file '{path}' {what} nor moved aside ({moveFailure.Message}); starting with default settings, kept in memory only, and the file is left as it is.");
             }
         }
     }
 
-    /// <summary>Reads the file's three sections; a duplicate key, a wrong kind of value or a number out of range makes the whole file unreadable.</summary>
+    /// <summary>The version of the file this store writes; a file of another one is set aside, never rewritten.</summary>
+    public const int FileVersion = 1;
+
+    /// <summary>A file that is sound JSON but not of this version: a newer or unknown version, a section this one does not know, or none of its sections.</summary>
+    private sealed class OtherVersionException(string message) : JsonException(message);
+
+    /// <summary>
+    /// Reads the file's three sections; a duplicate key, a wrong kind of value or a number out of range makes the whole
+    /// file unreadable. A file of another version (see <see cref="OtherVersionException"/>) is not read at all.
+    /// </summary>
     private void Read(string text)
     {
         using JsonDocument document = JsonInput.ParseDocument(text);
@@ -189,6 +201,19 @@ public sealed class PreferenceStore
         foreach (JsonProperty section in root.EnumerateObject())
         {
             if (!sections.Add(section.Name)) throw new JsonException($"'{section.Name}' appears twice");
+        }
+        // Written before the version was, a file without one is of this version.
+        if (root.TryGetProperty("version", out JsonElement version) && !(version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out int number) && number == FileVersion))
+        {
+            throw new OtherVersionException($"it is of version {MessageText.Quoted(version.ToString())}, this version keeps version {FileVersion}");
+        }
+        if (!sections.Overlaps(["ints", "floats", "texts"])) throw new OtherVersionException("it holds none of the sections ints, floats and texts: it is not a settings file");
+        if (sections.FirstOrDefault(name => name is not ("version" or "ints" or "floats" or "texts")) is { } unknown)
+        {
+            throw new OtherVersionException($"it holds a section {MessageText.Quoted(unknown)} this version does not know");
+        }
+        foreach (JsonProperty section in root.EnumerateObject())
+        {
             switch (section.Name)
             {
                 case "ints":
@@ -199,8 +224,6 @@ public sealed class PreferenceStore
                     break;
                 case "texts":
                     ReadSection(section, _texts, TryReadText, "a text");
-                    break;
-                default:
                     break;
             }
         }
@@ -240,10 +263,11 @@ public sealed class PreferenceStore
         }
     }
 
-    private static string SetAside(string path)
+    /// <summary>Moves the file to a name beside it that says why (<paramref name="why"/>) and when; returns that name.</summary>
+    private static string SetAside(string path, string why)
     {
-        string target = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
-        for (int i = 1; File.Exists(target); i++) target = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssfff}-{i}";
+        string target = $"{path}.{why}-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        for (int i = 1; File.Exists(target); i++) target = $"{path}.{why}-{DateTime.UtcNow:yyyyMMddTHHmmssfff}-{i}";
         File.Move(path, target);
         return target;
     }
@@ -271,8 +295,15 @@ public sealed class PreferenceStore
     {
         for (string? up = Path.GetFullPath(Directory!); up is not null; up = Path.GetDirectoryName(up))
         {
-            if (File.Exists(up)) return $"'{up}' is a file, not a folder";
-            if (System.IO.Directory.Exists(up)) break;
+            switch (FileFacts.Kind(up))
+            {
+                case FileKind.Folder:
+                    return e.Message.TrimEnd('.');
+                case FileKind.LinkLoop:
+                    return $"'{up}' is a loop of links, not a folder";
+                case FileKind.Regular or FileKind.Special:
+                    return $"'{up}' is a file, not a folder";
+            }
         }
         return e.Message.TrimEnd('.');
     }
@@ -281,7 +312,7 @@ public sealed class PreferenceStore
     {
         var root = new JsonObject
         {
-            ["version"] = 1,
+            ["version"] = FileVersion,
             ["ints"] = ToObject(_ints, static v => JsonValue.Create(v)),
             ["floats"] = ToObject(_floats, static v => JsonValue.Create(v)),
             ["texts"] = ToObject(_texts, static v => JsonValue.Create(v)),

@@ -11,7 +11,11 @@ namespace Inkfall.Tools.ShapeData;
 /// </summary>
 public static class ImageSetFolder
 {
-    public static TextureGroupData Load(string directory)
+    /// <summary>
+    /// Reads the set. A bad image fails the read with the first in reading order, or, with <paramref name="problems"/>
+    /// given (a check of the data), each bad image is noted there and left out.
+    /// </summary>
+    public static TextureGroupData Load(string directory, List<ShapeDataFormatException>? problems = null)
     {
         if (!Directory.Exists(directory)) throw new ShapeDataFormatException(directory, "no such folder.");
         var data = new TextureGroupData { Name = Path.GetFileName(Path.TrimEndingDirectorySeparator(directory)) };
@@ -42,12 +46,20 @@ public static class ImageSetFolder
             }
         });
         // The first bad image in reading order is the one reported, as it would be read one by one.
-        int bad = Array.FindIndex(failures, e => e is not null);
-        if (bad >= 0) throw new ShapeDataFormatException(files[bad], failures[bad]!.Message);
+        for (int bad = 0; bad < files.Count; bad++)
+        {
+            if (failures[bad] is not { } failure) continue;
+            var problem = new ShapeDataFormatException(files[bad], failure.Message);
+            if (problems is null) throw problem;
+            problems.Add(problem);
+        }
         int next = 0;
         for (int g = 0; g < data.groups.Count; g++)
         {
-            data.groups[g].textureSet.AddRange(textures.AsSpan(next, sizes[g]));
+            for (int i = next; i < next + sizes[g]; i++)
+            {
+                if (failures[i] is null) data.groups[g].textureSet.Add(textures[i]);
+            }
             next += sizes[g];
         }
         return data;

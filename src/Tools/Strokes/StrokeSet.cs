@@ -1,6 +1,5 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
+using System.Text;
 using System.Text.Json.Nodes;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 
@@ -28,8 +27,15 @@ public sealed class StrokeSet
     /// <summary>The most points a stroke of a file may have: some three minutes of one stroke at 60 frames a second.</summary>
     public const int MaxPointsPerStroke = 10_000;
 
-    /// <summary>The most strokes a file may hold (a hundred times the held-out sets).</summary>
+    /// <summary>The most strokes a file may hold (a hundred times the held-out sets; the largest public set of people's one-stroke drawings holds some 27,000).</summary>
     public const int MaxStrokes = 100_000;
+
+    /// <summary>
+    /// The longest path a stroke may run, in lengths of its screen's larger side: a person's shapes run one or two,
+    /// their longest scribbles some sixty. Replaying a stroke costs in proportion to its path (the capture lays a
+    /// point every few pixels of it), so this also bounds what a set costs to measure.
+    /// </summary>
+    public const int MaxPathScreens = 100;
 
     /// <summary>Far larger than a set of <see cref="MaxStrokes"/> strokes of a person's length.</summary>
     public const long MaxFileBytes = 256L << 20;
@@ -127,95 +133,29 @@ public sealed class StrokeSet
     /// <summary>
     /// Reads a set as <see cref="Load(string)"/> does. With
     /// <paramref name="otherLabels"/> the classes are labels other than the five shapes (a set of non-shapes), kept in
-    /// <see cref="Others"/>; a shape's class must then be empty.
+    /// <see cref="Others"/>; a shape's class must then be empty. The sets of one run are read against one
+    /// <paramref name="budget"/>, which bounds what they hold together.
     /// </summary>
-    public static StrokeSet Load(string path, bool otherLabels)
+    public static StrokeSet Load(string path, bool otherLabels, StrokeBudget? budget = null)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = Engine.InputFile.ReadAllText(path, MaxFileBytes);
+            bytes = Engine.InputFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StrokeSetFormatException(path, e.Message);
         }
-        return Parse(text, path, otherLabels);
+        return StrokeSetReader.Read(Engine.JsonInput.WithoutByteOrderMark(bytes).Span, path, otherLabels, budget ?? new StrokeBudget());
     }
 
-    public static StrokeSet Parse(string json, string source = "stroke set", bool otherLabels = false)
-    {
-        JsonNode? root;
-        try
-        {
-            root = Engine.JsonInput.Parse(json, new JsonDocumentOptions { AllowDuplicateProperties = false });
-        }
-        catch (JsonException e)
-        {
-            throw new StrokeSetFormatException(source, "not valid JSON: " + e.Message);
-        }
-        if (root is not JsonObject obj) throw new StrokeSetFormatException(source, "the top level must be an object with \"screen\" and \"classes\".");
-        if (obj["screen"] is not JsonArray { Count: 2 } screen || !TryInt(screen[0], out int w) || !TryInt(screen[1], out int h)
-            || w is < MinScreenSide or > MaxScreenSide || h is < MinScreenSide or > MaxScreenSide)
-        {
-            throw new StrokeSetFormatException(source, $"\"screen\" must be [width, height] in pixels, each from {MinScreenSide} to {MaxScreenSide}.");
-        }
-        if (obj["classes"] is not JsonObject classes) throw new StrokeSetFormatException(source, "\"classes\" must be an object of shape names to stroke lists.");
-        var set = new StrokeSet(w, h);
-        foreach ((string name, JsonNode? node) in classes)
-        {
-            bool isShape = Enum.TryParse(name, false, out DrawTypes shape) && Enum.IsDefined(shape) && !int.TryParse(name, out _);
-            if (!isShape && !otherLabels) throw new StrokeSetFormatException(source, $"unknown shape \"{name}\" (use V, I, Z, O or S).");
-            if (node is not JsonArray strokes) throw new StrokeSetFormatException(source, $"\"{name}\" must be a list of strokes.");
-            if (otherLabels && isShape && strokes.Count > 0) throw new StrokeSetFormatException(source, $"\"{name}\" is one of the five shapes; a set of non-shapes holds other labels only.");
-            if (otherLabels && !isShape && (name.Length is 0 or > 40 || name.Any(char.IsControl))) throw new StrokeSetFormatException(source, "a label must be 1 to 40 characters, none of them a control character.");
-            if (set.Count + set.OtherCount + strokes.Count > MaxStrokes) throw new StrokeSetFormatException(source, $"holds more than {MaxStrokes} strokes, the most a set may hold.");
-            for (int i = 0; i < strokes.Count; i++)
-            {
-                if (strokes[i] is not JsonArray points) throw new StrokeSetFormatException(source, $"stroke {i} of \"{name}\" must be a list of [x, y] points.");
-                if (points.Count > MaxPointsPerStroke) throw new StrokeSetFormatException(source, $"stroke {i} of \"{name}\" has {points.Count} points, more than the {MaxPointsPerStroke} a stroke may have.");
-                var stroke = new Vector2[points.Count];
-                for (int k = 0; k < points.Count; k++)
-                {
-                    if (points[k] is not JsonArray { Count: 2 } p || !TryFloat(p[0], out float x) || !TryFloat(p[1], out float y))
-                    {
-                        throw new StrokeSetFormatException(source, $"point {k} of stroke {i} of \"{name}\" must be [x, y] numbers.");
-                    }
-                    // A person's stroke stays on the screen, or near it; one a screen or more away is no stroke.
-                    if (x < -w || x > 2f * w || y < -h || y > 2f * h)
-                    {
-                        throw new StrokeSetFormatException(source, $"point {k} of stroke {i} of \"{name}\" lies at ({x.ToString(CultureInfo.InvariantCulture)}, {y.ToString(CultureInfo.InvariantCulture)}), more than a screen away from the set's {w} x {h} screen.");
-                    }
-                    stroke[k] = new Vector2(x, y);
-                }
-                if (otherLabels) set.AddOther(name, stroke);
-                else set.Add(shape, stroke);
-            }
-        }
-        return set;
-    }
+    public static StrokeSet Parse(string json, string source = "stroke set", bool otherLabels = false, StrokeBudget? budget = null) =>
+        StrokeSetReader.Read(Engine.JsonInput.WithoutByteOrderMark(Encoding.UTF8.GetBytes(json)).Span, source, otherLabels, budget ?? new StrokeBudget());
 
     private static JsonNode Number(float v)
     {
         float rounded = MathF.Round(v, 1);
         return rounded == MathF.Floor(rounded) ? JsonValue.Create((int)rounded) : JsonValue.Create(rounded);
-    }
-
-    private static bool TryInt(JsonNode? node, out int value)
-    {
-        value = 0;
-        return node is JsonValue v && v.TryGetValue(out value);
-    }
-
-    private static bool TryFloat(JsonNode? node, out float value)
-    {
-        value = 0;
-        if (node is not JsonValue v) return false;
-        if (v.TryGetValue(out double d) && double.IsFinite(d))
-        {
-            value = (float)d;
-            return true;
-        }
-        return false;
     }
 }

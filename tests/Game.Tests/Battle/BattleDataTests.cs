@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using _GAME.Scripts.Data;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using Inkfall.Content.Battle;
@@ -93,12 +94,12 @@ public class BattleDataTests
 
     [Theory]
     [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 0.9,", "\"tuning\": {\"roadLength\": 10, \"targetSpawnTime\": 0.9,", "battle/levels.json: levels[0].tuning.roadLength is not a known field")]
-    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 0.9,", "\"tuning\": {\"targetSpawnTime\": 0,", "battle/levels.json: levels[0].tuning.targetSpawnTime must lie between")]
-    [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": -1", "battle/settings.json: roadLength must lie between 20 and 200, not -1")]
-    [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 1e8", "battle/settings.json: roadLength must lie between 20 and 200, not 100000000")]
+    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 0.9,", "\"tuning\": {\"targetSpawnTime\": -1,", "battle/levels.json: levels[0].tuning.targetSpawnTime must lie between 0 and 60, not -1")]
+    [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": -1", "battle/settings.json: roadLength must lie between 1 and 200, not -1")]
+    [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 1e8", "battle/settings.json: roadLength must lie between 1 and 200, not 100000000")]
     [InlineData("settings.json", "\"deceleration\": 4", "\"deceleration\": 0", "battle/settings.json: deceleration must lie between 0.1 and 100")]
-    [InlineData("settings.json", "\"targetSpawnTime\": 2.0", "\"targetSpawnTime\": 1e30", "battle/settings.json: targetSpawnTime must lie between 0.1 and 60")]
-    [InlineData("settings.json", "\"targetWeaponCountInScene\": 3", "\"targetWeaponCountInScene\": 0", "battle/settings.json: targetWeaponCountInScene must lie between 1 and 50")]
+    [InlineData("settings.json", "\"targetSpawnTime\": 2.0", "\"targetSpawnTime\": 1e30", "battle/settings.json: targetSpawnTime must lie between 0 and 60")]
+    [InlineData("settings.json", "\"targetWeaponCountInScene\": 3", "\"targetWeaponCountInScene\": 51", "battle/settings.json: targetWeaponCountInScene must lie between 0 and 50, not 51")]
     [InlineData("settings.json", "\"layerGround\": 12", "\"layerGround\": 10", "battle/settings.json: layerGround must differ from layerPlayer (both 10)")]
     [InlineData("settings.json", "\"layerGround\": 12", "\"layerGround\": 2", "battle/settings.json: layerGround must lie between 10 and 31, not 2")]
     [InlineData("settings.json", "\"playerIdle\": \"Idle\"", "\"playerIdle\": \"\\uDD00\"", "battle/settings.json: is not valid JSON (a text on line 18 holds an escape of half a surrogate pair")]
@@ -140,6 +141,39 @@ public class BattleDataTests
         finally
         {
             Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_tuning_and_camera_range_holds_both_of_its_limits_and_refuses_what_lies_beyond()
+    {
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip };
+        JsonObject Shipped(string file) => JsonNode.Parse(File.ReadAllText(Path.Combine(GameFlowRun.AssetsDirectory, "battle", file)), documentOptions: options)!.AsObject();
+        static string Text(float limit) => ((decimal)limit).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach ((string name, (float min, float max)) in BattleData.SettingRanges)
+        {
+            foreach ((float limit, float beyond) in new[] { (min, min - 0.01f), (max, max + 0.01f) })
+            {
+                JsonObject settings = Shipped("settings.json");
+                // A lower speed limit at its largest needs the upper one there too.
+                foreach (string upper in new[] { "maxSpeed", "enemiesMaxSpeed" }) settings[upper] = JsonNode.Parse("50");
+                settings[name] = JsonNode.Parse(Text(limit));
+                GameSettingsData loaded = BattleData.LoadSettings(new DataField("battle/settings.json", "", settings));
+                Assert.Equal(limit, Convert.ToSingle(typeof(GameSettingsData).GetField(name)!.GetValue(loaded), System.Globalization.CultureInfo.InvariantCulture));
+                settings[name] = JsonNode.Parse(Text(beyond));
+                InvalidDataException e = Assert.Throws<InvalidDataException>(() => BattleData.LoadSettings(new DataField("battle/settings.json", "", settings)));
+                Assert.Contains($"{name} must lie between {Text(min)} and {Text(max)}", e.Message, StringComparison.Ordinal);
+            }
+        }
+        foreach ((string field, (System.Numerics.Vector3 min, System.Numerics.Vector3 max)) in new[] { ("position", BattleData.CameraPositionRange), ("rotation", BattleData.CameraRotationRange) })
+        {
+            foreach (System.Numerics.Vector3 limit in new[] { min, max })
+            {
+                JsonObject camera = Shipped("camera.json");
+                camera[field] = JsonNode.Parse($"[{Text(limit.X)}, {Text(limit.Y)}, {Text(limit.Z)}]");
+                CameraSettingsData loaded = BattleData.LoadCamera(new DataField("battle/camera.json", "", camera));
+                Assert.Equal(limit, field == "position" ? loaded.position : loaded.rotation);
+            }
         }
     }
 

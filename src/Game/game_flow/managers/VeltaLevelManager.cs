@@ -62,7 +62,16 @@ public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
             Log.Warning("The level list is empty: no level is built.");
             return;
         }
-        if (storedLevel < 1 || storedLevel > levels.Count)
+        if (storedLevel > levels.Count)
+        {
+            // Data with fewer levels (a shorter list, another data folder) must not wipe the player's progress: the
+            // saved number stays until a level is reached in play.
+            Log.Warning($"The saved level {storedLevel} is past the {levels.Count} levels of this list; starting at level 1, and the saved level is kept.");
+            InitiliazeLevel(1, saveLevel: false);
+            currentLevel = levels[0];
+            return;
+        }
+        if (storedLevel < 1)
         {
             Log.Warning($"The saved level {storedLevel} is not in the list of {levels.Count} levels; starting at level 1.");
             storedLevel = 1;
@@ -149,15 +158,18 @@ public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
     /// <summary>The entry at position <paramref name="levelId"/> − 1; the list is not searched for the number.</summary>
     private Level FindLevel(int levelId) => levels[levelId - 1];
 
-    /// <summary>Builds a level: clears its flags, clones its template, saves its number, reports its start. Leaves <see cref="currentLevel"/> alone.</summary>
-    private void InitiliazeLevel(int levelId)
+    /// <summary>
+    /// Builds a level: clears its flags, clones its template, saves its number (unless <paramref name="saveLevel"/> is
+    /// false), reports its start. Leaves <see cref="currentLevel"/> alone.
+    /// </summary>
+    private void InitiliazeLevel(int levelId, bool saveLevel = true)
     {
         FindLevel(levelId).IsLevelCompleted = false;
         FindLevel(levelId).IsLevelFailed = false;
         SceneObject template = FindLevel(levelId).levelPrefab
             ?? throw new InvalidOperationException($"Level {levelId} has no template object to build.");
         currentLevelObject = Scene.Spawn(template);
-        World.Preferences.SetInt(PreferenceKeys.Level, levelId);
+        if (saveLevel) World.Preferences.SetInt(PreferenceKeys.Level, levelId);
         currentLevelObject.Active = true;
         World.Platform.PublisherAnalytics.LevelStarted(levelId);
         Log.Info(AnalyticsTag + " Level start :" + levelId);
