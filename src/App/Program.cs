@@ -12,7 +12,6 @@ public static class Program
         StopSignals.Install();
         LoadingCollections.Hold();
         ParentConsole.Attach();
-        GameHost.PrepareInBackground();
         RootCommand root = PlayCommand.Create();
         // Each tool of the game is a subcommand in a file of its own under Commands/.
         root.Subcommands.Add(RunExampleCommand.Create());
