@@ -47,6 +47,9 @@ public static class BattleSetup
     /// <summary>The segments laid ahead of the player before a level's first Square segment.</summary>
     public const int SegmentsAhead = 5;
 
+    /// <summary>How many of the pools' pre-made clones are made per frame from the second frame on (900 in all, about 0.1 ms each).</summary>
+    public const int PrePoolPerFrame = 50;
+
     public static void Build(SceneContext context)
     {
         World world = context.World;
@@ -64,7 +67,8 @@ public static class BattleSetup
         LevelService levels = controllerObject.Add<LevelService>();
         levels.levels = data.Levels.Select(l => l.Data).ToList();
 
-        context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>();
+        // The managers' 900 pre-pooled clones are made over the menu's first frames, not before the first one.
+        context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>().prePoolPerFrame = PrePoolPerFrame;
         context.AddRoot(Field(settings));
 
         var roadObject = context.AddRoot(new SceneObject("RoadManager"));
