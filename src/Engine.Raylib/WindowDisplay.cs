@@ -20,6 +20,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private bool _hasLastFrame;
     private bool _framesDrawn;
     private bool _presentPending;
+    private bool _shown;
     private double _frameStart;
     private bool _disposed;
 
@@ -108,7 +109,9 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
 
     private static void InitWindow(WindowOptions options, bool antialiased)
     {
-        RL.SetConfigFlags(antialiased ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // Hidden until its first frame is shown: the game may still be loading behind it.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(antialiased ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
@@ -164,6 +167,11 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.Prepare(world);
         long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_presentPending && !_shown)
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            _shown = true;
+        }
         PresentPending();
         long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginDrawing();

@@ -95,28 +95,39 @@ public static class PlayCommand
                 Console.Error.WriteLine("inkfall: " + e.Message);
                 return 2;
             }
-            // The data is read, and the scene assembled, before any window opens: a bad data file ends the run
-            // with one message naming the file and the field, and nothing half-loaded is ever shown.
+            // The data is read, and the scene assembled, on a worker while the window opens, hidden until its first
+            // frame: a bad data file ends the run with one message naming the file and the field, and nothing
+            // half-loaded is ever shown.
             GameHost host;
             SceneContext context;
             List<Engine.SceneObject> scene;
+            IFrontend? frontend = null;
+            var windowError = new StringWriter();
             try
             {
                 // The window's text rasteriser trusts its font files; a damaged one is refused here, with the file named.
                 if (!options.Headless) FontFile.CheckWindowFonts(options.AssetsDirectory);
                 host = new GameHost(options);
                 context = new SceneContext(host.World, options.Scene, host.Report, options.AssetsDirectory);
-                scene = GameScene.Build(context);
+                SceneContext building = context;
+                Task<List<Engine.SceneObject>> assembled = Task.Run(() => GameScene.Build(building));
+                frontend = Frontends.Open(options, "inkfall", windowError);
+                scene = assembled.GetAwaiter().GetResult();
             }
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
             {
+                frontend?.Dispose();
                 Console.Error.WriteLine($"inkfall: the game's data cannot be used: {Engine.MessageText.OneLine(e.Message)}");
+                return 2;
+            }
+            if (frontend is null)
+            {
+                Console.Error.Write(windowError);
                 return 2;
             }
             host.StopWhen = context.StopWhen;
             if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded, AutoplaySkill.Named(options.AutoplaySkill));
 
-            if (Frontends.Open(options, "inkfall") is not { } frontend) return 2;
             using (frontend)
             {
                 return host.Run(frontend, scene);
