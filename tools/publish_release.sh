@@ -4,7 +4,9 @@
 # (VERSION is the build's one version, Directory.Build.props), with the licence, the third-party notices and the
 # changelog, and packed for players beside it:
 # - Linux: one self-contained program, ./inkfall, with the desktop entry, its icon and the script that adds them to
-#   the application menu; packed as out/inkfall-VERSION-linux-x64.tar.gz (tar keeps the program executable);
+#   the application menu; for this machine's own Linux (linux-x64 here) the program is native code, compiled ahead
+#   of time (PublishAot, with clang and lld), which starts quicker again and needs no runtime files at all; packed as
+#   out/inkfall-VERSION-linux-x64.tar.gz (tar keeps the program executable);
 # - Windows: inkfall.exe, a windowed program (no console window opens beside the game), and inkfall.com, the same
 #   program for terminals (a console program: a terminal waits for it and gets its exit code; typing `inkfall` in a
 #   terminal starts it, as Windows prefers .com to .exe); the runtime's files lie beside them, as the single-file
@@ -18,6 +20,11 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 rids=("$@")
+native_rid=""
+case "$(uname -sm)" in
+  "Linux x86_64") native_rid=linux-x64 ;;
+  "Linux aarch64") native_rid=linux-arm64 ;;
+esac
 ((${#rids[@]} > 0)) || rids=(linux-x64)
 version=$(dotnet msbuild src/App -getProperty:Version)
 runtime=$(dotnet msbuild src/App -getProperty:BundledNETCoreAppPackageVersion)
@@ -32,16 +39,22 @@ for rid in "${rids[@]}"; do
   [[ $rid == win-* ]] && single=false
   stage="$out"
   [[ $rid == osx-* ]] && stage="$out/Inkfall.app/Contents/MacOS"
-  # No trimming: the type registry and the cloning find the game's types by reflection. DebugType=embedded keeps
-  # file and line numbers in a crash's stack trace without loose .pdb files.
+  # The ReadyToRun builds are not trimmed. DebugType=embedded keeps file and line numbers in a crash's stack trace
+  # without loose .pdb files.
   # On x64 the precompiled code may use AVX2 and FMA (x86-64-v3, processors since about 2015). Code precompiled
   # for the bare baseline is thrown away and compiled again at run time wherever it touches vector arithmetic that
   # such a processor does faster (the game's per-frame steps among it); on an older processor the runtime compiles
   # everything at run time instead, so the game still runs there, only starting slower.
   isa=()
   [[ $rid == *-x64 ]] && isa=(-p:PublishReadyToRunCrossgen2ExtraArgs=--instruction-set:x86-64-v3)
-  dotnet publish src/App -c Release -r "$rid" --self-contained \
-    -p:PublishSingleFile=$single -p:PublishReadyToRun=true "${isa[@]}" -p:DebugType=embedded -o "$stage"
+  if [[ $rid == "$native_rid" ]]; then
+    # Native code is built only for the platform it runs on; symbols for debuggers stay out of the folder.
+    dotnet publish src/App -c Release -r "$rid" -p:NativeRelease=true -o "$stage"
+    rm -f "$stage/inkfall.dbg" "$stage"/*.pdb
+  else
+    dotnet publish src/App -c Release -r "$rid" --self-contained \
+      -p:PublishSingleFile=$single -p:PublishReadyToRun=true "${isa[@]}" -p:DebugType=embedded -o "$stage"
+  fi
   if ! compgen -G "$stage/*raylib.*" >/dev/null; then
     echo "publish_release: Raylib-cs ships no native library for $rid, so the game could not open its window" >&2
     rm -rf "$out"

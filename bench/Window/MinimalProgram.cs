@@ -15,11 +15,11 @@ internal static unsafe class MinimalProgram
 {
     private const int Rings = 8, Slices = 12;
 
-    public static List<double> Measure(int triangles, int frames)
+    public static List<double> Measure(int triangles, int frames, int width = 540, int height = 960)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(0);
-        RL.InitWindow(540, 960, "minimal");
+        RL.InitWindow(width, height, "minimal");
         var times = new List<double>(frames);
         try
         {

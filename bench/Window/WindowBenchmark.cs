@@ -17,9 +17,10 @@ public static class WindowBenchmark
 {
     public static int Run(string[] args)
     {
-        int frames = 600, rounds = 2, enemies = 1;
+        int frames = 600, rounds = 2, enemies = 1, width = 540, height = 960;
         string? shots = null;
         string msaa = "auto";
+        string[] scenes = ["battle", "menu", "minimal"];
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -29,8 +30,13 @@ public static class WindowBenchmark
                 case "--screenshots": shots = args[++i]; break;
                 case "--msaa": msaa = args[++i]; break;
                 case "--enemies": enemies = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--size":
+                    string[] wh = args[++i].Split('x');
+                    (width, height) = (int.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                case "--scenes": scenes = args[++i].Split(','); break;
                 default:
-                    Console.Error.WriteLine($"window benchmark: unknown argument '{args[i]}' (--frames N, --rounds N, --screenshots DIR, --msaa on|off|auto, --enemies N)");
+                    Console.Error.WriteLine($"window benchmark: unknown argument '{args[i]}' (--frames N, --rounds N, --screenshots DIR, --msaa on|off|auto, --enemies N, --size WIDTHxHEIGHT, --scenes battle,menu,minimal)");
                     return 2;
             }
         }
@@ -43,13 +49,13 @@ public static class WindowBenchmark
         for (int round = 0; round < rounds; round++)
         {
             string? shot = round == 0 && shots is not null ? shots : null;
-            battle.AddRange(Measure("battle", frames, msaa, shot, () => BattleWorld(enemies), out triangles, battleFrozen));
-            menu.AddRange(Measure("menu", frames, msaa, shot, MenuWorld, out _, menuFrozen));
-            minimal.AddRange(MinimalProgram.Measure(triangles, frames));
+            if (scenes.Contains("battle")) battle.AddRange(Measure("battle", frames, msaa, shot, (width, height), () => BattleWorld(enemies), out triangles, battleFrozen));
+            if (scenes.Contains("menu")) menu.AddRange(Measure("menu", frames, msaa, shot, (width, height), MenuWorld, out _, menuFrozen));
+            if (scenes.Contains("minimal")) minimal.AddRange(MinimalProgram.Measure(triangles > 0 ? triangles : 100_000, frames, width, height));
         }
         double battleFps = 1000.0 / Median(battle), menuFps = 1000.0 / Median(menu), minimalFps = 1000.0 / Median(minimal);
         double battleLimit = 1000.0 / Median(battleFrozen), menuLimit = 1000.0 / Median(menuFrozen);
-        Console.WriteLine($"renderer: {RendererName}");
+        Console.WriteLine($"renderer: {RendererName}, {width} x {height}");
         Console.WriteLine($"full-load battle: {Median(battle):F2} ms p50, {battleFps:F1} fps, {triangles} triangles a frame ({enemies}x the enemies)");
         Console.WriteLine($"  its frame frozen: {Median(battleFrozen):F2} ms p50, {battleLimit:F1} fps");
         Console.WriteLine($"main menu:        {Median(menu):F2} ms p50, {menuFps:F1} fps");
@@ -81,11 +87,12 @@ public static class WindowBenchmark
     /// warm-up; then draws its last frame again as many times, frozen (no game work, the buffers uploaded once, one
     /// frame in flight as in play), into <paramref name="frozen"/>: the limit the renderer sets for that very frame.
     /// </summary>
-    private static List<double> Measure(string name, int frames, string msaa, string? shotDirectory, Func<World> make, out int triangles, List<double> frozen)
+    private static List<double> Measure(string name, int frames, string msaa, string? shotDirectory, (int Width, int Height) size, Func<World> make, out int triangles, List<double> frozen)
     {
         World world = make();
         var options = new WindowOptions
         {
+            Size = size,
             AssetsDirectory = BattleLoad.AssetsDirectoryPath,
             TargetFramesPerSecond = 0,
             Multisampling = msaa switch { "on" => Multisampling.On, "off" => Multisampling.Off, _ => Multisampling.Auto },

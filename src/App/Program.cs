@@ -13,7 +13,6 @@ public static class Program
         LoadingCollections.Hold();
         ParentConsole.Attach();
         FatalError.WatchUnhandledExceptions();
-        GameHost.PrepareInBackground();
         RootCommand root = PlayCommand.Create();
         // Each tool of the game is a subcommand in a file of its own under Commands/.
         root.Subcommands.Add(RunExampleCommand.Create());

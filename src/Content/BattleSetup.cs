@@ -47,6 +47,9 @@ public static class BattleSetup
     /// <summary>The segments laid ahead of the player before a level's first Square segment.</summary>
     public const int SegmentsAhead = 5;
 
+    /// <summary>How many of the pools' pre-made clones are made per frame from the second frame on (900 in all, about 0.1 ms each).</summary>
+    public const int PrePoolPerFrame = 50;
+
     public static void Build(SceneContext context)
     {
         World world = context.World;
@@ -64,7 +67,8 @@ public static class BattleSetup
         LevelService levels = controllerObject.Add<LevelService>();
         levels.levels = data.Levels.Select(l => l.Data).ToList();
 
-        context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>();
+        // The managers' 900 pre-pooled clones are made over the menu's first frames, not before the first one.
+        context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>().prePoolPerFrame = PrePoolPerFrame;
         context.AddRoot(Field(settings));
 
         var roadObject = context.AddRoot(new SceneObject("RoadManager"));
@@ -181,12 +185,19 @@ public static class BattleSetup
         BoxCollider box = field.Add<BoxCollider>();
         box.Size = new Vector3(800f, 1f, 1400f);
         box.Center = new Vector3(0, -0.5f, 0);
-        var surface = new SceneObject("Grass");
-        surface.Transform.SetParent(field.Transform, keepWorld: false);
-        surface.Transform.LocalScale = new Vector3(800f, 1f, 1400f);
-        MeshRenderer grass = surface.Add<MeshRenderer>();
-        grass.Shape = MeshShape.Plane;
-        grass.Color = Palette.Grass;
+        // The grass beside the street, and in line with it only beyond the road chain, which covers it elsewhere.
+        float street = RoadTemplate.RoadWidth + 2 * RoadTemplate.PavementWidth, side = (800f - street) / 2;
+        foreach ((string name, float x, float width) in new[] { ("Grass", -(street + side) / 2, side), ("Grass", 0f, street), ("Grass", (street + side) / 2, side) })
+        {
+            var surface = new SceneObject(name);
+            surface.Transform.SetParent(field.Transform, keepWorld: false);
+            surface.Transform.LocalPosition = new Vector3(x, 0, 0);
+            surface.Transform.LocalScale = new Vector3(width, 1f, 1400f);
+            MeshRenderer grass = surface.Add<MeshRenderer>();
+            grass.Shape = MeshShape.Plane;
+            grass.Color = Palette.Grass;
+            if (x == 0f) surface.Add<GroundBeyondRoad>();
+        }
         Clouds(field);
         return field;
     }

@@ -9,7 +9,7 @@ namespace Inkfall.Engine.Raylib;
 /// <summary>
 /// Draws the scene's primitive shapes in a few draw calls: each shape's distinct vertices are placed and shaded on
 /// the CPU (several threads) into large vertex buffers with a colour per vertex, its triangles as 16-bit indices into
-/// them, and each buffer is drawn once with one indexed call, fogged per pixel. Lit shapes get one directional light plus a sky-and-ground ambient term, so that every
+/// them, and each buffer is drawn once with one indexed call, fogged per pixel by its depth ahead of the camera. Lit shapes get one directional light plus a sky-and-ground ambient term, so that every
 /// face is told apart by its shade and none goes black; unlit ones
 /// keep their flat colour. A software OpenGL spends far more on each draw call than on each vertex, so this keeps
 /// a crowded scene smooth; indices let the driver shade a vertex once for all the triangles that share it, and small
@@ -41,17 +41,23 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Indices of one buffer; round shapes have about five for each vertex, so a full buffer of them starts a new one.</summary>
     private const int ChunkIndices = 3 * ChunkVertices;
 
+    // The fog follows a point's depth ahead of the camera, which the vertex shader works out: depth changes linearly
+    // across a triangle, so the one number each fragment gets by interpolation is exact however large the triangle,
+    // and the fragment shader has only the fog's curve and a mix left to do (no distance, no square root). It is the
+    // depth beyond which the renderer leaves shapes out as lost in the fog.
     private static readonly string s_vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform vec3 viewPosition;
+        uniform vec3 viewForward;
         out vec4 fragColor;
-        out vec3 fragPosition;
+        out float fragDepth;
         void main()
         {
             fragColor = vertexColor;
-            fragPosition = vertexPosition;
+            fragDepth = dot(vertexPosition - viewPosition, viewForward);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -59,19 +65,14 @@ internal sealed unsafe class MeshBatch : IDisposable
     private static readonly string s_fragment = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragPosition;
-        uniform vec3 viewPosition;
+        in float fragDepth;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec3 colour = fragColor.rgb;
-            if (fogRange.y > fogRange.x)
-            {
-                float fog = smoothstep(fogRange.x, fogRange.y, distance(fragPosition, viewPosition));
-                colour = mix(colour, fogColor, fog);
-            }
+            if (fogRange.y > fogRange.x) colour = mix(colour, fogColor, smoothstep(fogRange.x, fogRange.y, fragDepth));
             finalColor = vec4(colour, fragColor.a);
         }
         """;
@@ -80,7 +81,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     private readonly List<Item> _items = [];
     private readonly List<Span> _spans = [];
     private readonly Shader _shader;
-    private readonly int _mvpLocation, _viewLocation, _fogColourLocation, _fogRangeLocation;
+    private readonly int _mvpLocation, _viewLocation, _forwardLocation, _fogColourLocation, _fogRangeLocation;
     private readonly Thread? _filler;
     private readonly object _fillLock = new();
     private int _fillRequested, _fillTaken, _spansFilled;
@@ -107,7 +108,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     private readonly record struct Chunk(uint Array, uint Positions, uint Colours, uint Indices);
 
     private readonly bool _ownsShader;
-    private Vector3 _viewPosition, _fogColour;
+    private Vector3 _viewPosition, _viewForward, _fogColour;
     private Vector2 _fogRange;
 
     /// <summary>
@@ -122,6 +123,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         _shader = shareShaderOf?._shader ?? RL.LoadShaderFromMemory(s_vertex, s_fragment);
         _mvpLocation = RL.GetShaderLocation(_shader, "mvp");
         _viewLocation = RL.GetShaderLocation(_shader, "viewPosition");
+        _forwardLocation = RL.GetShaderLocation(_shader, "viewForward");
         _fogColourLocation = RL.GetShaderLocation(_shader, "fogColor");
         _fogRangeLocation = RL.GetShaderLocation(_shader, "fogRange");
         if (!fillInBackground) return;
@@ -159,6 +161,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         _forward = camera.Transform.Forward;
         _orthographic = camera.Orthographic;
         _viewPosition = Handedness.ToRaylib(camera.Transform.Position);
+        _viewForward = Handedness.ToRaylib(camera.Transform.Forward);
         Rendering.Color c = camera.ClearColor;
         _fogColour = new Vector3(c.R, c.G, c.B);
         _fogRange = camera.HasFog ? new Vector2(camera.FogStart, camera.FogEnd) : Vector2.Zero;
@@ -273,6 +276,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         if (_vertexCount == 0) return;
         Rlgl.DrawRenderBatchActive();
         RL.SetShaderValue(_shader, _viewLocation, _viewPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _forwardLocation, _viewForward, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _fogColourLocation, _fogColour, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _fogRangeLocation, _fogRange, ShaderUniformDataType.Vec2);
         Rlgl.EnableShader(_shader.Id);

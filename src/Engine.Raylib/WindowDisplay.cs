@@ -21,6 +21,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private bool _hasLastFrame;
     private bool _framesDrawn;
     private bool _presentPending;
+    private bool _shown;
     private double _frameStart;
     private bool _disposed;
     private bool _escapePressed;
@@ -136,7 +137,8 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
 
     private static void InitWindow(WindowOptions options, bool antialiased)
     {
-        // Hidden until it is in its place, so that it does not show first where the window library put it.
+        // Hidden until its first frame is shown: it is put in its place first (so that it does not show where the
+        // window library put it), and the game may still be loading behind it.
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(antialiased ? flags | ConfigFlags.Msaa4xHint : flags);
         (int width, int height) = options.Size ?? (options.Saved?.Window is { } saved ? (saved.Width, saved.Height) : (540, 960));
@@ -147,7 +149,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         }
     }
 
-    /// <summary>Moves the window where it belongs (<see cref="WindowLayout"/>), gives it its icon and shows it.</summary>
+    /// <summary>Moves the window where it belongs (<see cref="WindowLayout"/>) and gives it its icon; its first frame shows it.</summary>
     private void Place()
     {
         var monitors = new List<DisplayMonitor>();
@@ -161,7 +163,9 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
             if (_options.Fullscreen || placement.Fullscreen)
             {
                 _windowed = window;
+                // Only a shown window can fill its monitor.
                 RL.ClearWindowState(ConfigFlags.HiddenWindow);
+                _shown = true;
                 RL.ToggleBorderlessWindowed();
             }
         }
@@ -172,7 +176,6 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
             if (icon.Width > 0) RL.SetWindowIcon(icon);
             RL.UnloadImage(icon);
         }
-        RL.ClearWindowState(ConfigFlags.HiddenWindow);
         TrackPlacement();
     }
 
@@ -283,6 +286,11 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.Prepare(world);
         long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_presentPending && !_shown)
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            _shown = true;
+        }
         PresentPending();
         long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginDrawing();

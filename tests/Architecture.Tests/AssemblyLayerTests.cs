@@ -12,6 +12,8 @@ public class AssemblyLayerTests
     private static readonly Dictionary<string, string[]> s_mayReference = new()
     {
         ["Inkfall.Engine"] = [],
+        // The type generator runs inside the compiler (as every project's analyzer) and knows none of the game.
+        ["Inkfall.TypeGenerator"] = [],
         ["Inkfall.Engine.Raylib"] = ["Inkfall.Engine"],
         ["Inkfall.Game"] = ["Inkfall.Engine"],
         ["Inkfall.Tools"] = ["Inkfall.Engine", "Inkfall.Game"],
@@ -55,6 +57,20 @@ public class AssemblyLayerTests
             }
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
+    /// The component and marked types get their type information from the type generator at build time, so every
+    /// project has it as an analyzer, and no project loads it: it is a build step, not a layer of the program.
+    /// </summary>
+    [Fact]
+    public void Every_project_builds_with_the_type_generator_and_none_references_its_assembly()
+    {
+        string[] without = ProjectFile.All.Values.Where(p => p.Assembly != "Inkfall.TypeGenerator" && !p.Analyzers.Contains("Inkfall.TypeGenerator"))
+            .Select(p => p.Path).Order(StringComparer.Ordinal).ToArray();
+        Assert.True(without.Length == 0, "projects without the type generator: " + string.Join(", ", without));
+        Assert.DoesNotContain(ProjectFile.All.Values, p => p.ProjectReferences.Contains("Inkfall.TypeGenerator"));
+        Assert.Empty(ProjectFile.All["Inkfall.TypeGenerator"].Analyzers);
     }
 
     [Fact]

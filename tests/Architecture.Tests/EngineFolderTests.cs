@@ -17,15 +17,17 @@ public class EngineFolderTests
         ["Mathematics"] = [],
         ["Data"] = [],
         ["Storage"] = ["Diagnostics"],
-        // Listener events and bound calls, which reach components by name.
-        ["Events"] = ["Core", "Templates"],
-        // Cloning of object trees, by the components' fields.
-        ["Templates"] = ["Core", "Events"],
+        // Listener events and bound calls, which reach components' operations by name through their type information.
+        ["Events"] = ["Core", "Registry", "Templates"],
+        // Cloning of object trees, by the components' fields as their type information copies them.
+        ["Templates"] = ["Core", "Events", "Registry"],
         // Scene objects, components, transforms and their lifecycle, run by the world.
-        ["Core"] = ["Diagnostics", "Input", "Mathematics", "Physics", "Rendering", "Routines", "Templates", "Time", "World"],
-        ["Diagnostics"] = ["Core", "Events", "Mathematics", "Physics", "Routines", "Time", "World"],
-        ["Registry"] = ["Core", "World"],
-        ["Routines"] = ["Core", "Time", "World"],
+        ["Core"] = ["Diagnostics", "Input", "Mathematics", "Physics", "Rendering", "Registry", "Routines", "Templates", "Time", "World"],
+        ["Diagnostics"] = ["Core", "Events", "Mathematics", "Physics", "Registry", "Routines", "Time", "World"],
+        // What the build wrote down about the types: each component type's construction, ticks, clone plan (with
+        // the clone map), digest walk (with the digest) and operations, the marked types and their load hooks.
+        ["Registry"] = ["Core", "Diagnostics", "Templates", "World"],
+        ["Routines"] = ["Core", "Registry", "Time", "World"],
         ["Rendering"] = ["Core", "Diagnostics", "Mathematics", "Storage", "Templates", "World"],
         ["Physics"] = ["Core", "Mathematics", "Rendering", "Templates", "World"],
         ["Animation"] = ["Core", "Events", "Templates", "Time"],

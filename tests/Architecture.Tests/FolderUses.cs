@@ -60,6 +60,9 @@ internal sealed partial class FolderUses
         Type top = type;
         while (top.DeclaringType is not null) top = top.DeclaringType;
         if (top.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) return null;
+        // The type generator's class (written under obj/) names every component type to register it: it is build
+        // output, like the compiler's closures, and belongs to no folder.
+        if (top.Namespace == "Inkfall.Generated") return null;
         string name = top.Namespace is { } ns ? $"{ns}.{top.Name}" : top.Name;
         int tick = name.IndexOf('`', StringComparison.Ordinal);
         if (tick >= 0) name = name[..tick];

@@ -6,10 +6,12 @@ namespace Inkfall.Architecture.Tests;
 /// What a project file says about its place among the others: its assembly, the projects and packages it references,
 /// the assemblies it opens its internals to. What it references counts from every way in: its own
 /// <c>ProjectReference</c> items and those of the <c>Directory.Build.props</c> and <c>Directory.Build.targets</c> files
-/// above it, assemblies named by <c>Reference</c> items, and the project of every source file it compiles in from
-/// outside its own folder with <c>Compile Include</c>.
+/// MSBuild imports into it (the nearest of each above it), assemblies named by <c>Reference</c> items, and the project
+/// of every source file it compiles in from outside its own folder with <c>Compile Include</c>. A project referenced as
+/// an analyzer (<c>OutputItemType="Analyzer"</c>, its assembly not referenced) runs inside the compiler and is not
+/// loaded with the program: it counts among the <see cref="Analyzers"/>, not the references.
 /// </summary>
-internal sealed record ProjectFile(string Path, string Assembly, IReadOnlyList<string> ProjectReferences, IReadOnlyList<string> Packages, IReadOnlyList<string> InternalsVisibleTo)
+internal sealed record ProjectFile(string Path, string Assembly, IReadOnlyList<string> ProjectReferences, IReadOnlyList<string> Analyzers, IReadOnlyList<string> Packages, IReadOnlyList<string> InternalsVisibleTo)
 {
     /// <summary>Every project under <c>src</c>, <c>tests</c> and <c>bench</c>, by assembly name.</summary>
     public static IReadOnlyDictionary<string, ProjectFile> All { get; } = LoadAll();
@@ -35,9 +37,15 @@ internal sealed record ProjectFile(string Path, string Assembly, IReadOnlyList<s
         {
             string folder = System.IO.Path.GetDirectoryName(path)!;
             List<(XDocument Xml, string Folder)> sources = [(xml, folder), .. BuildFilesAbove(folder)];
+            string NameOf(string full) => assemblyByPath.TryGetValue(full, out string? name) ? name : RepositoryFiles.Relative(full);
             List<string> references = sources
-                .SelectMany(source => Items(source.Xml, "ProjectReference").Select(include => Resolve(include, folder, source.Folder)))
-                .Select(full => assemblyByPath.TryGetValue(full, out string? name) ? name : RepositoryFiles.Relative(full))
+                .SelectMany(source => ItemElements(source.Xml, "ProjectReference").Where(e => !IsAnalyzer(e)).Select(e => Resolve((string)e.Attribute("Include")!, folder, source.Folder)))
+                .Select(NameOf)
+                .ToList();
+            List<string> analyzers = sources
+                .SelectMany(source => ItemElements(source.Xml, "ProjectReference").Where(IsAnalyzer).Select(e => Resolve((string)e.Attribute("Include")!, folder, source.Folder)))
+                .Select(NameOf)
+                .Distinct()
                 .ToList();
             // An assembly referenced by file: its name, the part of the item before any version or key.
             references.AddRange(sources.SelectMany(source => Items(source.Xml, "Reference")).Select(include => include.Split(',')[0].Trim()));
@@ -52,23 +60,36 @@ internal sealed record ProjectFile(string Path, string Assembly, IReadOnlyList<s
             }
             string assembly = assemblyByPath[System.IO.Path.GetFullPath(path)];
             List<string> packages = sources.SelectMany(source => Items(source.Xml, "PackageReference")).ToList();
-            projects.Add(assembly, new ProjectFile(RepositoryFiles.Relative(path), assembly, references.Distinct().ToList(), packages, Items(xml, "InternalsVisibleTo").ToList()));
+            projects.Add(assembly, new ProjectFile(RepositoryFiles.Relative(path), assembly, references.Distinct().ToList(), analyzers, packages, Items(xml, "InternalsVisibleTo").ToList()));
         }
         return projects;
     }
 
-    /// <summary>The <c>Directory.Build.props</c> and <c>.targets</c> files that MSBuild imports into a project of <paramref name="folder"/>, with their folders.</summary>
+    /// <summary>
+    /// The <c>Directory.Build.props</c> and <c>.targets</c> files that MSBuild imports into a project of
+    /// <paramref name="folder"/>, with their folders: of each name the nearest one at or above the folder, and the next
+    /// one up from there where that one imports it (<c>GetPathOfFileAbove</c>).
+    /// </summary>
     private static IEnumerable<(XDocument Xml, string Folder)> BuildFilesAbove(string folder)
     {
-        for (DirectoryInfo? dir = new(folder); dir is not null && dir.FullName.StartsWith(RepositoryFiles.Root, StringComparison.Ordinal); dir = dir.Parent)
+        foreach (string name in new[] { "Directory.Build.props", "Directory.Build.targets" })
         {
-            foreach (string name in new[] { "Directory.Build.props", "Directory.Build.targets" })
+            for (DirectoryInfo? dir = new(folder); dir is not null && dir.FullName.StartsWith(RepositoryFiles.Root, StringComparison.Ordinal); dir = dir.Parent)
             {
                 string file = System.IO.Path.Combine(dir.FullName, name);
-                if (File.Exists(file)) yield return (XDocument.Load(file), dir.FullName);
+                if (!File.Exists(file)) continue;
+                XDocument xml = XDocument.Load(file);
+                yield return (xml, dir.FullName);
+                bool importsAbove = xml.Descendants().Any(e => e.Name.LocalName == "Import"
+                    && ((string?)e.Attribute("Project"))?.Contains($"GetPathOfFileAbove('{name}'", StringComparison.Ordinal) == true);
+                if (!importsAbove) break;
             }
         }
     }
+
+    private static bool IsAnalyzer(XElement item) =>
+        string.Equals((string?)item.Attribute("OutputItemType"), "Analyzer", StringComparison.OrdinalIgnoreCase)
+        && string.Equals((string?)item.Attribute("ReferenceOutputAssembly"), "false", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>An item's path: relative to the project, or to the file that declares it where it says so.</summary>
     private static string Resolve(string include, string projectFolder, string declaringFolder)
@@ -87,5 +108,8 @@ internal sealed record ProjectFile(string Path, string Assembly, IReadOnlyList<s
         xml.Descendants().Where(e => e.Name.LocalName == property).Select(e => e.Value.Trim()).Where(v => v.Length > 0);
 
     private static IEnumerable<string> Items(XDocument xml, string item) =>
-        xml.Descendants().Where(e => e.Name.LocalName == item).Select(e => (string?)e.Attribute("Include")).OfType<string>();
+        ItemElements(xml, item).Select(e => (string?)e.Attribute("Include")).OfType<string>();
+
+    private static IEnumerable<XElement> ItemElements(XDocument xml, string item) =>
+        xml.Descendants().Where(e => e.Name.LocalName == item && e.Attribute("Include") is not null);
 }

@@ -6,7 +6,7 @@ namespace Inkfall.Engine.Tests;
 
 public class CloneTests
 {
-    private sealed class Holder : Component
+    internal sealed class Holder : Component
     {
         public SceneObject? Inside;
         public Holder? Sibling;

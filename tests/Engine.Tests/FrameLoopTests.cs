@@ -4,7 +4,7 @@ namespace Inkfall.Engine.Tests;
 
 public class FrameLoopTests
 {
-    private sealed class Counter : Component
+    internal sealed class Counter : Component
     {
         public int Physics, Ticks;
         public List<float> PhysicsDelta = [];
@@ -66,7 +66,7 @@ public class FrameLoopTests
         Assert.Equal(1, d.Rings);
     }
 
-    private sealed class Delayed : Component
+    internal sealed class Delayed : Component
     {
         public int Rings;
 

@@ -152,14 +152,14 @@ public class LifecycleTests
         Assert.Contains(t.Log.Lines, l => l.Severity == LogSeverity.Error && l.Text.Contains("boom", StringComparison.Ordinal));
     }
 
-    private sealed class FindsOthersOnCreate : Component
+    internal sealed class FindsOthersOnCreate : Component
     {
         public string? FoundTag;
 
         protected override void OnCreate() => FoundTag = Scene.FindAll<Probe>().SingleOrDefault()?.Tag;
     }
 
-    private sealed class ThrowsOnTick : Component
+    internal sealed class ThrowsOnTick : Component
     {
         protected override void OnTick() => throw new InvalidOperationException("boom");
     }

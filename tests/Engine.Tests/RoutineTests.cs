@@ -5,7 +5,7 @@ namespace Inkfall.Engine.Tests;
 
 public class RoutineTests
 {
-    private sealed class Host : Component
+    internal sealed class Host : Component
     {
         public List<string> Journal = [];
         public int Calls;

@@ -7,7 +7,7 @@ namespace Inkfall.Engine.Tests;
 public class SceneHashTests
 {
     /// <summary>Counts in a private field: state the digest must see though no designer sets it.</summary>
-    private sealed class Tally : Component
+    internal sealed class Tally : Component
     {
         private int _count;
 

@@ -8,7 +8,7 @@ namespace Inkfall.Game.Tests;
 public class PanelMessageTests
 {
     /// <summary>Writes "+name" and "-name" to the console when its panel is shown or hidden, so the log shows which came first: the message or the panel.</summary>
-    private sealed class ShownWatcher : Component
+    internal sealed class ShownWatcher : Component
     {
         protected override void OnEnabled() => Log.Info("+" + SceneObject.Name);
         protected override void OnDisabled() => Log.Info("-" + SceneObject.Name);

@@ -132,23 +132,31 @@ public static class PlayCommand
 
         static int Run(GameOptions options, RecordedStrokes? recorded, FatalError fatal)
         {
-            // The data is read, and the scene assembled, before any window opens: a bad data file ends the run
-            // with one message naming the file and the field, and nothing half-loaded is ever shown.
+            // The data is read, and the scene assembled, on a worker while the window opens, hidden until its first
+            // frame: a bad data file ends the run with one message naming the file and the field (before any fault of
+            // the window), and nothing half-loaded is ever shown.
             GameHost host;
             SceneContext context;
             List<Engine.SceneObject> scene;
+            IFrontend? frontend = null;
+            string? windowFault = null;
             try
             {
                 // The window's text rasteriser trusts its font files; a damaged one is refused here, with the file named.
                 if (!options.Headless) FontFile.CheckWindowFonts(options.AssetsDirectory);
                 host = new GameHost(options, fatal.Log);
                 context = new SceneContext(host.World, options.Scene, host.Report, options.AssetsDirectory);
-                scene = GameScene.Build(context);
+                SceneContext building = context;
+                Task<List<Engine.SceneObject>> assembled = Task.Run(() => GameScene.Build(building));
+                frontend = Frontends.Open(options, out windowFault, host.World.Preferences);
+                scene = assembled.GetAwaiter().GetResult();
             }
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
             {
+                frontend?.Dispose();
                 return fatal.Report($"the game's data cannot be used: {e.Message}");
             }
+            if (frontend is null) return fatal.Report(windowFault!);
             if (recorded is { TooLong: > 0 } strokes)
             {
                 host.World.Log.Warning($"{strokes.TooLong} strokes of the stroke sets have more than {RecordedStrokes.MaxReplayPoints} points, too many to replay in time at one a frame; the built-in player makes up strokes in their place.");
@@ -156,7 +164,6 @@ public static class PlayCommand
             host.StopWhen = context.StopWhen;
             if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded, AutoplaySkill.Named(options.AutoplaySkill));
 
-            if (Frontends.Open(options, fatal, host.World.Preferences) is not { } frontend) return FatalError.CannotRun;
             using (frontend)
             {
                 return host.Run(frontend, scene);

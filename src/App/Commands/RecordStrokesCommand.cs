@@ -55,7 +55,10 @@ public static class RecordStrokesCommand
             host.StopWhen = () => recorder.Done;
             // Written with the host's outputs, so the strokes drawn are kept also when the display goes away.
             host.WriteMore = () => SaveStrokes(recorder.Recorded, path, Console.Out, Console.Error);
-            if (Frontends.Open(options, new FatalError("inkfall record-strokes", null, windowRun: !options.Headless)) is not { } frontend) return 2;
+            if (Frontends.Open(options, out string? whyNot) is not { } frontend)
+            {
+                return new FatalError("inkfall record-strokes", null, windowRun: !options.Headless).Report(whyNot!);
+            }
             using (frontend)
             {
                 return host.Run(frontend, context.Roots);

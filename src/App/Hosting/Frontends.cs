@@ -6,11 +6,13 @@ namespace Inkfall.App.Hosting;
 public static class Frontends
 {
     /// <summary>
-    /// The frontend for <paramref name="options"/>, or null after <paramref name="fatal"/> has said why no window opens;
-    /// a window keeps its place in <paramref name="settings"/> when given.
+    /// The frontend for <paramref name="options"/>, or null with <paramref name="whyNot"/> saying why no window opens
+    /// (the caller reports it, after any fault of the data found meanwhile); a window keeps its place in
+    /// <paramref name="settings"/> when given.
     /// </summary>
-    public static IFrontend? Open(GameOptions options, FatalError fatal, Engine.PreferenceStore? settings = null)
+    public static IFrontend? Open(GameOptions options, out string? whyNot, Engine.PreferenceStore? settings = null)
     {
+        whyNot = null;
         if (options.Headless) return new HeadlessFrontend();
         try
         {
@@ -18,15 +20,15 @@ public static class Frontends
         }
         catch (DisplayUnavailableException e) when (e.OpenGLTooOld)
         {
-            fatal.Report($"cannot open a window: {e.Message} The window needs OpenGL 3.3 or newer (a newer graphics driver); --headless runs without one.");
+            whyNot = $"cannot open a window: {e.Message} The window needs OpenGL 3.3 or newer (a newer graphics driver); --headless runs without one.";
         }
         catch (DisplayUnavailableException e)
         {
-            fatal.Report($"cannot open a window: {e.Message} " + (OperatingSystem.IsLinux() ? "Use --headless, or run under a virtual display (xvfb-run)." : "Use --headless."));
+            whyNot = $"cannot open a window: {e.Message} " + (OperatingSystem.IsLinux() ? "Use --headless, or run under a virtual display (xvfb-run)." : "Use --headless.");
         }
         catch (FileNotFoundException e)
         {
-            fatal.Report($"cannot open a window: {e.Message}");
+            whyNot = $"cannot open a window: {e.Message}";
         }
         return null;
     }

@@ -46,17 +46,6 @@ public sealed class GameHost
         Report.Add("peakWorkingSetMB", () => Math.Round(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1));
     }
 
-    /// <summary>
-    /// Starts, on a worker thread, what a game run needs first and always works out the same way: the type registry
-    /// and the clone plans of the scene's component types (its templates are cloned hundreds of times as it starts).
-    /// The program calls it before it reads the command line, which then takes place meanwhile.
-    /// </summary>
-    public static void PrepareInBackground() => Task.Run(() =>
-    {
-        _ = GameTypes.Registry;
-        Engine.Templates.Cloner.Prepare(GameTypes.ComponentAssemblies);
-    });
-
     public World World { get; }
 
     public RunReport Report { get; } = new();

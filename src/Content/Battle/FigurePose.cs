@@ -101,7 +101,7 @@ public sealed class FigurePose : Component
         public float PivotPitch, PivotLift, TorsoPitch, TorsoYaw, HeadPitch, LeftArm, RightArm, LeftLeg, RightLeg;
     }
 
-    private readonly struct Rest(Vector3 position, Quaternion rotation)
+    internal readonly struct Rest(Vector3 position, Quaternion rotation)
     {
         public Vector3 Position { get; } = position;
         public Quaternion Rotation { get; } = rotation;

@@ -48,12 +48,12 @@ public abstract class Component : EngineObject
     /// <summary>Counts the times it was enabled, so that a tick list tells a stale entry from a fresh one.</summary>
     internal int EnableGeneration;
 
-    private Templates.ComponentTypeInfo? _typeInfo;
+    private ComponentTypeInfo? _typeInfo;
 
     /// <summary>What the engine knows of its type, kept at hand: every activation, deactivation and clone reads it.</summary>
-    internal Templates.ComponentTypeInfo TypeInfo
+    internal ComponentTypeInfo TypeInfo
     {
-        get => _typeInfo ??= Templates.ComponentTypeInfo.Of(GetType());
+        get => _typeInfo ??= ComponentTypeInfo.Of(GetType());
         set => _typeInfo = value;
     }
 

@@ -1,5 +1,3 @@
-using Inkfall.Engine.Templates;
-
 namespace Inkfall.Engine;
 
 /// <summary>

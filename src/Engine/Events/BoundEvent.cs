@@ -1,34 +1,18 @@
-using System.Collections.Concurrent;
-using System.Linq.Expressions;
-using System.Reflection;
 using Inkfall.Engine.Templates;
 
 namespace Inkfall.Engine.Events;
 
-/// <summary>A call that is part of the scene data: the parameterless operation <see cref="Method"/> (any visibility) of <see cref="Target"/>.</summary>
+/// <summary>A call that is part of the scene data: the parameterless operation <see cref="Method"/> (any visibility) that <see cref="Target"/>'s classes below <see cref="Component"/> declare.</summary>
 public readonly record struct BoundCall(Component Target, string Method)
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> s_methods = new();
-
     /// <summary>Runs the call; fails with a message naming the type and the operation when the target has no such operation.</summary>
     public void Invoke(string context)
     {
-        Action<Component> call = Resolve(Target.GetType(), Method)
+        Action<Component> call = Target.TypeInfo.Operation(Method)
             ?? throw new MissingMethodException($"{Target.GetType().Name} has no parameterless operation '{Method}' for {context}.");
         call(Target);
     }
 
-    internal static Action<Component>? Resolve(Type type, string name) => s_methods.GetOrAdd((type, name), static key =>
-    {
-        for (Type? t = key.Item1; t is not null; t = t.BaseType)
-        {
-            MethodInfo? m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is null) continue;
-            ParameterExpression c = Expression.Parameter(typeof(Component), "c");
-            return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(c, t), m), c).Compile();
-        }
-        return null;
-    });
 }
 
 /// <summary>
@@ -47,7 +31,7 @@ public sealed class BoundEvent : IListenerEvent, ICopiedOnClone<BoundEvent>
     public void Bind(Component target, string method)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (BoundCall.Resolve(target.GetType(), method) is null) throw new MissingMethodException($"{target.GetType().Name} has no parameterless operation '{method}'.");
+        if (target.TypeInfo.Operation(method) is null) throw new MissingMethodException($"{target.GetType().Name} has no parameterless operation '{method}'.");
         _bindings.Add(new BoundCall(target, method));
     }
 

@@ -1,7 +1,3 @@
-using System.Collections.Concurrent;
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Inkfall.Engine.Routines;
 
 /// <summary>
@@ -11,8 +7,6 @@ namespace Inkfall.Engine.Routines;
 /// </summary>
 public sealed class DelayedCalls
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> s_methods = new();
-
     private readonly GameClock _clock;
     private readonly World _world;
     private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
@@ -29,7 +23,7 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component owner, string methodName, float delaySeconds)
     {
-        Action<Component> call = Resolve(owner.GetType(), methodName)
+        Action<Component> call = owner.TypeInfo.Operation(methodName)
             ?? throw new MissingMethodException($"{owner.GetType().Name} has no parameterless operation named '{methodName}' to call later.");
         var entry = new Entry(owner, methodName, call, _clock.FrameCount);
         _queue.Enqueue(entry, (_clock.TimeExact + Math.Max(0f, delaySeconds), _order++));
@@ -83,18 +77,6 @@ public sealed class DelayedCalls
         }
         _due.Clear();
     }
-
-    private static Action<Component>? Resolve(Type type, string name) => s_methods.GetOrAdd((type, name), static key =>
-    {
-        for (Type? t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            MethodInfo? m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is null) continue;
-            ParameterExpression c = Expression.Parameter(typeof(Component), "c");
-            return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(c, t), m), c).Compile();
-        }
-        return null;
-    });
 
     private sealed class Entry(Component owner, string methodName, Action<Component> call, long scheduledFrame)
     {

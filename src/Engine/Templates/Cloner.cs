@@ -10,9 +10,6 @@ public static class Cloner
     [ThreadStatic] private static CloneMap? t_map;
     [ThreadStatic] private static List<(Component Source, Component Copy)>? t_pairs;
 
-    /// <summary>Works out what cloning the component types of these assemblies needs, so that a program's first clones are quicker; meant for a worker thread.</summary>
-    public static void Prepare(params System.Reflection.Assembly[] assemblies) => ComponentTypeInfo.Prepare(assemblies);
-
     public static SceneObject CloneDetached(SceneObject original)
     {
         CloneMap map = t_map ??= new CloneMap();

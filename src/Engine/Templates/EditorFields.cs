@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Inkfall.Engine.Templates;
 
 /// <summary>
@@ -13,29 +11,26 @@ public static class EditorFields
     public static void Set(Component component, string field, object? value)
     {
         ArgumentNullException.ThrowIfNull(component);
-        FieldInfo f = Find(component.GetType(), field)
-            ?? throw new MissingFieldException($"{component.GetType().Name} has no designer field '{field}'.");
+        DesignerField f = Find(component, field);
         if (value is null ? f.FieldType.IsValueType && Nullable.GetUnderlyingType(f.FieldType) is null : !f.FieldType.IsInstanceOfType(value))
         {
             throw new ArgumentException($"{component.GetType().Name}.{field} is a {f.FieldType.Name}; a {value?.GetType().Name ?? "null"} does not fit.", nameof(value));
         }
-        f.SetValue(component, value);
+        f.Set(component, value);
     }
 
     public static object? Get(Component component, string field)
     {
         ArgumentNullException.ThrowIfNull(component);
-        FieldInfo f = Find(component.GetType(), field)
-            ?? throw new MissingFieldException($"{component.GetType().Name} has no designer field '{field}'.");
-        return f.GetValue(component);
+        return Find(component, field).Get(component);
     }
 
-    private static FieldInfo? Find(Type type, string name)
+    private static DesignerField Find(Component component, string name)
     {
-        foreach (FieldInfo f in ComponentTypeInfo.DesignerFields(type))
+        foreach (DesignerField f in component.TypeInfo.DesignerFields)
         {
             if (f.Name == name) return f;
         }
-        return null;
+        throw new MissingFieldException($"{component.GetType().Name} has no designer field '{name}'.");
     }
 }

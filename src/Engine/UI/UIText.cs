@@ -102,10 +102,10 @@ public sealed class UIText : UIGraphic
     }
 
     /// <summary>One run of text placed by the layout: its colour is the run's own (null: the label's), before the tint.</summary>
-    private readonly record struct Piece(Vector2 BottomLeft, string Text, float Size, Color? Colour, bool Bold);
+    internal readonly record struct Piece(Vector2 BottomLeft, string Text, float Size, Color? Colour, bool Bold);
 
     /// <summary>Everything the layout depends on.</summary>
-    private readonly record struct LayoutKey(string Text, float FontSize, bool Bold, bool RichText, TextAlignment Alignment,
+    internal readonly record struct LayoutKey(string Text, float FontSize, bool Bold, bool RichText, TextAlignment Alignment,
         VerticalAlignment VerticalAlignment, float LineSpacing, bool ShrinkToFit, int MaxLinesPerColumn, float ColumnGap,
         int LeadingLines, int MaxLines, RectF Rect, float Scale, ITextMeasurer Measurer);
 

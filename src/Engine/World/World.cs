@@ -1,4 +1,3 @@
-using System.Reflection;
 using Inkfall.Engine.Audio;
 using Inkfall.Engine.Physics;
 using Inkfall.Engine.Platform;
@@ -144,15 +143,14 @@ public sealed class World
     {
         if (_launched) throw new InvalidOperationException("A world is launched once.");
         _launched = true;
-        foreach (MethodInfo hook in Types.LaunchHooks(LaunchStage.BeforeFirstScene))
+        foreach (LaunchHook hook in Types.LaunchHooks(LaunchStage.BeforeFirstScene))
         {
             try
             {
-                hook.Invoke(null, null);
+                hook.Run();
             }
-            catch (TargetInvocationException e) when (e.InnerException is { } inner)
+            catch (Exception e) when (ReportHandlerFailure(e, null, $"{hook.DeclaringType.Name}.{hook.Name}"))
             {
-                if (!ReportHandlerFailure(inner, null, $"{hook.DeclaringType?.Name}.{hook.Name}")) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
             }
         }
         Scene.Load(firstScene);

@@ -109,8 +109,8 @@ public sealed class StrokeSet
             foreach (Vector2[] stroke in strokes)
             {
                 var points = new JsonArray();
-                foreach (Vector2 p in stroke) points.Add(new JsonArray(Number(p.X), Number(p.Y)));
-                list.Add(points);
+                foreach (Vector2 p in stroke) points.Add((JsonNode)new JsonArray(Number(p.X), Number(p.Y)));
+                list.Add((JsonNode)points);
             }
             classes[label] = list;
         }

@@ -44,6 +44,37 @@ public class PoolTests
         Assert.Equal(3, t.Scene.AllObjects().Count(o => o.Name == "Token"));
     }
 
+    /// <summary>
+    /// A pre-pool spread over frames makes its clones from the second frame on, a few a frame, and one on demand when
+    /// a hand-out finds none waiting; the clones come out in the order a pre-pool made at once hands them out, the
+    /// ones never handed out before one given back.
+    /// </summary>
+    [Fact]
+    public void A_pre_pool_spread_over_frames_hands_out_as_one_made_at_once()
+    {
+        List<int> HandOuts(int perFrame, out int madeBeforeFrames)
+        {
+            (TestWorld t, PoolManager pool, SceneObject template, SceneObject parent) = Scene();
+            pool.prePoolPerFrame = perFrame;
+            pool.PrePool<Token>(template, 5, parent.Transform, null);
+            Token first = pool.Instantiate<Token>(template);
+            Token second = pool.Instantiate<Token>(template);
+            pool.Destroy(second);
+            madeBeforeFrames = parent.Transform.ChildCount;
+            for (int frame = 0; frame < 4; frame++) t.Step();
+            Assert.Equal(5, parent.Transform.ChildCount);
+            Assert.All(Passive(pool), c => Assert.False(c.SceneObject.Active));
+            List<Transform> children = [.. parent.Transform.Children];
+            return [children.IndexOf(first.Transform), .. Enumerable.Range(0, 4).Select(_ => children.IndexOf(pool.Instantiate<Token>(template).Transform))];
+        }
+
+        List<int> atOnce = HandOuts(0, out int madeAtOnce);
+        List<int> spread = HandOuts(2, out int madeSpread);
+        Assert.Equal([0, 2, 3, 4, 1], atOnce);
+        Assert.Equal(atOnce, spread);
+        Assert.Equal((5, 2), (madeAtOnce, madeSpread));
+    }
+
     [Fact]
     public void Clones_go_back_in_the_order_they_are_returned_and_are_handed_out_first_waiting_first()
     {

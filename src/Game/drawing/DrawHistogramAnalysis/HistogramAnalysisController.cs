@@ -276,7 +276,7 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
     }
 
     /// <summary>A training histogram prepared for the distance loop.</summary>
-    private sealed class TrainingHistogram
+    internal sealed class TrainingHistogram
     {
         public TrainingHistogram(List<int> counts)
         {
@@ -302,7 +302,7 @@ public class HistogramAnalysisController : Singleton<HistogramAnalysisController
     /// 2^18 in all, so the double-precision sum is exact in any order: the result equals the full 256-term sum bit
     /// for bit. All terms are at least 0, so once the sum so far passes a bound the distance cannot come below it.
     /// </summary>
-    private sealed class Probe
+    internal sealed class Probe
     {
         private readonly int[] _codes = new int[256];
         private readonly float[] _counts = new float[256];

@@ -214,7 +214,7 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     }
 
     /// <summary>The black-and-white image of one grid size and its cells, as last made.</summary>
-    private sealed class Shrunk
+    internal sealed class Shrunk
     {
         public Shrunk(int width, int height)
         {

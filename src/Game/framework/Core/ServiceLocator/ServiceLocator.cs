@@ -1,4 +1,3 @@
-using System.Reflection;
 using Inkfall.Engine;
 using TavroStandardUtils.TolmFramework.Scripts.Core.Async.Service;
 using TavroStandardUtils.TolmFramework.Scripts.Core.ServiceLocator.Attribute;
@@ -65,7 +64,7 @@ public sealed class ServiceLocator : Component, IServiceLayer
         _allServices.Clear();
         foreach ((Type type, ServiceAttribute _) in World.Types.Marked<ServiceAttribute>())
         {
-            Type[] serviceInterfaces = type.GetInterfaces().Where(ExtendsIService).ToArray();
+            Type[] serviceInterfaces = TypeRegistry.InterfacesOf(type).Where(ExtendsIService).ToArray();
             if (serviceInterfaces.Length == 0)
             {
                 throw new InvalidOperationException("ServiceLocator: " + type.Name + " have to derived from IService.");
@@ -79,14 +78,14 @@ public sealed class ServiceLocator : Component, IServiceLayer
         }
     }
 
-    private static bool ExtendsIService(Type candidate) => candidate.GetInterfaces().Any(static i => i.Name == nameof(IService));
+    private static bool ExtendsIService(Type candidate) => TypeRegistry.InterfacesOf(candidate).Any(static i => i.Name == nameof(IService));
 
     private void InitNotLazyServices()
     {
         // A service that an earlier one's Initialize requested is running by now and skipped by InitService.
         foreach ((Type serviceType, Type implementation) in _allServices)
         {
-            if (implementation.GetCustomAttribute<ServiceAttribute>(inherit: false) is { IsLazy: false }) InitService(serviceType);
+            if (TypeRegistry.MarkOf<ServiceAttribute>(implementation) is { IsLazy: false }) InitService(serviceType);
         }
     }
 
@@ -109,7 +108,7 @@ public sealed class ServiceLocator : Component, IServiceLayer
         }
         else
         {
-            service = (IService)Instantiation.New(implementation);
+            service = (IService)TypeRegistry.New(implementation);
         }
 
         // Registered before Initialize: a service that asks for its own interface there receives itself.
@@ -122,6 +121,6 @@ public sealed class ServiceLocator : Component, IServiceLayer
         Type[] bootTypes = World.Types.Marked<BootGameAttribute>().Select(static m => m.Type).ToArray();
         if (bootTypes.Length == 0) throw new InvalidOperationException("ServiceLocator: Add BootGameAttribute!");
         if (bootTypes.Length > 1) throw new InvalidOperationException("ServiceLocator: Add BootGameAttribute once!");
-        Instantiation.New(bootTypes[0]);
+        TypeRegistry.New(bootTypes[0]);
     }
 }

@@ -27,7 +27,7 @@ public sealed class CommandService : BaseService, ICommandService
             }
             Subscribe(binding.EventName, e =>
             {
-                if (Instantiation.New(type) is ICommand command) command.Execute(e);
+                if (TypeRegistry.New(type) is ICommand command) command.Execute(e);
             });
         }
     }
