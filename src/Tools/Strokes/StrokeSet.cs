@@ -121,7 +121,10 @@ public sealed class StrokeSet
     /// <summary>Writes the set whole or not at all (a temporary file beside it, renamed into place).</summary>
     public void Save(string path) => Engine.OutputFile.WriteAllText(path, ToJson());
 
-    /// <summary>Reads a set; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it.</summary>
+    /// <summary>
+    /// Reads a set; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it. A file packed
+    /// with gzip (as collections of strokes are often kept) is unpacked as it is read.
+    /// </summary>
     public static StrokeSet Load(string path) => Load(path, otherLabels: false);
 
     /// <summary>
@@ -134,13 +137,38 @@ public sealed class StrokeSet
         string text;
         try
         {
-            text = Engine.InputFile.ReadAllText(path, MaxFileBytes);
+            text = ReadText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new StrokeSetFormatException(path, e.Message);
         }
         return Parse(text, path, otherLabels);
+    }
+
+    /// <summary>The file's text, unpacked first when it begins as a gzip stream does; packed or not, at most <see cref="MaxFileBytes"/> of it.</summary>
+    private static string ReadText(string path)
+    {
+        byte[] bytes = Engine.InputFile.ReadAllBytes(path, MaxFileBytes);
+        if (bytes is not [0x1F, 0x8B, ..]) return Text(bytes);
+        using var unpacked = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(new MemoryStream(bytes), System.IO.Compression.CompressionMode.Decompress))
+        {
+            var chunk = new byte[81920];
+            for (int read; (read = gzip.Read(chunk, 0, chunk.Length)) > 0;)
+            {
+                if (unpacked.Length + read > MaxFileBytes) throw new IOException($"it unpacks to more than {MaxFileBytes >> 20} MB, far more than a set of strokes holds");
+                unpacked.Write(chunk, 0, read);
+            }
+        }
+        return Text(unpacked.ToArray());
+    }
+
+    /// <summary>UTF-8, a byte-order mark dropped, as the files the game reads are decoded.</summary>
+    private static string Text(byte[] bytes)
+    {
+        int start = bytes is [0xEF, 0xBB, 0xBF, ..] ? 3 : 0;
+        return System.Text.Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
     }
 
     public static StrokeSet Parse(string json, string source = "stroke set", bool otherLabels = false)
