@@ -27,6 +27,7 @@ public static class AssetChecker
     public const string SettingsFile = "battle/settings.json";
     public const string GridsFile = "drawing/grids.json";
     public const string TrainingFolder = "drawing/train";
+    public const string TemplatesFile = "drawing/templates.json";
 
     public static List<AssetViolation> Check(string assetsDirectory)
     {
@@ -54,7 +55,11 @@ public static class AssetChecker
         foreach (LevelService service in All<LevelService>()) CheckLevels(service.levels, violations);
         CheckTemplates(All<RoadManager>(), All<EnemyManager>(), All<WeaponManager>(), violations);
         CheckSoundNames(All<VeltaAudioManager>(), All<WeaponManager>(), All<DangerWarning>(), All<GameFlowSounds>(), violations);
-        foreach (DrawRecognizerWithMatrix matrix in All<DrawRecognizerWithMatrix>()) CheckGrids(matrix.drawMatrixData, violations);
+        foreach (DrawRecognizerWithMatrix matrix in All<DrawRecognizerWithMatrix>())
+        {
+            CheckGrids(matrix.drawMatrixData, violations);
+            CheckTemplates(matrix.templates, violations);
+        }
         foreach (HistogramAnalysisController histogram in All<HistogramAnalysisController>()) CheckTraining(histogram.trainData, violations);
         return violations;
     }
@@ -202,6 +207,23 @@ public static class AssetChecker
             {
                 violations.Add(new AssetViolation(GridsFile, $"grids[{i}]", $"a grid of {grids[i].rows} x {grids[i].cols}; grids must be at least 3 x 3"));
             }
+        }
+    }
+
+    /// <summary>
+    /// The path matcher settles near ties and measures how far a stroke lies from its shape, so every shape needs a
+    /// template; a non-shape must be compared with some shape, or its templates are never looked at.
+    /// </summary>
+    public static void CheckTemplates(PathTemplates? templates, List<AssetViolation> violations)
+    {
+        if (templates is null) return;
+        foreach (DrawTypes shape in Enum.GetValues<DrawTypes>())
+        {
+            if (templates.Of(shape).Count == 0) violations.Add(new AssetViolation(TemplatesFile, $"shapes.{shape}", $"the path matcher has no template of {shape}"));
+        }
+        foreach (PathTemplates.NonShape n in templates.NonShapes)
+        {
+            if (n.ComparedWith.Count == 0) violations.Add(new AssetViolation(TemplatesFile, $"nonShapes.{n.Label}", "the non-shape is compared with no shape, so its templates are never used"));
         }
     }
 
