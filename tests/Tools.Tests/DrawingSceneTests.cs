@@ -65,8 +65,10 @@ public class DrawingSceneTests
                     points.Add(new(270 + 140 * MathF.Sin(MathF.PI * 8 * t), 700 - 350 * t));
                 }
                 return points;
-            default:
+            case "zigzag":
                 return Polyline(new(90, 600), new(150, 400), new(210, 600), new(270, 400), new(330, 600), new(390, 400), new(450, 600));
+            default:
+                return Form(name);
         }
     }
 
@@ -123,7 +125,10 @@ public class DrawingSceneTests
     [InlineData("line")]
     [InlineData("scribble")]
     [InlineData("zigzag")]
-    public void A_line_a_scribble_and_a_zigzag_are_refused_as_no_shape_and_burst_nothing(string name)
+    [InlineData("r")]
+    [InlineData("e")]
+    [InlineData("3")]
+    public void A_line_a_scribble_a_zigzag_a_lowercase_r_an_e_and_a_3_are_refused_as_no_shape_and_burst_nothing(string name)
     {
         Game game = Launch();
         var heard = new List<DrawTypes>();
@@ -181,21 +186,6 @@ public class DrawingSceneTests
         DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
         Draw(game, Form(name));
         Assert.Equal([shape], heard);
-    }
-
-    [Theory]
-    [InlineData("r")]
-    [InlineData("e")]
-    [InlineData("3")]
-    public void A_lowercase_r_an_e_and_a_3_are_refused(string name)
-    {
-        Game game = Launch();
-        var heard = new List<DrawTypes>();
-        DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
-        Draw(game, Form(name));
-        Assert.Empty(heard);
-        Assert.True(DrawRecognizerWithMatrix.Instance.refused);
-        Assert.Equal("Try Again!", ReadOut(game));
     }
 
     [Fact]

@@ -39,6 +39,9 @@ public sealed class ShapeDataMaker
     /// <summary>The refusal learned for the chosen grids.</summary>
     public StrokeRefusal? Refusal { get; private set; }
 
+    /// <summary>The path templates learned for the chosen grids.</summary>
+    public PathTemplates? Templates { get; private set; }
+
     /// <summary>
     /// Makes and writes all the data; <paramref name="recorded"/> sets and the shapes of <paramref name="people"/>'s
     /// collections are added to the training strokes, and the collections' non-shapes to those the refusal learns from.
@@ -205,9 +208,6 @@ public sealed class ShapeDataMaker
         RefusalFile.Save(refusal, paths.Refusal);
         testNonShapes.Save(paths.TestNonShapes);
     }
-
-    /// <summary>The path templates learned for the chosen grids.</summary>
-    public PathTemplates? Templates { get; private set; }
 
     /// <summary>
     /// The templates and the refusal's limits for <paramref name="grids"/>: the strokes are replayed with those grids

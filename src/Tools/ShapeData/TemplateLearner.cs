@@ -56,7 +56,7 @@ public static class TemplateLearner
     private static readonly DrawTypes[] Shapes = Enum.GetValues<DrawTypes>();
 
     /// <summary>The templates learned, and what the learner found on the way.</summary>
-    public sealed record Result(PathTemplates Templates, int CandidateTemplates, int ShapeStrokesRefused, int NonShapesRefused, int ShapeStrokesRight);
+    public sealed record Result(PathTemplates Templates, int ShapeStrokesRefused, int NonShapesRefused);
 
     public static Result Learn(IReadOnlyList<LearningStroke> shapes, IReadOnlyList<LearningStroke> nonShapes, TemplateChoice choice, int gridCells, Action<string>? log = null)
     {
@@ -68,8 +68,7 @@ public static class TemplateLearner
             foreach (float[] t in Typical(own, choice.PerShape, choice.Sample)) shapeTemplates.AddShape(shape, TemplateFile.Rounded(t));
         }
         float tieMargin = ChooseTieMargin(shapes, shapeTemplates, gridCells, log);
-        var withMargin = new PathTemplates(choice.Points, tieMargin);
-        foreach (DrawTypes shape in Shapes) foreach (float[] t in shapeTemplates.Of(shape)) withMargin.AddShape(shape, t);
+        PathTemplates withMargin = ShapesOf(shapeTemplates, tieMargin);
 
         // Every stroke's reading and its distance to the shape read.
         (DrawTypes Shape, float Distance)[] shapeReads = Read(shapes, withMargin);
@@ -139,14 +138,21 @@ public static class TemplateLearner
             gained += bestGain;
         }
 
-        var templates = new PathTemplates(choice.Points, tieMargin);
-        foreach (DrawTypes shape in Shapes) foreach (float[] t in shapeTemplates.Of(shape)) templates.AddShape(shape, t);
+        PathTemplates templates = ShapesOf(shapeTemplates, tieMargin);
         foreach (IGrouping<string, int> label in Enumerable.Range(0, candidates.Count).Where(c => kept[c]).GroupBy(c => candidates[c].Label))
         {
             templates.AddNonShape(label.Key, candidates[label.First()].ComparedWith, label.Select(c => candidates[c].Cloud));
         }
         log?.Invoke($"non-shape templates: {kept.Count(k => k)} of {candidates.Count} candidates kept ({templates.NonShapes.Count} labels); they refuse {Share(gained, negatives.Length)} of the non-shapes and {Share(spent, right.Length)} of the shape strokes read rightly");
-        return new Result(templates, candidates.Count, spent, gained, right.Length);
+        return new Result(templates, spent, gained);
+    }
+
+    /// <summary>The shapes' templates of <paramref name="templates"/> with another tie margin.</summary>
+    private static PathTemplates ShapesOf(PathTemplates templates, float tieMargin)
+    {
+        var copy = new PathTemplates(templates.PointCount, tieMargin);
+        foreach (DrawTypes shape in Shapes) foreach (float[] t in templates.Of(shape)) copy.AddShape(shape, t);
+        return copy;
     }
 
     private static bool Refuses(float[] cloud, (DrawTypes Shape, float Distance) read, DrawTypes[] comparedWith, float[] template, float ratio)
@@ -210,8 +216,7 @@ public static class TemplateLearner
         {
             // Half a step more than a whole number of cells: scores are multiples of a step, summed in single precision.
             float margin = cells == 0 ? 0f : (cells + 0.5f) * step;
-            var trial = new PathTemplates(shapeTemplates.PointCount, Math.Min(1f, margin));
-            foreach (DrawTypes shape in Shapes) foreach (float[] t in shapeTemplates.Of(shape)) trial.AddShape(shape, t);
+            PathTemplates trial = ShapesOf(shapeTemplates, Math.Min(1f, margin));
             int hits = 0;
             Parallel.For(0, withCloud.Length, () => 0, (i, _, n) => n + (Read(withCloud[i], trial).Shape == withCloud[i].Shape ? 1 : 0), n => Interlocked.Add(ref hits, n));
             figures.Add($"{cells}: {Share(hits, withCloud.Length)}");

@@ -72,8 +72,8 @@ public sealed partial class StrokeSynthesizer
                 "f" => LowerFPath(),
                 "k" => Letter([new(-0.6f, 1f), new(-0.6f, -1f), new(-0.6f, Range(-0.3f, 0.1f)), new(Range(0.4f, 0.8f), Range(0.3f, 0.7f)), new(-0.5f, Range(-0.2f, 0.1f)), new(Range(0.5f, 0.9f), -1f)]),
                 "t" => Letter([new(-0.7f, Range(0.2f, 0.5f)), new(0.7f, Range(0.2f, 0.5f)), new(Range(-0.1f, 0.1f), 1f), new(Range(-0.1f, 0.1f), -1f), new(Range(0.3f, 0.6f), Range(-0.9f, -0.6f))]),
-                "w" => RoundLetter([new(-1f, 1f), new(Range(-0.6f, -0.4f), -1f), new(0f, Range(0.2f, 0.8f)), new(Range(0.4f, 0.6f), -1f), new(1f, 1f)]),
-                "x" => RoundLetter([new(-1f, 1f), new(1f, -1f), new(Range(0.8f, 1f), 1f), new(-1f, -1f)]),
+                "w" => Letter([new(-1f, 1f), new(Range(-0.6f, -0.4f), -1f), new(0f, Range(0.2f, 0.8f)), new(Range(0.4f, 0.6f), -1f), new(1f, 1f)], rounded: true),
+                "x" => Letter([new(-1f, 1f), new(1f, -1f), new(Range(0.8f, 1f), 1f), new(-1f, -1f)], rounded: true),
                 "y" => Letter([new(-0.8f, 1f), new(Range(-0.1f, 0.15f), Range(-0.2f, 0.1f)), new(0.8f, 1f), new(Range(-0.5f, -0.1f), -1f)]),
                 _ => throw new ArgumentOutOfRangeException(nameof(label), label, "Unknown non-shape."),
             };
@@ -200,22 +200,13 @@ public sealed partial class StrokeSynthesizer
         return path;
     }
 
-    private Path Letter(Vector2[] vertices)
+    /// <summary>A letter of straight strokes through the vertices; with <paramref name="rounded"/> all its turns are round, as a hand draws a w or an x in one go.</summary>
+    private Path Letter(Vector2[] vertices, bool rounded = false)
     {
         for (int i = 0; i < vertices.Length; i++) vertices[i] += new Vector2(Range(-0.1f, 0.1f), Range(-0.1f, 0.1f));
         var path = new Path();
-        path.Polyline(vertices, [.. Enumerable.Range(0, vertices.Length - 1).Select(_ => Chance(0.4f) ? Range(-0.08f, 0.08f) : 0f)], [.. Enumerable.Range(0, vertices.Length - 2).Select(_ => CornerStyle(0.55f, 0.35f))]);
-        path.Aspect = LogRange(0.6f, 1.4f);
-        return path;
-    }
-
-    /// <summary>A letter of straight strokes whose turns are all rounded, as a hand draws a w or an x in one go.</summary>
-    private Path RoundLetter(Vector2[] vertices)
-    {
-        for (int i = 0; i < vertices.Length; i++) vertices[i] += new Vector2(Range(-0.1f, 0.1f), Range(-0.1f, 0.1f));
-        var path = new Path();
-        path.Polyline(vertices, [.. Enumerable.Range(0, vertices.Length - 1).Select(_ => Chance(0.4f) ? Range(-0.08f, 0.08f) : 0f)], [.. Enumerable.Range(0, vertices.Length - 2).Select(_ => Round(0.2f, 0.5f))]);
-        path.Aspect = LogRange(0.7f, 1.4f);
+        path.Polyline(vertices, [.. Enumerable.Range(0, vertices.Length - 1).Select(_ => Chance(0.4f) ? Range(-0.08f, 0.08f) : 0f)], [.. Enumerable.Range(0, vertices.Length - 2).Select(_ => rounded ? Round(0.2f, 0.5f) : CornerStyle(0.55f, 0.35f))]);
+        path.Aspect = LogRange(rounded ? 0.7f : 0.6f, 1.4f);
         return path;
     }
 

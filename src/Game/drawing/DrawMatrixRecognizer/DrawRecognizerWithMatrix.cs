@@ -215,12 +215,8 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     /// <summary>The run's grid <see cref="features"/> and the path's own, the shape read being that of the grid at <paramref name="index"/>.</summary>
     private void Measure(int index, int cropWidth, int cropHeight)
     {
-        float best = similarityGroupList[index], other = float.NaN;
-        for (int i = 0; i < drawMatrixData.Count; i++)
-        {
-            if (drawMatrixData[i].drawType == id) continue;
-            if (float.IsNaN(other) || similarityGroupList[i] > other) other = similarityGroupList[i];
-        }
+        int rival = BestOfAnotherShape(id);
+        float best = similarityGroupList[index], other = rival < 0 ? float.NaN : similarityGroupList[rival];
         DrawMatrixData grid = drawMatrixData[index];
         bool[] cells = _shrunkBySize[(grid.rows, grid.cols)].Cells;
         int ink = 0;
