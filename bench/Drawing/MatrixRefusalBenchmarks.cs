@@ -7,16 +7,17 @@ using Inkfall.Tools.ShapeData;
 namespace Inkfall.Benchmarks.Drawing;
 
 /// <summary>
-/// One matrix recognition of a large captured stroke as the game makes it: the shipped grids, and with the refusal
-/// that also follows the stroke's path on the screen, or without it (judging nothing). Target: at most 0.1 ms,
-/// without allocation.
+/// One matrix recognition of a captured stroke as the game makes it: the shipped grids, and with the path templates
+/// and the refusal that follow the stroke's path on the screen (the second opinion on near ties, the non-shapes
+/// compared with the shape read, the structural limits), or without them (judging nothing). The strokes are a mix of
+/// every shape and of marks that are no shape, taken in turn. Target: at most 0.08 ms on average, without allocation.
 /// </summary>
 [MemoryDiagnoser]
 public class MatrixRefusalBenchmarks
 {
     private DrawRecognizerWithMatrix _recognizer = null!;
-    private Texture _cropped = null!;
-    private System.Numerics.Vector2[] _path = [];
+    private readonly List<(Texture Cropped, System.Numerics.Vector2[] Path)> _strokes = [];
+    private int _next;
 
     [Params(false, true)]
     public bool Refusal { get; set; }
@@ -24,31 +25,35 @@ public class MatrixRefusalBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        // A large O captured as the game captures it, with the path the controller laid for it.
+        // Strokes captured as the game captures them, with the paths the controller laid for them: every shape and
+        // the marks the refusal is learned on, from a seed of their own.
         var session = new CaptureSession(CapturedStrokes.ScreenWidth, CapturedStrokes.ScreenHeight);
-        session.Rig.Controller.OnCropped.AddListener(_ => _path = [.. session.Rig.Controller.ScreenPath]);
+        System.Numerics.Vector2[] path = [];
+        session.Rig.Controller.OnCropped.AddListener(_ => path = [.. session.Rig.Controller.ScreenPath]);
         var synthesizer = new Inkfall.Tools.Strokes.StrokeSynthesizer(77, CapturedStrokes.ScreenWidth, CapturedStrokes.ScreenHeight);
-        var set = new Inkfall.Tools.Strokes.StrokeSet(CapturedStrokes.ScreenWidth, CapturedStrokes.ScreenHeight);
-        Texture? cropped = null;
-        for (int i = 0; i < 20 && cropped is null; i++)
+        Inkfall.Tools.Strokes.StrokeSet shapes = synthesizer.MakeSet(20);
+        Inkfall.Tools.Strokes.StrokeSet marks = synthesizer.MakeNonShapeSet(2, Inkfall.Tools.Strokes.StrokeSynthesizer.NonShapeLabels);
+        var strokes = shapes.All().Select(s => s.Points).Concat(marks.AllOthers().Select(s => s.Points));
+        foreach (System.Numerics.Vector2[] stroke in strokes)
         {
-            var stroke = synthesizer.Draw(_GAME.Scripts.Draw.DrawHistogramAnalysis.DrawTypes.O);
-            if (stroke.Max(p => p.X) - stroke.Min(p => p.X) < 0.6f * CapturedStrokes.ScreenWidth) continue;
-            cropped = session.Replay(set.ToScreen(stroke, CapturedStrokes.ScreenWidth, CapturedStrokes.ScreenHeight)).Cropped;
+            Texture? cropped = session.Replay(shapes.ToScreen(stroke, CapturedStrokes.ScreenWidth, CapturedStrokes.ScreenHeight)).Cropped;
+            if (cropped is not null) _strokes.Add((cropped, path));
         }
-        _cropped = cropped ?? throw new InvalidOperationException("No large stroke was captured.");
         ShapeDataPaths paths = ShapeDataPaths.InAssets(CapturedStrokes.Assets);
         var o = new Inkfall.Engine.SceneObject("Matrix");
         _recognizer = o.Add<DrawRecognizerWithMatrix>();
         _recognizer.drawMatrixData = GridFile.Load(paths.Grids);
         _recognizer.refusal = Refusal ? RefusalFile.Load(paths.Refusal) : null;
+        _recognizer.templates = Refusal ? TemplateFile.Load(paths.Templates) : null;
     }
 
     [Benchmark(Description = "matrix recognition of a captured stroke, with its path")]
     public int Recognize()
     {
-        _recognizer.test = _cropped;
-        _recognizer.StrokePath = Refusal ? _path : null;
+        (Texture cropped, System.Numerics.Vector2[] path) = _strokes[_next];
+        _next = (_next + 1) % _strokes.Count;
+        _recognizer.test = cropped;
+        _recognizer.StrokePath = Refusal ? path : null;
         return (int)_recognizer.Recognize();
     }
 }

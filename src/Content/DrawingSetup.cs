@@ -10,7 +10,7 @@ namespace Inkfall.Content;
 
 /// <summary>
 /// The drawing setup of the scene: stroke capture on the main camera (made here when no earlier setup provides
-/// one), the on-screen ink line, both recognisers with the shape data from the assets (the matrix recogniser's grids and its refusal of strokes unlike every shape), and the read-out of the
+/// one), the on-screen ink line, both recognisers with the shape data from the assets (the matrix recogniser's grids, its path templates and its refusal of strokes unlike every shape), and the read-out of the
 /// matrix recogniser (<see cref="ReadOutSetup"/>).
 /// </summary>
 public static class DrawingSetup
@@ -36,6 +36,7 @@ public static class DrawingSetup
         DrawRecognizerWithMatrix matrix = matrixObject.Add<DrawRecognizerWithMatrix>();
         matrix.drawMatrixData = GridFile.Load(paths.Grids);
         matrix.refusal = RefusalFile.Load(paths.Refusal);
+        matrix.templates = TemplateFile.Load(paths.Templates);
 
         var histogramObject = context.AddRoot(new SceneObject("HistogramAnalysisController"));
         HistogramAnalysisController histogram = histogramObject.Add<HistogramAnalysisController>();

@@ -32,6 +32,7 @@ public class AssetCheckTests
         { "13 weapon models", "battle/levels.json", "levels[3].weapons" },
         { "a 2 x 2 grid", "drawing/grids.json", "grid 0" },
         { "an empty training group", "drawing/train", "S" },
+        { "a shape without a path template", "drawing/templates.json", "shapes.S" },
         { "an empty level list", "game_flow/levels.json", "levels" },
         { "two levels with one number", "game_flow/levels.json", "levels[1]" },
         { "more weapons wanted than the pools serve", "battle/settings.json", "targetWeaponCountInScene" },
@@ -164,6 +165,12 @@ public class AssetCheckTests
             case "the knock-down's sound renamed":
                 string soundsPath = Path.Combine(assets, "audio", "sounds.json");
                 File.WriteAllText(soundsPath, File.ReadAllText(soundsPath).Replace("\"name\": \"Hit\"", "\"name\": \"Thud\"", StringComparison.Ordinal));
+                return;
+            case "a shape without a path template":
+                string templatesPath = Path.Combine(assets, "drawing", "templates.json");
+                JsonObject templates = JsonNode.Parse(File.ReadAllText(templatesPath))!.AsObject();
+                templates["shapes"]!["S"] = new JsonArray();
+                File.WriteAllText(templatesPath, templates.ToJsonString());
                 return;
             case "an empty training group":
                 foreach (string image in Directory.GetFiles(Path.Combine(assets, "drawing", "train", "S"))) File.Delete(image);

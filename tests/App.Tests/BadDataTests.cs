@@ -24,7 +24,7 @@ public class BadDataTests
 
     public static TheoryData<string> DataFiles =>
     [
-        "battle/levels.json", "battle/settings.json", "battle/camera.json", "battle/danger.json", "game_flow/levels.json", "audio/sounds.json", "drawing/grids.json",
+        "battle/levels.json", "battle/settings.json", "battle/camera.json", "battle/danger.json", "game_flow/levels.json", "audio/sounds.json", "drawing/grids.json", "drawing/templates.json",
     ];
 
     [Theory]

@@ -80,6 +80,34 @@ public sealed class BenchCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_of_collections_is_replayed_shapes_and_marks_and_marks_drawn_like_a_shape_are_counted_apart()
+    {
+        string people = Path.Combine(_dir, "people");
+        Directory.CreateDirectory(people);
+        File.Copy(Strokes(), Path.Combine(people, "pens.shapes.json"));
+        var marks = new StrokeSet(540, 960);
+        marks.AddOther("u", [.. ShapeStrokes.Of(DrawTypes.V).Select(p => new Vector2(p.X, 960 - p.Y))]);
+        marks.AddOther("line", [.. Enumerable.Range(0, 80).Select(i => new Vector2(100 + 4 * i, 500))]);
+        marks.Save(Path.Combine(people, "pens.nonshapes.json"));
+        string json = Path.Combine(_dir, "out.json");
+        var output = new StringWriter();
+        Assert.Equal(0, BenchRecognizersCommand.Run([], [], null, json, AssetPaths.DefaultDirectory, output, new StringWriter(), peopleDir: people, collections: ["pens"]));
+        JsonNode root = JsonNode.Parse(File.ReadAllText(json))!;
+        Assert.Equal(6, (int)root["matrix"]!["perShape"]!.AsObject().Sum(p => (int)p.Value!["count"]!));
+        Assert.Equal(2, (int)root["nonShapes"]!["count"]!);
+        // A u is a rounded V, and a line may be upright: neither counts among the marks to refuse.
+        Assert.Equal(0, (int)root["nonShapes"]!["withoutLookalikes"]!["count"]!);
+        string text = output.ToString();
+        Assert.Contains("== pens shapes (6 strokes)", text);
+        Assert.Contains("  u *", text);
+        Assert.Contains("pens non-shapes", text[text.IndexOf("== summary", StringComparison.Ordinal)..]);
+
+        var error = new StringWriter();
+        Assert.Equal(2, BenchRecognizersCommand.Run([], [], null, null, AssetPaths.DefaultDirectory, new StringWriter(), error, peopleDir: people, collections: ["pencils"]));
+        Assert.Contains("holds no collection \"pencils\"", error.ToString());
+    }
+
+    [Fact]
     public void Quick_and_small_variants_are_replayed_from_every_stroke_and_kept_apart_in_text_and_json()
     {
         string json = Path.Combine(_dir, "out.json");

@@ -47,6 +47,22 @@ public sealed class MakeShapeDataCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_held_out_collection_must_be_one_of_the_people_folder()
+    {
+        string people = Path.Combine(_dir, "people");
+        Directory.CreateDirectory(people);
+        Recorded().Save(Path.Combine(people, "mine.shapes.json"));
+        var error = new StringWriter();
+        Assert.Equal(2, MakeShapeDataCommand.Run(_dir, quick: true, [], null, TextWriter.Null, error, holdOut: ["mine"]));
+        Assert.Contains("--hold-out names a collection of the --people folder", error.ToString());
+        error = new StringWriter();
+        Assert.Equal(2, MakeShapeDataCommand.Run(_dir, quick: true, [], null, TextWriter.Null, error, peopleDir: people, holdOut: ["yours"]));
+        Assert.Contains("--hold-out yours: the folder", error.ToString());
+        Assert.Contains("(it holds mine)", error.ToString());
+        Assert.False(File.Exists(ShapeDataPaths.InAssets(_dir).Grids));
+    }
+
+    [Fact]
     public void The_refusal_alone_is_learned_for_the_grids_in_place_and_needs_them()
     {
         var paths = ShapeDataPaths.InAssets(_dir);

@@ -65,8 +65,10 @@ public class DrawingSceneTests
                     points.Add(new(270 + 140 * MathF.Sin(MathF.PI * 8 * t), 700 - 350 * t));
                 }
                 return points;
-            default:
+            case "zigzag":
                 return Polyline(new(90, 600), new(150, 400), new(210, 600), new(270, 400), new(330, 600), new(390, 400), new(450, 600));
+            default:
+                return Form(name);
         }
     }
 
@@ -123,7 +125,10 @@ public class DrawingSceneTests
     [InlineData("line")]
     [InlineData("scribble")]
     [InlineData("zigzag")]
-    public void A_line_a_scribble_and_a_zigzag_are_refused_as_no_shape_and_burst_nothing(string name)
+    [InlineData("r")]
+    [InlineData("e")]
+    [InlineData("3")]
+    public void A_line_a_scribble_a_zigzag_a_lowercase_r_an_e_and_a_3_are_refused_as_no_shape_and_burst_nothing(string name)
     {
         Game game = Launch();
         var heard = new List<DrawTypes>();
@@ -154,6 +159,33 @@ public class DrawingSceneTests
         Assert.True(!matrix.refused, $"read as {matrix.id} and refused by its {(by < 0 ? "" : StrokeFeatures.Names[by])}: {matrix.features.Share} {matrix.features.Margin} {matrix.features.Fill} {matrix.features.Aspect} {matrix.features.Turning} {matrix.features.Net} {matrix.features.Corners} {matrix.features.Gap} {matrix.features.Ends}");
         Assert.Equal([shape], heard);
         Assert.StartsWith($"DrawMatrix : {shape}\n", ReadOut(game));
+    }
+
+    /// <summary>
+    /// Forms people draw that the synthesised strokes rarely do: a V whose pen lands with a tick back up, an S that
+    /// starts with a loop, a Z whose corners are wide arcs; and marks that are no shape: a lowercase r, an e and a 3.
+    /// </summary>
+    private static List<System.Numerics.Vector2> Form(string name) => name switch
+    {
+        "hooked V" => Polyline(new(172, 668), new(150, 705), new(268, 310), new(392, 702)),
+        "looped S" => [.. Arc(new(372, 690), new(30, 30), -90, 250), .. Arc(new(275, 600), new(110, 105), 20, 270), .. Arc(new(270, 390), new(125, 105), 90, -165)],
+        "round-cornered Z" => [.. Polyline(new(150, 700), new(330, 702)), .. Arc(new(330, 642), new(60, 60), 90, -40), .. Polyline(new(376, 604), new(190, 360)), .. Arc(new(230, 330), new(50, 50), 140, 270), .. Polyline(new(230, 280), new(400, 282))],
+        "r" => [.. Polyline(new(210, 360), new(212, 650), new(211, 540)), .. Arc(new(290, 540), new(80, 90), 180, 45)],
+        "e" => [.. Polyline(new(175, 500), new(365, 505)), .. Arc(new(270, 500), new(95, 110), 0, 305)],
+        _ => [.. Arc(new(265, 610), new(105, 95), 160, -90), .. Arc(new(265, 395), new(115, 120), 90, -200)],
+    };
+
+    [Theory]
+    [InlineData("hooked V", DrawTypes.V)]
+    [InlineData("looped S", DrawTypes.S)]
+    [InlineData("round-cornered Z", DrawTypes.Z)]
+    public void A_hooked_V_a_looped_S_and_a_round_cornered_Z_are_read(string name, DrawTypes shape)
+    {
+        Game game = Launch();
+        var heard = new List<DrawTypes>();
+        DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
+        Draw(game, Form(name));
+        Assert.Equal([shape], heard);
     }
 
     [Fact]

@@ -50,13 +50,20 @@ public sealed class ShapeDataMakerTests : IDisposable
         RefusalStrokesPerShape = 4,
         NonShapesPerLabel = 2,
         TestNonShapesPerLabel = 1,
+        Templates = new TemplateChoice { PerShape = 2, FewestStrokesForTemplates = 1, StrokesPerNonShapeTemplate = 1 },
     };
 
     [Fact]
     public void Recorded_strokes_are_learned_from_and_the_held_out_sets_come_from_their_own_seeds()
     {
         var paths = ShapeDataPaths.InAssets(_dir);
-        new ShapeDataMaker(Tiny, CaptureSettings.Default, TextWriter.Null).Make(paths, [Recorded()]);
+        var marks = new StrokeSet(540, 960);
+        foreach (string label in new[] { "3", "u" })
+        {
+            foreach (System.Numerics.Vector2[] stroke in new StrokeSynthesizer(11).MakeNonShapeSet(3, [label == "u" ? "n" : label]).Others.Values.Single()) marks.AddOther(label, stroke);
+        }
+        var people = new StrokeCollection("people", null, marks);
+        new ShapeDataMaker(Tiny, CaptureSettings.Default, TextWriter.Null).Make(paths, [Recorded()], [people]);
 
         // With no synthetic training strokes, every grid and training image comes from the recorded set, rescaled
         // to the game's screen the right way up: each shape's own strokes read as that shape.
@@ -75,12 +82,16 @@ public sealed class ShapeDataMakerTests : IDisposable
         Assert.Equal(new StrokeSynthesizer(o.TestStrokeSeed).MakeSet(o.TestStrokesPerShape).ToJson(), File.ReadAllText(paths.TestStrokes));
         Assert.Equal(new StrokeSynthesizer(o.UnseenStrokeSeed, 540, 960, StrokeVariety.Unseen).MakeSet(o.UnseenStrokesPerShape).ToJson(), File.ReadAllText(paths.UnseenStrokes));
 
-        // The refusal is learned for those grids and written beside them, with held-out non-shapes of every kind,
-        // those never learned from too; the recorded shapes it was learned on are not refused.
+        // The refusal and the path templates are learned for those grids and written beside them, with held-out
+        // non-shapes of every kind, those never learned from too; the recorded shapes it was learned on are not refused.
         RefusalFile.Load(paths.Refusal);
+        PathTemplates templates = TemplateFile.Load(paths.Templates);
+        Assert.All(Enum.GetValues<DrawTypes>(), shape => Assert.NotEmpty(templates.Of(shape)));
+        // People's marks join the non-shapes learned from, but not those drawn like a shape.
+        Assert.DoesNotContain(templates.NonShapes, n => n.Label == "u");
         StrokeSet nonShapes = StrokeSet.Load(paths.TestNonShapes, otherLabels: true);
         Assert.Equal(StrokeSynthesizer.NonShapeLabels.Concat(StrokeSynthesizer.UnlearnedNonShapeLabels).Order(StringComparer.Ordinal), nonShapes.Others.Keys);
-        var judged = new CaptureSession(540, 960, CaptureSettings.Default, grids, refusal: RefusalFile.Load(paths.Refusal));
+        var judged = new CaptureSession(540, 960, CaptureSettings.Default, grids, refusal: RefusalFile.Load(paths.Refusal), templates: templates);
         foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) Assert.False(judged.Replay(ShapeStrokes.Of(shape)).Refused, $"{shape}");
     }
 

@@ -1,4 +1,5 @@
 using _GAME.Scripts.Data;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using _GAME.Scripts.Strategies.Enemy;
 using _GAME.Scripts.Strategies.Road;
@@ -25,6 +26,7 @@ public static class AssetChecker
     public const string LevelsFile = "battle/levels.json";
     public const string GridsFile = "drawing/grids.json";
     public const string TrainingFolder = "drawing/train";
+    public const string TemplatesFile = "drawing/templates.json";
 
     public static List<AssetViolation> Check(string assetsDirectory)
     {
@@ -87,6 +89,7 @@ public static class AssetChecker
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assets);
         if (Read(_ => GridFile.Load(paths.Grids)) is { } grids) CheckGrids(grids, violations);
         Read(_ => RefusalFile.Load(paths.Refusal));
+        if (Read(_ => TemplateFile.Load(paths.Templates)) is { } templates) CheckTemplates(templates, violations);
         var badImages = new List<ShapeDataFormatException>();
         TextureGroupData? training = Read(_ => ImageSetFolder.Load(paths.TrainingImages, badImages));
         foreach (ShapeDataFormatException bad in badImages) Add(violations, bad.Message, assets);
@@ -178,6 +181,23 @@ public static class AssetChecker
             {
                 violations.Add(new AssetViolation(GridsFile, $"grids[{i}]", $"a grid of {grids[i].rows} x {grids[i].cols}; grids must be at least 3 x 3"));
             }
+        }
+    }
+
+    /// <summary>
+    /// The path matcher settles near ties and measures how far a stroke lies from its shape, so every shape needs a
+    /// template; a non-shape must be compared with some shape, or its templates are never looked at.
+    /// </summary>
+    public static void CheckTemplates(PathTemplates? templates, List<AssetViolation> violations)
+    {
+        if (templates is null) return;
+        foreach (DrawTypes shape in Enum.GetValues<DrawTypes>())
+        {
+            if (templates.Of(shape).Count == 0) violations.Add(new AssetViolation(TemplatesFile, $"shapes.{shape}", $"the path matcher has no template of {shape}"));
+        }
+        foreach (PathTemplates.NonShape n in templates.NonShapes)
+        {
+            if (n.ComparedWith.Count == 0) violations.Add(new AssetViolation(TemplatesFile, $"nonShapes.{n.Label}", "the non-shape is compared with no shape, so its templates are never used"));
         }
     }
 

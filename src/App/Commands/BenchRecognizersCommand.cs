@@ -31,6 +31,8 @@ public static class BenchRecognizersCommand
         // A stroke of a person has some 20 to 150 points: more samples than MaxQuickSamples would not make it quick.
         var quick = WholeNumberOption.Optional("--quick", $"Also replay every stroke with only N pointer samples spread along its path (a quick stroke), N from 2 to {MaxQuickSamples}.", 2, MaxQuickSamples);
         var small = new Option<bool>("--small") { Description = "Also replay every stroke drawn small: scaled to a larger side of 80 to 120 pixels." };
+        var people = new Option<string?>("--people") { Description = "A folder of collections of strokes drawn by people (NAME.shapes.json and NAME.nonshapes.json, either packed as .json.gz): replays each collection's shapes and non-shapes." };
+        var collection = new Option<string[]>("--collection") { Description = "A collection of the --people folder to replay (default: all of them); may be given more than once. Measure on collections the shape data was not learned from.", Arity = ArgumentArity.ZeroOrMore };
         var command = new Command("bench-recognizers", "Measure both shape recognisers on labelled strokes and images: per shape count, hits and ratio, the confusion matrix, the overall ratio and the mean recognition time.");
         command.Options.Add(strokes);
         command.Options.Add(nonShapes);
@@ -40,6 +42,8 @@ public static class BenchRecognizersCommand
         command.Options.Add(assets);
         command.Options.Add(quick);
         command.Options.Add(small);
+        command.Options.Add(people);
+        command.Options.Add(collection);
         command.SetAction(parsed =>
         {
             var variants = new List<StrokeVariant>();
@@ -54,7 +58,9 @@ public static class BenchRecognizersCommand
                 Console.Out,
                 Console.Error,
                 variants,
-                parsed.GetValue(nonShapes) ?? []);
+                parsed.GetValue(nonShapes) ?? [],
+                parsed.GetValue(people),
+                parsed.GetValue(collection) ?? []);
         });
         return command;
     }
@@ -63,12 +69,19 @@ public static class BenchRecognizersCommand
     /// Runs the bench and prints its figures; every stroke set is also replayed as each of <paramref name="variants"/>
     /// (image sets cannot be), with the figures of each variant printed after the set's and kept under
     /// <c>variants</c> in the JSON, in the same layout as the plain figures. Non-shape sets are replayed as given, and
-    /// their figures kept under <c>nonShapes</c>.
+    /// their figures kept under <c>nonShapes</c>. The collections of <paramref name="peopleDir"/> (those named in
+    /// <paramref name="collections"/>, else all) add their shapes as stroke sets and their non-shapes as non-shape sets.
     /// </summary>
-    public static int Run(string[] strokeFiles, string[] imageDirs, string? missesDir, string? jsonPath, string assetsDir, TextWriter output, TextWriter error, IReadOnlyList<StrokeVariant>? variants = null, string[]? nonShapeFiles = null)
+    public static int Run(string[] strokeFiles, string[] imageDirs, string? missesDir, string? jsonPath, string assetsDir, TextWriter output, TextWriter error, IReadOnlyList<StrokeVariant>? variants = null, string[]? nonShapeFiles = null, string? peopleDir = null, string[]? collections = null)
     {
         variants ??= [];
         nonShapeFiles ??= [];
+        collections ??= [];
+        if (collections.Length > 0 && peopleDir is null)
+        {
+            error.WriteLine("inkfall bench-recognizers: --collection names a collection of the --people folder, and none is given.");
+            return 2;
+        }
         if (FolderOption.Problem("--assets", assetsDir) is { } badAssets)
         {
             error.WriteLine("inkfall bench-recognizers: " + badAssets);
@@ -85,7 +98,7 @@ public static class BenchRecognizersCommand
             return 2;
         }
         ShapeDataPaths paths = ShapeDataPaths.InAssets(assetsDir);
-        if (strokeFiles.Length == 0 && imageDirs.Length == 0 && nonShapeFiles.Length == 0)
+        if (strokeFiles.Length == 0 && imageDirs.Length == 0 && nonShapeFiles.Length == 0 && peopleDir is null)
         {
             strokeFiles = [paths.TestStrokes];
             imageDirs = [paths.TestImages];
@@ -94,6 +107,7 @@ public static class BenchRecognizersCommand
         List<DrawMatrixData> grids;
         TextureGroupData training;
         StrokeRefusal refusal;
+        PathTemplates templates;
         var strokeSets = new List<(string, StrokeSet)>();
         var nonShapeSets = new List<(string, StrokeSet)>();
         var imageSets = new List<(string, TextureGroupData)>();
@@ -102,12 +116,21 @@ public static class BenchRecognizersCommand
             grids = GridFile.Load(paths.Grids);
             if (grids.Count == 0) throw new ShapeDataFormatException(paths.Grids, "holds no grid.");
             refusal = RefusalFile.Load(paths.Refusal);
+            templates = TemplateFile.Load(paths.Templates);
             training = ImageSetFolder.Load(paths.TrainingImages);
             // All the sets of the run together are held to one budget.
             var budget = new StrokeBudget();
             foreach (string file in strokeFiles) strokeSets.Add((file, StrokeSet.Load(file, otherLabels: false, budget)));
             foreach (string file in nonShapeFiles) nonShapeSets.Add((file, StrokeSet.Load(file, otherLabels: true, budget)));
             foreach (string dir in imageDirs) imageSets.Add((dir, ImageSetFolder.Load(dir)));
+            if (peopleDir is not null)
+            {
+                foreach (StrokeCollection c in StrokeCollection.Load(peopleDir, collections.Length > 0 ? collections : null))
+                {
+                    if (c.Shapes is { } shapes) strokeSets.Add(($"{c.Name} shapes", shapes));
+                    if (c.NonShapes is { } others) nonShapeSets.Add(($"{c.Name} non-shapes", others));
+                }
+            }
         }
         catch (Exception e) when (e is StrokeSetFormatException or ShapeDataFormatException)
         {
@@ -116,7 +139,7 @@ public static class BenchRecognizersCommand
         }
 
         bool terminal = !Console.IsErrorRedirected && ReferenceEquals(error, Console.Error);
-        var bench = new RecognizerBench(grids, training, refusal: refusal)
+        var bench = new RecognizerBench(grids, training, refusal: refusal, templates: templates)
         {
             MissesDirectory = missesDir,
             Progress = terminal ? (label, done, total) =>
@@ -132,11 +155,14 @@ public static class BenchRecognizersCommand
             foreach (StrokeVariant variant in variants) Print(output, bench.RunStrokes(set, label, variant), set.Count);
         }
         foreach ((string label, TextureGroupData set) in imageSets) Print(output, bench.RunImages(set, label), set.groups.Sum(g => g.textureSet.Count));
+        var nonShapeFigures = new List<NonShapeFigures>();
         foreach ((string label, StrokeSet set) in nonShapeSets)
         {
             output.WriteLine($"== {label} ({set.OtherCount} non-shape strokes)");
             output.WriteLine("matrix recogniser (DrawMatrix): refused, or read as");
-            output.Write(bench.RunNonShapes(set, label).ToTable());
+            NonShapeFigures figures = bench.RunNonShapes(set, label);
+            nonShapeFigures.Add(figures);
+            output.Write(figures.ToTable());
             output.WriteLine();
         }
         if (nonShapeSets.Count > 1)
@@ -159,6 +185,7 @@ public static class BenchRecognizersCommand
             }
         }
         if (bench.ShapesRefusedBy.Count > 0) output.WriteLine("shape strokes refused, by the feature outside its range: " + string.Join(", ", bench.ShapesRefusedBy.Select(p => $"{p.Key} {p.Value}")));
+        PrintSummary(output, bench, nonShapeSets.Select(s => s.Item1).ToList(), nonShapeFigures);
         if (jsonPath is not null)
         {
             var variantsJson = new JsonObject();
@@ -171,6 +198,30 @@ public static class BenchRecognizersCommand
         }
         return 0;
     }
+
+    /// <summary>One line per set: the matrix recogniser's shapes read as meant, refused and misread, and its mean time; the non-shapes refused.</summary>
+    private static void PrintSummary(TextWriter output, RecognizerBench bench, List<string> nonShapeLabels, List<NonShapeFigures> nonShapes)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        output.WriteLine("== summary (matrix recogniser)");
+        output.WriteLine("  set                                      strokes   read  refused  misread  mean ms");
+        foreach (BenchSet set in bench.Sets.Where(s => s.Kind == "strokes"))
+        {
+            RecognizerFigures m = set.Matrix;
+            string label = set.Variant is null ? set.Label : $"{set.Label} ({set.Variant.Key})";
+            int misread = m.Count - m.Hits - m.Refused;
+            output.WriteLine(string.Format(inv, "  {0,-40} {1,7} {2,6:0.0%} {3,8:0.0%} {4,8:0.0%} {5,8:0.000}", Shorten(label, 40), m.Count, Share(m.Hits, m.Count), Share(m.Refused, m.Count), Share(misread, m.Count), m.MeanMilliseconds));
+        }
+        for (int i = 0; i < nonShapes.Count; i++)
+        {
+            NonShapeFigures n = nonShapes[i];
+            output.WriteLine(string.Format(inv, "  {0,-40} {1,7} non-shapes refused {2:0.0%}, {3:0.0%} of {4} without the labels close to a shape", Shorten(nonShapeLabels[i], 40), n.Count, n.RefusedShare, n.RefusedShareWithoutLookalikes, n.CountWithoutLookalikes));
+        }
+    }
+
+    private static double Share(int part, int count) => count == 0 ? 0 : (double)part / count;
+
+    private static string Shorten(string text, int width) => text.Length <= width ? text : "..." + text[^(width - 3)..];
 
     private static void Print(TextWriter output, BenchSet set, int inputs)
     {

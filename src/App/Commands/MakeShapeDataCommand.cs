@@ -23,7 +23,10 @@ public static class MakeShapeDataCommand
         var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON, as record-strokes writes it) to add to the training strokes; may be given more than once. Measure on other strokes than these.", Arity = ArgumentArity.ZeroOrMore };
         var images = WholeNumberOption.Optional("--histogram-images", $"Histogram training images per shape on average, at most (default 600, at most {MaxHistogramImages}); the histogram recogniser's time grows with them.", 1, MaxHistogramImages);
         var budget = new Option<double?>("--refusal-budget") { Description = "The share of shape strokes (read rightly) the refusal of non-shapes may give up, 0 to 0.1 (default 0.0025)." };
-        var refusalOnly = new Option<bool>("--refusal-only") { Description = "Learn only the refusal of non-shapes, for the grids in place (and write the held-out non-shapes)." };
+        var refusalOnly = new Option<bool>("--refusal-only") { Description = "Learn only the path templates and the refusal of non-shapes, for the grids in place (and write the held-out non-shapes)." };
+        var people = new Option<string?>("--people") { Description = "A folder of collections of strokes drawn by people (NAME.shapes.json and NAME.nonshapes.json, either packed as .json.gz) to learn from besides the synthesised strokes." };
+        var holdOut = new Option<string[]>("--hold-out") { Description = "A collection of the --people folder not to learn from, to measure on it; may be given more than once.", Arity = ArgumentArity.ZeroOrMore };
+        var ratio = new Option<double?>("--non-shape-ratio") { Description = "Refuse a stroke whose nearest non-shape template is nearer than this share of the distance to its shape's nearest template, 0.1 to 1.5 (default 0.8)." };
         var command = new Command("make-shape-data", "Regenerate the shape grids, the histogram training images and the held-out test strokes and images under assets/drawing.");
         command.Options.Add(assets);
         command.Options.Add(quick);
@@ -31,6 +34,9 @@ public static class MakeShapeDataCommand
         command.Options.Add(images);
         command.Options.Add(budget);
         command.Options.Add(refusalOnly);
+        command.Options.Add(people);
+        command.Options.Add(holdOut);
+        command.Options.Add(ratio);
         command.SetAction(parsed => Run(
             parsed.GetValue(assets) ?? DefaultAssets(),
             parsed.GetValue(quick),
@@ -39,15 +45,29 @@ public static class MakeShapeDataCommand
             Console.Out,
             Console.Error,
             parsed.GetValue(budget),
-            parsed.GetValue(refusalOnly)));
+            parsed.GetValue(refusalOnly),
+            parsed.GetValue(people),
+            parsed.GetValue(holdOut) ?? [],
+            parsed.GetValue(ratio)));
         return command;
     }
 
-    public static int Run(string assetsDir, bool quick, string[] strokeFiles, int? histogramImages, TextWriter output, TextWriter error, double? refusalBudget = null, bool refusalOnly = false)
+    public static int Run(string assetsDir, bool quick, string[] strokeFiles, int? histogramImages, TextWriter output, TextWriter error, double? refusalBudget = null, bool refusalOnly = false, string? peopleDir = null, string[]? holdOut = null, double? nonShapeRatio = null)
     {
+        holdOut ??= [];
         if (refusalBudget is { } b && !(b >= 0 && b <= 0.1))
         {
             error.WriteLine($"inkfall make-shape-data: --refusal-budget must be from 0 to 0.1, not {b}.");
+            return 2;
+        }
+        if (nonShapeRatio is { } r && !(r >= 0.1 && r <= 1.5))
+        {
+            error.WriteLine($"inkfall make-shape-data: --non-shape-ratio must be from 0.1 to 1.5, not {r}.");
+            return 2;
+        }
+        if (holdOut.Length > 0 && peopleDir is null)
+        {
+            error.WriteLine("inkfall make-shape-data: --hold-out names a collection of the --people folder, and none is given.");
             return 2;
         }
         if (histogramImages is < 1 or > MaxHistogramImages)
@@ -83,16 +103,37 @@ public static class MakeShapeDataCommand
                 return 2;
             }
         }
+        var collections = new List<StrokeCollection>();
+        if (peopleDir is not null)
+        {
+            try
+            {
+                IReadOnlyList<string> names = StrokeCollection.Names(peopleDir);
+                foreach (string name in holdOut.Where(n => !names.Contains(n, StringComparer.Ordinal)))
+                {
+                    error.WriteLine($"inkfall make-shape-data: --hold-out {name}: the folder '{peopleDir}' holds no such collection (it holds {string.Join(", ", names)}).");
+                    return 2;
+                }
+                collections = StrokeCollection.Load(peopleDir, names.Except(holdOut, StringComparer.Ordinal));
+            }
+            catch (StrokeSetFormatException e)
+            {
+                error.WriteLine("inkfall make-shape-data: " + e.Message);
+                return 2;
+            }
+            output.WriteLine($"learning from the collections {string.Join(", ", collections.Select(c => c.Name))}{(holdOut.Length > 0 ? $"; held out: {string.Join(", ", holdOut)}" : "")}");
+        }
         ShapeDataOptions options = quick
-            ? new ShapeDataOptions { TrainingStrokesPerShape = 60, ValidationStrokesPerShape = 20, TestStrokesPerShape = 10, UnseenStrokesPerShape = 10, TestImagesPerShape = 5, HistogramImagesPerShape = 20, HistogramSeedImagesPerShape = 10, GridSizes = [(7, 7), (7, 9)], GrownGrids = 12, GridBudgets = [5, 10], Restarts = 1, RefusalStrokesPerShape = 20, NonShapesPerLabel = 5, TestNonShapesPerLabel = 3 }
+            ? new ShapeDataOptions { TrainingStrokesPerShape = 60, ValidationStrokesPerShape = 20, TestStrokesPerShape = 10, UnseenStrokesPerShape = 10, TestImagesPerShape = 5, HistogramImagesPerShape = 20, HistogramSeedImagesPerShape = 10, GridSizes = [(7, 7), (7, 9)], GrownGrids = 12, GridBudgets = [5, 10], Restarts = 1, RefusalStrokesPerShape = 20, NonShapesPerLabel = 5, TestNonShapesPerLabel = 3, PeopleShapesPerShape = 20, PeopleNonShapesPerLabel = 5 }
             : new ShapeDataOptions();
         if (histogramImages is int n) options = options with { HistogramImagesPerShape = n, HistogramSeedImagesPerShape = Math.Min(options.HistogramSeedImagesPerShape, n) };
         if (refusalBudget is { } share) options = options with { RefusalBudget = share };
+        if (nonShapeRatio is { } closer) options = options with { Templates = options.Templates with { Ratio = (float)closer } };
         var maker = new ShapeDataMaker(options, CaptureSettings.Default, output);
         try
         {
-            if (refusalOnly) maker.MakeRefusal(paths, recorded: recorded);
-            else maker.Make(paths, recorded);
+            if (refusalOnly) maker.MakeRefusal(paths, recorded: recorded, people: collections);
+            else maker.Make(paths, recorded, collections);
         }
         catch (ShapeDataFormatException e) when (refusalOnly)
         {

@@ -26,16 +26,18 @@ public sealed class RecognizerBench
 {
     private readonly List<DrawMatrixData> _grids;
     private readonly StrokeRefusal? _refusal;
+    private readonly PathTemplates? _templates;
     private readonly TextureGroupData _training;
     private readonly CaptureSettings _settings;
     private readonly int _screenWidth;
     private readonly int _screenHeight;
     private int _missNumber;
 
-    public RecognizerBench(List<DrawMatrixData> grids, TextureGroupData training, CaptureSettings? settings = null, int screenWidth = 540, int screenHeight = 960, StrokeRefusal? refusal = null)
+    public RecognizerBench(List<DrawMatrixData> grids, TextureGroupData training, CaptureSettings? settings = null, int screenWidth = 540, int screenHeight = 960, StrokeRefusal? refusal = null, PathTemplates? templates = null)
     {
         _grids = grids;
         _refusal = refusal;
+        _templates = templates;
         _training = training;
         _settings = settings ?? CaptureSettings.Default;
         _screenWidth = screenWidth;
@@ -69,9 +71,10 @@ public sealed class RecognizerBench
     /// </summary>
     public BenchSet RunStrokes(StrokeSet set, string label, StrokeVariant? variant = null)
     {
+        WarmUp();
         var matrix = new RecognizerFigures("matrix");
         var histogram = new RecognizerFigures("histogram");
-        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal);
+        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal, _templates);
         int done = 0, total = set.Count;
         Random? random = variant?.NewRandom();
         string progressLabel = variant is null ? label : $"{label} ({variant.Title})";
@@ -111,8 +114,9 @@ public sealed class RecognizerBench
     /// </summary>
     public NonShapeFigures RunNonShapes(StrokeSet set, string label)
     {
+        WarmUp();
         var figures = new NonShapeFigures();
-        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal);
+        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal, _templates);
         int done = 0, total = set.OtherCount;
         foreach ((string name, Vector2[] stroke) in set.AllOthers())
         {
@@ -139,6 +143,7 @@ public sealed class RecognizerBench
         DrawRecognizerWithMatrix matrixRecognizer = recognisers.Add<DrawRecognizerWithMatrix>();
         matrixRecognizer.drawMatrixData = _grids;
         matrixRecognizer.refusal = _refusal;
+        matrixRecognizer.templates = _templates;
         HistogramAnalysisController histogramRecognizer = recognisers.Add<HistogramAnalysisController>();
         histogramRecognizer.trainData = _training;
         MatrixBench matrixBench = recognisers.Add<MatrixBench>();
@@ -183,6 +188,22 @@ public sealed class RecognizerBench
         }
         return Record(new BenchSet(label, "images", matrix, histogram));
     }
+
+    /// <summary>
+    /// Before the first set is timed, a few hundred synthesised strokes go through the recognisers untimed, so that the
+    /// times measured are those of code compiled for speed, as in a game that has run a while, not of its first runs.
+    /// </summary>
+    private void WarmUp()
+    {
+        if (_warm) return;
+        _warm = true;
+        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal, _templates);
+        StrokeSet strokes = new StrokeSynthesizer(WarmUpSeed, _screenWidth, _screenHeight).MakeSet(WarmUpStrokesPerShape);
+        foreach ((DrawTypes _, Vector2[] stroke) in strokes.All()) session.Replay(strokes.ToScreen(stroke, _screenWidth, _screenHeight));
+    }
+
+    private const int WarmUpSeed = 99, WarmUpStrokesPerShape = 60;
+    private bool _warm;
 
     private static float PerImage(float seconds, int count) => count == 0 ? 0 : seconds / count;
 

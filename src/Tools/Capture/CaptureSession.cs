@@ -14,6 +14,12 @@ namespace Inkfall.Tools.Capture;
 /// </summary>
 public sealed record CaptureResult(Texture? Cropped, DrawTypes? Matrix, float MatrixSeconds, DrawTypes? Histogram, float HistogramSeconds, bool Refused = false, StrokeFeatures Features = default)
 {
+    /// <summary>Where stroke capture laid the stroke's points on the screen (pixels, y up), as the matrix recogniser was given it; empty for a failed stroke.</summary>
+    public IReadOnlyList<Vector2> Path { get; init; } = [];
+
+    /// <summary>True when the path decided between two nearly tied grids of different shapes (see <see cref="DrawRecognizerWithMatrix.pathDecided"/>).</summary>
+    public bool PathDecided { get; init; }
+
     public bool Failed => Cropped is null;
 }
 
@@ -26,9 +32,10 @@ public sealed class CaptureSession
 {
     private readonly ScriptedPointer _pointer = new();
     private Texture? _cropped;
+    private Vector2[] _path = [];
     private bool _failed;
 
-    public CaptureSession(int screenWidth, int screenHeight, CaptureSettings? settings = null, List<DrawMatrixData>? grids = null, TextureGroupData? histogramTraining = null, StrokeRefusal? refusal = null)
+    public CaptureSession(int screenWidth, int screenHeight, CaptureSettings? settings = null, List<DrawMatrixData>? grids = null, TextureGroupData? histogramTraining = null, StrokeRefusal? refusal = null, PathTemplates? templates = null)
     {
         World = new World(new WorldOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight, ContinueAfterHandlerFailure = false });
         World.Input.Source = _pointer;
@@ -42,6 +49,7 @@ public sealed class CaptureSession
             Matrix = o.Add<DrawRecognizerWithMatrix>();
             Matrix.drawMatrixData = grids;
             Matrix.refusal = refusal;
+            Matrix.templates = templates;
             roots.Add(o);
         }
         if (histogramTraining is not null)
@@ -53,7 +61,11 @@ public sealed class CaptureSession
         }
         World.Launch(roots);
         // Added after the recognisers, so they have answered when this listener runs.
-        Rig.Controller.OnCropped.AddListener(t => _cropped = t);
+        Rig.Controller.OnCropped.AddListener(t =>
+        {
+            _cropped = t;
+            _path = [.. Rig.Controller.ScreenPath];
+        });
         Rig.Controller.OnDrawFailed.AddListener(() => _failed = true);
     }
 
@@ -69,6 +81,7 @@ public sealed class CaptureSession
     public CaptureResult Replay(IReadOnlyList<Vector2> points)
     {
         _cropped = null;
+        _path = [];
         _failed = false;
         _pointer.Clear();
         _pointer.Stroke(points);
@@ -79,7 +92,11 @@ public sealed class CaptureSession
             _cropped,
             Matrix?.id, Matrix?.processTime ?? 0,
             Histogram?.id, Histogram?.processTime ?? 0,
-            Matrix?.refused ?? false, Matrix?.features ?? default);
+            Matrix?.refused ?? false, Matrix?.features ?? default)
+        {
+            Path = _path,
+            PathDecided = Matrix?.pathDecided ?? false,
+        };
     }
 
     /// <summary>True when the last replay ended in the failure event (too few points, no ink, or refused as no shape).</summary>

@@ -15,7 +15,12 @@ public static class RefusalLearner
 {
     private static readonly DrawTypes[] Shapes = Enum.GetValues<DrawTypes>();
 
-    public static StrokeRefusal Learn(IReadOnlyList<RefusalSample> shapes, IReadOnlyList<RefusalSample> nonShapes, double budget, float slack, double minimumGain)
+    /// <summary>
+    /// Learns limits on the features <paramref name="tested"/> (indices into <see cref="StrokeFeatures.Names"/>; all of
+    /// them when null); the others keep no limits. The limits of the features <paramref name="held"/> stay where they
+    /// start, beyond every shape stroke seen: they refuse only strokes unlike all of them.
+    /// </summary>
+    public static StrokeRefusal Learn(IReadOnlyList<RefusalSample> shapes, IReadOnlyList<RefusalSample> nonShapes, double budget, float slack, double minimumGain, IReadOnlyCollection<int>? tested = null, IReadOnlyCollection<int>? held = null)
     {
         var refusal = new StrokeRefusal();
         int features = StrokeFeatures.Names.Length;
@@ -39,6 +44,7 @@ public static class RefusalLearner
         {
             for (int f = 0; f < features; f++)
             {
+                if (tested is not null && !tested.Contains(f)) continue;
                 int[] own = [.. Enumerable.Range(0, right.Length).Where(i => right[i].ReadAs == shape && !float.IsNaN(right[i].Features[f])).OrderBy(i => right[i].Features[f])];
                 int[] other = [.. Enumerable.Range(0, nonShapes.Count).Where(i => nonShapes[i].ReadAs == shape && !float.IsNaN(nonShapes[i].Features[f])).OrderBy(i => nonShapes[i].Features[f])];
                 lists[(int)shape, f] = (own, [.. own.Select(i => right[i].Features[f])], other, [.. other.Select(i => nonShapes[i].Features[f])]);
@@ -63,7 +69,7 @@ public static class RefusalLearner
                 for (int f = 0; f < features; f++)
                 {
                     (int[] own, float[] ownValues, int[] other, float[] otherValues) = lists[(int)shape, f];
-                    if (own.Length < 2) continue;
+                    if (own is null || own.Length < 2 || (held is not null && held.Contains(f))) continue;
                     foreach (bool low in new[] { true, false })
                     {
                         // Walk inward from the limit, one shape stroke at a time, never past the middle.

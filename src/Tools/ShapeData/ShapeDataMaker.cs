@@ -11,11 +11,12 @@ namespace Inkfall.Tools.ShapeData;
 public sealed record GridChoice(int Width, int Height, int Grids, double ValidationAccuracy);
 
 /// <summary>
-/// Makes all the shape data from seeded synthetic strokes, and any recorded stroke sets given, replayed through
-/// the game's capture path: the grids (every grid size and count tried, the best on validation strokes kept), the
-/// histogram training images, and held-out test strokes and images. Recorded sets only ever join the training
-/// strokes; validation and the held-out sets are synthetic, each from a seed of its own, so no held-out stroke is
-/// ever learned from.
+/// Makes all the shape data from seeded synthetic strokes, collections of strokes drawn by people and any recorded
+/// stroke sets given, replayed through the game's capture path: the grids (every grid size and count tried, the best
+/// on validation strokes kept), the path templates and the refusal, the histogram training images, and held-out test
+/// strokes and images. People's and recorded strokes only ever join the learning; validation and the held-out sets
+/// are synthetic, each from a seed of its own, so no held-out stroke is ever learned from (people's collections are
+/// held out whole, by leaving them out of what is given here).
 /// </summary>
 public sealed class ShapeDataMaker
 {
@@ -38,18 +39,24 @@ public sealed class ShapeDataMaker
     /// <summary>The refusal learned for the chosen grids.</summary>
     public StrokeRefusal? Refusal { get; private set; }
 
-    /// <summary>Makes and writes all the data; <paramref name="recorded"/> sets are added to the training strokes.</summary>
-    public void Make(ShapeDataPaths paths, IReadOnlyList<StrokeSet>? recorded = null)
+    /// <summary>The path templates learned for the chosen grids.</summary>
+    public PathTemplates? Templates { get; private set; }
+
+    /// <summary>
+    /// Makes and writes all the data; <paramref name="recorded"/> sets and the shapes of <paramref name="people"/>'s
+    /// collections are added to the training strokes, and the collections' non-shapes to those the refusal learns from.
+    /// </summary>
+    public void Make(ShapeDataPaths paths, IReadOnlyList<StrokeSet>? recorded = null, IReadOnlyList<StrokeCollection>? people = null)
     {
         ShapeDataOptions o = _options;
         _clock.Restart();
-        // Recorded strokes come first in each shape, so the histogram images start with them (see ChooseHistogramImages).
+        // Recorded and people's strokes come first in each shape, so the histogram images start with them (see ChooseHistogramImages).
         var training = new StrokeSet(o.ScreenWidth, o.ScreenHeight);
-        foreach (StrokeSet set in recorded ?? [])
+        foreach (StrokeSet set in LearnedSets(recorded, people))
         {
             foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) training.Add(shape, Rescale(set, stroke));
-            Log($"added {set.Count} recorded strokes to the training strokes");
         }
+        if (training.Count > 0) Log($"added {training.Count} recorded and people's strokes to the training strokes");
         StrokeSet synthetic = new StrokeSynthesizer(o.TrainingSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.TrainingStrokesPerShape);
         foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in synthetic.All()) training.Add(shape, stroke);
         StrokeSet validation = new StrokeSynthesizer(o.ValidationSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.ValidationStrokesPerShape);
@@ -59,15 +66,15 @@ public sealed class ShapeDataMaker
         Log($"synthesised {training.Count} training, {validation.Count} validation and {testStrokes.Count + unseenStrokes.Count + testImageStrokes.Count} held-out strokes");
 
         var trainingImages = new List<(DrawTypes Shape, Texture Image)>();
-        Dictionary<(int, int), List<GridSample>> trainSamples = Capture(training, "training", (shape, cropped) => trainingImages.Add((shape, HistogramImage(cropped))));
+        Dictionary<(int, int), List<GridSample>> trainSamples = Capture(training, "training", (shape, image) => trainingImages.Add((shape, image)));
         var validationImages = new List<(DrawTypes Shape, Texture Image)>();
-        Dictionary<(int, int), List<GridSample>> validationSamples = Capture(validation, "validation", (shape, cropped) => validationImages.Add((shape, HistogramImage(cropped))));
+        Dictionary<(int, int), List<GridSample>> validationSamples = Capture(validation, "validation", (shape, image) => validationImages.Add((shape, image)));
 
         List<DrawMatrixData> best = LearnGrids(trainSamples, validationSamples);
         Dictionary<DrawTypes, List<Texture>> histogramImages = ChooseHistogramImages(trainingImages, validationImages);
 
         GridFile.Save(best, paths.Grids);
-        MakeRefusal(paths, best, recorded);
+        MakeRefusal(paths, best, recorded, people);
         ImageSetFolder.Save(histogramImages, paths.TrainingImages);
         testStrokes.Save(paths.TestStrokes);
         unseenStrokes.Save(paths.UnseenStrokes);
@@ -82,6 +89,24 @@ public sealed class ShapeDataMaker
         }
         ImageSetFolder.Save(testImages, paths.TestImages);
         Log($"wrote {paths.Grids}, {histogramImages.Values.Sum(l => l.Count)} training images, {testStrokes.Count} test strokes, {unseenStrokes.Count} unseen-mix strokes, {testImages.Values.Sum(l => l.Count)} test images");
+    }
+
+    /// <summary>
+    /// The recorded sets and the shapes of people's collections, in that order; of a collection, at most
+    /// <see cref="ShapeDataOptions.PeopleShapesPerShape"/> strokes of each shape, spread evenly over them.
+    /// </summary>
+    private IEnumerable<StrokeSet> LearnedSets(IReadOnlyList<StrokeSet>? recorded, IReadOnlyList<StrokeCollection>? people) =>
+        (recorded ?? []).Concat((people ?? []).Select(c => c.Shapes).OfType<StrokeSet>().Select(set => Spread(set, _options.PeopleShapesPerShape)));
+
+    private static StrokeSet Spread(StrokeSet set, int most)
+    {
+        var spread = new StrokeSet(set.ScreenWidth, set.ScreenHeight);
+        foreach ((DrawTypes shape, List<System.Numerics.Vector2[]> strokes) in set.Classes)
+        {
+            int n = Math.Min(most, strokes.Count);
+            for (int i = 0; i < n; i++) spread.Add(shape, strokes[(int)((long)i * strokes.Count / n)]);
+        }
+        return spread;
     }
 
     /// <summary>A recorded stroke moved onto the data's screen: scaled as the set's screen is to it, kept top-left and y-down.</summary>
@@ -144,57 +169,83 @@ public sealed class ShapeDataMaker
     }
 
     /// <summary>
-    /// Learns the refusal for <paramref name="grids"/> (those of the assets when null) and writes it with the held-out
-    /// non-shapes; <paramref name="recorded"/> sets join the shape strokes it is learned on.
+    /// Learns the path templates and the refusal for <paramref name="grids"/> (those of the assets when null) and writes
+    /// them with the held-out non-shapes; <paramref name="recorded"/> sets and <paramref name="people"/>'s collections
+    /// join the strokes they are learned on.
     /// </summary>
-    public void MakeRefusal(ShapeDataPaths paths, List<DrawMatrixData>? grids = null, IReadOnlyList<StrokeSet>? recorded = null)
+    public void MakeRefusal(ShapeDataPaths paths, List<DrawMatrixData>? grids = null, IReadOnlyList<StrokeSet>? recorded = null, IReadOnlyList<StrokeCollection>? people = null)
     {
         ShapeDataOptions o = _options;
         if (!_clock.IsRunning) _clock.Restart();
         grids ??= GridFile.Load(paths.Grids);
-        // Half of the shape strokes drawn as the grids' training is, half wider (StrokeVariety.Wide): the limits must
-        // keep shapes drawn a little beyond what the grids were learned from.
+        // Half of the synthetic shape strokes drawn as the grids' training is, half wider (StrokeVariety.Wide): the
+        // limits must keep shapes drawn a little beyond what the grids were learned from. Then people's.
         StrokeSet refusalShapes = new StrokeSynthesizer(o.RefusalShapeSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.RefusalStrokesPerShape / 2);
         StrokeSet wide = new StrokeSynthesizer(o.RefusalShapeSeed + 1, o.ScreenWidth, o.ScreenHeight, StrokeVariety.Wide).MakeSet(o.RefusalStrokesPerShape - o.RefusalStrokesPerShape / 2);
-        foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in wide.All()) refusalShapes.Add(shape, stroke);
-        foreach (StrokeSet set in recorded ?? [])
+        var shapes = new List<(DrawTypes? Shape, string? Label, System.Numerics.Vector2[] Screen)>();
+        foreach (StrokeSet set in new[] { refusalShapes, wide }.Concat(LearnedSets(recorded, people)))
         {
-            foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) refusalShapes.Add(shape, Rescale(set, stroke));
+            foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) shapes.Add((shape, null, set.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight)));
         }
-        StrokeSet nonShapes = new StrokeSynthesizer(o.NonShapeSeed, o.ScreenWidth, o.ScreenHeight).MakeNonShapeSet(o.NonShapesPerLabel, StrokeSynthesizer.NonShapeLabels);
+        StrokeSet synthetic = new StrokeSynthesizer(o.NonShapeSeed, o.ScreenWidth, o.ScreenHeight).MakeNonShapeSet(o.NonShapesPerLabel, StrokeSynthesizer.NonShapeLabels);
+        var nonShapes = new List<(DrawTypes? Shape, string? Label, System.Numerics.Vector2[] Screen)>();
+        foreach ((string label, System.Numerics.Vector2[] stroke) in synthetic.AllOthers()) nonShapes.Add((null, label, synthetic.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight)));
+        foreach (StrokeSet set in (people ?? []).Select(c => c.NonShapes).OfType<StrokeSet>())
+        {
+            foreach ((string label, List<System.Numerics.Vector2[]> strokes) in set.Others)
+            {
+                if (!StrokeCollection.IsNegative(label)) continue;
+                int n = Math.Min(strokes.Count, o.PeopleNonShapesPerLabel);
+                for (int i = 0; i < n; i++) nonShapes.Add((null, label, set.ToScreen(strokes[(int)((long)i * strokes.Count / n)], o.ScreenWidth, o.ScreenHeight)));
+            }
+        }
         StrokeSet testNonShapes = new StrokeSynthesizer(o.TestNonShapeSeed, o.ScreenWidth, o.ScreenHeight)
             .MakeNonShapeSet(o.TestNonShapesPerLabel, StrokeSynthesizer.NonShapeLabels.Concat(StrokeSynthesizer.UnlearnedNonShapeLabels));
-        Refusal = LearnRefusal(grids, refusalShapes, nonShapes);
-        RefusalFile.Save(Refusal, paths.Refusal);
+        (PathTemplates templates, StrokeRefusal refusal) = LearnRefusal(grids, shapes, nonShapes);
+        Templates = templates;
+        Refusal = refusal;
+        TemplateFile.Save(templates, paths.Templates);
+        RefusalFile.Save(refusal, paths.Refusal);
         testNonShapes.Save(paths.TestNonShapes);
     }
 
     /// <summary>
-    /// The refusal's limits for <paramref name="grids"/>: the strokes of both sets are replayed with those grids (and
-    /// no refusal) and the limits learned from what the recogniser notes about them (see <see cref="RefusalLearner"/>).
+    /// The templates and the refusal's limits for <paramref name="grids"/>: the strokes are replayed with those grids
+    /// (and no refusal), the templates learned from their paths (see <see cref="TemplateLearner"/>), and the limits from
+    /// what the recogniser notes about the strokes the templates let through (see <see cref="RefusalLearner"/>).
     /// </summary>
-    private StrokeRefusal LearnRefusal(List<DrawMatrixData> grids, StrokeSet shapes, StrokeSet nonShapes)
+    private (PathTemplates, StrokeRefusal) LearnRefusal(List<DrawMatrixData> grids, List<(DrawTypes? Shape, string? Label, System.Numerics.Vector2[] Screen)> shapes, List<(DrawTypes? Shape, string? Label, System.Numerics.Vector2[] Screen)> nonShapes)
     {
         ShapeDataOptions o = _options;
-        var session = new CaptureSession(o.ScreenWidth, o.ScreenHeight, _settings, grids);
-        var shapeSamples = new List<RefusalSample>();
-        foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in shapes.All())
-        {
-            CaptureResult r = session.Replay(shapes.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight));
-            if (r.Cropped is not null) shapeSamples.Add(new RefusalSample(r.Matrix!.Value, r.Matrix == shape, r.Features));
-        }
-        var nonShapeSamples = new List<RefusalSample>();
-        foreach ((string _, System.Numerics.Vector2[] stroke) in nonShapes.AllOthers())
-        {
-            CaptureResult r = session.Replay(nonShapes.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight));
-            if (r.Cropped is not null) nonShapeSamples.Add(new RefusalSample(r.Matrix!.Value, false, r.Features));
-        }
-        StrokeRefusal refusal = RefusalLearner.Learn(shapeSamples, nonShapeSamples, o.RefusalBudget, o.RefusalSlack, o.RefusalMinimumGain);
+        TemplateChoice choice = o.Templates;
+        CaptureSession Session() => new(o.ScreenWidth, o.ScreenHeight, _settings, grids);
+        LearningStroke?[] shapeStrokes = StrokeReplay.ForLearning(shapes, Session, choice.Points);
+        LearningStroke?[] nonShapeStrokes = StrokeReplay.ForLearning(nonShapes, Session, choice.Points);
+        Log($"replayed {shapes.Count} shape and {nonShapes.Count} non-shape strokes for the templates and the refusal");
+        LearningStroke[] shapesCaptured = [.. shapeStrokes.OfType<LearningStroke>()];
+        LearningStroke[] nonShapesCaptured = [.. nonShapeStrokes.OfType<LearningStroke>()];
+        int cells = grids[0].rows * grids[0].cols;
+        TemplateLearner.Result learned = TemplateLearner.Learn(shapesCaptured, nonShapesCaptured, choice, cells, Log);
+        PathTemplates templates = learned.Templates;
+
+        (DrawTypes Shape, float Distance)[] shapeReads = TemplateLearner.Read(shapesCaptured, templates);
+        (DrawTypes Shape, float Distance)[] nonShapeReads = TemplateLearner.Read(nonShapesCaptured, templates);
+        var shapeSamples = new RefusalSample[shapesCaptured.Length];
+        var nonShapeSamples = new RefusalSample[nonShapesCaptured.Length];
+        Parallel.For(0, shapeSamples.Length, i => shapeSamples[i] = new RefusalSample(shapeReads[i].Shape, shapeReads[i].Shape == shapesCaptured[i].Shape, TemplateLearner.Features(shapesCaptured[i], shapeReads[i], templates)));
+        Parallel.For(0, nonShapeSamples.Length, i => nonShapeSamples[i] = new RefusalSample(nonShapeReads[i].Shape, false, TemplateLearner.Features(nonShapesCaptured[i], nonShapeReads[i], templates)));
+        // The limits are learned on what the templates let through.
+        RefusalSample[] passed = [.. nonShapeSamples.Where(s => !(s.Features.NonShape < choice.Ratio))];
+        int[] tested = [.. o.RefusalFeatures.Select(name => Array.IndexOf(StrokeFeatures.Names, name) is int f and >= 0 ? f : throw new ArgumentException($"No stroke feature is named \"{name}\".", nameof(o)))];
+        StrokeRefusal refusal = RefusalLearner.Learn(shapeSamples, passed, o.RefusalBudget, o.RefusalSlack, o.RefusalMinimumGain, tested);
+        foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) refusal.SetLimits(shape, StrokeFeatures.NonShapeFeature, choice.Ratio, float.PositiveInfinity);
+
         int right = shapeSamples.Count(s => s.Right);
         int shapesRefused = shapeSamples.Count(s => s.Right && refusal.Refuses(s.ReadAs, s.Features));
-        int refused = nonShapeSamples.Count(s => refusal.Refuses(s.ReadAs, s.Features)) + (nonShapes.OtherCount - nonShapeSamples.Count);
-        Log($"refusal learned on {shapes.Count} shape and {nonShapes.OtherCount} non-shape strokes: {Share(shapesRefused, right)} of the shapes read rightly refused, {Share(refused, nonShapes.OtherCount)} of the non-shapes refused");
-        return refusal;
+        int refused = nonShapeSamples.Count(s => refusal.Refuses(s.ReadAs, s.Features)) + (nonShapes.Count - nonShapesCaptured.Length);
+        int decided = shapesCaptured.Count(s => s.NearTie(templates.TieMargin) && s.Cloud is not null);
+        Log($"refusal learned on {shapes.Count} shape and {nonShapes.Count} non-shape strokes: {Share(right, shapesCaptured.Length)} of the shapes read rightly ({Share(decided, shapesCaptured.Length)} near ties for the path), {Share(shapesRefused, right)} of those refused, {Share(refused, nonShapes.Count)} of the non-shapes refused");
+        return (templates, refusal);
     }
 
     private static string Share(int part, int count) => count == 0 ? "-" : ((double)part / count).ToString("P2", System.Globalization.CultureInfo.InvariantCulture);
@@ -266,29 +317,32 @@ public sealed class ShapeDataMaker
     /// <summary>The image a live stroke gives the histogram recogniser: the capture doubled around the stroke, shrunk to 32 x 32.</summary>
     public static Texture HistogramImage(Texture cropped) => Utils.ResizeBlit(Utils.ExpandTexture(cropped, 2f, Color.Clear), 32, 32);
 
-    /// <summary>Replays a set with one blank grid of every size tried, and keeps each stroke's black-and-white image per size.</summary>
+    /// <summary>
+    /// Replays a set with one blank grid of every size tried, and keeps each stroke's black-and-white image per size
+    /// (and hands its capture to <paramref name="each"/>, in the set's order).
+    /// </summary>
     private Dictionary<(int, int), List<GridSample>> Capture(StrokeSet set, string label, Action<DrawTypes, Texture>? each)
     {
         var sizes = _options.GridSizes;
         var probes = sizes.Select(s => GridLearner.ToGrid(DrawTypes.V, new bool[s.Width * s.Height], s.Width, s.Height)).ToList();
-        var session = new CaptureSession(_options.ScreenWidth, _options.ScreenHeight, _settings, probes);
+        (DrawTypes Shape, System.Numerics.Vector2[] Stroke)[] strokes = [.. set.All()];
+        System.Numerics.Vector2[][] screen = [.. strokes.Select(s => set.ToScreen(s.Stroke, _options.ScreenWidth, _options.ScreenHeight))];
+        // Each capture is shrunk for the histogram in the world that made it, side by side with the others.
+        (bool[][] Cells, Texture Image)?[] captured = StrokeReplay.Each(screen, () => new CaptureSession(_options.ScreenWidth, _options.ScreenHeight, _settings, probes),
+            (session, r) => ((bool[][] Cells, Texture Image)?)([.. session.Matrix!.ResizeList.Select(Cells)], HistogramImage(r.Cropped!)));
         var result = sizes.ToDictionary(s => s, _ => new List<GridSample>());
-        int done = 0, failed = 0, total = set.Count, step = Math.Max(1, total / 5);
-        foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All())
+        int failed = 0;
+        for (int i = 0; i < strokes.Length; i++)
         {
-            CaptureResult r = session.Replay(set.ToScreen(stroke, _options.ScreenWidth, _options.ScreenHeight));
-            done++;
-            if (done % step == 0 && done < total) Log($"{label}: {done}/{total} strokes replayed");
-            if (r.Cropped is null)
+            if (captured[i] is not { } c)
             {
                 failed++;
                 continue;
             }
-            IReadOnlyList<Texture> images = session.Matrix!.ResizeList;
-            for (int i = 0; i < sizes.Count; i++) result[sizes[i]].Add(new GridSample(shape, Cells(images[i])));
-            each?.Invoke(shape, r.Cropped);
+            for (int k = 0; k < sizes.Count; k++) result[sizes[k]].Add(new GridSample(strokes[i].Shape, c.Cells[k]));
+            each?.Invoke(strokes[i].Shape, c.Image);
         }
-        Log($"{label}: {done} strokes replayed, {failed} failed to capture");
+        Log($"{label}: {strokes.Length} strokes replayed, {failed} failed to capture");
         return result;
     }
 

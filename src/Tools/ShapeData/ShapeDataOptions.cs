@@ -37,6 +37,26 @@ public sealed record ShapeDataOptions
 
     /// <summary>A limit moves inward only where it refuses at least this many non-shapes per shape stroke it gives up.</summary>
     public double RefusalMinimumGain { get; init; } = 2;
+
+    /// <summary>
+    /// The features the refusal's limits are learned on, after the non-shape templates: the structural tests that still
+    /// refuse what the templates let through (a line's aspect, a zigzag's corners, a 3's net turning, the ends of a 7,
+    /// a scribble far from every template of its shape). The grids' share, margin and ink turned away people's untidy
+    /// shapes, and the turning jagged mouse strokes, for little they alone refused.
+    /// </summary>
+    public IReadOnlyList<string> RefusalFeatures { get; init; } = ["aspect", "net", "corners", "gap", "ends", "path"];
+
+    /// <summary>How the path matcher's templates are learned, and the ratio below which a non-shape's template refuses a stroke.</summary>
+    public TemplateChoice Templates { get; init; } = new();
+
+    /// <summary>
+    /// The most strokes of one label of one collection of people's strokes learned from as non-shapes, spread evenly
+    /// over them: a collection that holds thousands of one mark does not outweigh the rest.
+    /// </summary>
+    public int PeopleNonShapesPerLabel { get; init; } = 200;
+
+    /// <summary>The most strokes of one shape of one collection of people's strokes learned from, spread evenly over them (all of them by default).</summary>
+    public int PeopleShapesPerShape { get; init; } = int.MaxValue;
     /// <summary>
     /// The histogram recogniser's training images per shape on average, at most: the recogniser's time grows with
     /// their total. Chosen where the images so far misname training captures, they stop short of it once none is.

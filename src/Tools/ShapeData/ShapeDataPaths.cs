@@ -12,6 +12,9 @@ public sealed record ShapeDataPaths(string Root)
     /// <summary>The limits of the refusal of strokes unlike every shape, learned for the grids beside them.</summary>
     public string Refusal => Path.Combine(Root, "refusal.json");
 
+    /// <summary>The path matcher's templates of the shapes and of non-shapes, learned for the grids beside them.</summary>
+    public string Templates => Path.Combine(Root, "templates.json");
+
     /// <summary>The histogram recogniser's training images, one folder per shape.</summary>
     public string TrainingImages => Path.Combine(Root, "train");
 

@@ -127,7 +127,10 @@ public sealed class StrokeSet
     /// <summary>Writes the set whole or not at all (a temporary file beside it, renamed into place).</summary>
     public void Save(string path) => Engine.OutputFile.WriteAllText(path, ToJson());
 
-    /// <summary>Reads a set; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it.</summary>
+    /// <summary>
+    /// Reads a set; a file that is not one fails with <see cref="StrokeSetFormatException"/> naming it. A file packed
+    /// with gzip (as collections of strokes are often kept) is unpacked as it is read.
+    /// </summary>
     public static StrokeSet Load(string path) => Load(path, otherLabels: false);
 
     /// <summary>
@@ -141,9 +144,9 @@ public sealed class StrokeSet
         byte[] bytes;
         try
         {
-            bytes = Engine.InputFile.ReadAllBytes(path, MaxFileBytes);
+            bytes = ReadBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new StrokeSetFormatException(path, e.Message);
         }
@@ -152,6 +155,24 @@ public sealed class StrokeSet
 
     public static StrokeSet Parse(string json, string source = "stroke set", bool otherLabels = false, StrokeBudget? budget = null) =>
         StrokeSetReader.Read(Engine.JsonInput.WithoutByteOrderMark(Encoding.UTF8.GetBytes(json)).Span, source, otherLabels, budget ?? new StrokeBudget());
+
+    /// <summary>The file's bytes, unpacked first when it begins as a gzip stream does; packed or not, at most <see cref="MaxFileBytes"/> of it.</summary>
+    private static byte[] ReadBytes(string path)
+    {
+        byte[] bytes = Engine.InputFile.ReadAllBytes(path, MaxFileBytes);
+        if (bytes is not [0x1F, 0x8B, ..]) return bytes;
+        using var unpacked = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(new MemoryStream(bytes), System.IO.Compression.CompressionMode.Decompress))
+        {
+            var chunk = new byte[81920];
+            for (int read; (read = gzip.Read(chunk, 0, chunk.Length)) > 0;)
+            {
+                if (unpacked.Length + read > MaxFileBytes) throw new IOException($"it unpacks to more than {MaxFileBytes >> 20} MB, far more than a set of strokes holds");
+                unpacked.Write(chunk, 0, read);
+            }
+        }
+        return unpacked.ToArray();
+    }
 
     private static JsonNode Number(float v)
     {

@@ -12,10 +12,16 @@ namespace Inkfall.Tools.Strokes;
 public sealed partial class StrokeSynthesizer
 {
     /// <summary>The non-shapes the refusal is learned from; a held-out set draws them from a seed of its own.</summary>
-    public static IReadOnlyList<string> NonShapeLabels { get; } = ["scribble", "zigzag", "line", "spiral", "triangle", "star", "M", "W", "N", "E", "3", "7", "9", "a", "e", "n"];
+    /// <summary>
+    /// The non-shapes the refusal is learned from: scribbles, zigzags, lines, spirals, figures, capitals, and every
+    /// lowercase letter and digit drawn in one stroke that is no shape and is not drawn like one (a u is a rounded V, a 1
+    /// an I, a 2 a round-topped Z, a 5 a boxy S, a c an open O), but those of <see cref="UnlearnedNonShapeLabels"/>.
+    /// A held-out set draws them from a seed of its own.
+    /// </summary>
+    public static IReadOnlyList<string> NonShapeLabels { get; } = ["scribble", "zigzag", "line", "spiral", "triangle", "star", "M", "W", "N", "E", "3", "6", "7", "9", "a", "b", "d", "e", "f", "g", "k", "n", "p", "q", "r", "t", "w", "x", "y"];
 
     /// <summary>Non-shapes never learned from, only measured: how far the refusal carries to marks it has not seen.</summary>
-    public static IReadOnlyList<string> UnlearnedNonShapeLabels { get; } = ["4", "8", "h", "m", "r", "G"];
+    public static IReadOnlyList<string> UnlearnedNonShapeLabels { get; } = ["4", "8", "h", "m", "G"];
 
     /// <summary><paramref name="perLabel"/> strokes of every label given, in the order given.</summary>
     public StrokeSet MakeNonShapeSet(int perLabel, IEnumerable<string> labels)
@@ -57,6 +63,18 @@ public sealed partial class StrokeSynthesizer
                 "h" => ArchesPath(1, true),
                 "r" => LowerRPath(),
                 "G" => GPath(),
+                "6" => SixPath(),
+                "b" => BowlAndStemPath(stemFirst: true, bowlHigh: false),
+                "d" => BowlAndStemPath(stemFirst: false, bowlHigh: false),
+                "p" => BowlAndStemPath(stemFirst: true, bowlHigh: true),
+                "q" => BowlAndStemPath(stemFirst: false, bowlHigh: true),
+                "g" => LowerGPath(),
+                "f" => LowerFPath(),
+                "k" => Letter([new(-0.6f, 1f), new(-0.6f, -1f), new(-0.6f, Range(-0.3f, 0.1f)), new(Range(0.4f, 0.8f), Range(0.3f, 0.7f)), new(-0.5f, Range(-0.2f, 0.1f)), new(Range(0.5f, 0.9f), -1f)]),
+                "t" => Letter([new(-0.7f, Range(0.2f, 0.5f)), new(0.7f, Range(0.2f, 0.5f)), new(Range(-0.1f, 0.1f), 1f), new(Range(-0.1f, 0.1f), -1f), new(Range(0.3f, 0.6f), Range(-0.9f, -0.6f))]),
+                "w" => Letter([new(-1f, 1f), new(Range(-0.6f, -0.4f), -1f), new(0f, Range(0.2f, 0.8f)), new(Range(0.4f, 0.6f), -1f), new(1f, 1f)], rounded: true),
+                "x" => Letter([new(-1f, 1f), new(1f, -1f), new(Range(0.8f, 1f), 1f), new(-1f, -1f)], rounded: true),
+                "y" => Letter([new(-0.8f, 1f), new(Range(-0.1f, 0.15f), Range(-0.2f, 0.1f)), new(0.8f, 1f), new(Range(-0.5f, -0.1f), -1f)]),
                 _ => throw new ArgumentOutOfRangeException(nameof(label), label, "Unknown non-shape."),
             };
             AddHooks(path);
@@ -182,12 +200,71 @@ public sealed partial class StrokeSynthesizer
         return path;
     }
 
-    private Path Letter(Vector2[] vertices)
+    /// <summary>A letter of straight strokes through the vertices; with <paramref name="rounded"/> all its turns are round, as a hand draws a w or an x in one go.</summary>
+    private Path Letter(Vector2[] vertices, bool rounded = false)
     {
         for (int i = 0; i < vertices.Length; i++) vertices[i] += new Vector2(Range(-0.1f, 0.1f), Range(-0.1f, 0.1f));
         var path = new Path();
-        path.Polyline(vertices, [.. Enumerable.Range(0, vertices.Length - 1).Select(_ => Chance(0.4f) ? Range(-0.08f, 0.08f) : 0f)], [.. Enumerable.Range(0, vertices.Length - 2).Select(_ => CornerStyle(0.55f, 0.35f))]);
-        path.Aspect = LogRange(0.6f, 1.4f);
+        path.Polyline(vertices, [.. Enumerable.Range(0, vertices.Length - 1).Select(_ => Chance(0.4f) ? Range(-0.08f, 0.08f) : 0f)], [.. Enumerable.Range(0, vertices.Length - 2).Select(_ => rounded ? Round(0.2f, 0.5f) : CornerStyle(0.55f, 0.35f))]);
+        path.Aspect = LogRange(rounded ? 0.7f : 0.6f, 1.4f);
+        return path;
+    }
+
+    /// <summary>A 6: down from the top in a curve bulging to the left, then round its loop anticlockwise.</summary>
+    private Path SixPath()
+    {
+        var path = new Path();
+        float loop = Range(0.45f, 0.65f);
+        path.Polyline([new(Range(0.2f, 0.7f), 1f), new(-0.85f, loop - 1f)], [-Range(0.08f, 0.25f)], []);
+        path.Arc(new Vector2(0f, loop - 1f), new Vector2(0.85f, loop), Deg(180f), Deg(180f + Range(320f, 375f)), 2f);
+        path.Aspect = LogRange(0.5f, 0.85f);
+        return path;
+    }
+
+    /// <summary>
+    /// A letter of a stem and a bowl on its right: b (stem first, bowl low, clockwise), d (bowl first, anticlockwise,
+    /// then up the stem and down again), p (stem from the middle down, bowl high) and q (bowl high, stem down with a flick).
+    /// </summary>
+    private Path BowlAndStemPath(bool stemFirst, bool bowlHigh)
+    {
+        var path = new Path();
+        float bowlY = bowlHigh ? Range(0.2f, 0.45f) : Range(-0.55f, -0.35f), bowlR = Range(0.4f, 0.55f), stemX = stemFirst ? -0.6f : 0.6f;
+        var centre = new Vector2(0f, bowlY);
+        if (stemFirst)
+        {
+            float top = bowlHigh ? bowlY + bowlR : 1f, bottom = bowlHigh ? -1f : bowlY - bowlR;
+            path.Polyline([new(stemX, top), new(stemX, bottom), new(stemX, bowlY + Range(-0.1f, 0.3f))], [0f, 0f], [new Corner(CornerKind.Sharp, 0f)]);
+            path.Arc(centre, new Vector2(0.6f, bowlR), Deg(Range(150f, 175f)), Deg(Range(-200f, -170f)), 2f);
+        }
+        else
+        {
+            path.Arc(centre, new Vector2(0.6f, bowlR), Deg(Range(20f, 60f)), Deg(Range(355f, 380f)), 2f);
+            if (bowlHigh) path.Polyline([path.Last, new(stemX, -1f), new(stemX + Range(0.15f, 0.4f), Range(-0.9f, -0.7f))], [0f, 0f], [Round(0.2f, 0.5f)]);
+            else path.Polyline([path.Last, new(stemX, 1f), new(stemX + Range(-0.05f, 0.05f), bowlY - bowlR)], [0f, 0f], [new Corner(CornerKind.Sharp, 0f)]);
+        }
+        path.Aspect = LogRange(0.45f, 0.8f);
+        return path;
+    }
+
+    /// <summary>A g: its bowl anticlockwise, then down the right and round in a hook to the left below.</summary>
+    private Path LowerGPath()
+    {
+        var path = new Path();
+        path.Arc(new Vector2(0f, 0.45f), new Vector2(0.6f, 0.5f), Deg(Range(20f, 60f)), Deg(Range(355f, 380f)), 2f);
+        path.Polyline([path.Last, new(0.6f, -0.55f)], [0f], []);
+        path.Arc(new Vector2(0f, -0.55f), new Vector2(0.6f, 0.45f), Deg(0f), Deg(-Range(150f, 200f)), 2f);
+        path.Aspect = LogRange(0.45f, 0.8f);
+        return path;
+    }
+
+    /// <summary>An f in one go: over the top from the right, down the stem, back up it and across.</summary>
+    private Path LowerFPath()
+    {
+        var path = new Path();
+        path.Arc(new Vector2(0f, 0.65f), new Vector2(0.45f, 0.35f), Deg(Range(0f, 30f)), Deg(180f), 2f);
+        float bar = Range(0f, 0.3f);
+        path.Polyline([path.Last, new(-0.45f, -1f), new(-0.45f, bar), new(-0.9f, bar), new(Range(0.2f, 0.5f), bar)], [0f, 0f, 0f, 0f], [new Corner(CornerKind.Sharp, 0f), new Corner(CornerKind.Sharp, 0f), Round(0.2f, 0.5f)]);
+        path.Aspect = LogRange(0.4f, 0.7f);
         return path;
     }
 
@@ -204,10 +281,19 @@ public sealed partial class StrokeSynthesizer
     private Path NinePath()
     {
         var path = new Path();
-        float loop = Range(0.4f, 0.6f);
-        // Round the loop anticlockwise from its right, then down the stem.
+        float loop = Range(0.25f, 0.6f);
+        // Round the loop anticlockwise from its right, then down the stem, straight or curling away to the left.
         path.Arc(new Vector2(0f, 1f - loop), new Vector2(0.9f, loop), Deg(Range(-20f, 10f)), Deg(Range(340f, 370f)), 2f);
-        path.Polyline([path.Last, new(Range(0.5f, 0.9f), -1f)], [Range(-0.1f, 0.1f)], []);
+        if (Chance(0.45f))
+        {
+            float bottom = Range(-0.75f, -0.45f), stem = Range(0.6f, 0.9f), curl = Range(0.5f, 0.9f);
+            path.Polyline([path.Last, new(stem, bottom)], [Range(-0.08f, 0.08f)], []);
+            path.Arc(new Vector2(stem - curl, bottom), new Vector2(curl, 1f + bottom), Deg(0f), Deg(-Range(110f, 190f)), 2f);
+        }
+        else
+        {
+            path.Polyline([path.Last, new(Range(0.5f, 0.9f), -1f)], [Range(-0.1f, 0.1f)], []);
+        }
         path.Aspect = LogRange(0.45f, 0.8f);
         return path;
     }

@@ -9,10 +9,10 @@ namespace Inkfall.Tools.Strokes;
 /// Each stroke picks a style (where it starts and which way it runs, sharp, rounded or overshooting corners,
 /// how an O is closed, which of the usual forms an S takes, and the untidy forms: a V with inward-bowed arms
 /// meeting in a spike, a rounded or check-mark V, a tall narrow V, a wide flat Z, an I with a curl at one end,
-/// an O that spirals out from inside and leans, an S with a hooked flat top and a long flat tail), then a size
-/// from a small mouse gesture to most of the screen, an aspect, a slant and a rotation, a wobble and a hand
-/// tremor, hooks where the finger lands and lifts, and a speed that slows into corners; a quick stroke gives
-/// the pointer only a few frames. Every form is a range of parameters, never a copy of one stroke; how often
+/// an O that spirals out from inside and leans, an S with a hooked flat top and a long flat tail, an S with a small
+/// loop at one end), then a size from a small mouse gesture to most of the screen, an aspect, a slant and a
+/// rotation, a wobble and a hand tremor, hooks where the finger lands and lifts, and a speed that slows into
+/// corners; a quick stroke gives the pointer only a few frames. Every form is a range of parameters, never a copy of one stroke; how often
 /// each comes up is set by a <see cref="StrokeVariety"/>. The same seed and variety give the same strokes.
 /// </summary>
 public sealed partial class StrokeSynthesizer
@@ -253,6 +253,14 @@ public sealed partial class StrokeSynthesizer
                 path.Arc(new Vector2(0.35f, -0.65f), new Vector2(0.65f, 0.35f), Deg(Range(90f, 120f)), Deg(Range(-175f, -135f)), 2f);
                 break;
             }
+        }
+        if (Chance(Untidy(0.12f)))
+        {
+            // A small loop where the pen set off or where it stopped, as a hand that writes joined-up letters draws one.
+            bool atStart = Chance(0.6f);
+            if (atStart) path.Reverse();
+            path.Curl(Range(0.08f, 0.2f), MathF.Tau * Range(1.05f, 1.25f) * (Chance(0.5f) ? 1 : -1));
+            if (atStart) path.Reverse();
         }
         if (Chance(0.05f)) path.Reverse();
         return path;

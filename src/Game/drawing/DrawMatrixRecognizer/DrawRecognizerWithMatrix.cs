@@ -18,6 +18,13 @@ namespace _GAME.Scripts.Draw.DrawMatrixRecognizer;
 /// (<see cref="DrawController.OnDrawFailed"/>, as for a stroke too short to read). Every other stroke is broadcast
 /// with the best grid's shape.
 /// </para>
+/// <para>
+/// With path <see cref="templates"/>, a captured stroke's path gives a second opinion: where the best grid and the best
+/// grid of another shape score within the templates' tie margin of each other, the shape whose templates lie
+/// nearer the path is read (<see cref="pathDecided"/>). The path's distance to the shape read, and how much nearer it
+/// lies to a non-shape compared with that shape, join the features the refusal judges; the non-shapes are looked at
+/// last, only for a stroke that passed every other test, and each sum is given up once it cannot refuse the stroke.
+/// </para>
 /// </summary>
 public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
 {
@@ -44,8 +51,14 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     /// <summary>The rule that refuses strokes unlike every shape (shape data); null refuses nothing.</summary>
     public StrokeRefusal? refusal;
 
-    /// <summary>True when the last run refused its stroke: nothing was broadcast, <see cref="id"/> is the best grid's shape all the same.</summary>
+    /// <summary>The path matcher's templates (shape data); null leaves the grids alone and compares no stroke with a non-shape.</summary>
+    public PathTemplates? templates;
+
+    /// <summary>True when the last run refused its stroke: nothing was broadcast, <see cref="id"/> is the shape read all the same.</summary>
     public bool refused;
+
+    /// <summary>True when in the last run the path named another shape than the best grid, whose score was nearly tied.</summary>
+    public bool pathDecided;
 
     /// <summary>What the last run noted about its stroke (see <see cref="StrokeFeatures"/>).</summary>
     public StrokeFeatures features;
@@ -57,6 +70,7 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     public IReadOnlyList<System.Numerics.Vector2>? StrokePath { get; set; }
 
     private readonly List<System.Numerics.Vector2> _pathSteps = [];
+    private float[] _cloud = [];
 
     // Per grid size, the black-and-white image of the last run (reused by the next run of that size) and its cells
     // in grid order; the scores that each count of agreeing cells gives; the shrinking's buffers.
@@ -135,20 +149,74 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
         float best = similarityGroupList.Max();
         int index = similarityGroupList.IndexOf(best);
         id = drawMatrixData[index].drawType;
+        pathDecided = false;
+        bool hasCloud = templates is not null && StrokePath is { } path && MakeCloud(path, templates.PointCount);
+        float distance = float.NaN;
+        if (hasCloud)
+        {
+            distance = templates!.ShapeDistance(id, _cloud);
+            int rival = BestOfAnotherShape(id);
+            if (rival >= 0 && best - similarityGroupList[rival] < templates.TieMargin)
+            {
+                DrawTypes other = drawMatrixData[rival].drawType;
+                float otherDistance = templates.ShapeDistance(other, _cloud, distance);
+                if (otherDistance < distance)
+                {
+                    id = other;
+                    index = rival;
+                    distance = otherDistance;
+                    pathDecided = true;
+                }
+            }
+        }
         Measure(index, cropWidth, cropHeight);
+        features.Path = distance;
+        features.NonShape = float.NaN;
         refused = refusal is not null && refusal.Refuses(id, features);
+        if (!refused && hasCloud && float.IsFinite(distance))
+        {
+            features.NonShape = NonShapeRatio(distance);
+            refused = refusal is not null && refusal.Refuses(id, features);
+        }
         if (!refused) OnClassificationCompleted.Invoke(id);
     }
 
-    /// <summary>The run's <see cref="features"/>, the best grid being at <paramref name="index"/>.</summary>
-    private void Measure(int index, int cropWidth, int cropHeight)
+    /// <summary>The stroke's cloud of <paramref name="points"/> points in the reused buffer; false for a path without extent.</summary>
+    private bool MakeCloud(IReadOnlyList<System.Numerics.Vector2> path, int points)
     {
-        float best = similarityGroupList[index], other = float.NaN;
+        if (_cloud.Length != PathCloud.ValuesPerPoint * points) _cloud = new float[PathCloud.ValuesPerPoint * points];
+        return PathCloud.Make(path, _cloud);
+    }
+
+    /// <summary>
+    /// The nearest non-shape's distance over the shape's (<paramref name="distance"/>). With a refusal, only a ratio below
+    /// its limit for the shape can change anything, so the sums stop at that: a stroke nearer no non-shape gets positive infinity.
+    /// </summary>
+    private float NonShapeRatio(float distance)
+    {
+        float limit = refusal is null ? float.PositiveInfinity : refusal.Low(id, StrokeFeatures.NonShapeFeature);
+        if (!(limit > 0f) || !templates!.HasNonShapesFor(id)) return float.PositiveInfinity;
+        float nearest = templates.NonShapeDistance(id, _cloud, limit * distance);
+        return distance > 0f ? nearest / distance : float.PositiveInfinity;
+    }
+
+    /// <summary>The place of the best-scoring grid of another shape than <paramref name="shape"/> (the first on a tie), or -1.</summary>
+    private int BestOfAnotherShape(DrawTypes shape)
+    {
+        int found = -1;
         for (int i = 0; i < drawMatrixData.Count; i++)
         {
-            if (drawMatrixData[i].drawType == id) continue;
-            if (float.IsNaN(other) || similarityGroupList[i] > other) other = similarityGroupList[i];
+            if (drawMatrixData[i].drawType == shape) continue;
+            if (found < 0 || similarityGroupList[i] > similarityGroupList[found]) found = i;
         }
+        return found;
+    }
+
+    /// <summary>The run's grid <see cref="features"/> and the path's own, the shape read being that of the grid at <paramref name="index"/>.</summary>
+    private void Measure(int index, int cropWidth, int cropHeight)
+    {
+        int rival = BestOfAnotherShape(id);
+        float best = similarityGroupList[index], other = rival < 0 ? float.NaN : similarityGroupList[rival];
         DrawMatrixData grid = drawMatrixData[index];
         bool[] cells = _shrunkBySize[(grid.rows, grid.cols)].Cells;
         int ink = 0;

@@ -9,12 +9,13 @@ namespace _GAME.Scripts.Draw.DrawMatrixRecognizer;
 /// cells, its margin over the best grid of another shape and how much of the black-and-white image is ink; from
 /// the crop, its aspect; from the stroke's path on the screen, when there is one (a captured stroke; a stored image
 /// has none), how far it turns in all, how far it turns one way more than the other, how many times it turns
-/// sharply (a zigzag, a scribble), how far apart its ends are and how high they lie.
+/// sharply (a zigzag, a scribble), how far apart its ends are and how high they lie; and, where the recogniser has
+/// path templates, how near the path lies to the shape's templates and how much nearer to those of a non-shape.
 /// </summary>
 public struct StrokeFeatures
 {
     /// <summary>The names of the features, in the order of <see cref="this[int]"/>, as the shape data writes them.</summary>
-    public static readonly string[] Names = ["share", "margin", "fill", "aspect", "turning", "net", "corners", "gap", "ends"];
+    public static readonly string[] Names = ["share", "margin", "fill", "aspect", "turning", "net", "corners", "gap", "ends", "path", "nonShape"];
 
     /// <summary>The winning grid's share of agreeing cells, 0 to 1.</summary>
     public float Share;
@@ -43,10 +44,29 @@ public struct StrokeFeatures
     /// <summary>How high the path's ends lie on average, from 0 at the bottom of its box to 1 at the top: near 1 for a V (NaN without a path).</summary>
     public float Ends;
 
+    /// <summary>The distance of the path's cloud to the nearest template of the shape read (see <see cref="PathCloud.Distance"/>; NaN without a path or templates).</summary>
+    public float Path;
+
+    /// <summary>
+    /// The distance of the path's cloud to the nearest template of a non-shape compared with the shape read, over
+    /// <see cref="Path"/>: below 1 where the stroke looks more like that non-shape than like the shape. Positive
+    /// infinity when no such template comes within the refusal's limit (or there is none); NaN without a path or templates.
+    /// </summary>
+    public float NonShape;
+
+    /// <summary>The places of <see cref="Path"/> and <see cref="NonShape"/> in <see cref="this[int]"/> and <see cref="Names"/>.</summary>
+    public const int PathFeature = 9, NonShapeFeature = 10;
+
     /// <summary>The path is followed in steps of this share of its larger extent: tremor stays below it.</summary>
     public const float StepShare = 1f / 12f;
 
     public const float CornerDegrees = 100f;
+
+    /// <summary>A loop of at most this share of the path's steps is cut out before its turns are counted.</summary>
+    public const float LoopShare = 0.25f;
+
+    /// <summary>The share of the path's steps at either end in which a sharp turn is a hook, not a corner.</summary>
+    public const float CornerEndShare = 0.15f;
 
     private const float ReversalRadians = 165f * MathF.PI / 180f;
 
@@ -61,6 +81,8 @@ public struct StrokeFeatures
         6 => Corners,
         7 => Gap,
         8 => Ends,
+        9 => Path,
+        10 => NonShape,
         _ => throw new ArgumentOutOfRangeException(nameof(feature), feature, "No such stroke feature."),
     };
 
@@ -100,10 +122,13 @@ public struct StrokeFeatures
             carried = length - (at - step);
         }
         if (carried > 0.5f * step) buffer.Add(points[^1]);
+        CutSmallLoops(buffer);
 
         float turning = 0f, net = 0f, corners = 0f, cornerRadians = CornerDegrees * MathF.PI / 180f;
         bool inCorner = false;
-        // The turns at the first and last step are left out: that is where a finger's hook or flick lies.
+        // The turns at the first and last step are left out: that is where a finger's hook or flick lies. A sharp turn
+        // counts as a corner only away from the ends, where a hook longer than a step lies too.
+        int cornerFrom = Math.Max(2, (int)(CornerEndShare * buffer.Count)), cornerTo = buffer.Count - 1 - cornerFrom;
         for (int i = 2; i + 2 < buffer.Count; i++)
         {
             float angle = SignedAngle(buffer[i] - buffer[i - 1], buffer[i + 1] - buffer[i]);
@@ -112,13 +137,47 @@ public struct StrokeFeatures
             if (MathF.Abs(angle) < ReversalRadians) net += angle;
             // A sharp turn is one of more than the corner angle within two steps; a run of them is one corner.
             bool sharp = i + 3 < buffer.Count && MathF.Abs(SignedAngle(buffer[i] - buffer[i - 1], buffer[i + 2] - buffer[i + 1])) > cornerRadians;
-            if (sharp && !inCorner) corners++;
+            if (sharp && !inCorner && i >= cornerFrom && i <= cornerTo) corners++;
             inCorner = sharp;
         }
         Turning = turning / MathF.Tau;
         Net = MathF.Abs(net) / MathF.Tau;
         Corners = corners;
     }
+
+    /// <summary>
+    /// Cuts every small loop out of the stepped path: where the path crosses itself within <see cref="LoopShare"/> of
+    /// its steps, the steps between are dropped for the crossing point. A loop that a joined-up hand draws where the
+    /// pen sets off or turns (a looped S, a V with a loop at its foot) then turns and bends the path no more than the
+    /// hook it stands for; the loops of a 6, a 9, an e or an 8 are far longer and stay.
+    /// </summary>
+    private static void CutSmallLoops(List<Vector2> path)
+    {
+        int most = Math.Max(3, (int)(LoopShare * path.Count));
+        for (int i = 0; i + 3 < path.Count; i++)
+        {
+            for (int j = i + 2; j + 1 < path.Count && j - i <= most; j++)
+            {
+                if (!Crossing(path[i], path[i + 1], path[j], path[j + 1], out Vector2 at)) continue;
+                path.RemoveRange(i + 1, j - i);
+                path.Insert(i + 1, at);
+                i--;
+                break;
+            }
+        }
+    }
+
+    /// <summary>True when the segments a-b and c-d cross at a point inside both (touching or running along each other is no crossing).</summary>
+    private static bool Crossing(Vector2 a, Vector2 b, Vector2 c, Vector2 d, out Vector2 at)
+    {
+        at = default;
+        float d1 = Cross(d - c, a - c), d2 = Cross(d - c, b - c), d3 = Cross(b - a, c - a), d4 = Cross(b - a, d - a);
+        if (!(((d1 > 0f && d2 < 0f) || (d1 < 0f && d2 > 0f)) && ((d3 > 0f && d4 < 0f) || (d3 < 0f && d4 > 0f)))) return false;
+        at = ExactMath.Lerp(a, b, d1 / (d1 - d2));
+        return true;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     // Worked out one scalar operation at a time (the library's vector forms fuse multiply-adds on some processors):
     // the features are part of the game's state, and a seeded run replays on every processor.
