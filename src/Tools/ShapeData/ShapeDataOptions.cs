@@ -44,7 +44,14 @@ public sealed record ShapeDataOptions
     /// a scribble far from every template of its shape). The grids' share, margin and ink turned away people's untidy
     /// shapes, and the turning jagged mouse strokes, for little they alone refused.
     /// </summary>
-    public IReadOnlyList<string> RefusalFeatures { get; init; } = ["aspect", "net", "corners", "gap", "ends", "path"];
+    public IReadOnlyList<string> RefusalFeatures { get; init; } = ["aspect", "net", "corners", "gap", "ends", "loop", "path"];
+
+    /// <summary>
+    /// The groups the synthesised strokes are dealt out to when the refusal is learned: each shape stroke is noted as
+    /// templates learned without its group see it, as a collection of people's strokes is noted by templates learned
+    /// without that collection.
+    /// </summary>
+    public int SyntheticGroups { get; init; } = 5;
 
     /// <summary>How the path matcher's templates are learned, and the ratio below which a non-shape's template refuses a stroke.</summary>
     public TemplateChoice Templates { get; init; } = new();
