@@ -29,8 +29,11 @@ public sealed record ShapeDataOptions
 
     public int TestNonShapesPerLabel { get; init; } = 100;
 
-    /// <summary>The share of the shape strokes read rightly that the refusal may give up for the non-shapes it refuses.</summary>
-    public double RefusalBudget { get; init; } = 0.0025;
+    /// <summary>
+    /// The share of the shape strokes read rightly that the refusal may give up for the non-shapes it refuses. A larger
+    /// share buys limits cut close to the learning strokes (a narrower O), which turn away a collection drawn otherwise.
+    /// </summary>
+    public double RefusalBudget { get; init; } = 0.002;
 
     /// <summary>Each limit starts this share of the middle 90 % of the shape strokes' values beyond their range.</summary>
     public float RefusalSlack { get; init; } = 0.3f;
@@ -41,8 +44,8 @@ public sealed record ShapeDataOptions
     /// <summary>
     /// The features the refusal's limits are learned on, after the non-shape templates: the structural tests that still
     /// refuse what the templates let through (a line's aspect, a zigzag's corners, a 3's net turning, the ends of a 7,
-    /// a scribble far from every template of its shape). The grids' share, margin and ink turned away people's untidy
-    /// shapes, and the turning jagged mouse strokes, for little they alone refused.
+    /// the bowl a 9 closes where an S closes none, a scribble far from every template of its shape). The grids' share,
+    /// margin and ink turned away people's untidy shapes, and the turning jagged mouse strokes, for little they alone refused.
     /// </summary>
     public IReadOnlyList<string> RefusalFeatures { get; init; } = ["aspect", "net", "corners", "gap", "ends", "loop", "path"];
 
