@@ -62,6 +62,7 @@ public static class BattleSetup
         controller.cameraSettingsData = data.Camera;
         controller.levelIndex = 1;
         LevelService levels = controllerObject.Add<LevelService>();
+        controllerObject.Add<ResultPause>();
         levels.levels = data.Levels.Select(l => l.Data).ToList();
 
         context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>();
@@ -108,7 +109,7 @@ public static class BattleSetup
         {
             // Ends the run once the last level asked for has been won and its panel shown for a moment.
             Func<bool>? earlier = context.StopWhen;
-            context.StopWhen = () => earlier?.Invoke() == true || (stats.LevelsWon >= wins && world.Clock.Time - stats.LastWinTime >= 1.0);
+            context.StopWhen = () => earlier?.Invoke() == true || (stats.LevelsWon >= wins && world.Clock.UnscaledTime - stats.LastWinTime >= 1.0);
         }
     }
 

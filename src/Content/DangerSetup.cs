@@ -81,7 +81,7 @@ public static class DangerSetup
             Func<bool>? earlier = context.StopWhen;
             World world = context.World;
             context.StopWhen = () => earlier?.Invoke() == true
-                || (stats.LevelsWon + stats.LevelsFailed >= levels && world.Clock.Time - Latest(stats) >= 1.0);
+                || (stats.LevelsWon + stats.LevelsFailed >= levels && world.Clock.UnscaledTime - Latest(stats) >= 1.0);
         }
     }
 

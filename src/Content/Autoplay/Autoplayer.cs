@@ -25,7 +25,7 @@ namespace Inkfall.Content.Autoplay;
 /// <remarks>Everything it reads is what the screen shows or the game's public state; it only ever acts through the pointer.</remarks>
 public sealed class Autoplayer : IPointerSource
 {
-    /// <summary>Game seconds to wait in the main menu, between strokes, and on the success panel.</summary>
+    /// <summary>Seconds to wait in the main menu, between strokes, and on the result panels (unscaled: the battle stands still behind those).</summary>
     public const float MenuPause = 0.7f;
     public const float StrokePause = 0.25f;
     public const float SuccessPause = 1.3f;
@@ -107,7 +107,7 @@ public sealed class Autoplayer : IPointerSource
 
     private void Decide()
     {
-        float now = _world.Clock.Time;
+        float now = _world.Clock.UnscaledTime;
         State? state = _game.StateMachine._currentState;
         if (!ReferenceEquals(state, _state))
         {
@@ -200,7 +200,7 @@ public sealed class Autoplayer : IPointerSource
     {
         if (_skill.ReactionMax <= 0f || _chances is not { } chances) return;
         if (WeaponManager.Instance is not { } weapons || Scene.MainCamera is not { } camera) return;
-        float now = _world.Clock.Time;
+        float now = _world.Clock.UnscaledTime;
         _gone.Clear();
         foreach (Weapon weapon in _noticedAt.Keys)
         {
@@ -372,13 +372,13 @@ public sealed class Autoplayer : IPointerSource
     private void Tap(Vector2 at)
     {
         _frames.Enqueue(new PointerSample(true, true, false, at));
-        _busyUntil = _world.Clock.Time + MenuPause;
+        _busyUntil = _world.Clock.UnscaledTime + MenuPause;
     }
 
     private void Click(Vector2 at)
     {
         _frames.Enqueue(new PointerSample(true, false, true, at));
         _frames.Enqueue(new PointerSample(false, true, false, at));
-        _busyUntil = _world.Clock.Time + MenuPause;
+        _busyUntil = _world.Clock.UnscaledTime + MenuPause;
     }
 }

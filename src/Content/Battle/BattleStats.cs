@@ -31,10 +31,10 @@ public sealed class BattleStats : Component
 
     public int WeaponsBurst { get; private set; }
 
-    /// <summary>Game time of the last win, or NaN before the first.</summary>
+    /// <summary>Unscaled time of the last win, or NaN before the first (the battle stands still behind the result panels).</summary>
     public double LastWinTime { get; private set; } = double.NaN;
 
-    /// <summary>Game time of the last level lost, or NaN before the first.</summary>
+    /// <summary>Unscaled time of the last level lost, or NaN before the first.</summary>
     public double LastFailTime { get; private set; } = double.NaN;
 
     protected override void OnEnabled()
@@ -96,12 +96,12 @@ public sealed class BattleStats : Component
     private void OnLevelFailed()
     {
         LevelsFailed++;
-        LastFailTime = Clock.Time;
+        LastFailTime = Clock.UnscaledTime;
     }
 
     private void OnLevelCompleted()
     {
-        LastWinTime = Clock.Time;
+        LastWinTime = Clock.UnscaledTime;
         _levelSeconds.Add(double.IsNaN(_levelStart) ? 0 : Math.Round(Clock.Time - _levelStart, 3));
         _levelStart = double.NaN;
     }
