@@ -35,13 +35,19 @@ public sealed record AutoplaySkill
     /// </summary>
     public float AimError { get; init; }
 
+    /// <summary>
+    /// Whether the player minds the other balloons of the shape it means to draw, which the same stroke bursts: while
+    /// it can, it waits until their loads would knock enemies down too.
+    /// </summary>
+    public bool MindsSameShape { get; init; }
+
     /// <summary>Chance that a stroke goes to another balloon on the screen than the one that matters.</summary>
     public float WrongBalloon { get; init; }
 
     /// <summary>How the player's made-up strokes are drawn.</summary>
     public StrokeVariety Variety { get; init; } = StrokeVariety.Default;
 
-    public static AutoplaySkill Expert { get; } = new() { Name = "expert" };
+    public static AutoplaySkill Expert { get; } = new() { Name = "expert", MindsSameShape = true };
 
     public static AutoplaySkill Average { get; } = new()
     {
