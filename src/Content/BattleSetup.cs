@@ -104,6 +104,7 @@ public static class BattleSetup
         context.Report.Add("levelsWon", () => stats.LevelsWon);
         context.Report.Add("enemiesKilled", () => stats.EnemiesKilled);
         context.Report.Add("weaponsBurst", () => stats.WeaponsBurst);
+        context.Report.Add("loadsHit", () => stats.LoadsHit);
         context.Report.Add("levelSeconds", () => new JsonArray([.. stats.LevelSeconds.Select(s => (JsonNode)JsonValue.Create(s))]));
         if (context.Options.Levels is { } wins)
         {

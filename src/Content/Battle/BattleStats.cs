@@ -9,13 +9,16 @@ namespace Inkfall.Content.Battle;
 
 /// <summary>
 /// Counts what the battle did for the run summary: levels won and the game seconds each took (from entering
-/// play after the level was built to its success), levels lost, enemies killed, and weapons whose balloon burst.
+/// play after the level was built to its success), levels lost, enemies killed, weapons whose balloon burst, and
+/// those of their loads that knocked at least one enemy down; the loads burst and hit also for the level being
+/// played (since it was last built), which its stars are made of.
 /// </summary>
 public sealed class BattleStats : Component
 {
     private readonly HashSet<Enemy> _listed = [];
     private readonly List<Enemy> _previous = [];
     private readonly List<double> _levelSeconds = [];
+    private readonly List<Weapon> _awaitingHit = [];
     private double _levelStart = double.NaN;
     private bool _awaitingStart = true;
     private DrawRecognizerWithMatrix? _recognizer;
@@ -30,6 +33,14 @@ public sealed class BattleStats : Component
     public int EnemiesKilled { get; private set; }
 
     public int WeaponsBurst { get; private set; }
+
+    /// <summary>Loads burst that knocked at least one enemy down.</summary>
+    public int LoadsHit { get; private set; }
+
+    /// <summary>Loads burst in the level being played, and those of them that knocked an enemy down.</summary>
+    public int LevelLoads { get; private set; }
+
+    public int LevelLoadsHit { get; private set; }
 
     /// <summary>Unscaled time of the last win, or NaN before the first (the battle stands still behind the result panels).</summary>
     public double LastWinTime { get; private set; } = double.NaN;
@@ -64,6 +75,14 @@ public sealed class BattleStats : Component
     /// </summary>
     protected override void OnLateTick()
     {
+        // A load has hit once its pieces have knocked an enemy down; until the next level is built it may still.
+        for (int i = _awaitingHit.Count - 1; i >= 0; i--)
+        {
+            if (_awaitingHit[i].KnockedDown == 0) continue;
+            LoadsHit++;
+            LevelLoadsHit++;
+            _awaitingHit.RemoveAt(i);
+        }
         if (EnemyManager.Instance is not { } manager) return;
         _listed.Clear();
         foreach (Enemy enemy in manager.enemies) _listed.Add(enemy);
@@ -80,11 +99,19 @@ public sealed class BattleStats : Component
         if (WeaponManager.Instance is not { } manager) return;
         foreach (Weapon weapon in manager.weapons)
         {
-            if (weapon.DrawType == shape) WeaponsBurst++;
+            if (weapon.DrawType != shape) continue;
+            WeaponsBurst++;
+            LevelLoads++;
+            _awaitingHit.Add(weapon);
         }
     }
 
-    private void OnLevelInitialized() => _awaitingStart = true;
+    private void OnLevelInitialized()
+    {
+        _awaitingStart = true;
+        _awaitingHit.Clear();
+        (LevelLoads, LevelLoadsHit) = (0, 0);
+    }
 
     private void OnGameplayEntered()
     {
