@@ -25,7 +25,7 @@ public static class DangerSetup
         DangerTuning tuning = DangerTuning.Load(context.AssetsDirectory);
         var holdObject = context.AddRoot(new SceneObject("LineHold"));
         LineHold hold = holdObject.Add<LineHold>();
-        hold.LoseSeconds = tuning.LoseSeconds;
+        hold.LoseSeconds = hold.GameLoseSeconds = tuning.LoseSeconds;
         hold.BurstSeconds = tuning.BurstSeconds;
         hold.KnockDownSeconds = tuning.KnockDownSeconds;
         hold.RecoverRate = tuning.RecoverRate;

@@ -23,6 +23,7 @@ public static class PlayerFeedbackSetup
         stars.Strokes = strokes;
         stars.Battle = context.TryShared<Battle.BattleStats>();
         context.Report.Add("stars", () => stars.Last?.Stars);
+        context.Report.Add("strokesWasted", () => stars.WastedStrokes);
 
         var canvasObject = context.AddRoot(new SceneObject("Hint Canvas"));
         UICanvas canvas = canvasObject.Add<UICanvas>();

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Inkfall.Engine.Raylib;
 
 /// <summary>
-/// A resizable window that shows a world: it feeds the world's pointer from the mouse and touch screen,
+/// A resizable window that shows a world: it feeds the world's pointer from the mouse and touch screen and its keys from the keyboard,
 /// keeps the world's screen size equal to the window's drawing area, gives real frame times, and, as a
 /// world system, draws each frame in its render hook; haptic patterns shake the view gently. No audio
 /// device is opened here. One window per process; everything runs on the main thread.
@@ -57,7 +57,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
             InitWindow(options, antialiased);
         }
         RL.SetWindowMinSize(120, 120);
-        RL.SetExitKey(KeyboardKey.Null); // only closing the window ends the run
+        RL.SetExitKey(KeyboardKey.Null); // closing the window ends the run; what a key does is the game's to say
         RL.SetTargetFPS(0); // paced in NextFrameSeconds, so that a frame's step time excludes the wait
         try
         {
@@ -91,21 +91,6 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// <summary>True once the player has closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
-    /// <summary>
-    /// True when the Escape key went down since the last time this was asked (Raylib's own exit key is switched off).
-    /// It reads Raylib's queue of key presses, which keeps a press even when its release came in the same frame (a
-    /// quick tap on a slow frame), and empties it: nothing else in the game reads the keyboard.
-    /// </summary>
-    public bool EscapePressed
-    {
-        get
-        {
-            bool escape = false;
-            for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed()) escape |= key == (int)KeyboardKey.Escape;
-            return escape;
-        }
-    }
-
     private static void InitWindow(WindowOptions options, bool antialiased)
     {
         RL.SetConfigFlags(antialiased ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
@@ -122,6 +107,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         if (_world is not null) throw new InvalidOperationException("The window already shows a world.");
         _world = world;
         world.Input.Source = new WindowPointerSource(world.Input);
+        world.Keys.Source = new WindowKeySource();
         world.Overlay.Measurer = _fonts;
         world.AddSystem(this);
         // The window has no motor: haptic patterns shake the view a little instead.

@@ -14,10 +14,11 @@ namespace Inkfall.App.Tests;
 public class PlayerFeedbackTests
 {
     [Theory]
-    [InlineData(7, 10, 0, 3)]  // seven loads in ten hit, no stroke wasted
-    [InlineData(10, 10, 1, 2)] // every load hit, but a stroke burst nothing
-    [InlineData(6, 10, 0, 2)]
-    [InlineData(4, 10, 2, 2)]  // two in five hit
+    [InlineData(6, 10, 0, 3)]  // six loads in ten hit, no stroke wasted
+    [InlineData(9, 10, 1, 3)]  // one stroke wasted still earns all three
+    [InlineData(10, 10, 2, 2)] // every load hit, but two strokes burst nothing
+    [InlineData(5, 10, 0, 2)]
+    [InlineData(4, 10, 3, 2)]  // two in five hit
     [InlineData(3, 10, 0, 1)]
     [InlineData(0, 5, 3, 1)]   // a level is never won with no stars
     [InlineData(0, 0, 0, 3)]   // nothing burst, nothing wasted

@@ -52,7 +52,7 @@ public static class RecordStrokesCommand
                 return 2;
             }
             StrokeRecorder recorder = AddRecorder(context, perShape);
-            host.StopWhen = () => recorder.Done;
+            host.StopWhen = () => recorder.Done || host.World.Keys.WentDown(Engine.InputKey.Escape);
             if (Frontends.Open(options, "inkfall record-strokes") is not { } frontend) return 2;
             using (frontend)
             {

@@ -21,10 +21,11 @@ public sealed class WindowFrontend : IFrontend
     }));
 
     /// <summary>
-    /// The window's close button or the Escape key ends the run the way a frame limit does: after the current frame,
-    /// with the screenshot, scene dump and summary still written.
+    /// The window's close button ends the run the way a frame limit does: after the current frame, with the
+    /// screenshot, scene dump and summary still written. (The keys are the scene's: Escape in the main menu ends the
+    /// run through the scene's own stop.)
     /// </summary>
-    public bool ShouldClose => _display.CloseRequested || _display.EscapePressed;
+    public bool ShouldClose => _display.CloseRequested;
 
     /// <summary>Draws the world in the window and plays its sound through the sound device (silently when there is none).</summary>
     public void Attach(World world)

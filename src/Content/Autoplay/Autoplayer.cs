@@ -153,17 +153,16 @@ public sealed class Autoplayer : IPointerSource
             // The balloon bursts when the stroke ends: the player reads the game's landing mark for then. A lesser
             // player's judgement of the landing is off by its aim for this stroke: it draws too soon or too late.
             float delay = (stroke.Length + 2) / 60f;
-            if (!LandingForecast.Hits(weapon, delay, _aim)) continue;
-            // One stroke bursts every balloon of the shape: a player who minds that waits, while this load would still
-            // hit a moment later, for the others to come over the enemies too, and lets it go when most would be wasted.
-            if (_skill.MindsSameShape && ShapeOutcome(weapons, weapon.DrawType, delay) is { Misses: > 0 } outcome
-                && (outcome.Misses > outcome.Hits || LandingForecast.Hits(weapon, delay + WaitForSameShape, _aim))) continue;
+            if (!LandingForecast.Hits(weapon, delay, Judged)) continue;
+            // One stroke bursts every balloon of the shape: a player who minds that bursts none of them while one would
+            // be wasted, unless the line needs the time.
+            if (_skill.MindsSameShape && LandingForecast.Burst(weapons.weapons, weapon.DrawType, delay, Judged).Misses > 0 && !InDanger()) continue;
             chosen = weapon;
             break;
         }
-        // None would hit, but the line is about to fall: the most urgent is burst all the same, since every balloon
-        // burst wins the line some time.
-        if (chosen is null && InDanger() && _candidates.Count > 0) chosen = _candidates[0];
+        // None would hit, but the line is about to fall: the balloon whose load would miss most narrowly is burst all
+        // the same, since every balloon burst wins the line some time.
+        if (chosen is null && InDanger()) chosen = NarrowestMiss();
         if (chosen is null || StrokeFor(chosen.DrawType) is not { } planned) return;
         DrawTypes shape = WrongShape(chosen.DrawType) ?? chosen.DrawType;
         if (shape != chosen.DrawType && StrokeFor(shape) is { } other) planned = other;
@@ -171,27 +170,24 @@ public sealed class Autoplayer : IPointerSource
         Draw(shape, planned, now);
     }
 
-    /// <summary>Seconds a player who minds the other balloons of a shape looks ahead before it bursts them all the same.</summary>
-    public const float WaitForSameShape = 0.5f;
+    /// <summary>How this player judges a landing for the stroke it is about to draw.</summary>
+    private LandingForecast.Judgement Judged => new(_aim, _skill.LaneError);
 
-    /// <summary>How many of the balloons in flight of <paramref name="shape"/> would hit, and how many be wasted, if their stroke ended after <paramref name="delay"/>.</summary>
-    private (int Hits, int Misses) ShapeOutcome(WeaponManager weapons, DrawTypes shape, float delay)
+    private Weapon? NarrowestMiss()
     {
-        int hits = 0, misses = 0;
-        foreach (Weapon weapon in weapons.weapons)
+        Weapon? best = null;
+        float nearest = float.PositiveInfinity;
+        foreach (Weapon weapon in _candidates)
         {
-            if (weapon.DrawType != shape) continue;
-            if (LandingForecast.Hits(weapon, delay, _aim)) hits++;
-            else misses++;
+            if (StrokeFor(weapon.DrawType) is not { Points: var stroke }) continue;
+            float miss = LandingForecast.Miss(LandingForecast.Of(weapon, (stroke.Length + 2) / 60f));
+            if (best is null || miss < nearest) (best, nearest) = (weapon, miss);
         }
-        return (hits, misses);
+        return best;
     }
 
-    /// <summary>How full the danger ring around the player may be before any balloon is burst to win the line time.</summary>
-    public const float DangerToBurstAnyway = 0.5f;
-
-    /// <summary>The ring around the player is at least half red.</summary>
-    private bool InDanger() => (_hold ??= Scene.FindFirst<LineHold>()) is { } hold && hold.Danger >= DangerToBurstAnyway;
+    /// <summary>The ring around the player is filled as far as this player lets it before it bursts anything.</summary>
+    private bool InDanger() => (_hold ??= Scene.FindFirst<LineHold>()) is { } hold && hold.Danger >= _skill.PanicAt;
 
     /// <summary>Takes in the balloons on the screen: each is noticed a reaction time after it first shows.</summary>
     private void Notice()

@@ -1,7 +1,10 @@
+using _GAME.Scripts;
+using _GAME.Scripts.Data;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using _GAME.Scripts.Strategies.Enemy;
 using _GAME.Scripts.Strategies.Weapon;
+using _GAME.Scripts.Variables;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
 
@@ -19,6 +22,7 @@ public sealed class BattleStats : Component
     private readonly List<Enemy> _previous = [];
     private readonly List<double> _levelSeconds = [];
     private readonly List<Weapon> _awaitingHit = [];
+    private readonly List<Weapon> _levelLoads = [];
     private double _levelStart = double.NaN;
     private bool _awaitingStart = true;
     private DrawRecognizerWithMatrix? _recognizer;
@@ -41,6 +45,20 @@ public sealed class BattleStats : Component
     public int LevelLoads { get; private set; }
 
     public int LevelLoadsHit { get; private set; }
+
+    /// <summary>The enemies of the level being played: those its Square segments bring, two groups each.</summary>
+    public int LevelEnemies { get; private set; }
+
+    /// <summary>The enemies the loads burst in the level being played have knocked down so far.</summary>
+    public int LevelKnockedDown
+    {
+        get
+        {
+            int down = 0;
+            foreach (Weapon load in _levelLoads) down += load.KnockedDown;
+            return down;
+        }
+    }
 
     /// <summary>Unscaled time of the last win, or NaN before the first (the battle stands still behind the result panels).</summary>
     public double LastWinTime { get; private set; } = double.NaN;
@@ -103,6 +121,7 @@ public sealed class BattleStats : Component
             WeaponsBurst++;
             LevelLoads++;
             _awaitingHit.Add(weapon);
+            _levelLoads.Add(weapon);
         }
     }
 
@@ -110,7 +129,18 @@ public sealed class BattleStats : Component
     {
         _awaitingStart = true;
         _awaitingHit.Clear();
+        _levelLoads.Clear();
         (LevelLoads, LevelLoadsHit) = (0, 0);
+        LevelEnemies = GameController.Instance is { } controller ? EnemiesOf(controller.CurrentLevelData) : 0;
+    }
+
+    /// <summary>The enemies a level brings: the groups its Square segments take, two each, in order.</summary>
+    public static int EnemiesOf(LevelData level)
+    {
+        int groups = Math.Min(level.enemyGroups.Count, 2 * level.roadTypes.Count(t => t == GameVariables.RoadTypes.Square));
+        int enemies = 0;
+        for (int g = 0; g < groups; g++) enemies += level.enemyGroups[g].enemyGroupPattern.Count;
+        return enemies;
     }
 
     private void OnGameplayEntered()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using _GAME.Scripts;
 using _GAME.Scripts.Data;
+using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Strategies.Enemy;
 using _GAME.Scripts.Strategies.Weapon;
 using Inkfall.Engine;
@@ -31,7 +32,7 @@ public static class LandingForecast
     public const float GroundHeight = 0f;
 
     /// <summary>The blast's lane: how far to either side of the landing spot, behind it and ahead of it (along the road) an enemy is knocked down.</summary>
-    public const float HalfWidth = 1.1f, Behind = 1f, Reach = 11f;
+    public const float HalfWidth = 1.25f, Behind = 1f, Reach = 14f;
 
     /// <summary>Where a load comes down, and how many seconds from now.</summary>
     public readonly record struct Landing(Vector3 Point, float Seconds);
@@ -91,44 +92,100 @@ public static class LandingForecast
         return next;
     }
 
+    /// <summary>
+    /// How a player judges a landing: the spot taken <see cref="Shift"/> along the road from where the load comes down,
+    /// and the blast lane taken <see cref="Widen"/> wider to each side than it is. The game's own forecast is the default.
+    /// </summary>
+    public readonly record struct Judgement(float Shift, float Widen);
+
     /// <summary>Whether an enemy standing at <paramref name="enemy"/> when the load lands at <paramref name="landing"/> is in its blast.</summary>
-    public static bool InBlast(Vector3 landing, Vector3 enemy)
+    public static bool InBlast(Vector3 landing, Vector3 enemy, float widen = 0f)
     {
         float across = enemy.X - landing.X, along = enemy.Z - landing.Z;
-        return MathF.Abs(across) <= HalfWidth && along >= -Behind && along <= Reach;
+        return MathF.Abs(across) <= HalfWidth + widen && along >= -Behind && along <= Reach;
     }
 
     /// <summary>
-    /// How many living released enemies a load landing as <paramref name="landing"/> would knock down (with the landing
-    /// spot moved <paramref name="shift"/> along the road: a player's misjudgement of it): those in its blast then and
-    /// not already doomed by a load that is falling or whose pieces still sweep the road.
+    /// How many living released enemies a load landing as <paramref name="landing"/> would knock down, as
+    /// <paramref name="judgement"/> judges it: those in its blast then and not already doomed by a load that is falling
+    /// or whose pieces still sweep the road.
     /// </summary>
-    public static int Victims(Landing landing, float shift = 0f)
+    public static int Victims(Landing landing, Judgement judgement = default) => Victims(landing, judgement, LiveLoads(), null);
+
+    /// <summary>Whether the load of <paramref name="weapon"/>, burst after <paramref name="delay"/> seconds, would knock an enemy down.</summary>
+    public static bool Hits(Weapon weapon, float delay = 0f, Judgement judgement = default) => Victims(Of(weapon, delay), judgement) > 0;
+
+    /// <summary>
+    /// What one stroke of <paramref name="shape"/> ending after <paramref name="delay"/> seconds would do: it bursts
+    /// every balloon of that shape in flight, and a load hits only if its blast takes an enemy that neither a load
+    /// already at work nor one of those before it in the same burst takes.
+    /// </summary>
+    public static (int Hits, int Misses) Burst(IReadOnlyList<Weapon> inFlight, DrawTypes shape, float delay = 0f, Judgement judgement = default)
     {
-        if (EnemyManager.Instance is not { } enemies || GameController.Instance is not { gameSettingsData: { } settings } || PlayerController.Instance is not { } player) return 0;
-        float line = player.Transform.Position.Z + EnemyManager.StopDistance;
-        Vector3 spot = landing.Point + new Vector3(0f, 0f, shift);
         List<Landing> live = LiveLoads();
+        var together = new List<Landing>();
+        int hits = 0, misses = 0;
+        foreach (Weapon weapon in inFlight)
+        {
+            if (weapon.DrawType != shape) continue;
+            Landing landing = Of(weapon, delay);
+            if (Victims(landing, judgement, live, together) > 0) hits++;
+            else misses++;
+            together.Add(landing with { Point = landing.Point + new Vector3(0f, 0f, judgement.Shift) });
+        }
+        return (hits, misses);
+    }
+
+    /// <summary>
+    /// How far to the side of the load's blast lane, at its landing, the nearest living released enemy stands that is
+    /// within the lane's length (0 inside it; infinity when none is): how narrowly the load would miss.
+    /// </summary>
+    public static float Miss(Landing landing)
+    {
+        if (!Battle(out EnemyManager enemies, out GameSettingsData settings, out float line)) return float.PositiveInfinity;
+        float nearest = float.PositiveInfinity;
+        foreach (Enemy enemy in enemies.enemies)
+        {
+            if (!enemy.IsAlive) continue;
+            Vector3 at = EnemyAt(enemy, landing.Seconds, settings, line);
+            float along = at.Z - landing.Point.Z;
+            if (along < -Behind || along > Reach) continue;
+            nearest = MathF.Min(nearest, MathF.Max(0f, MathF.Abs(at.X - landing.Point.X) - HalfWidth));
+        }
+        return nearest;
+    }
+
+    private static int Victims(Landing landing, Judgement judgement, List<Landing> live, List<Landing>? together)
+    {
+        if (!Battle(out EnemyManager enemies, out GameSettingsData settings, out float line)) return 0;
+        Vector3 spot = landing.Point + new Vector3(0f, 0f, judgement.Shift);
         int count = 0;
         foreach (Enemy enemy in enemies.enemies)
         {
-            if (!enemy.IsAlive || !InBlast(spot, EnemyAt(enemy, landing.Seconds, settings, line))) continue;
-            bool doomed = false;
-            foreach (Landing other in live)
-            {
-                if (InBlast(other.Point, EnemyAt(enemy, other.Seconds, settings, line)))
-                {
-                    doomed = true;
-                    break;
-                }
-            }
-            if (!doomed) count++;
+            if (!enemy.IsAlive || !InBlast(spot, EnemyAt(enemy, landing.Seconds, settings, line), judgement.Widen)) continue;
+            if (!TakenBy(live, enemy, settings, line) && (together is null || !TakenBy(together, enemy, settings, line))) count++;
         }
         return count;
     }
 
-    /// <summary>Whether the load of <paramref name="weapon"/>, burst after <paramref name="delay"/> seconds, would knock an enemy down.</summary>
-    public static bool Hits(Weapon weapon, float delay = 0f, float shift = 0f) => Victims(Of(weapon, delay), shift) > 0;
+    /// <summary>The enemies, the tuning and the player's line of a battle in play; false outside one.</summary>
+    private static bool Battle(out EnemyManager enemies, out GameSettingsData settings, out float line)
+    {
+        (enemies, settings, line) = (null!, null!, 0f);
+        if (EnemyManager.Instance is not { } e || GameController.Instance is not { gameSettingsData: { } s } || PlayerController.Instance is not { } player) return false;
+        (enemies, settings, line) = (e, s, player.Transform.Position.Z + EnemyManager.StopDistance);
+        return true;
+    }
+
+    /// <summary>Whether one of <paramref name="loads"/> will have knocked <paramref name="enemy"/> down.</summary>
+    private static bool TakenBy(List<Landing> loads, Enemy enemy, GameSettingsData settings, float line)
+    {
+        foreach (Landing other in loads)
+        {
+            if (InBlast(other.Point, EnemyAt(enemy, other.Seconds, settings, line))) return true;
+        }
+        return false;
+    }
 
     /// <summary>The loads burst and still at work, worked out once a frame: where each falling one comes down and when, and where each landed one's pieces sweep from now.</summary>
     private static List<Landing> LiveLoads()

@@ -15,7 +15,7 @@ namespace Inkfall.Content.Battle;
 /// (<see cref="KnockDownSeconds"/>), and while nobody stands there it runs back. When it reaches
 /// <see cref="LoseSeconds"/> the level fails through the game controller, except on a tutorial level before the
 /// first balloon of the attempt has burst: there the warning stays full but the line holds, so that a new player
-/// reading the hint does not lose the level before having tried.
+/// reading the hint does not lose the level before having tried, and that first burst clears the line's count.
 /// </summary>
 /// <remarks>
 /// It counts only while the battle runs and the level built has neither been won nor lost, so a won level never fails
@@ -25,8 +25,11 @@ namespace Inkfall.Content.Battle;
 /// </remarks>
 public sealed class LineHold : Component
 {
-    /// <summary>Seconds at the line that lose the level.</summary>
+    /// <summary>Seconds at the line that lose the level: the level's own (<see cref="LevelTuning.lineSeconds"/>), else <see cref="GameLoseSeconds"/>.</summary>
     public float LoseSeconds = 6f;
+
+    /// <summary>Seconds at the line that lose a level that gives none of its own.</summary>
+    public float GameLoseSeconds = 6f;
 
     /// <summary>Seconds won back by each balloon burst and by each enemy knocked down.</summary>
     public float BurstSeconds = 2f, KnockDownSeconds = 1f;
@@ -71,6 +74,8 @@ public sealed class LineHold : Component
 
     private void OnLevelBuilt()
     {
+        float own = VeltaLevelManager.Instance?.currentLevelObject?.Get<LevelTuning>()?.lineSeconds ?? 0f;
+        LoseSeconds = own > 0f ? own : GameLoseSeconds;
         _held = 0f;
         _burst = false;
         _atLine.Clear();
@@ -83,6 +88,8 @@ public sealed class LineHold : Component
         foreach (Weapon weapon in weapons.weapons)
         {
             if (weapon.DrawType != shape) continue;
+            // The first burst of a tutorial attempt starts the count afresh.
+            if (Spared()) _held = 0f;
             WinBack(BurstSeconds);
             _burst = true;
         }

@@ -28,6 +28,9 @@ public sealed class LevelStars : Component
 
     public int Misses { get; private set; }
 
+    /// <summary>Strokes in play that burst nothing, over the whole run.</summary>
+    public int WastedStrokes { get; private set; }
+
     public LevelRecords Records => _records ??= new LevelRecords(World.Preferences);
 
     protected override void OnEnabled()
@@ -48,12 +51,18 @@ public sealed class LevelStars : Component
         Strokes.Read -= OnRead;
     }
 
-    private void OnMissed() => Misses++;
+    private void OnMissed() => Waste();
 
     private void OnRead(DrawTypes shape, bool burst)
     {
         if (burst) Hits++;
-        else Misses++;
+        else Waste();
+    }
+
+    private void Waste()
+    {
+        Misses++;
+        WastedStrokes++;
     }
 
     private void OnLevelBuilt() => (Hits, Misses) = (0, 0);

@@ -62,12 +62,12 @@ public class LineHoldTests
         Assert.Equal(1f, game.Hold.Danger);
         Assert.True(game.Find<DangerWarning>().RingRoot!.Active);
 
-        // A balloon burst wins a little time back, and from then on the line can fall.
+        // The first balloon burst starts the count afresh, and from then on the line can fall.
         WeaponManager.Instance!.weapons.ForEach(w => w.Transform.Position += new Vector3(0, 0, 60));
         Weapon weapon = WeaponManager.Instance.weapons[0];
         DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.Invoke(weapon.DrawType);
-        Assert.True(game.Hold.Held < game.Hold.LoseSeconds);
-        game.T.StepUntil(() => game.State == "LevelFailedState", maxFrames: 60 * 10);
+        Assert.Equal(0f, game.Hold.Held);
+        game.T.StepUntil(() => game.State == "LevelFailedState", maxFrames: 60 * (int)(game.Hold.LoseSeconds + 5));
     }
 
     [Fact]
