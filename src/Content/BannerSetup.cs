@@ -51,7 +51,7 @@ public static class BannerSetup
         title.Bold = true;
         title.Color = Color.FromHex("#ffd84a");
         // The act on a tag over the plate's top edge.
-        SceneObject tag = Node("Act", frame, new Vector2(0.5f, 1f), new Vector2(760, 76));
+        SceneObject tag = Node("Act", frame, new Vector2(0.5f, 1f), new Vector2(760, 76), new Vector2(0, 30));
         UIImage tagPlate = tag.Add<UIImage>();
         tagPlate.Shape = UIImageShape.Rounded;
         tagPlate.CornerRadius = 38;

@@ -14,12 +14,12 @@ namespace Inkfall.App.Tests;
 public class PlayerFeedbackTests
 {
     [Theory]
-    [InlineData(6, 10, 0, 3)]  // six loads in ten hit, no stroke wasted
+    [InlineData(7, 10, 0, 3)]  // seven loads in ten hit, no stroke wasted
     [InlineData(9, 10, 1, 3)]  // one stroke wasted still earns all three
     [InlineData(10, 10, 2, 2)] // every load hit, but two strokes burst nothing
-    [InlineData(5, 10, 0, 2)]
-    [InlineData(4, 10, 3, 2)]  // two in five hit
-    [InlineData(3, 10, 0, 1)]
+    [InlineData(6, 10, 0, 2)]  // three in five is not quite enough for three
+    [InlineData(5, 10, 3, 2)]  // half hit
+    [InlineData(4, 10, 0, 1)]
     [InlineData(0, 5, 3, 1)]   // a level is never won with no stars
     [InlineData(0, 0, 0, 3)]   // nothing burst, nothing wasted
     public void Stars_follow_the_share_of_loads_that_hit_and_the_strokes_wasted(int hit, int loads, int wasted, int stars) =>

@@ -15,8 +15,8 @@ namespace Inkfall.Content.Autoplay;
 /// A built-in player, plugged in as the pointer. In the main menu it taps the playfield to start; in play it
 /// watches the balloons on the screen and the marks under them and, among those whose load the game foretells would
 /// knock an enemy down when its stroke has been drawn (<see cref="LandingForecast"/>), picks the most urgent (the
-/// weapon that will soonest have flown past the enemies), or, with the line about to fall, the most urgent of all,
-/// and draws that balloon's shape
+/// weapon that will soonest have flown past the enemies), or, with the line about to fall, the one whose load would
+/// miss most narrowly, and draws that balloon's shape
 /// as a finger would, point by point, one frame each, through stroke capture and recognition like any player's
 /// stroke; on the level-success panel it presses the next-level button. It pauses between actions as a person
 /// does. Given recorded strokes, it draws those of the shape it wants, in their order, and makes up a stroke only
@@ -152,7 +152,7 @@ public sealed class Autoplayer : IPointerSource
             if (StrokeFor(weapon.DrawType) is not { Points: var stroke }) continue;
             // The balloon bursts when the stroke ends: the player reads the game's landing mark for then. A lesser
             // player's judgement of the landing is off by its aim for this stroke: it draws too soon or too late.
-            float delay = (stroke.Length + 2) / 60f;
+            float delay = StrokeSeconds(stroke);
             if (!LandingForecast.Hits(weapon, delay, Judged)) continue;
             // One stroke bursts every balloon of the shape: a player who minds that bursts none of them while one would
             // be wasted, unless the line needs the time.
@@ -170,6 +170,16 @@ public sealed class Autoplayer : IPointerSource
         Draw(shape, planned, now);
     }
 
+    /// <summary>
+    /// How long a stroke takes to draw, one point a frame (with its press and release), at the pace the frames come now:
+    /// exactly 1/60 s a frame headless, the real frame time in a window.
+    /// </summary>
+    private float StrokeSeconds(Vector2[] stroke)
+    {
+        float frame = _world.Clock.UnscaledDeltaTime;
+        return frame <= 1f / 60f ? (stroke.Length + 2) / 60f : (stroke.Length + 2) * frame;
+    }
+
     /// <summary>How this player judges a landing for the stroke it is about to draw.</summary>
     private LandingForecast.Judgement Judged => new(_aim, _skill.LaneError);
 
@@ -180,7 +190,7 @@ public sealed class Autoplayer : IPointerSource
         foreach (Weapon weapon in _candidates)
         {
             if (StrokeFor(weapon.DrawType) is not { Points: var stroke }) continue;
-            float miss = LandingForecast.Miss(LandingForecast.Of(weapon, (stroke.Length + 2) / 60f));
+            float miss = LandingForecast.Miss(LandingForecast.Of(weapon, StrokeSeconds(stroke)));
             if (best is null || miss < nearest) (best, nearest) = (weapon, miss);
         }
         return best;
@@ -277,7 +287,7 @@ public sealed class Autoplayer : IPointerSource
         _meantFromSet = planned.FromSet;
         StrokesDrawn++;
         if (planned.FromSet) StrokesFromSet++;
-        _busyUntil = now + (stroke.Length + 2) / 60f + StrokePause;
+        _busyUntil = now + StrokeSeconds(stroke) + StrokePause;
         if (_skill.ExtraPause > 0f && _chances is { } chances) _busyUntil += chances.Range(0f, _skill.ExtraPause);
         _aim = NextAim();
     }

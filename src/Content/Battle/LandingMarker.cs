@@ -17,6 +17,15 @@ public sealed class LandingMarker : Component
 {
     public MeshRenderer? Fill, Rim, Bull;
 
+    /// <summary>The ring's node, which beats in the "hit" look.</summary>
+    public Transform? Ring;
+
+    /// <summary>The lane the load's pieces would sweep, shown in the "hit" look.</summary>
+    public MeshRenderer? Lane;
+
+    /// <summary>The lane's opacity.</summary>
+    public float LaneAlpha = 0.26f;
+
     /// <summary>A faint line from the mark up to the bottom of the load, so that each mark reads as its load's.</summary>
     public LineRenderer? Drop;
 
@@ -47,7 +56,7 @@ public sealed class LandingMarker : Component
         bool hit = flying && LandingForecast.Hits(_weapon!);
         Show(flying, hit);
         float beat = hit ? 1f + BeatSwell * MathF.Max(0f, PortableMath.Sin(Clock.UnscaledTime * BeatRate * 2f * MathF.PI)) : 1f;
-        Transform.LocalScale = new Vector3(beat, 1f, beat);
+        if (Ring is not null) Ring.LocalScale = new Vector3(beat, 1f, beat);
     }
 
     private void Show(bool flying, bool hit)
@@ -66,6 +75,11 @@ public sealed class LandingMarker : Component
                 Drop.Color = ShapeCatalogue.Of(_weapon.DrawType).Colour.WithAlpha(hit ? DropHitAlpha : DropAlpha);
                 Drop.SetPoint(1, new Vector3(0f, MathF.Max(0f, _weapon.Transform.Position.Y - LandingForecast.LoadDepth(_weapon) - Transform.Position.Y), 0f));
             }
+        }
+        if (Lane is not null)
+        {
+            Lane.Enabled = hit;
+            if (_weapon is not null) Lane.Color = ShapeCatalogue.Of(_weapon.DrawType).Colour.WithAlpha(LaneAlpha);
         }
         if (Rim is not null) Rim.Enabled = hit;
         if (Bull is not null) Bull.Enabled = hit;

@@ -55,7 +55,8 @@ public static class WeaponTemplate
     }
 
     /// <summary>
-    /// The mark on the road where the load would come down if its balloon burst now, with a faint line up to the load:
+    /// The mark on the road where the load would come down if its balloon burst now, with a faint line up to the load
+    /// and the lane its pieces would sweep:
     /// it falls straight, so the mark hangs from the weapon's origin and the aura follower keeps it on the ground. A child of the weapon, not of a
     /// balloon, so that neither a balloon's lean nor its pop moves it off the load's line.
     /// </summary>
@@ -64,16 +65,20 @@ public static class WeaponTemplate
         SceneObject aura = Shapes.Node("Aura", root);
         aura.Add<AuraWeaponFollower>();
         float across = 2f * LandingForecast.HalfWidth;
-        MeshRenderer rim = Shapes.Tube("Rim", aura, Vector3.Zero, new Vector3(across + 0.36f, 0.02f, across + 0.36f), Color.White.WithAlpha(0.95f));
-        MeshRenderer fill = Shapes.Tube("Fill", aura, new Vector3(0, 0.01f, 0), new Vector3(across, 0.02f, across), Color.White);
-        MeshRenderer bull = Shapes.Tube("Bull", aura, new Vector3(0, 0.02f, 0), new Vector3(0.7f, 0.02f, 0.7f), Color.White);
+        // The lane the load's pieces sweep, ahead along the road (the weapon faces the way the road carries them).
+        MeshRenderer lane = Shapes.Box("Lane", aura, new Vector3(0, 0.005f, (LandingForecast.Reach - LandingForecast.Behind) / 2),
+            new Vector3(across, 0.01f, LandingForecast.Reach + LandingForecast.Behind), Color.White);
+        SceneObject ring = Shapes.Node("Ring", aura);
+        MeshRenderer rim = Shapes.Tube("Rim", ring, Vector3.Zero, new Vector3(across + 0.36f, 0.02f, across + 0.36f), Color.White.WithAlpha(0.95f));
+        MeshRenderer fill = Shapes.Tube("Fill", ring, new Vector3(0, 0.01f, 0), new Vector3(across, 0.02f, across), Color.White);
+        MeshRenderer bull = Shapes.Tube("Bull", ring, new Vector3(0, 0.02f, 0), new Vector3(0.7f, 0.02f, 0.7f), Color.White);
         LineRenderer drop = Shapes.Node("Drop", aura).Add<LineRenderer>();
         drop.LocalSpace = true;
         drop.Width = 0.06f;
         drop.SetPoints([Vector3.Zero, Vector3.UnitY]);
         LandingMarker marker = aura.Add<LandingMarker>();
-        (marker.Rim, marker.Fill, marker.Bull, marker.Drop) = (rim, fill, bull, drop);
-        foreach (MeshRenderer part in new[] { rim, fill, bull }) part.Unlit = true;
+        (marker.Ring, marker.Rim, marker.Fill, marker.Bull, marker.Drop, marker.Lane) = (ring.Transform, rim, fill, bull, drop, lane);
+        foreach (MeshRenderer part in new[] { lane, rim, fill, bull }) part.Unlit = true;
     }
 
     private static Balloon BalloonOf(SceneObject root, DrawTypes shape)

@@ -229,8 +229,9 @@ public static class PanelTemplates
     private static void Ending(UiFactory ui, Component panel, SceneObject usual, PanelTargets t)
     {
         PanelStyle s = ui.Style;
-        SceneObject ending = ui.Card(panel.SceneObject, new Vector2(860, 1100));
-        ending.Name = "EndingCard";
+        // The card and its shadow under one node, shown or hidden together.
+        SceneObject root = ui.Node("Ending", panel.SceneObject);
+        SceneObject ending = ui.Card(root, new Vector2(860, 1100));
         ui.Text("Title", ending, Top, new Vector2(780, 120), "ALL LEVELS CLEARED!", 74, s.Text, offset: new Vector2(0, -120));
         ui.Text("Line", ending, Top, new Vector2(760, 64), "The street is safe, for now.", 44, s.Text, bold: false, offset: new Vector2(0, -210));
         ui.Icon("Star", ending, UIIcon.Star, new Vector2(200, 200), s.Accent, Centre, new Vector2(0, 210));
@@ -239,8 +240,8 @@ public static class PanelTemplates
         ui.Text("Next", ending, Centre, new Vector2(760, 64), "Now hold the line against endless waves", 38, s.Text, bold: false, offset: new Vector2(0, -20));
         card.Endless = ui.Button("Endless", ending, Centre, new Vector2(560, 180), card, "", UIIcon.Play, "ENDLESS", primary: true, offset: new Vector2(0, -150));
         card.Home = ui.Button("Home", ending, Centre, new Vector2(170, 170), card, "", UIIcon.Home, offset: new Vector2(0, -360));
-        (card.Usual, card.Ending, card.Buttons) = (usual, ending, t.Input);
-        ending.Active = false;
+        (card.Usual, card.Ending, card.Buttons) = (usual, root, t.Input);
+        root.Active = false;
     }
 
     private static TFail Failed<TFail>(UiFactory ui, PanelTargets t) where TFail : Component

@@ -13,7 +13,7 @@ public static class StarRule
     public const int Fewest = 1, Most = 3;
 
     /// <summary>The shares of loads that must hit for three and for two stars, in hundredths.</summary>
-    public const int ThreeStarShare = 60, TwoStarShare = 40;
+    public const int ThreeStarShare = 61, TwoStarShare = 50;
 
     /// <summary>The most strokes that may burst nothing in a level of three stars.</summary>
     public const int WastedForThree = 1;
@@ -22,7 +22,7 @@ public static class StarRule
     {
         if (loadsHit < 0 || loads < 0 || wastedStrokes < 0) throw new ArgumentOutOfRangeException(loads < 0 ? nameof(loads) : loadsHit < 0 ? nameof(loadsHit) : nameof(wastedStrokes), "Counts cannot be negative.");
         if (loadsHit > loads) throw new ArgumentOutOfRangeException(nameof(loadsHit), loadsHit, $"More loads hit than were burst ({loads}).");
-        // Whole numbers, so that 60 % is 60 % without rounding; no load burst is no load wasted.
+        // Whole numbers, so that 61 % is 61 % without rounding; no load burst is no load wasted.
         if (100 * loadsHit >= ThreeStarShare * loads && wastedStrokes <= WastedForThree) return Most;
         if (100 * loadsHit >= TwoStarShare * loads) return 2;
         return Fewest;
