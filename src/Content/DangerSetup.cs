@@ -25,7 +25,7 @@ public static class DangerSetup
         DangerTuning tuning = DangerTuning.Load(context.AssetsDirectory);
         var holdObject = context.AddRoot(new SceneObject("LineHold"));
         LineHold hold = holdObject.Add<LineHold>();
-        hold.LoseSeconds = tuning.LoseSeconds;
+        hold.LoseSeconds = hold.GameLoseSeconds = tuning.LoseSeconds;
         hold.BurstSeconds = tuning.BurstSeconds;
         hold.KnockDownSeconds = tuning.KnockDownSeconds;
         hold.RecoverRate = tuning.RecoverRate;
@@ -81,7 +81,7 @@ public static class DangerSetup
             Func<bool>? earlier = context.StopWhen;
             World world = context.World;
             context.StopWhen = () => earlier?.Invoke() == true
-                || (stats.LevelsWon + stats.LevelsFailed >= levels && world.Clock.Time - Latest(stats) >= 1.0);
+                || (stats.LevelsWon + stats.LevelsFailed >= levels && world.Clock.UnscaledTime - Latest(stats) >= 1.0);
         }
     }
 

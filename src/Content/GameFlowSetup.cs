@@ -10,7 +10,7 @@ namespace Inkfall.Content;
 
 /// <summary>
 /// The game flow's setup of the scene: the main camera, the managers with their references, the UI canvas with
-/// the input manager, the three panel families (one chosen by <c>--ui</c>), the two mixers and the sounds, the
+/// the input manager and the keys (<see cref="KeyCommands"/>), the three panel families (one chosen by <c>--ui</c>), the two mixers and the sounds, the
 /// level list, the tagged pools and the SDK start-up. The game manager itself is added by
 /// <see cref="AddGameManager"/>, the last setup, so that every other setup's components are enabled before it
 /// wakes the flow and builds the first level.
@@ -74,6 +74,11 @@ public static class GameFlowSetup
         var gameObject = new SceneObject("GameManager");
         GameManager game = gameObject.Add<GameManager>();
         game.SetManagers(ui, levels, audio, debug, prefs, pools);
+
+        KeyCommands keys = inputObject.Add<KeyCommands>();
+        (keys.Game, keys.Buttons) = (game, input);
+        Func<bool>? earlier = context.StopWhen;
+        context.StopWhen = () => earlier?.Invoke() == true || keys.QuitRequested;
 
         context.Share(camera);
         context.Share(new GameFlowScene(game, levels, audio, ui, debug, input, canvas, camera, soundMixer, musicMixer));

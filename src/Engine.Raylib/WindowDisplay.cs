@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Inkfall.Engine.Raylib;
 
 /// <summary>
-/// A resizable window that shows a world: it feeds the world's pointer from the mouse and touch screen,
+/// A resizable window that shows a world: it feeds the world's pointer from the mouse and touch screen and its keys from the keyboard,
 /// keeps the world's screen size equal to the window's drawing area, gives real frame times, and, as a
 /// world system, draws each frame in its render hook; haptic patterns shake the view gently. It opens where
 /// <see cref="WindowLayout"/> places it, and F11 or Alt+Enter switch it to borderless fullscreen on its monitor and
@@ -24,7 +24,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private bool _shown;
     private double _frameStart;
     private bool _disposed;
-    private bool _escapePressed;
+    private readonly WindowKeySource _keys = new();
     private ScreenRect _windowed;
     private (int X, int Y, int Width, int Height, bool Fullscreen, int Monitor) _placed;
     private WindowPlacement? _placement;
@@ -66,7 +66,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
             InitWindow(options, antialiased);
         }
         RL.SetWindowMinSize(WindowLayout.MinimumSide, WindowLayout.MinimumSide);
-        RL.SetExitKey(KeyboardKey.Null); // only closing the window ends the run
+        RL.SetExitKey(KeyboardKey.Null); // closing the window ends the run; what a key does is the game's to say
         RL.SetTargetFPS(0); // paced in NextFrameSeconds, so that a frame's step time excludes the wait
         try
         {
@@ -114,12 +114,6 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// the run must keep and ends the process (Xlib ends it with exit code 1 if the handler returns).
     /// </summary>
     public static Action<string>? ConnectionLost { get; set; }
-
-    /// <summary>
-    /// True when the Escape key went down in the keys the last <see cref="NextFrameSeconds"/> read (Raylib's own exit
-    /// key is switched off).
-    /// </summary>
-    public bool EscapePressed => _escapePressed;
 
     /// <summary>Whether the window fills its monitor, borderless.</summary>
     public bool Fullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -206,13 +200,13 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     }
 
     /// <summary>
-    /// Reads the keys pressed since the last frame: Escape is noted (<see cref="EscapePressed"/>), F11 and Alt+Enter
-    /// switch fullscreen. Raylib's queue of key presses keeps a press even when its release came in the same frame (a
-    /// quick tap on a slow frame); this empties it.
+    /// Reads the keys pressed since the last frame: F11 and Alt+Enter switch fullscreen here, and the keys the game
+    /// handles (Escape, Space, P) go to the world's keys for the coming frame. Raylib's queue of key presses keeps a
+    /// press even when its release came in the same frame (a quick tap on a slow frame); this empties it, and nothing
+    /// else reads the keyboard.
     /// </summary>
     private void ReadKeys()
     {
-        _escapePressed = false;
         // Alt counts when it is held, or went down or up since the last frame: a quick Alt+Enter spans two frames.
         bool alt = false;
         foreach (KeyboardKey key in (ReadOnlySpan<KeyboardKey>)[KeyboardKey.LeftAlt, KeyboardKey.RightAlt]) alt |= RL.IsKeyDown(key) || RL.IsKeyReleased(key);
@@ -221,7 +215,13 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
             switch ((KeyboardKey)key)
             {
                 case KeyboardKey.Escape:
-                    _escapePressed = true;
+                    _keys.Add(InputKey.Escape);
+                    break;
+                case KeyboardKey.Space:
+                    _keys.Add(InputKey.Space);
+                    break;
+                case KeyboardKey.P:
+                    _keys.Add(InputKey.P);
                     break;
                 case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
                     alt = true;
@@ -241,6 +241,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         _world = world;
         _buttonEvents = ButtonEvents.Open();
         world.Input.Source = new WindowPointerSource(world.Input, _buttonEvents);
+        world.Keys.Source = _keys;
         world.Overlay.Measurer = _fonts;
         world.AddSystem(this);
         // The window has no motor: haptic patterns shake the view a little instead.

@@ -19,16 +19,20 @@ public class AutoplaySkillRunTests
     }
 
     [Fact]
-    public void A_player_who_never_draws_loses_the_first_level_and_the_run_ends_on_the_failed_panel()
+    public void A_player_who_never_draws_is_spared_on_the_first_level_and_loses_the_second_where_the_run_ends_on_the_failed_panel()
     {
         using var dir = new TempFolder();
-        JsonObject summary = Run(dir, "idle.json", null, "--autoplay-skill", "idle", "--levels", "1", "--frames", "20000");
+        JsonObject first = Run(dir, "first.json", null, "--autoplay-skill", "idle", "--levels", "1", "--frames", "6000");
+        Assert.Equal("GamePlayState", first["state"]!.GetValue<string>());
+        Assert.Equal(1, first["level"]!.GetValue<int>());
+        Assert.Equal(0, first["levelsFailed"]!.GetValue<int>());
 
-        Assert.Equal("LevelFailedState", summary["state"]!.GetValue<string>());
-        Assert.Equal(1, summary["level"]!.GetValue<int>());
-        Assert.Equal(1, summary["levelsFailed"]!.GetValue<int>());
-        Assert.Equal(0, summary["levelsWon"]!.GetValue<int>());
-        Assert.Equal(0, summary["strokesDrawn"]!.GetValue<int>());
+        JsonObject second = Run(dir, "second.json", 2, "--autoplay-skill", "idle", "--levels", "1", "--frames", "20000");
+        Assert.Equal("LevelFailedState", second["state"]!.GetValue<string>());
+        Assert.Equal(2, second["level"]!.GetValue<int>());
+        Assert.Equal(1, second["levelsFailed"]!.GetValue<int>());
+        Assert.Equal(0, second["levelsWon"]!.GetValue<int>());
+        Assert.Equal(0, second["strokesDrawn"]!.GetValue<int>());
     }
 
     [Fact]

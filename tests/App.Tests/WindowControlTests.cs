@@ -83,7 +83,8 @@ public class WindowControlTests
 
     /// <summary>
     /// <c>xdotool click</c> sends the press and the release at once, so both fall between two frames, as a touchpad's
-    /// tap or a quick click on a slow frame do: the main menu's tap to start must still see a whole tap.
+    /// tap or a quick click on a slow frame do: the main menu's tap to start must still see a whole tap. (The run is
+    /// ended by a stop signal, as Escape in a battle pauses it.)
     /// </summary>
     [WindowControlFact]
     public void A_click_whose_press_and_release_fall_between_two_frames_is_a_whole_tap_that_starts_the_level()
@@ -96,7 +97,7 @@ public class WindowControlTests
                 xdotool mousemove $((X + WIDTH / 2)) $((Y + HEIGHT / 2)); sleep 0.5
                 xdotool windowfocus "$win" 2>/dev/null; sleep 0.5
                 xdotool click 1; sleep 2
-                xdotool key Escape
+                kill -TERM $app
                 wait $app
                 """),
             timeoutSeconds: 120);

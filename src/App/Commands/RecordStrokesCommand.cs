@@ -52,7 +52,7 @@ public static class RecordStrokesCommand
                 return 2;
             }
             StrokeRecorder recorder = AddRecorder(context, perShape);
-            host.StopWhen = () => recorder.Done;
+            host.StopWhen = () => recorder.Done || host.World.Keys.WentDown(Engine.InputKey.Escape);
             // Written with the host's outputs, so the strokes drawn are kept also when the display goes away.
             host.WriteMore = () => SaveStrokes(recorder.Recorded, path, Console.Out, Console.Error);
             if (Frontends.Open(options, out string? whyNot) is not { } frontend)

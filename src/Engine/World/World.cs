@@ -84,6 +84,9 @@ public sealed class World
 
     public PointerInput Input { get; } = new();
 
+    /// <summary>The keys that went down this frame.</summary>
+    public KeyInput Keys { get; } = new();
+
     public SharedRandom Random { get; }
 
     public ConsoleLog Log { get; }
@@ -171,6 +174,7 @@ public sealed class World
         Clock.BeginFrame(unscaledDeltaSeconds);
         Overlay.Clear();
         Input.BeginFrame();
+        Keys.BeginFrame();
         UI.ProcessPointer();
         foreach (IWorldSystem s in _systems) s.AfterInput(this);
 

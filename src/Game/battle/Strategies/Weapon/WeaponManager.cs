@@ -45,6 +45,9 @@ public class WeaponManager : Base.Singleton<WeaponManager>
 
     public LevelData LevelData => GameController.Instance!.CurrentLevelData;
 
+    /// <summary>The weapons whose balloon burst since the level started, falling or landed, in the order they burst.</summary>
+    public IReadOnlyList<Weapon> BurstWeapons => _burstWeapons;
+
     /// <summary>Sets how far past the player an unburst weapon flies before it goes back to the pool (0 or less: never).</summary>
     public void SetMissedDistance(float missedDistance) => this.missedDistance = missedDistance;
 
