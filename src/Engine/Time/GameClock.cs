@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Inkfall.Engine;
 
@@ -6,6 +7,7 @@ namespace Inkfall.Engine;
 /// Frame and game time. Game time and frame time are scaled by <see cref="TimeScale"/>; at 0 they stand
 /// still and no physics tick runs. During a physics tick <see cref="DeltaTime"/> is the fixed step.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "The clock is the game's one reader of the wall clock; headless, its real-time readings are the frame time.")]
 public sealed class GameClock
 {
     public const float DefaultFixedStep = 0.02f;
