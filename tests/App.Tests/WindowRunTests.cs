@@ -47,22 +47,27 @@ public class WindowRunTests
         }
     }
 
-    [WindowFact]
-    public void Window_starts_one_after_another_on_a_server_that_resets_with_its_last_client_all_open_the_window()
+    /// <summary>A class of its own, so that its fifteen starts go beside the other window tests rather than before them.</summary>
+    [Trait("Category", "Display")]
+    public class StartAfterStart
     {
-        // xvfb-run's server runs in its default mode: it resets whenever its last client leaves, so every start
-        // meets a server with no client, as the first start on a freshly started server does. A start whose display
-        // check let the server reset before the window connected crashed (about one start in six).
-        const int Starts = 15;
-        using var dir = new TempFolder();
-        AppProcess.Result run = AppProcess.Run(
-            ["--frames", "3", "--prefs-dir", dir["prefs"]],
-            wrapper: [.. AppProcess.XvfbRun("640x480x24"), "bash", "-c", $"for i in $(seq 1 {Starts}); do \"$@\" >/dev/null; echo \"exit $?\"; done", "starts"],
-            timeoutSeconds: 300);
+        [WindowFact]
+        public void Window_starts_one_after_another_on_a_server_that_resets_with_its_last_client_all_open_the_window()
+        {
+            // xvfb-run's server runs in its default mode: it resets whenever its last client leaves, so every start
+            // meets a server with no client, as the first start on a freshly started server does. A start whose display
+            // check let the server reset before the window connected crashed (about one start in six).
+            const int Starts = 15;
+            using var dir = new TempFolder();
+            AppProcess.Result run = AppProcess.Run(
+                ["--frames", "3", "--prefs-dir", dir["prefs"]],
+                wrapper: [.. AppProcess.XvfbRun("640x480x24"), "bash", "-c", $"for i in $(seq 1 {Starts}); do \"$@\" >/dev/null; echo \"exit $?\"; done", "starts"],
+                timeoutSeconds: 300);
 
-        string[] exits = [.. run.Output.Split('\n').Where(line => line.StartsWith("exit ", StringComparison.Ordinal))];
-        Assert.True(exits.Length == Starts, $"{exits.Length} of {Starts} starts ran\n{run.Output}\n{run.Error}");
-        Assert.True(exits.All(e => e == "exit 0"), $"{string.Join(", ", exits)}\n{run.Error}");
+            string[] exits = [.. run.Output.Split('\n').Where(line => line.StartsWith("exit ", StringComparison.Ordinal))];
+            Assert.True(exits.Length == Starts, $"{exits.Length} of {Starts} starts ran\n{run.Output}\n{run.Error}");
+            Assert.True(exits.All(e => e == "exit 0"), $"{string.Join(", ", exits)}\n{run.Error}");
+        }
     }
 
     [WindowFact]
