@@ -244,7 +244,9 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         world.Overlay.Measurer = _fonts;
         world.AddSystem(this);
         // The window has no motor: haptic patterns shake the view a little instead.
-        world.Platform.Haptics.Played += pattern => _shake.Start(pattern, RL.GetTime());
+        // The shake runs on the world's unscaled clock, so that what is drawn depends on the world alone (a run stepped
+        // a fixed time per frame draws the same frames every time).
+        world.Platform.Haptics.Played += pattern => _shake.Start(pattern, world.Clock.UnscaledTime);
         SyncScreenSize();
     }
 
@@ -294,7 +296,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         PresentPending();
         long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginDrawing();
-        _renderer.Submit(world, _shake.Offset(RL.GetTime()));
+        _renderer.Submit(world, _shake.Offset(world.Clock.UnscaledTime));
         if (_options.KeepLastFrame || KeepLastFrame) KeepFrame();
         Rlgl.DrawRenderBatchActive();
         GlDriver.Flush();

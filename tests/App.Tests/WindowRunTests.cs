@@ -8,11 +8,12 @@ namespace Inkfall.App.Tests;
 public class WindowRunTests
 {
     [WindowFact]
+    [Trait("Pictures", "Reference")] // makes a reference picture when updating them
     public void A_window_run_under_a_virtual_display_draws_the_scene_and_writes_a_screenshot_of_the_last_frame()
     {
         using var dir = new TempFolder();
         AppProcess.Result run = AppProcess.Run(
-            ["--frames", "120", "--screenshot", dir["shot.png"], "--summary", dir["summary.json"], "--prefs-dir", dir["prefs"]],
+            ["--fixed-step", "--frames", "120", "--screenshot", dir["shot.png"], "--summary", dir["summary.json"], "--prefs-dir", dir["prefs"]],
             wrapper: AppProcess.XvfbRun("1280x1024x24"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
@@ -22,13 +23,8 @@ public class WindowRunTests
         ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(dir["shot.png"]), ColorComponents.RedGreenBlue);
         ScreenRect fit = WindowLayout.Fit(new ScreenRect(0, 0, 1280, 1024));
         Assert.Equal((fit.Width, fit.Height), (image.Width, image.Height));
-        var colours = new HashSet<int>();
-        for (int i = 0; i < image.Data.Length; i += 3) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
-        Assert.True(colours.Count > 100, $"the screenshot has only {colours.Count} colours");
-
-        // The 3-D view is drawn, not just the clear colour: the top row (sky) and the bottom row (road) differ.
-        int top = (2 * image.Width + 270) * 3, bottom = ((image.Height - 3) * image.Width + 270) * 3;
-        Assert.NotEqual((image.Data[top], image.Data[top + 1], image.Data[top + 2]), (image.Data[bottom], image.Data[bottom + 1], image.Data[bottom + 2]));
+        // The main menu over the street, stepped a fixed time per frame, so that its 120th frame is one picture.
+        ReferenceImage.AssertLike("menu", dir["shot.png"]);
     }
 
     [WindowFact]
