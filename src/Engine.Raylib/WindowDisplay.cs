@@ -8,7 +8,8 @@ namespace Inkfall.Engine.Raylib;
 /// keeps the world's screen size equal to the window's drawing area, gives real frame times, and, as a
 /// world system, draws each frame in its render hook; haptic patterns shake the view gently. It opens where
 /// <see cref="WindowLayout"/> places it, and F11 or Alt+Enter switch it to borderless fullscreen on its monitor and
-/// back. No audio device is opened here. One window per process; everything runs on the main thread.
+/// back. No audio device is opened here. One window per process, drawn on the world's frame thread, which opens it:
+/// OpenGL is called there only (asserted in debug builds); the renderer's workers read the scene and fill vertices.
 /// </summary>
 public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
 {
@@ -277,26 +278,30 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     }
 
     /// <summary>
-    /// Draws the frame, one frame in flight as with a GPU: the CPU part of the drawing is made ready first, then the
-    /// previous frame is shown (Raylib's EndDrawing, which also reads the window's input for the next step), then
-    /// this frame is handed to OpenGL without waiting for it. A software renderer thus rasterises a frame while the
-    /// game steps the next one, instead of the two taking turns; the picture reaches the screen one step later.
+    /// Draws the frame, one frame in flight as with a GPU: the CPU part of the drawing is made ready first (what the
+    /// camera sees; a large frame's vertices are filled on a worker of the renderer from here on), then the previous
+    /// frame is shown (Raylib's EndDrawing, which also reads the window's input for the next step), then this frame is
+    /// handed to OpenGL without waiting for it. A software renderer thus rasterises a frame while the game steps the
+    /// next one, instead of the two taking turns; the picture reaches the screen one step later.
     /// </summary>
     void IWorldSystem.Render(World world)
     {
         if (DisplayLost is not null) return;
+        world.Clock.FrameThread.Assert("The window's drawing");
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.Prepare(world);
-        long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (_presentPending && !_shown)
+        long prepared = System.Diagnostics.Stopwatch.GetTimestamp(), presented = prepared;
+        _renderer.Submit(world, _shake.Offset(world.Clock.UnscaledTime), () =>
         {
-            RL.ClearWindowState(ConfigFlags.HiddenWindow);
-            _shown = true;
-        }
-        PresentPending();
-        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
-        RL.BeginDrawing();
-        _renderer.Submit(world, _shake.Offset(world.Clock.UnscaledTime));
+            if (_presentPending && !_shown)
+            {
+                RL.ClearWindowState(ConfigFlags.HiddenWindow);
+                _shown = true;
+            }
+            PresentPending();
+            presented = System.Diagnostics.Stopwatch.GetTimestamp();
+            RL.BeginDrawing();
+        });
         if (_options.KeepLastFrame || KeepLastFrame) KeepFrame();
         Rlgl.DrawRenderBatchActive();
         GlDriver.Flush();

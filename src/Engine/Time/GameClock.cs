@@ -74,8 +74,12 @@ public sealed class GameClock
 
     internal double TimeExact => _time;
 
+    /// <summary>The thread the world's frames run on: the one that began the last frame (see <see cref="ThreadRole"/>).</summary>
+    public ThreadRole FrameThread { get; } = new("the frame thread");
+
     internal void BeginFrame(float unscaledDelta)
     {
+        FrameThread.Claim();
         float dt = Math.Clamp(unscaledDelta, 0f, MaximumFrameTime);
         FrameCount++;
         UnscaledDeltaTime = dt;
