@@ -8,21 +8,24 @@ public class MouseStrokeRecordingTests
 {
     /// <summary>
     /// Draws V, I, Z, O and S with the mouse through their corners (in window pixels from the top-left), as the
-    /// recorder asks for them: one move a corner, a quarter of a second apart, so that every corner lands in a frame
-    /// of its own even at a few frames a second. The capture lays points all along the path between two frames'
-    /// pointer positions, so each side gives the stroke its points however few moves draw it (the recorder files a
-    /// stroke that capture rejects nowhere and asks again, which the script cannot see).
+    /// recorder asks for them: 24 moves a stroke, shared among its sides, a quarter of a second apart, so that
+    /// every move lands in a frame of its own and each stroke has the points it needs even at a few frames a
+    /// second (the recorder files a stroke that capture rejects nowhere and asks again, which the script cannot see).
     /// </summary>
     private const string Shapes = WindowControlTests.FindWindow + """
         stroke() {
           # The window's place on the screen now (X, Y): it may have been moved since it showed.
           eval "$(xdotool getwindowgeometry --shell "$win")"
-          local first=1 x y
+          local first=1 px py x y steps=$(( (24 + $# - 2) / ($# - 1) ))
           for p in "$@"; do
             x=${p%,*}; y=${p#*,}
-            xdotool mousemove $((X + x)) $((Y + y))
-            if [ $first = 1 ]; then xdotool mousedown 1; first=0; fi
-            sleep 0.25
+            if [ $first = 1 ]; then xdotool mousemove $((X + x)) $((Y + y)) mousedown 1; sleep 0.25; first=0
+            else
+              for i in $(seq 1 $steps); do
+                xdotool mousemove $((X + px + (x - px) * i / steps)) $((Y + py + (y - py) * i / steps)); sleep 0.25
+              done
+            fi
+            px=$x; py=$y
           done
           xdotool mouseup 1; sleep 1.5
         }
