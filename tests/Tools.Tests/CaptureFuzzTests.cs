@@ -45,7 +45,7 @@ public class CaptureFuzzTests
     public class LargerThanTheScreen
     {
         [Fact]
-        public void Random_pointer_scripts_end_every_release_in_one_defined_outcome() => Fuzz(15, 900, 1600);
+        public void Random_pointer_scripts_end_every_release_in_one_defined_outcome() => Fuzz(15, 640, 1140);
     }
 
     private static void Fuzz(int seed, int width, int height)
@@ -58,7 +58,7 @@ public class CaptureFuzzTests
             world.Scene.FindAll<Camera>().Single(c => c.Target is not null).Target = target;
         }
         var random = new Random(seed);
-        int frames = width > 800 ? 120 : 500;
+        int frames = width > 600 ? 120 : 500;
         int releases = 0;
         bool held = false;
         Vector2 at = new(270, 480);
