@@ -17,6 +17,8 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private readonly FontSet _fonts;
     private readonly SceneRenderer _renderer;
     private readonly CameraShake _shake = new();
+    private readonly Action _showPrevious;
+    private long _previousShown;
     private World? _world;
     private Image _lastFrame;
     private bool _hasLastFrame;
@@ -37,6 +39,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         RendererName = GlDriver.RendererName();
         _fonts = FontSet.FromAssets(options.AssetsDirectory);
         _renderer = new SceneRenderer(_fonts);
+        _showPrevious = ShowPrevious;
     }
 
     /// <summary>
@@ -290,18 +293,10 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         world.Clock.FrameThread.Assert("The window's drawing");
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.Prepare(world);
-        long prepared = System.Diagnostics.Stopwatch.GetTimestamp(), presented = prepared;
-        _renderer.Submit(world, _shake.Offset(world.Clock.UnscaledTime), () =>
-        {
-            if (_presentPending && !_shown)
-            {
-                RL.ClearWindowState(ConfigFlags.HiddenWindow);
-                _shown = true;
-            }
-            PresentPending();
-            presented = System.Diagnostics.Stopwatch.GetTimestamp();
-            RL.BeginDrawing();
-        });
+        long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
+        _previousShown = prepared;
+        _renderer.Submit(world, _shake.Offset(world.Clock.UnscaledTime), _showPrevious);
+        long presented = _previousShown;
         if (_options.KeepLastFrame || KeepLastFrame) KeepFrame();
         Rlgl.DrawRenderBatchActive();
         GlDriver.Flush();
@@ -310,6 +305,19 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         DrawMilliseconds = (prepared - start + drawn - presented) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         PresentMilliseconds = (presented - prepared) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         _framesDrawn = true;
+    }
+
+    /// <summary>Shows the previous frame (the window the first time), then begins this one: the renderer's first step of drawing.</summary>
+    private void ShowPrevious()
+    {
+        if (_presentPending && !_shown)
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            _shown = true;
+        }
+        PresentPending();
+        _previousShown = System.Diagnostics.Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
     }
 
     /// <summary>Draws the attached world's frame again without stepping it (with <see cref="SceneRenderer.Frozen"/>, from the buffers as they are).</summary>
