@@ -28,13 +28,13 @@ public static class ReferenceImageTests
         public void A_battle_frame_is_drawn_as_its_reference() => AssertDrawsLikeItsReference("battle", "--autoplay", "--seed", "1", "--frames", "420");
     }
 
-    /// <summary>A player who never draws loses the first level: the level-failed panel over the street, a second after it came in.</summary>
+    /// <summary>The built-in player wins the first level: the level-complete panel with its stars and what earned them, a second after it came in.</summary>
     [Trait("Category", "Display")]
     [Trait("Pictures", "Reference")]
     public class Panel
     {
         [WindowFact]
-        public void The_level_failed_panel_is_drawn_as_its_reference() => AssertDrawsLikeItsReference("level-failed", "--autoplay-skill", "idle", "--levels", "1");
+        public void The_level_complete_panel_is_drawn_as_its_reference() => AssertDrawsLikeItsReference("level-complete", "--autoplay", "--seed", "1", "--levels", "1");
     }
 
     /// <summary>The comparison itself, on a reference picture: it must pass the renderer's noise and catch a mesh left out or a colour changed.</summary>
