@@ -67,6 +67,12 @@ public class VeltaSingletonManager<T> : Component where T : Component
         }
     }
 
+    /// <summary>
+    /// The instance if the scene holds one, asked without creating one and without a message: for code outside the
+    /// game flow whose work needs no manager where the scene has none (the battle's sounds).
+    /// </summary>
+    public static T? Existing => applicationIsQuitting.Value ? null : _instance.Get();
+
     /// <summary>Destruction of any component of the type marks the application as quitting for that type.</summary>
     protected override void OnDestroyed()
     {

@@ -81,7 +81,7 @@ public class SubWeaponPiece : Component
         EnemyManager.Instance!.KillEnemy(enemy);
         World.Platform.Haptics.Play(HapticPattern.LightImpact);
         if (!knockedDown) return;
-        VeltaAudioManager.Instance?.PlayAudio(hitSound);
+        VeltaAudioManager.Existing?.PlayAudio(hitSound);
         if (_weapon is not null) _weapon.KnockedDown++;
     }
 }
