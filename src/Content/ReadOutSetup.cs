@@ -27,7 +27,7 @@ public static class ReadOutSetup
         canvas.FitReferenceInside = true;
         canvas.SortOrder = 10;
         PlayStrokes strokes = canvasObject.Add<PlayStrokes>();
-        context.Share(strokes);
+        context.Services.Add(strokes);
 
         bool full = context.Options.ReadOut == "full";
         bool shown = context.Options.ReadOut != "off";

@@ -243,7 +243,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         world.Input.Source = new WindowPointerSource(world.Input, _buttonEvents);
         world.Keys.Source = _keys;
         world.Overlay.Measurer = _fonts;
-        world.AddSystem(this);
+        world.Services.Add(this);
         // The window has no motor: haptic patterns shake the view a little instead.
         world.Platform.Haptics.Played += pattern => _shake.Start(pattern, RL.GetTime());
         SyncScreenSize();

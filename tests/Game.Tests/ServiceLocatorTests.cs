@@ -250,7 +250,7 @@ public class ServiceLocatorTests
     public void A_second_implementation_of_a_registered_interface_stops_start_up()
     {
         var t = new TestWorld(Registry(typeof(FirstProbe), typeof(SecondFirstProbe)));
-        Assert.Throws<ArgumentException>(() => t.Launch());
+        Assert.Equal("A IFirstProbe is registered in this world already.", Assert.Throws<InvalidOperationException>(() => t.Launch()).Message);
         Assert.Empty(s_events);
     }
 

@@ -4,7 +4,7 @@ using Inkfall.Engine;
 namespace Inkfall.Testing;
 
 /// <summary>A headless world for tests: fixed 1/60 s frames, a scripted pointer, failures that leave the frame.</summary>
-public sealed class TestWorld
+public sealed class TestWorld : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -35,6 +35,9 @@ public sealed class TestWorld
         World.Launch(roots);
         return this;
     }
+
+    /// <summary>Frees the world's physics buffers.</summary>
+    public void Dispose() => World.Dispose();
 
     public void Step(int frames = 1)
     {

@@ -190,11 +190,10 @@ public static class LandingForecast
     /// <summary>The loads burst and still at work, worked out once a frame: where each falling one comes down and when, and where each landed one's pieces sweep from now.</summary>
     private static List<Landing> LiveLoads()
     {
-        LiveCache cache = s_live.Value;
-        World? world = World.Current;
-        long frame = world?.FrameCount ?? -1;
-        if (cache.Frame == frame && ReferenceEquals(cache.World, world)) return cache.Loads;
-        (cache.World, cache.Frame) = (world, frame);
+        World world = World.Running;
+        LiveCache cache = world.Services.Own<LiveCache>();
+        if (cache.Frame == world.FrameCount) return cache.Loads;
+        cache.Frame = world.FrameCount;
         cache.Loads.Clear();
         if (WeaponManager.Instance is not { } weapons) return cache.Loads;
         foreach (Weapon load in weapons.BurstWeapons)
@@ -216,12 +215,10 @@ public static class LandingForecast
         return cache.Loads;
     }
 
+    /// <summary>The running world's loads of its last frame asked about.</summary>
     private sealed class LiveCache
     {
-        public World? World;
         public long Frame = -1;
         public readonly List<Landing> Loads = [];
     }
-
-    private static readonly RunLocal<LiveCache> s_live = new(() => new LiveCache());
 }
