@@ -265,6 +265,18 @@ public class ServiceLocatorTests
         Assert.True(CountingBoot.SceneWasLoaded);
     }
 
+    [Fact]
+    public void The_framework_starts_and_boots_with_the_examples_left_out()
+    {
+        string examples = typeof(BindExampleCommand).Namespace!;
+        Type[] exampleTypes = [.. FrameworkTypes.Where(t => t.Namespace == examples && t != typeof(GameBoot))];
+        Assert.NotEmpty(exampleTypes);
+        var t = new TestWorld(Registry(exampleTypes));
+        t.Launch();
+        t.Step(2);
+        Assert.All(Locator.RegisteredServices, s => Assert.True(Locator.IsRunning(s)));
+    }
+
     [Theory]
     [InlineData(new Type[0], "ServiceLocator: Add BootGameAttribute!")]
     [InlineData(new[] { typeof(GameBoot), typeof(OtherBoot) }, "ServiceLocator: Add BootGameAttribute once!")]
