@@ -21,8 +21,10 @@ public static class GameScene
         BannerSetup.Build,
     ];
 
+    /// <summary>Builds the scene in its world (which runs while it does, whatever thread builds it) and returns its roots in the order they load.</summary>
     public static List<Engine.SceneObject> Build(SceneContext context)
     {
+        using Engine.World.Scope running = context.World.Enter();
         context.Services.Add(new Drawing.TrainingImageLoad(Tools.ShapeData.ShapeDataPaths.InAssets(context.AssetsDirectory).TrainingImages));
         foreach (Action<SceneContext> setup in Setups) setup(context);
         return context.Roots;

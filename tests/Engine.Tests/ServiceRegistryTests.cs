@@ -148,6 +148,8 @@ public class ServiceRegistryTests
 
             first.Step(1f / 60f); // stepping a world makes it the running one
             Assert.Equal(5, World.Running.Services.Own<Counter>().Value);
+            using var third = new World(); // made, not entered: the running world stays
+            Assert.Same(first, World.Current);
             second.Step(1f / 60f);
             Assert.Equal(7, World.Running.Services.Own<Counter>().Value);
         }

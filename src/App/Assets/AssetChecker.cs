@@ -35,7 +35,7 @@ public static class AssetChecker
         CheckFonts(assetsDirectory, violations);
         if (!filesSound) return violations;
 
-        var world = new World(new WorldOptions { Types = TypeRegistry.Empty });
+        using var world = new World(new WorldOptions { Types = TypeRegistry.Empty });
         var context = new SceneContext(world, new SceneOptions(), new RunReport(), assetsDirectory);
         try
         {

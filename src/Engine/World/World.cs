@@ -39,7 +39,6 @@ public sealed class World : IDisposable
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Current = this;
         Clock = new GameClock(options.FrameTimeAsRealTime);
         Log = new ConsoleLog(() => Clock.FrameCount) { Writer = options.LogWriter };
         Random = new SharedRandom(options.Seed);
@@ -61,9 +60,9 @@ public sealed class World : IDisposable
     private static readonly AsyncLocal<World?> s_current = new();
 
     /// <summary>
-    /// The world that runs now on this thread (or asynchronous flow): the one most recently made or stepped
-    /// there, or null before any. Worlds on other threads run beside it unseen. Code that can do without a
-    /// world (a lookup that finds nothing) reads this.
+    /// The world that runs now on this thread (or asynchronous flow): the one stepped there last, or entered
+    /// (<see cref="Enter"/>) and not left; null before any. Making a world does not make it the running one, so a
+    /// world made beside another never takes over the other's singletons. Worlds on other threads run beside it unseen.
     /// </summary>
     public static World? Current
     {
@@ -150,12 +149,13 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// Starts the run: the load hooks marked for <see cref="LaunchStage.BeforeFirstScene"/> run once, in
-    /// registry order, then the first scene's content is loaded.
+    /// registry order, then the first scene's content is loaded; the world runs while it does (<see cref="Enter"/>).
     /// </summary>
     public void Launch(IEnumerable<SceneObject> firstScene)
     {
         if (_launched) throw new InvalidOperationException("A world is launched once.");
         _launched = true;
+        using Scope running = Enter();
         foreach (LaunchHook hook in Types.LaunchHooks(LaunchStage.BeforeFirstScene))
         {
             try
@@ -178,6 +178,8 @@ public sealed class World : IDisposable
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
     {
+        // The world stepped is the running one, and stays so after the frame: the code that looks at it between
+        // frames (the host, a test) sees this world.
         Current = this;
         // Input first and once: every handler of the frame sees the same pointer, and button clicks (which
         // change the game's state) run before any component ticks on that state.

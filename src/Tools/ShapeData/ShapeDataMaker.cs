@@ -81,7 +81,7 @@ public sealed class ShapeDataMaker
 
         var testImages = new Dictionary<DrawTypes, List<Texture>>();
         foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) testImages[shape] = [];
-        var session = new CaptureSession(o.ScreenWidth, o.ScreenHeight, _settings);
+        using var session = new CaptureSession(o.ScreenWidth, o.ScreenHeight, _settings);
         foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in testImageStrokes.All())
         {
             CaptureResult r = session.Replay(testImageStrokes.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight));
