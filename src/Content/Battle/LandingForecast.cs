@@ -198,7 +198,7 @@ public static class LandingForecast
         if (WeaponManager.Instance is not { } weapons) return cache.Loads;
         foreach (Weapon load in weapons.BurstWeapons)
         {
-            if (load == null || load.SceneObject.GetInChildren<SubWeapon>() is not { } body || body.Get<Rigidbody>() is not { } rb) continue;
+            if (load.IsDestroyed || load.SceneObject.GetInChildren<SubWeapon>() is not { } body || body.Get<Rigidbody>() is not { } rb) continue;
             Vector3 at = body.Transform.Position;
             if (!rb.IsKinematic)
             {

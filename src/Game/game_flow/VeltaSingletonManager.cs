@@ -64,7 +64,7 @@ public class VeltaSingletonManager<T> : Component where T : Component
                 "[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.",
                 DebugType.SingletonManager);
         }
-        else if (found == null)
+        else if (found is null)
         {
             var singleton = new SceneObject();
             scene.Add(singleton);

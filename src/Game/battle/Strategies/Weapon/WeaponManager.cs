@@ -143,7 +143,7 @@ public class WeaponManager : Base.Singleton<WeaponManager>
         weapons.Clear();
         foreach (Weapon weapon in _burstWeapons)
         {
-            if (weapon == null) continue;
+            if (weapon.IsDestroyed) continue;
             // A landed weapon hangs under the ground it hit; it waits in the pool under the manager again.
             weapon.Transform.SetParent(Transform, keepWorld: true);
             PoolManager.Instance!.Destroy(weapon);
