@@ -224,7 +224,7 @@ public sealed class ShapeDataMaker
         Log($"replayed {shapes.Count} shape and {nonShapes.Count} non-shape strokes for the templates and the refusal");
         LearningStroke[] shapesCaptured = [.. shapeStrokes.OfType<LearningStroke>()];
         LearningStroke[] nonShapesCaptured = [.. nonShapeStrokes.OfType<LearningStroke>()];
-        int cells = grids[0].rows * grids[0].cols;
+        int cells = grids[0].Width * grids[0].Height;
         TemplateLearner.Result learned = TemplateLearner.Learn(shapesCaptured, nonShapesCaptured, choice, cells, Log);
         PathTemplates templates = learned.Templates;
 
