@@ -25,9 +25,6 @@ namespace Inkfall.Content.Battle;
 /// </remarks>
 public static class LandingForecast
 {
-    /// <summary>How the weapon manager moves a weapon in flight: forward speed, the height it sinks toward, and the share of the way it sinks per second.</summary>
-    public const float FlightSpeed = 4f, CruiseHeight = 3f, SinkRate = 0.125f;
-
     /// <summary>Height of the road's surface, where a load comes down.</summary>
     public const float GroundHeight = 0f;
 
@@ -48,8 +45,9 @@ public static class LandingForecast
         float depth = LoadDepth(weapon);
         if (delay > 0f)
         {
-            at += t.Forward * (FlightSpeed * delay);
-            at.Y = CruiseHeight + (at.Y - CruiseHeight) * PortableMath.Exp(-SinkRate * delay);
+            // The weapon manager's flight: on along the weapon's own axis, sinking toward the cruising height.
+            at += t.Forward * (WeaponManager.FlightSpeed * delay);
+            at.Y = WeaponManager.CruiseHeight + (at.Y - WeaponManager.CruiseHeight) * PortableMath.Exp(-WeaponManager.SinkRate * delay);
         }
         float drop = MathF.Max(0f, at.Y - depth - GroundHeight);
         float gravity = MathF.Max(0.01f, -weapon.World.Physics.Gravity.Y);
