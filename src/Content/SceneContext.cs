@@ -32,7 +32,7 @@ public sealed class SceneContext
     public string AssetsDirectory { get; }
 
     /// <summary>The roots of the scene, in the order they are loaded: the registry's.</summary>
-    public List<SceneObject> Roots => [.. World.Services.InOrder.Where(e => e.Instance is SceneObject root && _roots.ContainsKey(root)).Select(static e => (SceneObject)e.Instance!)];
+    public List<SceneObject> Roots => [.. World.Services.InOrder.Select(static e => e.Instance).OfType<SceneObject>().Where(_roots.ContainsKey)];
 
     /// <summary>Set by a setup that ends the run itself (for example after a number of levels won).</summary>
     public Func<bool>? StopWhen { get; set; }
