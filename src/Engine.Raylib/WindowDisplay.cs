@@ -8,7 +8,8 @@ namespace Inkfall.Engine.Raylib;
 /// keeps the world's screen size equal to the window's drawing area, gives real frame times, and, as a
 /// world system, draws each frame in its render hook; haptic patterns shake the view gently. It opens where
 /// <see cref="WindowLayout"/> places it, and F11 or Alt+Enter switch it to borderless fullscreen on its monitor and
-/// back. No audio device is opened here. One window per process; everything runs on the main thread.
+/// back. No audio device is opened here. One window per process, drawn on the world's frame thread, which opens it:
+/// OpenGL is called there only (asserted in debug builds); the renderer's workers read the scene and fill vertices.
 /// </summary>
 public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
 {
@@ -16,6 +17,8 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private readonly FontSet _fonts;
     private readonly SceneRenderer _renderer;
     private readonly CameraShake _shake = new();
+    private readonly Action _showPrevious;
+    private long _previousShown;
     private World? _world;
     private Image _lastFrame;
     private bool _hasLastFrame;
@@ -36,6 +39,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         RendererName = GlDriver.RendererName();
         _fonts = FontSet.FromAssets(options.AssetsDirectory);
         _renderer = new SceneRenderer(_fonts);
+        _showPrevious = ShowPrevious;
     }
 
     /// <summary>
@@ -245,7 +249,9 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         world.Overlay.Measurer = _fonts;
         world.Services.Add(this);
         // The window has no motor: haptic patterns shake the view a little instead.
-        world.Platform.Haptics.Played += pattern => _shake.Start(pattern, RL.GetTime());
+        // The shake runs on the world's unscaled clock, so that what is drawn depends on the world alone (a run stepped
+        // a fixed time per frame draws the same frames every time).
+        world.Platform.Haptics.Played += pattern => _shake.Start(pattern, world.Clock.UnscaledTime);
         SyncScreenSize();
     }
 
@@ -276,26 +282,22 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     }
 
     /// <summary>
-    /// Draws the frame, one frame in flight as with a GPU: the CPU part of the drawing is made ready first, then the
-    /// previous frame is shown (Raylib's EndDrawing, which also reads the window's input for the next step), then
-    /// this frame is handed to OpenGL without waiting for it. A software renderer thus rasterises a frame while the
-    /// game steps the next one, instead of the two taking turns; the picture reaches the screen one step later.
+    /// Draws the frame, one frame in flight as with a GPU: the CPU part of the drawing is made ready first (what the
+    /// camera sees; a large frame's vertices are filled on a worker of the renderer from here on), then the previous
+    /// frame is shown (Raylib's EndDrawing, which also reads the window's input for the next step), then this frame is
+    /// handed to OpenGL without waiting for it. A software renderer thus rasterises a frame while the game steps the
+    /// next one, instead of the two taking turns; the picture reaches the screen one step later.
     /// </summary>
     void IWorldSystem.Render(World world)
     {
         if (DisplayLost is not null) return;
+        world.Clock.FrameThread.Assert("The window's drawing");
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.Prepare(world);
         long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (_presentPending && !_shown)
-        {
-            RL.ClearWindowState(ConfigFlags.HiddenWindow);
-            _shown = true;
-        }
-        PresentPending();
-        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
-        RL.BeginDrawing();
-        _renderer.Submit(world, _shake.Offset(RL.GetTime()));
+        _previousShown = prepared;
+        _renderer.Submit(world, _shake.Offset(world.Clock.UnscaledTime), _showPrevious);
+        long presented = _previousShown;
         if (_options.KeepLastFrame || KeepLastFrame) KeepFrame();
         Rlgl.DrawRenderBatchActive();
         GlDriver.Flush();
@@ -304,6 +306,19 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         DrawMilliseconds = (prepared - start + drawn - presented) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         PresentMilliseconds = (presented - prepared) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         _framesDrawn = true;
+    }
+
+    /// <summary>Shows the previous frame (the window the first time), then begins this one: the renderer's first step of drawing.</summary>
+    private void ShowPrevious()
+    {
+        if (_presentPending && !_shown)
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            _shown = true;
+        }
+        PresentPending();
+        _previousShown = System.Diagnostics.Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
     }
 
     /// <summary>Draws the attached world's frame again without stepping it (with <see cref="SceneRenderer.Frozen"/>, from the buffers as they are).</summary>

@@ -35,16 +35,21 @@ public class AutoplaySkillRunTests
         Assert.Equal(0, second["strokesDrawn"]!.GetValue<int>());
     }
 
-    [Fact]
-    public void The_expert_wins_all_eight_levels_in_a_row()
+    /// <summary>A class of its own, so that the longest run of the class goes beside the others rather than before them.</summary>
+    [Trait("Category", "Playthrough")]
+    public class EightLevels
     {
-        using var dir = new TempFolder();
-        JsonObject summary = Run(dir, "expert.json", null, "--autoplay", "--levels", "8", "--seed", "3");
+        [Fact]
+        public void The_expert_wins_all_eight_levels_in_a_row()
+        {
+            using var dir = new TempFolder();
+            JsonObject summary = Run(dir, "expert.json", null, "--autoplay", "--levels", "8", "--seed", "3");
 
-        Assert.Equal(8, summary["levelsWon"]!.GetValue<int>());
-        Assert.Equal(0, summary["levelsFailed"]!.GetValue<int>());
-        Assert.Equal("LevelSuccessState", summary["state"]!.GetValue<string>());
-        Assert.Equal(8, summary["level"]!.GetValue<int>());
+            Assert.Equal(8, summary["levelsWon"]!.GetValue<int>());
+            Assert.Equal(0, summary["levelsFailed"]!.GetValue<int>());
+            Assert.Equal("LevelSuccessState", summary["state"]!.GetValue<string>());
+            Assert.Equal(8, summary["level"]!.GetValue<int>());
+        }
     }
 
     [Fact]

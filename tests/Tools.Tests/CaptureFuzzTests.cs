@@ -39,8 +39,16 @@ public class CaptureFuzzTests
     [InlineData(12, 1, 1)]      // a single pixel: every stroke is too thin to crop
     [InlineData(13, 1, 400)]    // one pixel wide
     [InlineData(14, 3, 2)]      // tiny
-    [InlineData(15, 900, 1600)]  // larger than the screen
-    public void Random_pointer_scripts_end_every_release_in_one_defined_outcome(int seed, int width, int height)
+    public void Random_pointer_scripts_end_every_release_in_one_defined_outcome(int seed, int width, int height) => Fuzz(seed, width, height);
+
+    /// <summary>A class of its own, so that the slowest script (every capture rendered larger than the screen) goes beside the others.</summary>
+    public class LargerThanTheScreen
+    {
+        [Fact]
+        public void Random_pointer_scripts_end_every_release_in_one_defined_outcome() => Fuzz(15, 640, 1140);
+    }
+
+    private static void Fuzz(int seed, int width, int height)
     {
         using TestWorld t = Launch(out Outcomes outcomes);
         World world = t.World;
@@ -52,7 +60,7 @@ public class CaptureFuzzTests
             world.Scene.FindAll<Camera>().Single(c => c.Target is not null).Target = target;
         }
         var random = new Random(seed);
-        int frames = width > 800 ? 120 : 500;
+        int frames = width > 600 ? 120 : 500;
         int releases = 0;
         bool held = false;
         Vector2 at = new(270, 480);

@@ -28,7 +28,7 @@ public sealed class GameHost : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             // A headless run reads no wall clock into its scene (the read-out's recognition time), so that it replays.
-            FrameTimeAsRealTime = options.Headless,
+            FrameTimeAsRealTime = options.Headless || options.FixedStep,
         });
         // Without a home there is no place for the settings that would not depend on where the game was started.
         if (preferences is null) World.Log.Warning("There is no home folder to keep the settings in " + (OperatingSystem.IsWindows() ? "(neither APPDATA, USERPROFILE nor the account names one)" : "(neither XDG_DATA_HOME, HOME nor the account names one)") + "; they are kept in memory for this run only (--prefs-dir DIR keeps them in DIR).");
@@ -134,6 +134,7 @@ public sealed class GameHost : IDisposable
             if (_options.Frames is { } limit && World.FrameCount >= limit) break;
             if (StopWhen?.Invoke() == true) break;
             float dt = frontend.NextFrameSeconds();
+            if (_options.FixedStep) dt = HeadlessFrontend.FrameSeconds;
             step.Restart();
             World.Step(dt);
             _frames.Add(step.Elapsed.TotalMilliseconds);

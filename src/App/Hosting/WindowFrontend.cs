@@ -31,6 +31,8 @@ public sealed class WindowFrontend : IFrontend
             IconPng = Icon.Value,
             AssetsDirectory = options.AssetsDirectory,
             KeepLastFrame = options.ScreenshotPath is not null,
+            // A run stepped a fixed time per frame is not shown in real time: it draws as fast as the window can.
+            TargetFramesPerSecond = options.FixedStep ? 0 : WindowOptions.DefaultFramesPerSecond,
             Multisampling = options.Msaa switch { "on" => Multisampling.On, "off" => Multisampling.Off, _ => Multisampling.Auto },
         }), placements);
     }

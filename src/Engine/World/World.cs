@@ -195,7 +195,9 @@ public sealed class World : IDisposable
         SceneLifecycle lifecycle = Scene.Lifecycle;
         _physicsAccumulator += Clock.DeltaTime;
         int steps = 0;
+#pragma warning disable RS0030 // the physics time is a figure for benchmarks, which nothing in the game's state reads
         long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
+#pragma warning restore RS0030
         while (_physicsAccumulator + PhysicsStepTolerance >= Clock.FixedStep && Clock.TimeScale > 0 && steps < MaxPhysicsStepsPerFrame)
         {
             _physicsAccumulator -= Clock.FixedStep;
@@ -213,7 +215,9 @@ public sealed class World : IDisposable
             }
         }
         if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0; // after a long stall, drop the backlog
+#pragma warning disable RS0030 // as above
         PhysicsMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(physicsStart).TotalMilliseconds;
+#pragma warning restore RS0030
 
         // Tweens, delayed calls and routines run on game time (standing still at time scale 0); late ticks
         // come after every other update of the frame, so they see its outcome.

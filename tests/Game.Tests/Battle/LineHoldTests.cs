@@ -86,16 +86,20 @@ public class LineHoldTests
         Assert.False(game.Flow.LevelManager.currentLevel!.IsLevelFailed);
     }
 
-    [Fact]
-    public void The_built_in_player_wins_the_first_level_without_losing_it_and_next_still_leads_to_the_menu()
+    /// <summary>A class of its own, so that its whole level goes beside the class's other long run rather than after it.</summary>
+    public class PlayedThrough
     {
-        var game = new GameSceneRun(autoplay: true, seed: 7);
-        game.T.StepUntil(() => game.Stats.LevelsWon >= 1, maxFrames: 60 * 150);
-        Assert.Equal(0, game.Stats.LevelsFailed);
-        // The built-in player presses Next: the following level is built and the main menu shows.
-        game.T.StepUntil(() => game.State == "MainMenuState", maxFrames: 60 * 5);
-        Assert.Equal(2, game.Flow.LevelManager.currentLevel!.levelId);
-        Assert.Equal(0, game.Stats.LevelsFailed);
+        [Fact]
+        public void The_built_in_player_wins_the_first_level_without_losing_it_and_next_still_leads_to_the_menu()
+        {
+            var game = new GameSceneRun(autoplay: true, seed: 7);
+            game.T.StepUntil(() => game.Stats.LevelsWon >= 1, maxFrames: 60 * 150);
+            Assert.Equal(0, game.Stats.LevelsFailed);
+            // The built-in player presses Next: the following level is built and the main menu shows.
+            game.T.StepUntil(() => game.State == "MainMenuState", maxFrames: 60 * 5);
+            Assert.Equal(2, game.Flow.LevelManager.currentLevel!.levelId);
+            Assert.Equal(0, game.Stats.LevelsFailed);
+        }
     }
 
     [Theory]

@@ -259,7 +259,9 @@ public class DrawController : Singleton<DrawController>
 
         if (savePNG)
         {
+#pragma warning disable RS0030 // a debugging dump's file name, which no state of the game holds
             string name = "drawed" + DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
             Utils.WritePNG(_drawed, name, "/_GAME/Datas/Draw/Dataset/Test/");
         }
 
