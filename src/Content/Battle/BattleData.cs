@@ -212,7 +212,7 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
             {
                 if (weapons[w].Or(LoadWeapon, null) is { } weapon) data.weapons.Add(weapon);
             }
-            // A spawn picks one of the first models.
+            // A spawn picks one of the level's first models, so there must be that many.
             if (weapons.Count < WeaponManager.SpawnModels) weapons.Fail($"must hold at least {WeaponManager.SpawnModels} weapon models, not {weapons.Count}");
         });
 
