@@ -26,7 +26,7 @@ public static class BannerSetup
         canvas.SortOrder = 7;
         canvas.FitReferenceInside = true;
         LevelBanner banner = canvasObject.Add<LevelBanner>();
-        BattleData data = context.Shared<BattleData>();
+        BattleData data = context.Services.Get<BattleData>();
         banner.Names = data.Levels.Select(l => l.Name).ToList();
         banner.Acts = data.Levels.Select(l => l.Endless is null ? l.Act : null).ToList();
         banner.EndlessLevel = data.Levels.FindIndex(l => l.Endless is not null) + 1;

@@ -72,7 +72,8 @@ public static class BattleSetup
         levels.levels = data.Levels.Select(l => l.Data).ToList();
 
         // The managers' 900 pre-pooled clones are made over the menu's first frames, not before the first one.
-        context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>().prePoolPerFrame = PrePoolPerFrame;
+        PoolManager pool = context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>();
+        pool.prePoolPerFrame = PrePoolPerFrame;
         context.AddRoot(Field(settings));
 
         var roadObject = context.AddRoot(new SceneObject("RoadManager"));
@@ -93,7 +94,7 @@ public static class BattleSetup
         weaponObject.Add<BalloonSpread>();
         weaponObject.Add<FlyAway>().MissedDistance = MissedWeaponDistance;
 
-        context.AddRoot(PlayerTemplate.Build(settings, PlayerPosition));
+        PlayerController player = context.AddRoot(PlayerTemplate.Build(settings, PlayerPosition)).Get<PlayerController>()!;
 
         BattleStats stats = context.AddRoot(new SceneObject("BattleStats")).Add<BattleStats>();
 
@@ -101,20 +102,29 @@ public static class BattleSetup
         int endlessAt = data.Levels.FindIndex(l => l.Endless is not null);
         if (endlessAt >= 0) (endless.Level, endless.Plan) = (endlessAt + 1, data.Levels[endlessAt].Endless);
         endless.GroupTemplate = groupTemplate;
-        context.Share(endless);
+        context.Services.Add(endless);
 
-        GameFlowScene flow = context.Shared<GameFlowScene>();
+        GameFlowScene flow = context.Services.Get<GameFlowScene>();
         flow.LevelManager.levels = LevelTemplates(data.Levels);
         GameFlowSetup.HideTestStrip(flow.UIManager);
-        Camera camera = context.Shared<Camera>();
+        Camera camera = context.Services.Get<Camera>();
         camera.ClearColor = Palette.Sky;
         // The street fades into the sky far ahead, where the chain's end and the oldest segments would show.
         camera.FarClip = 300f;
         camera.FogStart = 70f;
         camera.FogEnd = 230f;
 
-        context.Share(stats);
-        context.Share(data);
+        // Every manager of the battle, where the singletons' lookups and the other setups find them.
+        ServiceRegistry services = context.Services;
+        services.Add(controller);
+        services.Add(levels);
+        services.Add(pool);
+        services.Add(roads);
+        services.Add(enemies);
+        services.Add(weapons);
+        services.Add(player);
+        services.Add(stats);
+        services.Add(data);
         context.Report.Add("levelsWon", () => stats.LevelsWon);
         context.Report.Add("enemiesKilled", () => stats.EnemiesKilled);
         context.Report.Add("weaponsBurst", () => stats.WeaponsBurst);

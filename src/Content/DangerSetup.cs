@@ -29,7 +29,7 @@ public static class DangerSetup
         hold.BurstSeconds = tuning.BurstSeconds;
         hold.KnockDownSeconds = tuning.KnockDownSeconds;
         hold.RecoverRate = tuning.RecoverRate;
-        context.Share(hold);
+        context.Services.Add(hold);
 
         var canvasObject = context.AddRoot(new SceneObject("Danger Canvas"));
         UICanvas canvas = canvasObject.Add<UICanvas>();
@@ -73,7 +73,7 @@ public static class DangerSetup
             warning.Marks.Add(mark.Get<UIElement>()!);
         }
 
-        BattleStats stats = context.Shared<BattleStats>();
+        BattleStats stats = context.Services.Get<BattleStats>();
         context.Report.Add("levelsFailed", () => stats.LevelsFailed);
         if (context.Options.Levels is { } levels)
         {

@@ -18,10 +18,10 @@ public static class PlayerFeedbackSetup
 
     public static void Build(SceneContext context)
     {
-        PlayStrokes strokes = context.Shared<PlayStrokes>();
+        PlayStrokes strokes = context.Services.Get<PlayStrokes>();
         LevelStars stars = context.AddRoot(new SceneObject("LevelStars")).Add<LevelStars>();
         stars.Strokes = strokes;
-        stars.Battle = context.TryShared<Battle.BattleStats>();
+        stars.Battle = context.Services.FindRegistered<Battle.BattleStats>();
         context.Report.Add("stars", () => stars.Last?.Stars);
         context.Report.Add("strokesWasted", () => stars.WastedStrokes);
 

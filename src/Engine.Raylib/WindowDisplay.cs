@@ -247,7 +247,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         world.Input.Source = new WindowPointerSource(world.Input, _buttonEvents);
         world.Keys.Source = _keys;
         world.Overlay.Measurer = _fonts;
-        world.AddSystem(this);
+        world.Services.Add(this);
         // The window has no motor: haptic patterns shake the view a little instead.
         // The shake runs on the world's unscaled clock, so that what is drawn depends on the world alone (a run stepped
         // a fixed time per frame draws the same frames every time).

@@ -5,7 +5,7 @@ public class ThreadRoleTests
     [Fact]
     public void Once_a_world_has_begun_a_frame_its_routines_are_started_on_that_thread_only()
     {
-        var world = new World();
+        using var world = new World();
         world.Step(1f / 60f);
         Assert.True(world.Clock.FrameThread.IsCurrent);
 

@@ -67,11 +67,12 @@ public class WorkerThreadsTests
     [Fact]
     public void The_world_running_on_the_caller_is_not_current_on_its_helpers()
     {
-        _ = new World();
+        using var world = new World();
+        using World.Scope running = world.Enter();
         using var workers = new WorkerThreads(1, "Test worker");
         World?[] current = new World?[2];
         workers.Run(worker => current[worker] = World.Current, 2);
-        Assert.NotNull(current[0]);
+        Assert.Same(world, current[0]);
         Assert.Null(current[1]);
     }
 }

@@ -4,6 +4,7 @@ using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using Inkfall.Content;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
+using Inkfall.Testing;
 
 namespace Inkfall.Tools.Tests;
 
@@ -19,19 +20,18 @@ public class CaptureFuzzTests
         public int Failed, Succeeded;
     }
 
-    private static (World World, ScriptedPointer Pointer, Outcomes Outcomes) Launch()
+    private static TestWorld Launch(out Outcomes outcomes)
     {
         // Failures leave the frame, so that any exception fails the test.
-        var world = new World(new WorldOptions { ContinueAfterHandlerFailure = false, Seed = 3 });
-        var pointer = new ScriptedPointer();
-        world.Input.Source = pointer;
-        var context = new SceneContext(world, new SceneOptions(), new RunReport(), AssetPaths.DefaultDirectory);
-        world.Launch(GameScene.Build(context));
-        var outcomes = new Outcomes();
-        DrawController.Instance!.OnDrawFailed.AddListener(() => outcomes.Failed++);
+        var t = new TestWorld(seed: 3);
+        var context = new SceneContext(t.World, new SceneOptions(), new RunReport(), AssetPaths.DefaultDirectory);
+        t.Launch([.. GameScene.Build(context)]);
+        var counted = new Outcomes();
+        DrawController.Instance!.OnDrawFailed.AddListener(() => counted.Failed++);
         // A stroke refused as no shape is cropped and then fails: success and failure are the two outcomes.
-        DrawController.Instance.OnDrawSuccess.AddListener(() => outcomes.Succeeded++);
-        return (world, pointer, outcomes);
+        DrawController.Instance.OnDrawSuccess.AddListener(() => counted.Succeeded++);
+        outcomes = counted;
+        return t;
     }
 
     [Theory]
@@ -50,7 +50,9 @@ public class CaptureFuzzTests
 
     private static void Fuzz(int seed, int width, int height)
     {
-        (World world, ScriptedPointer pointer, Outcomes outcomes) = Launch();
+        using TestWorld t = Launch(out Outcomes outcomes);
+        World world = t.World;
+        ScriptedPointer pointer = t.Pointer;
         if (width > 0)
         {
             var target = new RenderTarget(width, height);
@@ -101,7 +103,7 @@ public class CaptureFuzzTests
     [Fact]
     public void Random_images_with_ink_get_a_shape_from_both_recognisers_and_images_without_ink_fail_as_the_crop_says()
     {
-        (World _, ScriptedPointer _, Outcomes _) = Launch();
+        using TestWorld t = Launch(out _);
         DrawRecognizerWithMatrix matrix = DrawRecognizerWithMatrix.Instance!;
         HistogramAnalysisController histogram = HistogramAnalysisController.Instance!;
         var random = new Random(5);

@@ -35,7 +35,7 @@ public static class AssetChecker
         CheckFonts(assetsDirectory, violations);
         if (!filesSound) return violations;
 
-        var world = new World(new WorldOptions { Types = TypeRegistry.Empty });
+        using var world = new World(new WorldOptions { Types = TypeRegistry.Empty });
         var context = new SceneContext(world, new SceneOptions(), new RunReport(), assetsDirectory);
         try
         {
@@ -189,9 +189,9 @@ public static class AssetChecker
         if (grids.Count == 0) violations.Add(new AssetViolation(GridsFile, "grids", "the matrix recogniser needs at least one grid"));
         for (int i = 0; i < grids.Count; i++)
         {
-            if (grids[i].rows < 3 || grids[i].cols < 3)
+            if (grids[i].Width < 3 || grids[i].Height < 3)
             {
-                violations.Add(new AssetViolation(GridsFile, $"grids[{i}]", $"a grid of {grids[i].rows} x {grids[i].cols}; grids must be at least 3 x 3"));
+                violations.Add(new AssetViolation(GridsFile, $"grids[{i}]", $"a grid of {grids[i].Width} x {grids[i].Height}; grids must be at least 3 x 3"));
             }
         }
     }

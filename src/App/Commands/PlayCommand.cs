@@ -167,6 +167,7 @@ public static class PlayCommand
             host.StopWhen = context.StopWhen;
             if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded, AutoplaySkill.Named(options.AutoplaySkill));
 
+            using (host)
             using (frontend)
             {
                 return host.Run(frontend, scene);

@@ -44,7 +44,7 @@ public static class RecordStrokesCommand
                 if (!options.Headless) FontFile.CheckWindowFonts(options.AssetsDirectory);
                 host = new GameHost(options);
                 context = new SceneContext(host.World, options.Scene, host.Report, options.AssetsDirectory);
-                DrawingSetup.Build(context);
+                using (host.World.Enter()) DrawingSetup.Build(context);
             }
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
             {
@@ -59,6 +59,7 @@ public static class RecordStrokesCommand
             {
                 return new FatalError("inkfall record-strokes", null, windowRun: !options.Headless).Report(whyNot!);
             }
+            using (host)
             using (frontend)
             {
                 return host.Run(frontend, context.Roots);

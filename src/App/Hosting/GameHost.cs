@@ -4,8 +4,8 @@ using Inkfall.Engine;
 
 namespace Inkfall.App.Hosting;
 
-/// <summary>Runs the game: makes the world, assembles the scene, steps frames until the run ends, writes what was asked for.</summary>
-public sealed class GameHost
+/// <summary>Runs the game: makes the world, assembles the scene, steps frames until the run ends, writes what was asked for. Disposing it frees the world.</summary>
+public sealed class GameHost : IDisposable
 {
     private readonly GameOptions _options;
     private readonly FrameStatistics _frames = new();
@@ -47,6 +47,8 @@ public sealed class GameHost
     }
 
     public World World { get; }
+
+    public void Dispose() => World.Dispose();
 
     public RunReport Report { get; } = new();
 

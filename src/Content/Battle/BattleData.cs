@@ -1,6 +1,7 @@
 using System.Numerics;
 using _GAME.Scripts.Data;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
 using static _GAME.Scripts.Variables.GameVariables;
@@ -211,8 +212,8 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
             {
                 if (weapons[w].Or(LoadWeapon, null) is { } weapon) data.weapons.Add(weapon);
             }
-            // A spawn picks one of the first 14 models.
-            if (weapons.Count < 14) weapons.Fail($"must hold at least 14 weapon models, not {weapons.Count}");
+            // A spawn picks one of the level's first models, so there must be that many.
+            if (weapons.Count < WeaponManager.SpawnModels) weapons.Fail($"must hold at least {WeaponManager.SpawnModels} weapon models, not {weapons.Count}");
         });
 
         data.AfterLoad();

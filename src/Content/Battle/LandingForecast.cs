@@ -25,9 +25,6 @@ namespace Inkfall.Content.Battle;
 /// </remarks>
 public static class LandingForecast
 {
-    /// <summary>How the weapon manager moves a weapon in flight: forward speed, the height it sinks toward, and the share of the way it sinks per second.</summary>
-    public const float FlightSpeed = 4f, CruiseHeight = 3f, SinkRate = 0.125f;
-
     /// <summary>Height of the road's surface, where a load comes down.</summary>
     public const float GroundHeight = 0f;
 
@@ -48,8 +45,9 @@ public static class LandingForecast
         float depth = LoadDepth(weapon);
         if (delay > 0f)
         {
-            at += t.Forward * (FlightSpeed * delay);
-            at.Y = CruiseHeight + (at.Y - CruiseHeight) * PortableMath.Exp(-SinkRate * delay);
+            // The weapon manager's flight: on along the weapon's own axis, sinking toward the cruising height.
+            at += t.Forward * (WeaponManager.FlightSpeed * delay);
+            at.Y = WeaponManager.CruiseHeight + (at.Y - WeaponManager.CruiseHeight) * PortableMath.Exp(-WeaponManager.SinkRate * delay);
         }
         float drop = MathF.Max(0f, at.Y - depth - GroundHeight);
         float gravity = MathF.Max(0.01f, -weapon.World.Physics.Gravity.Y);
@@ -190,16 +188,15 @@ public static class LandingForecast
     /// <summary>The loads burst and still at work, worked out once a frame: where each falling one comes down and when, and where each landed one's pieces sweep from now.</summary>
     private static List<Landing> LiveLoads()
     {
-        LiveCache cache = s_live.Value;
-        World? world = World.Current;
-        long frame = world?.FrameCount ?? -1;
-        if (cache.Frame == frame && ReferenceEquals(cache.World, world)) return cache.Loads;
-        (cache.World, cache.Frame) = (world, frame);
+        World world = World.Running;
+        LiveCache cache = world.Services.Own<LiveCache>();
+        if (cache.Frame == world.FrameCount) return cache.Loads;
+        cache.Frame = world.FrameCount;
         cache.Loads.Clear();
         if (WeaponManager.Instance is not { } weapons) return cache.Loads;
         foreach (Weapon load in weapons.BurstWeapons)
         {
-            if (load == null || load.SceneObject.GetInChildren<SubWeapon>() is not { } body || body.Get<Rigidbody>() is not { } rb) continue;
+            if (load.IsDestroyed || load.SceneObject.GetInChildren<SubWeapon>() is not { } body || body.Get<Rigidbody>() is not { } rb) continue;
             Vector3 at = body.Transform.Position;
             if (!rb.IsKinematic)
             {
@@ -216,12 +213,10 @@ public static class LandingForecast
         return cache.Loads;
     }
 
+    /// <summary>The running world's loads of its last frame asked about.</summary>
     private sealed class LiveCache
     {
-        public World? World;
         public long Frame = -1;
         public readonly List<Landing> Loads = [];
     }
-
-    private static readonly RunLocal<LiveCache> s_live = new(() => new LiveCache());
 }

@@ -69,7 +69,7 @@ public sealed class ReadOutChip : Component
     {
         _fresh = true;
         _shakeStart = Clock.UnscaledTime;
-        VeltaAudioManager.Instance?.PlayAudio(RefusedSound);
+        VeltaAudioManager.Existing?.PlayAudio(RefusedSound);
     }
 
     private void OnRead(DrawTypes shape, bool burst) => _fresh = true;

@@ -61,7 +61,7 @@ public sealed class ShapeStamp : Component
         _shape = shape;
         _burst = burst;
         _start = Clock.UnscaledTime;
-        if (!burst) VeltaAudioManager.Instance?.PlayAudio(NoBalloonSound);
+        if (!burst) VeltaAudioManager.Existing?.PlayAudio(NoBalloonSound);
         string letter = shape.ToString();
         if (Label is not null) Label.Text = letter;
         if (Shadow is not null) Shadow.Text = letter;

@@ -27,9 +27,9 @@ public sealed class GameFlowSounds : Component
         if (LevelFailedState.Instance is { } lost) lost.LevelFailedState_OnEntered -= OnLevelLost;
     }
 
-    private void OnButtonClicked(UIButton button) => VeltaAudioManager.Instance?.PlayAudio(ClickSound);
+    private void OnButtonClicked(UIButton button) => VeltaAudioManager.Existing?.PlayAudio(ClickSound);
 
-    private void OnLevelWon() => VeltaAudioManager.Instance?.PlayAudio(SuccessSound);
+    private void OnLevelWon() => VeltaAudioManager.Existing?.PlayAudio(SuccessSound);
 
-    private void OnLevelLost() => VeltaAudioManager.Instance?.PlayAudio(FailSound);
+    private void OnLevelLost() => VeltaAudioManager.Existing?.PlayAudio(FailSound);
 }

@@ -16,7 +16,7 @@ public class MeshCollectorTests
     [Fact]
     public void The_roster_read_in_stretches_side_by_side_gives_what_one_thread_reads()
     {
-        var world = new World(new WorldOptions { Seed = 3, FrameTimeAsRealTime = true });
+        using var world = new World(new WorldOptions { Seed = 3, FrameTimeAsRealTime = true });
         var context = new SceneContext(world, new SceneOptions { Seed = 3 }, new RunReport(), AssetPaths.DefaultDirectory);
         List<SceneObject> roots = GameScene.Build(context);
         world.Input.Source = AutoplaySetup.Attach(context);

@@ -150,7 +150,7 @@ public static class ScreenShapeTests
     private static void PanelsKeepApart(string family, int width, int height)
     {
         (TestWorld t, SceneContext context) = Scene(family, width, height);
-        GameFlowScene flow = context.Shared<GameFlowScene>();
+        GameFlowScene flow = context.Services.Get<GameFlowScene>();
         var measurer = new GenerousMeasurer();
         List<Component> panels = flow.UIManager.Panels.Cast<Component>().ToList();
         Assert.Equal(6, panels.Count);

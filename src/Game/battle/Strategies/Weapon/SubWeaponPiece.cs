@@ -11,9 +11,9 @@ namespace _GAME.Scripts.Strategies.Weapon;
 /// <summary>A piece of a weapon body: thrown outward at the explosion, it kills every enemy body it touches (with a hit sound for each one it knocks down, counted on its weapon), and vanishes 3 s later.</summary>
 public class SubWeaponPiece : Component
 {
-    public static float ExplosionPower;
-    public static float ExplosionRadius;
-    public static float ExplosionUpForce;
+    public static readonly float ExplosionPower;
+    public static readonly float ExplosionRadius;
+    public static readonly float ExplosionUpForce;
 
     public Rigidbody rb = null!;
     public Collider col = null!;
@@ -81,7 +81,7 @@ public class SubWeaponPiece : Component
         EnemyManager.Instance!.KillEnemy(enemy);
         World.Platform.Haptics.Play(HapticPattern.LightImpact);
         if (!knockedDown) return;
-        VeltaAudioManager.Instance?.PlayAudio(hitSound);
+        VeltaAudioManager.Existing?.PlayAudio(hitSound);
         if (_weapon is not null) _weapon.KnockedDown++;
     }
 }
