@@ -89,7 +89,7 @@ public static class BattleLoad
         // The crowd holds the player's line for as long as the benchmark runs: the level must not be lost meanwhile.
         world.Scene.FindFirst<LineHold>()!.LoseSeconds = float.PositiveInfinity;
         world.Step(1f / 60f);
-        context.Shared<GameFlowScene>().Input.PlayButton();
+        context.Services.Get<GameFlowScene>().Input.PlayButton();
         for (int i = 0; i < 60 * 90 && (world.Scene.FindFirst<EnemyGroup>() is not null || WeaponManager.Instance!.weapons.Count < 4); i++)
         {
             world.Step(1f / 60f);

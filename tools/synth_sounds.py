@@ -131,6 +131,50 @@ def success():
     return normalise([s * envelope(i, n, 0.002, 0.2) for i, s in enumerate(out)], 0.8)
 
 
+def level_failed():
+    """A falling minor phrase on a muted horn: the line fell."""
+    notes = [(0.0, 392.0, 0.28), (0.26, 349.23, 0.28), (0.52, 311.13, 0.28), (0.78, 261.63, 0.9)]  # G4 F4 Eb4 C4
+    n = seconds(1.8)
+    out = [0.0] * n
+    for start_s, freq, length_s in notes:
+        start, length = seconds(start_s), seconds(length_s)
+        phase = 0.0
+        for i in range(length):
+            t = i / RATE
+            # A slow sag in pitch on the last note, and a soft reedy tone.
+            f = freq * (1 - 0.04 * t) if length_s > 0.5 else freq
+            phase += 2 * math.pi * f / RATE
+            tone = math.sin(phase) + 0.45 * math.sin(2 * phase) + 0.2 * math.sin(3 * phase)
+            out[start + i] += tone * math.exp(-t * 1.6) * envelope(i, length, 0.015, 0.12)
+    return normalise(low_pass(out, 2400), 0.75)
+
+
+def no_balloon():
+    """A dull, flat knock: a shape read, but no balloon in the sky carries it."""
+    n = seconds(0.2)
+    rng = random.Random(5)
+    noise = low_pass([rng.uniform(-1, 1) for _ in range(n)], 1200)
+    out = []
+    for i in range(n):
+        t = i / RATE
+        body = math.sin(2 * math.pi * 150 * t) * math.exp(-t * 30)
+        out.append((0.8 * body + 0.5 * noise[i] * math.exp(-t * 45)) * envelope(i, n, 0.001, 0.04))
+    return normalise(out, 0.7)
+
+
+def refused():
+    """Two low buzzes: the stroke could not be read."""
+    n = seconds(0.3)
+    out = [0.0] * n
+    for start_s in (0.0, 0.15):
+        start, length = seconds(start_s), seconds(0.11)
+        for i in range(length):
+            t = i / RATE
+            saw = sum(math.sin(2 * math.pi * 196 * k * t) / k for k in range(1, 6))
+            out[start + i] += saw * envelope(i, length, 0.003, 0.03)
+    return normalise(low_pass(out, 3000), 0.6)
+
+
 def music_loop():
     """Four bars at 120 beats a minute (8 s): bass, soft chords and a pentatonic tune; it loops without a seam."""
     bpm = 120
@@ -183,6 +227,9 @@ def main():
         "hit": hit,
         "success": success,
         "warning": warning,
+        "level_failed": level_failed,
+        "no_balloon": no_balloon,
+        "refused": refused,
         "music_loop": music_loop,
     }
     for name, make in sounds.items():

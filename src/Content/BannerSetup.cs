@@ -8,8 +8,9 @@ using Inkfall.Engine.UI;
 namespace Inkfall.Content;
 
 /// <summary>
-/// The level banner (<see cref="LevelBanner"/>): the number and name of the level as its play begins, on a dark
-/// plate across the upper screen, under the HUD band and where no balloon is yet, on a canvas of its own.
+/// The level banner (<see cref="LevelBanner"/>): the act, number and name of the level as its play begins, on a dark
+/// plate across the upper screen (the act on a tag over its top edge), under the HUD band and where no balloon is yet,
+/// on a canvas of its own.
 /// </summary>
 public static class BannerSetup
 {
@@ -25,7 +26,10 @@ public static class BannerSetup
         canvas.SortOrder = 7;
         canvas.FitReferenceInside = true;
         LevelBanner banner = canvasObject.Add<LevelBanner>();
-        banner.Names = context.Shared<BattleData>().Levels.Select(l => l.Name).ToList();
+        BattleData data = context.Services.Get<BattleData>();
+        banner.Names = data.Levels.Select(l => l.Name).ToList();
+        banner.Acts = data.Levels.Select(l => l.Endless is null ? l.Act : null).ToList();
+        banner.EndlessLevel = data.Levels.FindIndex(l => l.Endless is not null) + 1;
 
         SceneObject frame = Node("Banner", canvasObject, new Vector2(0.5f, ScreenLayout.Anchor(Centre)), new Vector2(1000, 250));
         banner.Frame = frame.Get<UIElement>();
@@ -46,9 +50,21 @@ public static class BannerSetup
         title.FontSize = 64;
         title.Bold = true;
         title.Color = Color.FromHex("#ffd84a");
+        // The act on a tag over the plate's top edge.
+        SceneObject tag = Node("Act", frame, new Vector2(0.5f, 1f), new Vector2(760, 76), new Vector2(0, 30));
+        UIImage tagPlate = tag.Add<UIImage>();
+        tagPlate.Shape = UIImageShape.Rounded;
+        tagPlate.CornerRadius = 38;
+        tagPlate.Color = Color.FromHex("#ffd84a");
+        UIText act = Node("Text", tag, new Vector2(0.5f, 0.5f), new Vector2(720, 64)).Add<UIText>();
+        act.FontSize = 42;
+        act.Bold = true;
+        act.Color = new Color(0.08f, 0.1f, 0.16f, 1f);
         banner.Number = number;
         banner.Title = title;
-        banner.Graphics.AddRange([plate, edge, number, title]);
+        banner.Act = act;
+        banner.ActTag = tag;
+        banner.Graphics.AddRange([plate, edge, number, title, tagPlate, act]);
         frame.Active = false;
     }
 

@@ -19,7 +19,7 @@ namespace Inkfall.Content;
 /// <summary>
 /// The battle's setup of the scene: the game controller with the tuning and camera data, the level list, the
 /// template pool, the road, enemy and weapon managers with their templates, the player, the fields around the
-/// street, and the counts of the run summary. It replaces the game flow's stand-in level templates with one
+/// street, the waves of the level without end (<see cref="EndlessWaves"/>), and the counts of the run summary. It replaces the game flow's stand-in level templates with one
 /// template per battle level (each carrying the <see cref="LevelChanger"/> that selects its data), and hides
 /// the game flow's test strip, since the battle now reports its results itself.
 /// </summary>
@@ -41,8 +41,11 @@ public static class BattleSetup
     /// </summary>
     public static readonly Vector3 WeaponSpawn = new(0, 10.9f, 0f);
 
-    /// <summary>How far past the player an unburst weapon flies before it goes back to the pool: far down the street.</summary>
-    public const float MissedWeaponDistance = 45f;
+    /// <summary>
+    /// How far past the player an unburst weapon flies before it goes back to the pool: some way past the enemies'
+    /// line, where its load could no longer come down on them, so that it leaves its place in the sky to the next.
+    /// </summary>
+    public const float MissedWeaponDistance = 32f;
 
     /// <summary>The segments laid ahead of the player before a level's first Square segment.</summary>
     public const int SegmentsAhead = 5;
@@ -65,10 +68,12 @@ public static class BattleSetup
         controller.cameraSettingsData = data.Camera;
         controller.levelIndex = 1;
         LevelService levels = controllerObject.Add<LevelService>();
+        controllerObject.Add<ResultPause>();
         levels.levels = data.Levels.Select(l => l.Data).ToList();
 
         // The managers' 900 pre-pooled clones are made over the menu's first frames, not before the first one.
-        context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>().prePoolPerFrame = PrePoolPerFrame;
+        PoolManager pool = context.AddRoot(new SceneObject("PoolManager")).Add<PoolManager>();
+        pool.prePoolPerFrame = PrePoolPerFrame;
         context.AddRoot(Field(settings));
 
         var roadObject = context.AddRoot(new SceneObject("RoadManager"));
@@ -87,32 +92,49 @@ public static class BattleSetup
         weapons.weaponPrefab = WeaponTemplate.Build(settings);
         weapons.SetMissedDistance(MissedWeaponDistance);
         weaponObject.Add<BalloonSpread>();
+        weaponObject.Add<FlyAway>().MissedDistance = MissedWeaponDistance;
 
-        context.AddRoot(PlayerTemplate.Build(settings, PlayerPosition));
+        PlayerController player = context.AddRoot(PlayerTemplate.Build(settings, PlayerPosition)).Get<PlayerController>()!;
 
         BattleStats stats = context.AddRoot(new SceneObject("BattleStats")).Add<BattleStats>();
 
-        GameFlowScene flow = context.Shared<GameFlowScene>();
+        EndlessWaves endless = context.AddRoot(new SceneObject("EndlessWaves")).Add<EndlessWaves>();
+        int endlessAt = data.Levels.FindIndex(l => l.Endless is not null);
+        if (endlessAt >= 0) (endless.Level, endless.Plan) = (endlessAt + 1, data.Levels[endlessAt].Endless);
+        endless.GroupTemplate = groupTemplate;
+        context.Services.Add(endless);
+
+        GameFlowScene flow = context.Services.Get<GameFlowScene>();
         flow.LevelManager.levels = LevelTemplates(data.Levels);
         GameFlowSetup.HideTestStrip(flow.UIManager);
-        Camera camera = context.Shared<Camera>();
+        Camera camera = context.Services.Get<Camera>();
         camera.ClearColor = Palette.Sky;
         // The street fades into the sky far ahead, where the chain's end and the oldest segments would show.
         camera.FarClip = 300f;
         camera.FogStart = 70f;
         camera.FogEnd = 230f;
 
-        context.Share(stats);
-        context.Share(data);
+        // Every manager of the battle, where the singletons' lookups and the other setups find them.
+        ServiceRegistry services = context.Services;
+        services.Add(controller);
+        services.Add(levels);
+        services.Add(pool);
+        services.Add(roads);
+        services.Add(enemies);
+        services.Add(weapons);
+        services.Add(player);
+        services.Add(stats);
+        services.Add(data);
         context.Report.Add("levelsWon", () => stats.LevelsWon);
         context.Report.Add("enemiesKilled", () => stats.EnemiesKilled);
         context.Report.Add("weaponsBurst", () => stats.WeaponsBurst);
+        context.Report.Add("loadsHit", () => stats.LoadsHit);
         context.Report.Add("levelSeconds", () => new JsonArray([.. stats.LevelSeconds.Select(s => (JsonNode)JsonValue.Create(s))]));
         if (context.Options.Levels is { } wins)
         {
             // Ends the run once the last level asked for has been won and its panel shown for a moment.
             Func<bool>? earlier = context.StopWhen;
-            context.StopWhen = () => earlier?.Invoke() == true || (stats.LevelsWon >= wins && world.Clock.Time - stats.LastWinTime >= 1.0);
+            context.StopWhen = () => earlier?.Invoke() == true || (stats.LevelsWon >= wins && world.Clock.UnscaledTime - stats.LastWinTime >= 1.0);
         }
     }
 
@@ -145,7 +167,8 @@ public static class BattleSetup
             int number = i + 1;
             var template = new SceneObject("Level " + number.ToString(CultureInfo.InvariantCulture));
             template.Add<LevelChanger>().level = number;
-            template.Add<LevelTuning>().settings = levels[i].Tuning;
+            LevelTuning tuning = template.Add<LevelTuning>();
+            (tuning.settings, tuning.lineSeconds) = (levels[i].Tuning, levels[i].LineSeconds);
             list.Add(new Level { levelId = number, levelType = levels[i].Type, levelPrefab = template });
         }
         return list;

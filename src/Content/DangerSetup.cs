@@ -25,11 +25,11 @@ public static class DangerSetup
         DangerTuning tuning = DangerTuning.Load(context.AssetsDirectory);
         var holdObject = context.AddRoot(new SceneObject("LineHold"));
         LineHold hold = holdObject.Add<LineHold>();
-        hold.LoseSeconds = tuning.LoseSeconds;
+        hold.LoseSeconds = hold.GameLoseSeconds = tuning.LoseSeconds;
         hold.BurstSeconds = tuning.BurstSeconds;
         hold.KnockDownSeconds = tuning.KnockDownSeconds;
         hold.RecoverRate = tuning.RecoverRate;
-        context.Share(hold);
+        context.Services.Add(hold);
 
         var canvasObject = context.AddRoot(new SceneObject("Danger Canvas"));
         UICanvas canvas = canvasObject.Add<UICanvas>();
@@ -73,7 +73,7 @@ public static class DangerSetup
             warning.Marks.Add(mark.Get<UIElement>()!);
         }
 
-        BattleStats stats = context.Shared<BattleStats>();
+        BattleStats stats = context.Services.Get<BattleStats>();
         context.Report.Add("levelsFailed", () => stats.LevelsFailed);
         if (context.Options.Levels is { } levels)
         {
@@ -81,7 +81,7 @@ public static class DangerSetup
             Func<bool>? earlier = context.StopWhen;
             World world = context.World;
             context.StopWhen = () => earlier?.Invoke() == true
-                || (stats.LevelsWon + stats.LevelsFailed >= levels && world.Clock.Time - Latest(stats) >= 1.0);
+                || (stats.LevelsWon + stats.LevelsFailed >= levels && world.Clock.UnscaledTime - Latest(stats) >= 1.0);
         }
     }
 

@@ -21,11 +21,12 @@ public static class DrawingSetup
     public static void Build(SceneContext context)
     {
         World world = context.World;
-        Camera? camera = context.TryShared<Camera>();
+        Camera? camera = context.Services.FindRegistered<Camera>();
         if (camera is null)
         {
-            camera = CaptureRig.MakeMainCamera(context.Roots);
-            context.Share(camera);
+            camera = CaptureRig.MakeMainCamera([]);
+            context.AddRoot(camera.SceneObject);
+            context.Services.Add(camera);
         }
         CaptureRig rig = CaptureRig.Build(world, camera, CaptureSettings.Default);
         context.AddRoot(rig.ControllerObject);
@@ -41,38 +42,35 @@ public static class DrawingSetup
         var histogramObject = context.AddRoot(new SceneObject("HistogramAnalysisController"));
         HistogramAnalysisController histogram = histogramObject.Add<HistogramAnalysisController>();
         // Read while the earlier setups ran when the whole scene is assembled; read here when the drawing is built alone.
-        histogram.trainData = context.TryShared<TrainingImageLoad>()?.Wait() ?? ImageSetFolder.Load(paths.TrainingImages);
+        histogram.trainData = context.Services.FindRegistered<TrainingImageLoad>()?.Wait() ?? ImageSetFolder.Load(paths.TrainingImages);
 
         ClassificationText readOut = ReadOutSetup.Build(context, matrix.drawMatrixData);
-        context.Share(rig);
-        context.Report.Add("strokesRecognised", () => RecognisedCount);
-        context.Report.Add("lastShape", () => RecognisedCount > 0 ? matrix.id.ToString() : null);
+        context.Services.Add(rig);
+        context.Services.Add(rig.Controller);
+        context.Services.Add(matrix);
+        context.Services.Add(histogram);
+        var counts = new StrokeCounts();
+        context.Report.Add("strokesRecognised", () => counts.Recognised);
+        context.Report.Add("lastShape", () => counts.Recognised > 0 ? matrix.id.ToString() : null);
         context.Report.Add("readOut", () => Engine.UI.RichText.StripTags(readOut.Text).Split('\n')[0]);
-        matrix.OnClassificationCompleted.AddListener(_ => RecognisedCount++);
-        RecognisedCount = 0;
+        matrix.OnClassificationCompleted.AddListener(_ => counts.Recognised++);
         // A stroke refused as no shape was captured (its image handed out) and then failed.
         bool captured = false;
         rig.Controller.OnDrawStart.AddListener(() => captured = false);
         rig.Controller.OnDrawed.AddListener(_ => captured = true);
         rig.Controller.OnDrawFailed.AddListener(() =>
         {
-            if (captured && matrix.refused) RefusedCount++;
+            if (captured && matrix.refused) counts.Refused++;
         });
-        RefusedCount = 0;
-        context.Report.Add("strokesRefused", () => RefusedCount);
+        context.Report.Add("strokesRefused", () => counts.Refused);
     }
 
-    private static readonly RunLocal<int> s_recognisedCount = new();
-
-    /// <summary>Shapes recognised in this run.</summary>
-    public static int RecognisedCount
+    /// <summary>The strokes of the scene built, counted for its run's summary: shapes recognised, and strokes refused as unlike every shape.</summary>
+    private sealed class StrokeCounts
     {
-        get => s_recognisedCount.Value;
-        private set => s_recognisedCount.Value = value;
+        public int Recognised;
+        public int Refused;
     }
-
-    /// <summary>Strokes refused in this run as unlike every shape.</summary>
-    public static int RefusedCount { get; private set; }
 
     private static void AddInk(CaptureRig rig)
     {

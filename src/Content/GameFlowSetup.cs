@@ -10,10 +10,9 @@ namespace Inkfall.Content;
 
 /// <summary>
 /// The game flow's setup of the scene: the main camera, the managers with their references, the UI canvas with
-/// the input manager, the three panel families (one chosen by <c>--ui</c>), the two mixers and the sounds, the
-/// level list, the tagged pools and the SDK start-up. The game manager itself is added by
-/// <see cref="AddGameManager"/>, the last setup, so that every other setup's components are enabled before it
-/// wakes the flow and builds the first level.
+/// the input manager and the keys (<see cref="KeyCommands"/>), the three panel families (one chosen by <c>--ui</c>), the two mixers and the sounds, the
+/// level list, the tagged pools and the SDK start-up, and the game manager, whose root loads after every other root of
+/// the scene: its creation wakes the flow and builds the first level, which only what is enabled by then hears.
 /// </summary>
 public static class GameFlowSetup
 {
@@ -66,7 +65,7 @@ public static class GameFlowSetup
         pools.Active = true;
         pools.pools.Add(new ObjectManager.Pool { tag = "Confetti", prefab = ConfettiTemplate(), size = 12 });
 
-        context.AddRoot(new SceneObject("EventManager")).Add<VeltaEventManager>();
+        VeltaEventManager events = context.AddRoot(new SceneObject("EventManager")).Add<VeltaEventManager>();
         var sdk = context.AddRoot(new SceneObject("SDK"));
         sdk.Add<FB_Initialize>();
         sdk.Add<GA_Initialize>();
@@ -74,9 +73,27 @@ public static class GameFlowSetup
         var gameObject = new SceneObject("GameManager");
         GameManager game = gameObject.Add<GameManager>();
         game.SetManagers(ui, levels, audio, debug, prefs, pools);
+        context.EntryOf(context.AddRoot(gameObject)).Last();
 
-        context.Share(camera);
-        context.Share(new GameFlowScene(game, levels, audio, ui, debug, input, canvas, camera, soundMixer, musicMixer));
+        // Every manager of the flow, where the singletons' lookups and the other setups find them.
+        ServiceRegistry services = context.Services;
+        services.Add(debug);
+        services.Add(input);
+        services.Add(levels);
+        services.Add(ui);
+        services.Add(audio);
+        services.Add(prefs);
+        services.Add(pools);
+        services.Add(events);
+        services.Add(game);
+
+        KeyCommands keys = inputObject.Add<KeyCommands>();
+        (keys.Game, keys.Buttons) = (game, input);
+        Func<bool>? earlier = context.StopWhen;
+        context.StopWhen = () => earlier?.Invoke() == true || keys.QuitRequested;
+
+        context.Services.Add(camera);
+        context.Services.Add(new GameFlowScene(game, levels, audio, ui, debug, input, canvas, camera, soundMixer, musicMixer));
         context.Report.Add("state", () => game.StateMachine._currentState?.GetType().Name);
         context.Report.Add("level", () => levels.currentLevel?.levelId);
     }
@@ -97,9 +114,6 @@ public static class GameFlowSetup
             }
         }
     }
-
-    /// <summary>The last setup of the scene: the game manager, whose creation wakes the flow.</summary>
-    public static void AddGameManager(SceneContext context) => context.AddRoot(context.Shared<GameFlowScene>().GameManager.SceneObject);
 
     public static UI_TYPE ParseFamily(string name) => name.ToLowerInvariant() switch
     {

@@ -27,7 +27,7 @@ public static class ReadOutSetup
         canvas.FitReferenceInside = true;
         canvas.SortOrder = 10;
         PlayStrokes strokes = canvasObject.Add<PlayStrokes>();
-        context.Share(strokes);
+        context.Services.Add(strokes);
 
         bool full = context.Options.ReadOut == "full";
         bool shown = context.Options.ReadOut != "off";
@@ -122,8 +122,8 @@ public static class ReadOutSetup
     {
         const float largest = 40f;
         if (grids.Count == 0) return (largest, 0);
-        int block = grids.Max(g => g.cols) + 1;
-        float columnEm = grids.Max(g => g.rows) * 0.75f;
+        int block = grids.Max(g => g.Height) + 1;
+        float columnEm = grids.Max(g => g.Width) * 0.75f;
         (float Size, int Lines) best = (0f, block);
         for (int columns = 1; columns <= grids.Count; columns++)
         {

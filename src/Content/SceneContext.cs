@@ -3,12 +3,14 @@ using Inkfall.Engine;
 namespace Inkfall.Content;
 
 /// <summary>
-/// What the setups of the game scene share while they are assembled: the world, the run's options and report,
-/// the assets folder, the root objects made so far, and the objects one setup makes for another (by type).
+/// What the setups of the game scene share while they are assembled: the world (whose registry, <see cref="World.Services"/>,
+/// holds what one setup makes for another and for the run), the run's options and report, the assets folder and the roots
+/// of the scene. The roots are entries of the registry too: they load in its order, so a root that must wake after the
+/// others says so where it is added (<see cref="EntryOf"/>).
 /// </summary>
 public sealed class SceneContext
 {
-    private readonly Dictionary<Type, object> _shared = [];
+    private readonly Dictionary<SceneObject, ServiceEntry> _roots = [];
 
     public SceneContext(World world, SceneOptions options, RunReport report, string assetsDirectory)
     {
@@ -20,31 +22,30 @@ public sealed class SceneContext
 
     public World World { get; }
 
+    /// <summary>The world's registry: what the setups register for each other and for the run.</summary>
+    public ServiceRegistry Services => World.Services;
+
     public SceneOptions Options { get; }
 
     public RunReport Report { get; }
 
     public string AssetsDirectory { get; }
 
-    /// <summary>The roots of the scene, in the order they are loaded.</summary>
-    public List<SceneObject> Roots { get; } = [];
+    /// <summary>The roots of the scene, in the order they are loaded: the registry's.</summary>
+    public List<SceneObject> Roots => [.. World.Services.InOrder.Select(static e => e.Instance).OfType<SceneObject>().Where(_roots.ContainsKey)];
 
     /// <summary>Set by a setup that ends the run itself (for example after a number of levels won).</summary>
     public Func<bool>? StopWhen { get; set; }
 
     public string Asset(params string[] parts) => Path.Combine([AssetsDirectory, .. parts]);
 
+    /// <summary>Adds a root of the scene; it loads after the roots added before it unless its entry says otherwise.</summary>
     public SceneObject AddRoot(SceneObject root)
     {
-        Roots.Add(root);
+        _roots.Add(root, World.Services.AddInOrder(root));
         return root;
     }
 
-    /// <summary>Makes an object of one setup known to the others (one per type).</summary>
-    public void Share<T>(T value) where T : class => _shared[typeof(T)] = value;
-
-    public T Shared<T>() where T : class =>
-        TryShared<T>() ?? throw new InvalidOperationException($"No setup of the scene provides a {typeof(T).Name}.");
-
-    public T? TryShared<T>() where T : class => _shared.TryGetValue(typeof(T), out object? v) ? (T)v : null;
+    /// <summary>The registry entry of a root added, to declare what it must come after.</summary>
+    public ServiceEntry EntryOf(SceneObject root) => _roots[root];
 }

@@ -21,8 +21,14 @@ public static class ScreenLayout
     /// <summary>Where the read-out chip and "Try Again!" stand (centre, from the top).</summary>
     public const float ReadOutCentre = 0.735f;
 
-    /// <summary>Where a recognised shape is stamped, and where the first-level hint draws its shape (centre, from the top).</summary>
+    /// <summary>Where a recognised shape is stamped (centre, from the top).</summary>
     public const float StampCentre = 0.60f;
+
+    /// <summary>Where the first-level hint draws its shape: on the road between the enemies' line and the player (centre, from the top).</summary>
+    public const float HintTraceCentre = 0.655f;
+
+    /// <summary>Where the first-level hint's words stand: under the player, below everything the battle shows (centre, from the top).</summary>
+    public const float HintPlateCentre = 0.955f;
 
     /// <summary>A point <paramref name="fromTop"/> of the height down, as a canvas anchor (which counts from the bottom).</summary>
     public static float Anchor(float fromTop) => 1f - fromTop;

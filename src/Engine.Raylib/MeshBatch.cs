@@ -8,7 +8,7 @@ namespace Inkfall.Engine.Raylib;
 
 /// <summary>
 /// Draws the scene's primitive shapes in a few draw calls: each shape's distinct vertices are placed and shaded on
-/// the CPU (several threads) into large vertex buffers with a colour per vertex, its triangles as 16-bit indices into
+/// the CPU into large vertex buffers with a colour per vertex, its triangles as 16-bit indices into
 /// them, and each buffer is drawn once with one indexed call, fogged per pixel by its depth ahead of the camera. Lit shapes get one directional light plus a sky-and-ground ambient term, so that every
 /// face is told apart by its shade and none goes black; unlit ones
 /// keep their flat colour. A software OpenGL spends far more on each draw call than on each vertex, so this keeps
@@ -27,13 +27,13 @@ internal sealed unsafe class MeshBatch : IDisposable
     public const float RoughPixels = 14f;
 
     /// <summary>
-    /// Vertices of one part of a batch that fills in the background: a buffer is drawn as soon as its part is filled,
-    /// while the filler goes on with the next.
+    /// Vertices of one part of a batch that is filled beside the drawing: a buffer is drawn as soon as its part is
+    /// filled, while the filling goes on with the next.
     /// </summary>
     private const int PartVertices = 8192;
 
-    /// <summary>Below this many vertices a frame's shapes are filled on the drawing thread, even by a background batch.</summary>
-    private const int BackgroundVertices = 2 * PartVertices;
+    /// <summary>Below this many vertices a frame's shapes are filled in <see cref="Prepare"/>, even by a batch filled beside the drawing.</summary>
+    private const int BesideVertices = 2 * PartVertices;
 
     /// <summary>Vertices of one buffer: as many as 16-bit indices reach.</summary>
     private const int ChunkVertices = 65536;
@@ -82,10 +82,9 @@ internal sealed unsafe class MeshBatch : IDisposable
     private readonly List<Span> _spans = [];
     private readonly Shader _shader;
     private readonly int _mvpLocation, _viewLocation, _forwardLocation, _fogColourLocation, _fogRangeLocation;
-    private readonly Thread? _filler;
+    private readonly bool _fillBeside;
     private readonly object _fillLock = new();
-    private int _fillRequested, _fillTaken, _spansFilled;
-    private bool _stopping;
+    private int _spansFilled;
     private Exception? _fillFailure;
     private Vector3[] _positions = new Vector3[ChunkVertices];
     private byte[] _colours = new byte[ChunkVertices * 4];
@@ -113,12 +112,13 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     /// <summary>
     /// A batch with its own shader, or, given <paramref name="shareShaderOf"/>, with that batch's (which must outlive
-    /// this one). With <paramref name="fillInBackground"/>, a thread of its own places and shades the vertices of a
-    /// large frame, a buffer's part at a time, while the drawing thread waits for the renderer and draws the parts
-    /// already filled.
+    /// this one). With <paramref name="fillBeside"/>, <see cref="Prepare"/> leaves a large frame's vertices to
+    /// <see cref="Fill"/>, which a worker runs a buffer's part at a time while the drawing thread waits for the
+    /// renderer and draws the parts already filled.
     /// </summary>
-    public MeshBatch(MeshBatch? shareShaderOf = null, bool fillInBackground = false)
+    public MeshBatch(MeshBatch? shareShaderOf = null, bool fillBeside = false)
     {
+        _fillBeside = fillBeside;
         _ownsShader = shareShaderOf is null;
         _shader = shareShaderOf?._shader ?? RL.LoadShaderFromMemory(s_vertex, s_fragment);
         _mvpLocation = RL.GetShaderLocation(_shader, "mvp");
@@ -126,9 +126,6 @@ internal sealed unsafe class MeshBatch : IDisposable
         _forwardLocation = RL.GetShaderLocation(_shader, "viewForward");
         _fogColourLocation = RL.GetShaderLocation(_shader, "fogColor");
         _fogRangeLocation = RL.GetShaderLocation(_shader, "fogRange");
-        if (!fillInBackground) return;
-        _filler = new Thread(FillLoop) { IsBackground = true, Name = "Mesh vertex filler" };
-        _filler.Start();
     }
 
     /// <summary>Draw calls made in the last frame.</summary>
@@ -150,7 +147,6 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Starts a new list of shapes seen by <paramref name="camera"/>. Needs no OpenGL (nor do <see cref="Add"/> and <see cref="Prepare"/>).</summary>
     public void Begin(Camera camera)
     {
-        WaitFilled(int.MaxValue);
         _items.Clear();
         _spans.Clear();
         _vertexCount = 0;
@@ -195,8 +191,8 @@ internal sealed unsafe class MeshBatch : IDisposable
             if (count == 0) return;
         }
         // A buffer holds at most 65,536 vertices (16-bit indices) and ChunkIndices indices; a shape never straddles two.
-        // A batch that fills in the background also starts a new buffer every PartVertices vertices.
-        int most = _filler is null ? ChunkVertices : PartVertices;
+        // A batch filled beside the drawing also starts a new buffer every PartVertices vertices.
+        int most = _fillBeside ? PartVertices : ChunkVertices;
         if (_spans.Count == 0 || (_spans[^1].Vertices > 0 && _spans[^1].Vertices + vertices > most) || _spans[^1].Vertices + vertices > ChunkVertices || _spans[^1].Indices + indices > ChunkIndices)
         {
             _spans.Add(new Span(_vertexCount, 0, _indexCount, 0, _items.Count, 0));
@@ -237,11 +233,12 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     /// <summary>
     /// Places and shades every vertex added since <see cref="Begin"/>, on the CPU only, so that it can run while the
-    /// renderer still works on the previous frame; a background batch with many vertices only starts its filler
-    /// here, and <see cref="Draw"/> takes each buffer's part as soon as it is done.
+    /// renderer still works on the previous frame; a batch filled beside the drawing leaves many vertices to
+    /// <see cref="Fill"/> (<see cref="FillPending"/>), and <see cref="Draw"/> takes each buffer's part as soon as it is done.
     /// </summary>
     public void Prepare()
     {
+        _spansFilled = _spans.Count;
         if (_vertexCount == 0) return;
         if (_positions.Length < _vertexCount)
         {
@@ -249,17 +246,44 @@ internal sealed unsafe class MeshBatch : IDisposable
             _colours = new byte[_positions.Length * 4];
         }
         if (_indices.Length < _indexCount) _indices = new ushort[_indexCount + _indexCount / 4];
-        if (_filler is null || _vertexCount < BackgroundVertices)
+        if (!_fillBeside || _vertexCount < BesideVertices)
         {
-            for (int i = 0; i < _items.Count; i++) Fill(i);
-            _spansFilled = _spans.Count;
+            for (int i = 0; i < _items.Count; i++) FillItem(i);
             return;
         }
-        lock (_fillLock)
+        _spansFilled = 0;
+    }
+
+    /// <summary>Whether <see cref="Prepare"/> left the frame's vertices to <see cref="Fill"/>.</summary>
+    public bool FillPending => !Frozen && Volatile.Read(ref _spansFilled) < _spans.Count;
+
+    /// <summary>
+    /// Fills what <see cref="Prepare"/> left, a buffer's part at a time in order, telling <see cref="Draw"/> of each as
+    /// it is done; run beside the drawing (it needs no OpenGL). A failure is handed to <see cref="Draw"/>, which throws it.
+    /// </summary>
+    public void Fill()
+    {
+        try
         {
-            _spansFilled = 0;
-            _fillRequested++;
-            Monitor.PulseAll(_fillLock);
+            for (int s = Volatile.Read(ref _spansFilled); s < _spans.Count; s++)
+            {
+                Span span = _spans[s];
+                for (int i = span.FirstItem; i < span.FirstItem + span.Items; i++) FillItem(i);
+                lock (_fillLock)
+                {
+                    _spansFilled = s + 1;
+                    Monitor.PulseAll(_fillLock);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            lock (_fillLock)
+            {
+                _fillFailure = e;
+                _spansFilled = int.MaxValue;
+                Monitor.PulseAll(_fillLock);
+            }
         }
     }
 
@@ -312,49 +336,14 @@ internal sealed unsafe class MeshBatch : IDisposable
         Rlgl.DisableShader();
     }
 
-    /// <summary>The background filler: waits for a frame's request, then fills its buffers' parts in order, telling each as it is done.</summary>
-    private void FillLoop()
-    {
-        while (true)
-        {
-            lock (_fillLock)
-            {
-                while (_fillTaken == _fillRequested && !_stopping) Monitor.Wait(_fillLock);
-                if (_stopping) return;
-                _fillTaken = _fillRequested;
-            }
-            try
-            {
-                for (int s = 0; s < _spans.Count; s++)
-                {
-                    Span span = _spans[s];
-                    for (int i = span.FirstItem; i < span.FirstItem + span.Items; i++) Fill(i);
-                    lock (_fillLock)
-                    {
-                        _spansFilled = s + 1;
-                        Monitor.PulseAll(_fillLock);
-                    }
-                }
-            }
-            catch (Exception e)
-            {
-                lock (_fillLock)
-                {
-                    _fillFailure = e;
-                    _spansFilled = int.MaxValue;
-                    Monitor.PulseAll(_fillLock);
-                }
-            }
-        }
-    }
-
-    /// <summary>Waits until the first <paramref name="spans"/> buffers' parts of the frame are filled (all of them for int.MaxValue); rethrows what the filler failed with.</summary>
+    /// <summary>Waits until the first <paramref name="spans"/> buffers' parts of the frame are filled; rethrows what <see cref="Fill"/> failed with.</summary>
     private void WaitFilled(int spans)
     {
-        if (_filler is null) return;
+        int filled = Volatile.Read(ref _spansFilled);
+        if (filled >= spans && filled != int.MaxValue) return;
         lock (_fillLock)
         {
-            while (_fillTaken != _fillRequested || (_spansFilled < spans && _spansFilled < _spans.Count)) Monitor.Wait(_fillLock);
+            while (_spansFilled < spans && _spansFilled < _spans.Count) Monitor.Wait(_fillLock);
             if (_fillFailure is { } failure)
             {
                 _fillFailure = null;
@@ -364,7 +353,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
     }
 
-    private void Fill(int index)
+    private void FillItem(int index)
     {
         ref readonly Item item = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items)[index];
         ShapeGeometry geometry = item.Geometry;
@@ -479,15 +468,6 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public void Dispose()
     {
-        if (_filler is not null)
-        {
-            lock (_fillLock)
-            {
-                _stopping = true;
-                Monitor.PulseAll(_fillLock);
-            }
-            _filler.Join();
-        }
         foreach (Chunk chunk in _chunks)
         {
             Rlgl.UnloadVertexBuffer(chunk.Positions);

@@ -19,41 +19,32 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int DiscSegments = 12;
 
-    /// <summary>Added to the sorting depth of the shapes larger than the screen, so that they come after all others.</summary>
-    private const float SurfaceDepth = 1e7f;
-
     private readonly FontSet _fonts;
     private readonly MeshBatch _opaqueBatch;
     private readonly MeshBatch _transparentBatch;
-    // The meshes the camera sees, and beside each its key for the drawing order: depth for the opaque ones (near
-    // first), the negated squared distance for the see-through ones (far first). The keys are sorted with the
-    // shapes' indices, so that the shapes themselves are never moved.
-    private readonly List<MeshBatch.Shape> _opaque = [];
-    private readonly List<MeshBatch.Shape> _transparent = [];
-    private readonly List<float> _opaqueKeys = [], _transparentKeys = [];
+    // The meshes the camera sees with their keys for the drawing order, and the shapes' indices sorted by those keys
+    // (the shapes themselves are never moved).
+    private readonly MeshCollector _meshes = new();
     private readonly List<int> _opaqueOrder = [], _transparentOrder = [];
     private readonly List<LineRenderer> _lines = [];
     private readonly List<ParticleEffect> _effects = [];
     private readonly List<(float Depth, WorldText Text)> _texts = [];
     private static readonly Comparison<(float Depth, WorldText Text)> s_deepFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
-    /// <summary>Meshes in the roster from which it is read by several threads.</summary>
-    private const int SharedCollectMeshes = 2048;
+    // The renderer's workers: a quarter of the processors, one to three besides the drawing thread (a software
+    // renderer rasterises the previous frame on the others meanwhile). They read a long mesh roster in stretches, and
+    // one fills the opaque shapes' vertices while the drawing thread shows the previous frame and draws.
+    private readonly WorkerThreads _workers = new(Math.Clamp(Environment.ProcessorCount / 4, 1, 3), "Frame worker");
 
-    // A quarter of the processors, at most three besides the drawing thread: a software renderer rasterises the
-    // previous frame on the others meanwhile.
-    private readonly FrameWorkers _workers = new(Math.Min(3, Environment.ProcessorCount / 4));
-    private readonly List<MeshLists> _collected = [];
-    private readonly Action<int> _collectPart;
-    private (IReadOnlyList<MeshRenderer> Meshes, Camera Camera, int Parts) _collecting;
-    private ViewVolume _view;
+    /// <summary>The thread that made the renderer, with the window's OpenGL context: the only one that may draw.</summary>
+    private readonly ThreadRole _drawingThread = new("the window's drawing thread");
     private Camera? _camera;
 
     public SceneRenderer(FontSet fonts)
     {
         _fonts = fonts;
-        _collectPart = CollectPart;
-        _opaqueBatch = new MeshBatch(fillInBackground: true);
+        _drawingThread.Claim();
+        _opaqueBatch = new MeshBatch(fillBeside: true);
         _transparentBatch = new MeshBatch(shareShaderOf: _opaqueBatch);
     }
 
@@ -71,7 +62,7 @@ public sealed class SceneRenderer : IDisposable
     public int CulledMeshes { get; private set; }
 
     /// <summary>Meshes drawn in the last frame.</summary>
-    public int DrawnMeshes => _opaque.Count + _transparent.Count;
+    public int DrawnMeshes => _meshes.Opaque.Count + _meshes.Transparent.Count;
 
     /// <summary>Triangles of the meshes drawn in the last frame (lines, particles, texts and the overlay aside).</summary>
     public int Triangles => _opaqueBatch.Triangles + _transparentBatch.Triangles;
@@ -94,33 +85,57 @@ public sealed class SceneRenderer : IDisposable
     {
         if (Frozen) return;
         _camera = world.Scene.MainCamera;
-        _opaque.Clear();
-        _transparent.Clear();
-        _opaqueKeys.Clear();
-        _transparentKeys.Clear();
         _lines.Clear();
         _effects.Clear();
         _texts.Clear();
         if (_camera is not { } camera)
         {
+            _meshes.Opaque.Clear();
+            _meshes.Transparent.Clear();
             CulledMeshes = 0;
             return;
         }
-        _view = new ViewVolume(camera, world.Screen.Width, world.Screen.Height);
-        Collect(world.Scene, camera);
+        Collect(world.Scene, camera, new ViewVolume(camera, world.Screen.Width, world.Screen.Height));
         _opaqueBatch.Begin(camera);
-        ReadOnlySpan<MeshBatch.Shape> opaque = CollectionsMarshal.AsSpan(_opaque);
+        ReadOnlySpan<MeshBatch.Shape> opaque = CollectionsMarshal.AsSpan(_meshes.Opaque);
         foreach (int i in _opaqueOrder) _opaqueBatch.Add(opaque[i], frontOnly: true);
         _opaqueBatch.Prepare();
         _transparentBatch.Begin(camera);
-        ReadOnlySpan<MeshBatch.Shape> transparent = CollectionsMarshal.AsSpan(_transparent);
+        ReadOnlySpan<MeshBatch.Shape> transparent = CollectionsMarshal.AsSpan(_meshes.Transparent);
         foreach (int i in _transparentOrder) _transparentBatch.Add(transparent[i]);
         _transparentBatch.Prepare();
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> made ready into the current Raylib target, then the overlay over it.</summary>
-    public void Submit(World world, Vector2 shake = default)
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> made ready into the current Raylib target, then the overlay over it; first
+    /// <paramref name="beforeDrawing"/>, when given (the window shows the previous frame there). The opaque shapes'
+    /// vertices that <see cref="Prepare"/> left are filled on a worker meanwhile, each buffer drawn once it is filled.
+    /// </summary>
+    public void Submit(World world, Vector2 shake = default, Action? beforeDrawing = null)
     {
+        _drawingThread.Assert("Drawing the scene");
+        if (!_opaqueBatch.FillPending || _workers.Workers < 2)
+        {
+            if (_opaqueBatch.FillPending) _opaqueBatch.Fill();
+            beforeDrawing?.Invoke();
+            DrawPrepared(world, shake);
+            return;
+        }
+        _workers.Run(worker =>
+        {
+            if (worker == 1)
+            {
+                _opaqueBatch.Fill();
+                return;
+            }
+            beforeDrawing?.Invoke();
+            DrawPrepared(world, shake);
+        }, 2);
+    }
+
+    private void DrawPrepared(World world, Vector2 shake)
+    {
+        _drawingThread.Assert("Drawing the scene");
         Camera? camera = _camera;
         RL.ClearBackground(Handedness.ToRaylib(camera?.ClearColor ?? Color.Black));
         if (camera is not null)
@@ -135,9 +150,10 @@ public sealed class SceneRenderer : IDisposable
     /// Gathers what the camera sees from the scene's rosters of enabled drawables (not a walk of the whole scene):
     /// meshes in view, split into opaque and see-through, lines, particle effects and world texts.
     /// </summary>
-    private void Collect(Scene scene, Camera camera)
+    private void Collect(Scene scene, Camera camera, ViewVolume view)
     {
-        CollectMeshes(scene.Meshes.Members, camera);
+        _meshes.Collect(scene.Meshes.Members, camera, view, _workers);
+        CulledMeshes = _meshes.Culled;
         // Lines and effects are drawn in the scene's order, as they overlap without a depth order of their own.
         IReadOnlyList<LineRenderer> lines = scene.Lines.InSceneOrder();
         for (int i = 0; i < lines.Count; i++)
@@ -159,92 +175,9 @@ public sealed class SceneRenderer : IDisposable
         }
         // Opaque shapes near to far, so that what is hidden fails the depth test before it is shaded; see-through
         // ones far to near, so that they blend over what lies behind them.
-        SortByKeys(_opaqueKeys, _opaqueOrder);
-        SortByKeys(_transparentKeys, _transparentOrder);
+        SortByKeys(_meshes.OpaqueKeys, _opaqueOrder);
+        SortByKeys(_meshes.TransparentKeys, _transparentOrder);
         _texts.Sort(s_deepFirst);
-    }
-
-    /// <summary>
-    /// The meshes in view, split into opaque and see-through, each with its key. Reading a mesh is mostly waiting
-    /// for memory (its objects lie scattered through the heap), so a long roster is read in a few stretches side by
-    /// side, each into lists of its own, which are then joined in the roster's order: the result is the same as
-    /// one thread's. Nothing in the scene changes meanwhile; what is read works its world matrices out on demand,
-    /// and two threads that work out the same one get the same numbers.
-    /// </summary>
-    private void CollectMeshes(IReadOnlyList<MeshRenderer> meshes, Camera camera)
-    {
-        int parts = meshes.Count >= SharedCollectMeshes ? _workers.Parts : 1;
-        while (_collected.Count < parts) _collected.Add(new MeshLists());
-        _collecting = (meshes, camera, parts);
-        if (parts == 1) CollectPart(0);
-        else _workers.Run(_collectPart);
-        _collecting = default;
-        CulledMeshes = 0;
-        for (int p = 0; p < parts; p++)
-        {
-            MeshLists part = _collected[p];
-            CulledMeshes += part.Culled;
-            _opaqueKeys.AddRange(part.OpaqueKeys);
-            _opaque.AddRange(part.Opaque);
-            _transparentKeys.AddRange(part.TransparentKeys);
-            _transparent.AddRange(part.Transparent);
-        }
-    }
-
-    /// <summary>One stretch of the roster that <see cref="CollectMeshes(IReadOnlyList{MeshRenderer}, Camera)"/> reads, into its own lists.</summary>
-    private void CollectPart(int part)
-    {
-        (IReadOnlyList<MeshRenderer> meshes, Camera camera, int parts) = _collecting;
-        MeshLists into = _collected[part];
-        into.Clear();
-        int from = (int)((long)meshes.Count * part / parts), to = (int)((long)meshes.Count * (part + 1) / parts);
-        CollectMeshes(meshes, from, to, camera, into);
-    }
-
-    private void CollectMeshes(IReadOnlyList<MeshRenderer> meshes, int from, int to, Camera camera, MeshLists into)
-    {
-        Vector3 eye = camera.Transform.Position;
-        for (int i = from; i < to; i++)
-        {
-            MeshRenderer m = meshes[i];
-            if (!camera.Sees(m.SceneObject.Layer)) continue;
-            Matrix4x4 world = m.Transform.LocalToWorld;
-            if (!_view.Contains(world, m.Shape, out float pixels, out float depth))
-            {
-                into.Culled++;
-                continue;
-            }
-            Color colour = m.DrawnColor;
-            if (colour.A >= 0.999f)
-            {
-                // Shapes larger than the screen are the street's surfaces, which nearly everything else stands on or
-                // in front of: drawn after the rest, most of their pixels fail the depth test.
-                into.OpaqueKeys.Add(pixels > _view.ScreenHeight ? SurfaceDepth + depth : depth);
-                into.Opaque.Add(new MeshBatch.Shape(world, m.Shape, colour, !m.Unlit, pixels));
-            }
-            else if (colour.A > 0f)
-            {
-                into.TransparentKeys.Add(-Vector3.DistanceSquared(eye, m.Transform.Position));
-                into.Transparent.Add(new MeshBatch.Shape(world, m.Shape, colour, !m.Unlit, pixels));
-            }
-        }
-    }
-
-    /// <summary>What one stretch of the mesh roster gave.</summary>
-    private sealed class MeshLists
-    {
-        public readonly List<float> OpaqueKeys = [], TransparentKeys = [];
-        public readonly List<MeshBatch.Shape> Opaque = [], Transparent = [];
-        public int Culled;
-
-        public void Clear()
-        {
-            OpaqueKeys.Clear();
-            TransparentKeys.Clear();
-            Opaque.Clear();
-            Transparent.Clear();
-            Culled = 0;
-        }
     }
 
     /// <summary>The indices 0 to n - 1 put in the order of their keys (the keys are sorted along).</summary>

@@ -4,11 +4,12 @@ using RL = Raylib_cs.Raylib;
 namespace Inkfall.Engine.Raylib;
 
 /// <summary>
-/// A resizable window that shows a world: it feeds the world's pointer from the mouse and touch screen,
+/// A resizable window that shows a world: it feeds the world's pointer from the mouse and touch screen and its keys from the keyboard,
 /// keeps the world's screen size equal to the window's drawing area, gives real frame times, and, as a
 /// world system, draws each frame in its render hook; haptic patterns shake the view gently. It opens where
 /// <see cref="WindowLayout"/> places it, and F11 or Alt+Enter switch it to borderless fullscreen on its monitor and
-/// back. No audio device is opened here. One window per process; everything runs on the main thread.
+/// back. No audio device is opened here. One window per process, drawn on the world's frame thread, which opens it:
+/// OpenGL is called there only (asserted in debug builds); the renderer's workers read the scene and fill vertices.
 /// </summary>
 public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
 {
@@ -16,6 +17,8 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private readonly FontSet _fonts;
     private readonly SceneRenderer _renderer;
     private readonly CameraShake _shake = new();
+    private readonly Action _showPrevious;
+    private long _previousShown;
     private World? _world;
     private Image _lastFrame;
     private bool _hasLastFrame;
@@ -24,7 +27,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     private bool _shown;
     private double _frameStart;
     private bool _disposed;
-    private bool _escapePressed;
+    private readonly WindowKeySource _keys = new();
     private ScreenRect _windowed;
     private (int X, int Y, int Width, int Height, bool Fullscreen, int Monitor) _placed;
     private WindowPlacement? _placement;
@@ -36,6 +39,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         RendererName = GlDriver.RendererName();
         _fonts = FontSet.FromAssets(options.AssetsDirectory);
         _renderer = new SceneRenderer(_fonts);
+        _showPrevious = ShowPrevious;
     }
 
     /// <summary>
@@ -66,7 +70,7 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
             InitWindow(options, antialiased);
         }
         RL.SetWindowMinSize(WindowLayout.MinimumSide, WindowLayout.MinimumSide);
-        RL.SetExitKey(KeyboardKey.Null); // only closing the window ends the run
+        RL.SetExitKey(KeyboardKey.Null); // closing the window ends the run; what a key does is the game's to say
         RL.SetTargetFPS(0); // paced in NextFrameSeconds, so that a frame's step time excludes the wait
         try
         {
@@ -114,12 +118,6 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     /// the run must keep and ends the process (Xlib ends it with exit code 1 if the handler returns).
     /// </summary>
     public static Action<string>? ConnectionLost { get; set; }
-
-    /// <summary>
-    /// True when the Escape key went down in the keys the last <see cref="NextFrameSeconds"/> read (Raylib's own exit
-    /// key is switched off).
-    /// </summary>
-    public bool EscapePressed => _escapePressed;
 
     /// <summary>Whether the window fills its monitor, borderless.</summary>
     public bool Fullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -206,13 +204,13 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     }
 
     /// <summary>
-    /// Reads the keys pressed since the last frame: Escape is noted (<see cref="EscapePressed"/>), F11 and Alt+Enter
-    /// switch fullscreen. Raylib's queue of key presses keeps a press even when its release came in the same frame (a
-    /// quick tap on a slow frame); this empties it.
+    /// Reads the keys pressed since the last frame: F11 and Alt+Enter switch fullscreen here, and the keys the game
+    /// handles (Escape, Space, P) go to the world's keys for the coming frame. Raylib's queue of key presses keeps a
+    /// press even when its release came in the same frame (a quick tap on a slow frame); this empties it, and nothing
+    /// else reads the keyboard.
     /// </summary>
     private void ReadKeys()
     {
-        _escapePressed = false;
         // Alt counts when it is held, or went down or up since the last frame: a quick Alt+Enter spans two frames.
         bool alt = false;
         foreach (KeyboardKey key in (ReadOnlySpan<KeyboardKey>)[KeyboardKey.LeftAlt, KeyboardKey.RightAlt]) alt |= RL.IsKeyDown(key) || RL.IsKeyReleased(key);
@@ -221,7 +219,13 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
             switch ((KeyboardKey)key)
             {
                 case KeyboardKey.Escape:
-                    _escapePressed = true;
+                    _keys.Add(InputKey.Escape);
+                    break;
+                case KeyboardKey.Space:
+                    _keys.Add(InputKey.Space);
+                    break;
+                case KeyboardKey.P:
+                    _keys.Add(InputKey.P);
                     break;
                 case KeyboardKey.LeftAlt or KeyboardKey.RightAlt:
                     alt = true;
@@ -241,10 +245,13 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         _world = world;
         _buttonEvents = ButtonEvents.Open();
         world.Input.Source = new WindowPointerSource(world.Input, _buttonEvents);
+        world.Keys.Source = _keys;
         world.Overlay.Measurer = _fonts;
-        world.AddSystem(this);
+        world.Services.Add(this);
         // The window has no motor: haptic patterns shake the view a little instead.
-        world.Platform.Haptics.Played += pattern => _shake.Start(pattern, RL.GetTime());
+        // The shake runs on the world's unscaled clock, so that what is drawn depends on the world alone (a run stepped
+        // a fixed time per frame draws the same frames every time).
+        world.Platform.Haptics.Played += pattern => _shake.Start(pattern, world.Clock.UnscaledTime);
         SyncScreenSize();
     }
 
@@ -275,26 +282,22 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
     }
 
     /// <summary>
-    /// Draws the frame, one frame in flight as with a GPU: the CPU part of the drawing is made ready first, then the
-    /// previous frame is shown (Raylib's EndDrawing, which also reads the window's input for the next step), then
-    /// this frame is handed to OpenGL without waiting for it. A software renderer thus rasterises a frame while the
-    /// game steps the next one, instead of the two taking turns; the picture reaches the screen one step later.
+    /// Draws the frame, one frame in flight as with a GPU: the CPU part of the drawing is made ready first (what the
+    /// camera sees; a large frame's vertices are filled on a worker of the renderer from here on), then the previous
+    /// frame is shown (Raylib's EndDrawing, which also reads the window's input for the next step), then this frame is
+    /// handed to OpenGL without waiting for it. A software renderer thus rasterises a frame while the game steps the
+    /// next one, instead of the two taking turns; the picture reaches the screen one step later.
     /// </summary>
     void IWorldSystem.Render(World world)
     {
         if (DisplayLost is not null) return;
+        world.Clock.FrameThread.Assert("The window's drawing");
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.Prepare(world);
         long prepared = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (_presentPending && !_shown)
-        {
-            RL.ClearWindowState(ConfigFlags.HiddenWindow);
-            _shown = true;
-        }
-        PresentPending();
-        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
-        RL.BeginDrawing();
-        _renderer.Submit(world, _shake.Offset(RL.GetTime()));
+        _previousShown = prepared;
+        _renderer.Submit(world, _shake.Offset(world.Clock.UnscaledTime), _showPrevious);
+        long presented = _previousShown;
         if (_options.KeepLastFrame || KeepLastFrame) KeepFrame();
         Rlgl.DrawRenderBatchActive();
         GlDriver.Flush();
@@ -303,6 +306,19 @@ public sealed unsafe class WindowDisplay : IWorldSystem, IDisposable
         DrawMilliseconds = (prepared - start + drawn - presented) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         PresentMilliseconds = (presented - prepared) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         _framesDrawn = true;
+    }
+
+    /// <summary>Shows the previous frame (the window the first time), then begins this one: the renderer's first step of drawing.</summary>
+    private void ShowPrevious()
+    {
+        if (_presentPending && !_shown)
+        {
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            _shown = true;
+        }
+        PresentPending();
+        _previousShown = System.Diagnostics.Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
     }
 
     /// <summary>Draws the attached world's frame again without stepping it (with <see cref="SceneRenderer.Frozen"/>, from the buffers as they are).</summary>

@@ -32,6 +32,9 @@ public sealed record WindowOptions
     /// </summary>
     public Multisampling Multisampling { get; init; } = Multisampling.Auto;
 
+    /// <summary>The frame rate a window run keeps to unless told otherwise.</summary>
+    public const int DefaultFramesPerSecond = 60;
+
     /// <summary>Frames per second the window waits for at most (0: as fast as it can).</summary>
-    public int TargetFramesPerSecond { get; init; } = 60;
+    public int TargetFramesPerSecond { get; init; } = DefaultFramesPerSecond;
 }

@@ -19,28 +19,37 @@ public class AutoplaySkillRunTests
     }
 
     [Fact]
-    public void A_player_who_never_draws_loses_the_first_level_and_the_run_ends_on_the_failed_panel()
+    public void A_player_who_never_draws_is_spared_on_the_first_level_and_loses_the_second_where_the_run_ends_on_the_failed_panel()
     {
         using var dir = new TempFolder();
-        JsonObject summary = Run(dir, "idle.json", null, "--autoplay-skill", "idle", "--levels", "1", "--frames", "20000");
+        JsonObject first = Run(dir, "first.json", null, "--autoplay-skill", "idle", "--levels", "1", "--frames", "6000");
+        Assert.Equal("GamePlayState", first["state"]!.GetValue<string>());
+        Assert.Equal(1, first["level"]!.GetValue<int>());
+        Assert.Equal(0, first["levelsFailed"]!.GetValue<int>());
 
-        Assert.Equal("LevelFailedState", summary["state"]!.GetValue<string>());
-        Assert.Equal(1, summary["level"]!.GetValue<int>());
-        Assert.Equal(1, summary["levelsFailed"]!.GetValue<int>());
-        Assert.Equal(0, summary["levelsWon"]!.GetValue<int>());
-        Assert.Equal(0, summary["strokesDrawn"]!.GetValue<int>());
+        JsonObject second = Run(dir, "second.json", 2, "--autoplay-skill", "idle", "--levels", "1", "--frames", "20000");
+        Assert.Equal("LevelFailedState", second["state"]!.GetValue<string>());
+        Assert.Equal(2, second["level"]!.GetValue<int>());
+        Assert.Equal(1, second["levelsFailed"]!.GetValue<int>());
+        Assert.Equal(0, second["levelsWon"]!.GetValue<int>());
+        Assert.Equal(0, second["strokesDrawn"]!.GetValue<int>());
     }
 
-    [Fact]
-    public void The_expert_wins_all_eight_levels_in_a_row()
+    /// <summary>A class of its own, so that the longest run of the class goes beside the others rather than before them.</summary>
+    [Trait("Category", "Playthrough")]
+    public class EightLevels
     {
-        using var dir = new TempFolder();
-        JsonObject summary = Run(dir, "expert.json", null, "--autoplay", "--levels", "8", "--seed", "3");
+        [Fact]
+        public void The_expert_wins_all_eight_levels_in_a_row()
+        {
+            using var dir = new TempFolder();
+            JsonObject summary = Run(dir, "expert.json", null, "--autoplay", "--levels", "8", "--seed", "3");
 
-        Assert.Equal(8, summary["levelsWon"]!.GetValue<int>());
-        Assert.Equal(0, summary["levelsFailed"]!.GetValue<int>());
-        Assert.Equal("LevelSuccessState", summary["state"]!.GetValue<string>());
-        Assert.Equal(8, summary["level"]!.GetValue<int>());
+            Assert.Equal(8, summary["levelsWon"]!.GetValue<int>());
+            Assert.Equal(0, summary["levelsFailed"]!.GetValue<int>());
+            Assert.Equal("LevelSuccessState", summary["state"]!.GetValue<string>());
+            Assert.Equal(8, summary["level"]!.GetValue<int>());
+        }
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public class AutoplayStrokesTests
 
         using var dir = new TempFolder();
         var options = new GameOptions { Headless = true, Autoplay = true, Levels = 1, Seed = 3, PrefsDir = dir["prefs"] };
-        var host = new GameHost(options);
+        using var host = new GameHost(options);
         var context = new SceneContext(host.World, options.Scene, host.Report, options.AssetsDirectory);
         List<SceneObject> scene = GameScene.Build(context);
         var log = new PointerLog(AutoplaySetup.Attach(context, new RecordedStrokes([set])));

@@ -2,23 +2,48 @@ using Inkfall.Content;
 namespace Inkfall.App.Tests;
 
 /// <summary>A damaged or missing data file ends the run with exit code 2 and one message naming the file, before anything runs.</summary>
-public class BadDataTests
+public class BadDataTests(BadDataTests.ShippedData data) : IClassFixture<BadDataTests.ShippedData>
 {
-    private static (int Exit, string Error) RunWith(Action<string> damage)
+    /// <summary>
+    /// One copy of the shipped data for the class, damaged one file at a time: each run puts its file back as shipped
+    /// (or removes it, had the run made it), so that the 3,500 files are copied once rather than for every damage.
+    /// </summary>
+    public sealed class ShippedData : IDisposable
     {
-        using var dir = new TempFolder();
-        CopyDirectory(AssetPaths.DefaultDirectory, dir["assets"]);
-        damage(dir["assets"]);
+        private readonly TempFolder _dir = new();
+
+        public ShippedData() => CopyDirectory(AssetPaths.DefaultDirectory, Assets);
+
+        public string Assets => _dir["assets"];
+
+        public string Prefs => _dir["prefs"];
+
+        public void Restore(string file)
+        {
+            string shipped = Path.Combine(AssetPaths.DefaultDirectory, file), copy = Path.Combine(Assets, file);
+            if (File.Exists(shipped)) File.Copy(shipped, copy, overwrite: true);
+            else File.Delete(copy);
+        }
+
+        public void Dispose() => _dir.Dispose();
+    }
+
+    /// <summary>Runs three headless frames on the class's data with <paramref name="file"/> damaged, then puts it back.</summary>
+    private (int Exit, string Error) RunWith(string file, Action<string> damage)
+    {
         var error = new StringWriter();
-        IDisposable capture = ConsoleCapture.Error(error);
         try
         {
-            int exit = Program.Main(["--headless", "--frames", "3", "--prefs-dir", dir["prefs"], "--assets", dir["assets"]]);
-            return (exit, error.ToString());
+            damage(Path.Combine(data.Assets, file));
+            using (ConsoleCapture.Error(error))
+            {
+                int exit = Program.Main(["--headless", "--frames", "3", "--prefs-dir", data.Prefs, "--assets", data.Assets]);
+                return (exit, error.ToString());
+            }
         }
         finally
         {
-            capture.Dispose();
+            data.Restore(file);
         }
     }
 
@@ -33,15 +58,15 @@ public class BadDataTests
     {
         foreach (Action<string> damage in new Action<string>[]
         {
-            assets => File.Delete(Path.Combine(assets, file)),
-            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [ {"),
-            assets => File.WriteAllText(Path.Combine(assets, file), "[1, 2, 3]"),
-            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [], \"levels\": [] }"), // a key given twice
-            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"levels\": [], \"note\": \"\\uD800\" }"), // half a surrogate pair
-            assets => File.WriteAllText(Path.Combine(assets, file), "{ \"\\uDD00\": [] }"),
+            path => File.Delete(path),
+            path => File.WriteAllText(path, "{ \"levels\": [ {"),
+            path => File.WriteAllText(path, "[1, 2, 3]"),
+            path => File.WriteAllText(path, "{ \"levels\": [], \"levels\": [] }"), // a key given twice
+            path => File.WriteAllText(path, "{ \"levels\": [], \"note\": \"\\uD800\" }"), // half a surrogate pair
+            path => File.WriteAllText(path, "{ \"\\uDD00\": [] }"),
         })
         {
-            (int exit, string error) = RunWith(damage);
+            (int exit, string error) = RunWith(file, damage);
             Assert.Equal(2, exit);
             Assert.StartsWith("inkfall: ", error);
             Assert.Contains(Path.GetFileName(file), error, StringComparison.Ordinal);
@@ -58,9 +83,8 @@ public class BadDataTests
     [InlineData("drawing/grids.json", "\"drawType\"", "\"drawType\": 3, \"other\"", "drawType")]
     public void A_wrong_value_or_a_missing_field_is_named_with_its_place(string file, string find, string replace, string named)
     {
-        (int exit, string error) = RunWith(assets =>
+        (int exit, string error) = RunWith(file, path =>
         {
-            string path = Path.Combine(assets, file);
             string text = File.ReadAllText(path);
             Assert.Contains(find, text, StringComparison.Ordinal);
             File.WriteAllText(path, ReplaceFirst(text, find, replace));
@@ -75,7 +99,7 @@ public class BadDataTests
     [InlineData("drawing/train/V/V_0000.png")]
     public void A_damaged_sound_or_image_is_named_and_the_game_exits_with_2(string file)
     {
-        (int exit, string error) = RunWith(assets => File.WriteAllBytes(Path.Combine(assets, file), [1, 2, 3, 4, 5]));
+        (int exit, string error) = RunWith(file, path => File.WriteAllBytes(path, [1, 2, 3, 4, 5]));
         Assert.Equal(2, exit);
         Assert.Contains(Path.GetFileName(file), error, StringComparison.Ordinal);
     }
@@ -111,11 +135,7 @@ public class BadDataTests
     [Fact]
     public void A_cut_short_training_image_gets_one_clean_line()
     {
-        (int exit, string error) = RunWith(assets =>
-        {
-            string image = Path.Combine(assets, "drawing/train/V/V_0000.png");
-            File.WriteAllBytes(image, File.ReadAllBytes(image)[..100]);
-        });
+        (int exit, string error) = RunWith("drawing/train/V/V_0000.png", image => File.WriteAllBytes(image, File.ReadAllBytes(image)[..100]));
         Assert.Equal(2, exit);
         string line = Assert.Single(error.TrimEnd('\n').Split('\n'));
         Assert.DoesNotContain(line, char.IsControl);

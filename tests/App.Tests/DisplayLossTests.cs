@@ -35,7 +35,8 @@ public class DisplayLossTests
         using var server = new XServer();
         (AppProcess.Result run, _) = RunUntil(server, ["--autoplay", "--prefs-dir", dir["prefs"], "--summary", dir["s.json"]], window => server.DestroyWindow(window));
 
-        AssertEndedForTheDisplay(run, "another program destroys it: X error 9, BadDrawable");
+        // The first request on the gone window fails as BadDrawable or BadWindow, whichever the game sends first.
+        AssertEndedForTheDisplay(run, "as when another program destroys it: X error ");
         Assert.True(JsonNode.Parse(File.ReadAllText(dir["s.json"]))!["frames"]!.GetValue<int>() > 0);
     }
 
@@ -65,7 +66,7 @@ public class DisplayLossTests
         Assert.True(run.ExitCode == 3, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         string line = Assert.Single(run.Error.Trim().Split('\n'));
         Assert.StartsWith("inkfall: the display went away (", line, StringComparison.Ordinal);
-        Assert.Contains(reason, line, StringComparison.Ordinal);
+        Assert.True(line.Contains(reason, StringComparison.Ordinal), $"expected \"{reason}\" in: {line}");
     }
 
     /// <summary>Runs the game on <paramref name="server"/>; once its window has shown for a while, does <paramref name="act"/> with the window's id.</summary>

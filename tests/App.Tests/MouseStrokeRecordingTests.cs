@@ -8,15 +8,17 @@ public class MouseStrokeRecordingTests
 {
     /// <summary>
     /// Draws V, I, Z, O and S with the mouse through their corners (in window pixels from the top-left), as the
-    /// recorder asks for them: 24 moves a stroke, shared among its sides, a quarter of a second apart, so that
-    /// every move lands in a frame of its own and each stroke has the points it needs even at a few frames a
-    /// second (the recorder files a stroke that capture rejects nowhere and asks again, which the script cannot see).
+    /// recorder asks for them: 12 moves a stroke (at least two a side), shared among its sides, a quarter of a second
+    /// apart, so that every move lands in a frame of its own at a few frames a second, and a stroke lasts three
+    /// seconds or more: even at a frame a second its press, moves and release fall in frames of their own, and the
+    /// capture lays points along the path between them. A stroke that fell into one frame would be refused as a tap,
+    /// and the recorder would ask again, which the script cannot see.
     /// </summary>
     private const string Shapes = WindowControlTests.FindWindow + """
         stroke() {
           # The window's place on the screen now (X, Y): it may have been moved since it showed.
           eval "$(xdotool getwindowgeometry --shell "$win")"
-          local first=1 px py x y steps=$(( (24 + $# - 2) / ($# - 1) ))
+          local first=1 px py x y steps=$(( (12 + $# - 2) / ($# - 1) ))
           for p in "$@"; do
             x=${p%,*}; y=${p#*,}
             if [ $first = 1 ]; then xdotool mousemove $((X + x)) $((Y + y)) mousedown 1; sleep 0.25; first=0

@@ -14,15 +14,27 @@ namespace Inkfall.App.Tests;
 public class PlayerFeedbackTests
 {
     [Theory]
-    [InlineData(5, 0, 3)]
-    [InlineData(4, 1, 3)] // one stroke in five wasted still earns all three
-    [InlineData(7, 2, 2)]
-    [InlineData(3, 3, 2)] // half the strokes hit
-    [InlineData(2, 3, 1)]
-    [InlineData(1, 9, 1)] // a level is never won with no stars
-    [InlineData(0, 0, 3)]
-    public void Stars_follow_the_share_of_strokes_that_burst_a_balloon(int hits, int misses, int stars) =>
-        Assert.Equal(stars, StarRule.Earned(hits, misses));
+    [InlineData(7, 10, 0, 3)]  // seven loads in ten hit, no stroke wasted
+    [InlineData(9, 10, 1, 3)]  // one stroke wasted still earns all three
+    [InlineData(10, 10, 2, 2)] // every load hit, but two strokes burst nothing
+    [InlineData(6, 10, 0, 2)]  // three in five is not quite enough for three
+    [InlineData(5, 10, 3, 2)]  // half hit
+    [InlineData(4, 10, 0, 1)]
+    [InlineData(0, 5, 3, 1)]   // a level is never won with no stars
+    [InlineData(0, 0, 0, 3)]   // nothing burst, nothing wasted
+    public void Stars_follow_the_share_of_loads_that_hit_and_the_strokes_wasted(int hit, int loads, int wasted, int stars) =>
+        Assert.Equal(stars, StarRule.Earned(hit, loads, wasted));
+
+    [Fact]
+    public void More_loads_hit_than_burst_is_refused() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => StarRule.Earned(3, 2, 0));
+
+    [Theory]
+    [InlineData(9, 11, 0, 3, 3, "9 of 11 loads hit")]
+    [InlineData(1, 1, 2, 2, 3, "1 of 1 load hit, 2 strokes wasted\nBest: 3 stars")]
+    [InlineData(4, 9, 1, 2, 2, "4 of 9 loads hit, 1 stroke wasted")]
+    public void The_level_complete_panel_says_what_earned_the_stars(int hit, int loads, int wasted, int stars, int best, string caption) =>
+        Assert.Equal(caption, StarRow.CaptionText(new StarResult(1, stars, best, hit, loads, wasted)));
 
     [Fact]
     public void A_level_keeps_its_best_stars_and_a_win_is_remembered_across_runs()
@@ -43,33 +55,41 @@ public class PlayerFeedbackTests
     }
 
     [Theory]
-    [InlineData(1, true, false, false, true, true)]
-    [InlineData(2, true, false, false, true, false)]  // only the first level
-    [InlineData(1, false, false, false, true, false)] // only in play
-    [InlineData(1, true, true, false, true, false)]   // never again once a level was won
-    [InlineData(1, true, false, true, true, false)]   // gone once a balloon burst
-    [InlineData(1, true, false, false, false, false)] // nothing in the sky to copy yet
-    [InlineData(null, true, false, false, true, false)]
-    public void The_hint_shows_on_the_first_level_until_a_balloon_bursts(int? level, bool playing, bool won, bool burst, bool inFlight, bool shows) =>
-        Assert.Equal(shows, HintRule.Shows(level, playing, won, burst, inFlight));
+    [InlineData(1, true, false, false, true, 0f, false, HintStep.DrawShape)]
+    [InlineData(2, true, false, false, true, 0f, false, HintStep.None)]  // only the first level
+    [InlineData(1, false, false, false, true, 0f, false, HintStep.None)] // only in play
+    [InlineData(1, true, true, false, true, 0f, false, HintStep.None)]   // never again once a level was won
+    [InlineData(1, true, false, false, false, 0f, false, HintStep.None)] // nothing in the sky to copy yet
+    [InlineData(null, true, false, false, true, 0f, false, HintStep.None)]
+    [InlineData(1, true, false, true, false, 1f, true, HintStep.Timing)] // a balloon burst: when to burst, for a while
+    [InlineData(1, true, false, true, true, 9f, false, HintStep.Timing)] // until a load has hit
+    [InlineData(1, true, false, true, true, 4f, true, HintStep.None)]
+    [InlineData(1, true, true, true, true, 1f, false, HintStep.None)]
+    public void The_hint_shows_how_to_burst_a_balloon_then_when_on_the_first_level(int? level, bool playing, bool won, bool burst, bool inFlight, float sinceBurst, bool loadHit, HintStep step) =>
+        Assert.Equal(step, HintRule.Step(level, playing, won, burst, inFlight, sinceBurst, loadHit));
 
     [Trait("Category", "Playthrough")] // plays whole levels with the built-in player
     [Fact]
-    public void The_first_level_hint_leaves_at_the_first_burst_the_stars_are_saved_with_the_win_and_the_hint_never_comes_back()
+    public void The_first_level_hint_turns_to_timing_at_the_first_burst_the_stars_are_saved_with_the_win_and_the_hint_never_comes_back()
     {
         using var dir = new TempFolder();
         using (var first = Game.Start(dir["prefs"]))
         {
             first.StepUntil(() => first.Hint.Showing, 60);
             Assert.Equal(1, first.Level);
+            Assert.Equal(HintStep.DrawShape, first.Hint.Step);
             first.StepUntil(() => first.Stats.WeaponsBurst > 0, 30);
-            first.Step(2);
-            Assert.False(first.Hint.Showing);
+            first.Step(0.1f);
+            Assert.Equal(HintStep.Timing, first.Hint.Step);
+            Assert.Equal(FirstLevelHint.TimingMessage, first.Hint.Caption!.Text);
+            first.StepUntil(() => !first.Hint.Showing, 30);
+            Assert.True(first.Stats.LoadsHit > 0);
             first.StepUntil(() => first.Stats.LevelsWon == 1, 120, alsoEachFrame: () => Assert.False(first.Hint.Showing));
             StarResult won = first.Stars.Last!;
             Assert.InRange(won.Stars, StarRule.Fewest, StarRule.Most);
-            Assert.Equal(StarRule.Earned(won.Hits, won.Strokes - won.Hits), won.Stars);
-            Assert.True(won.Hits > 0);
+            Assert.Equal(StarRule.Earned(won.LoadsHit, won.Loads, won.WastedStrokes), won.Stars);
+            Assert.True(won.LoadsHit > 0);
+            Assert.Equal(first.Stats.LoadsHit, won.LoadsHit);
         }
 
         var store = new PreferenceStore(dir["prefs"]);

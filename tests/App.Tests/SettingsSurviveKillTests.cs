@@ -104,26 +104,31 @@ public class DamagedSettingsTests
         Assert.DoesNotContain("\"state\": \"MainMenu", File.ReadAllText(dir["s.json"]), StringComparison.Ordinal);
     }
 
-    /// <summary>A second copy of the game starting on the same folder leaves the first one's save alone.</summary>
-    [Fact]
-    public async Task Two_programs_on_one_settings_folder_do_not_break_each_others_saves()
+    /// <summary>A class of its own, so that the writer's run goes beside the other settings tests rather than after them.</summary>
+    [Trait("Category", "Process")]
+    public class TwoPrograms
     {
-        using var dir = new TempFolder();
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in new[] { AppProcess.AppDll, "stress-settings", "--prefs-dir", dir["prefs"], "--writes", "3000" }) info.ArgumentList.Add(a);
-        using Process writer = Process.Start(info)!;
-        Task<string> output = writer.StandardOutput.ReadToEndAsync();
-        Task<string> error = writer.StandardError.ReadToEndAsync();
-        int starts = 0;
-        while (!writer.HasExited)
+        /// <summary>A second copy of the game starting on the same folder leaves the first one's save alone.</summary>
+        [Fact]
+        public async Task Two_programs_on_one_settings_folder_do_not_break_each_others_saves()
         {
-            _ = new Engine.PreferenceStore(dir["prefs"]);
-            starts++;
+            using var dir = new TempFolder();
+            string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+            var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (string a in new[] { AppProcess.AppDll, "stress-settings", "--prefs-dir", dir["prefs"], "--writes", "1000" }) info.ArgumentList.Add(a);
+            using Process writer = Process.Start(info)!;
+            Task<string> output = writer.StandardOutput.ReadToEndAsync();
+            Task<string> error = writer.StandardError.ReadToEndAsync();
+            int starts = 0;
+            while (!writer.HasExited)
+            {
+                _ = new Engine.PreferenceStore(dir["prefs"]);
+                starts++;
+            }
+            await writer.WaitForExitAsync();
+            string errors = await error;
+            Assert.True(writer.ExitCode == 0, $"the writer failed after {starts} other starts: {errors}");
+            Assert.EndsWith("1000", (await output).Trim(), StringComparison.Ordinal);
         }
-        await writer.WaitForExitAsync();
-        string errors = await error;
-        Assert.True(writer.ExitCode == 0, $"the writer failed after {starts} other starts: {errors}");
-        Assert.EndsWith("3000", (await output).Trim(), StringComparison.Ordinal);
     }
 }

@@ -38,20 +38,25 @@ public class WindowControlTests
         wait $app
         """;
 
-    [WindowControlFact]
-    public void A_level_is_still_won_through_a_tiny_window_a_hidden_one_and_a_stall_of_seconds()
+    /// <summary>A class of its own, so that this long run (a level played in real time) goes beside the other window tests rather than before them.</summary>
+    [Trait("Category", "Display")]
+    public class WhilePlaying
     {
-        using var dir = new TempFolder();
-        AppProcess.Result run = AppProcess.Run(
-            ["--autoplay", "--levels", "1", "--seed", "3", "--summary", dir["summary.json"], "--prefs-dir", dir["prefs"]],
-            wrapper: Driven(Events),
-            timeoutSeconds: 240);
+        [WindowControlFact]
+        public void A_level_is_still_won_through_a_tiny_window_a_hidden_one_and_a_stall_of_seconds()
+        {
+            using var dir = new TempFolder();
+            AppProcess.Result run = AppProcess.Run(
+                ["--autoplay", "--levels", "1", "--seed", "3", "--summary", dir["summary.json"], "--prefs-dir", dir["prefs"]],
+                wrapper: Driven(Events),
+                timeoutSeconds: 240);
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
-        JsonNode summary = JsonNode.Parse(File.ReadAllText(dir["summary.json"]))!;
-        Assert.Equal(1, summary["levelsWon"]!.GetValue<int>());
-        // The strokes drawn after the events were read: no stroke was left hanging.
-        Assert.True(summary["strokesRecognised"]!.GetValue<int>() > 0, summary.ToJsonString());
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+            JsonNode summary = JsonNode.Parse(File.ReadAllText(dir["summary.json"]))!;
+            Assert.Equal(1, summary["levelsWon"]!.GetValue<int>());
+            // The strokes drawn after the events were read: no stroke was left hanging.
+            Assert.True(summary["strokesRecognised"]!.GetValue<int>() > 0, summary.ToJsonString());
+        }
     }
 
     /// <summary>Runs the game under its own virtual display, started in the background by a script, which then presses Escape.</summary>
@@ -83,7 +88,8 @@ public class WindowControlTests
 
     /// <summary>
     /// <c>xdotool click</c> sends the press and the release at once, so both fall between two frames, as a touchpad's
-    /// tap or a quick click on a slow frame do: the main menu's tap to start must still see a whole tap.
+    /// tap or a quick click on a slow frame do: the main menu's tap to start must still see a whole tap. (The run is
+    /// ended by a stop signal, as Escape in a battle pauses it.)
     /// </summary>
     [WindowControlFact]
     public void A_click_whose_press_and_release_fall_between_two_frames_is_a_whole_tap_that_starts_the_level()
@@ -96,7 +102,7 @@ public class WindowControlTests
                 xdotool mousemove $((X + WIDTH / 2)) $((Y + HEIGHT / 2)); sleep 0.5
                 xdotool windowfocus "$win" 2>/dev/null; sleep 0.5
                 xdotool click 1; sleep 2
-                xdotool key Escape
+                kill -TERM $app
                 wait $app
                 """),
             timeoutSeconds: 120);

@@ -8,11 +8,12 @@ namespace Inkfall.App.Tests;
 public class WindowRunTests
 {
     [WindowFact]
+    [Trait("Pictures", "Reference")] // makes a reference picture when updating them
     public void A_window_run_under_a_virtual_display_draws_the_scene_and_writes_a_screenshot_of_the_last_frame()
     {
         using var dir = new TempFolder();
         AppProcess.Result run = AppProcess.Run(
-            ["--frames", "120", "--screenshot", dir["shot.png"], "--summary", dir["summary.json"], "--prefs-dir", dir["prefs"]],
+            ["--fixed-step", "--frames", "120", "--screenshot", dir["shot.png"], "--summary", dir["summary.json"], "--prefs-dir", dir["prefs"]],
             wrapper: AppProcess.XvfbRun("1280x1024x24"));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
@@ -22,13 +23,8 @@ public class WindowRunTests
         ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(dir["shot.png"]), ColorComponents.RedGreenBlue);
         ScreenRect fit = WindowLayout.Fit(new ScreenRect(0, 0, 1280, 1024));
         Assert.Equal((fit.Width, fit.Height), (image.Width, image.Height));
-        var colours = new HashSet<int>();
-        for (int i = 0; i < image.Data.Length; i += 3) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
-        Assert.True(colours.Count > 100, $"the screenshot has only {colours.Count} colours");
-
-        // The 3-D view is drawn, not just the clear colour: the top row (sky) and the bottom row (road) differ.
-        int top = (2 * image.Width + 270) * 3, bottom = ((image.Height - 3) * image.Width + 270) * 3;
-        Assert.NotEqual((image.Data[top], image.Data[top + 1], image.Data[top + 2]), (image.Data[bottom], image.Data[bottom + 1], image.Data[bottom + 2]));
+        // The main menu over the street, stepped a fixed time per frame, so that its 120th frame is one picture.
+        ReferenceImage.AssertLike("menu", dir["shot.png"]);
     }
 
     [WindowFact]
@@ -47,22 +43,27 @@ public class WindowRunTests
         }
     }
 
-    [WindowFact]
-    public void Window_starts_one_after_another_on_a_server_that_resets_with_its_last_client_all_open_the_window()
+    /// <summary>A class of its own, so that its fifteen starts go beside the other window tests rather than before them.</summary>
+    [Trait("Category", "Display")]
+    public class StartAfterStart
     {
-        // xvfb-run's server runs in its default mode: it resets whenever its last client leaves, so every start
-        // meets a server with no client, as the first start on a freshly started server does. A start whose display
-        // check let the server reset before the window connected crashed (about one start in six).
-        const int Starts = 15;
-        using var dir = new TempFolder();
-        AppProcess.Result run = AppProcess.Run(
-            ["--frames", "3", "--prefs-dir", dir["prefs"]],
-            wrapper: [.. AppProcess.XvfbRun("640x480x24"), "bash", "-c", $"for i in $(seq 1 {Starts}); do \"$@\" >/dev/null; echo \"exit $?\"; done", "starts"],
-            timeoutSeconds: 300);
+        [WindowFact]
+        public void Window_starts_one_after_another_on_a_server_that_resets_with_its_last_client_all_open_the_window()
+        {
+            // xvfb-run's server runs in its default mode: it resets whenever its last client leaves, so every start
+            // meets a server with no client, as the first start on a freshly started server does. A start whose display
+            // check let the server reset before the window connected crashed (about one start in six).
+            const int Starts = 15;
+            using var dir = new TempFolder();
+            AppProcess.Result run = AppProcess.Run(
+                ["--frames", "3", "--prefs-dir", dir["prefs"]],
+                wrapper: [.. AppProcess.XvfbRun("640x480x24"), "bash", "-c", $"for i in $(seq 1 {Starts}); do \"$@\" >/dev/null; echo \"exit $?\"; done", "starts"],
+                timeoutSeconds: 300);
 
-        string[] exits = [.. run.Output.Split('\n').Where(line => line.StartsWith("exit ", StringComparison.Ordinal))];
-        Assert.True(exits.Length == Starts, $"{exits.Length} of {Starts} starts ran\n{run.Output}\n{run.Error}");
-        Assert.True(exits.All(e => e == "exit 0"), $"{string.Join(", ", exits)}\n{run.Error}");
+            string[] exits = [.. run.Output.Split('\n').Where(line => line.StartsWith("exit ", StringComparison.Ordinal))];
+            Assert.True(exits.Length == Starts, $"{exits.Length} of {Starts} starts ran\n{run.Output}\n{run.Error}");
+            Assert.True(exits.All(e => e == "exit 0"), $"{string.Join(", ", exits)}\n{run.Error}");
+        }
     }
 
     [WindowFact]

@@ -19,8 +19,9 @@ public class ContentFolderTests
         ["GameFlow"] = ["Battle", "Drawing"],
         // The setups: each assembles its part of the scene from the folders above.
         ["."] = ["Battle", "Drawing", "GameFlow"],
-        // The built-in player: attached to the setups' context, it presses the flow's buttons.
-        ["Autoplay"] = [".", "GameFlow"],
+        // The built-in player: attached to the setups' context, it presses the flow's buttons, aims with the battle's
+        // forecast of where a load lands (as the marks under the balloons show it) and reads the danger ring.
+        ["Autoplay"] = [".", "Battle", "GameFlow"],
     };
 
     [Fact]

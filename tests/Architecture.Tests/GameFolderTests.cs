@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Inkfall.Architecture.Tests;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Inkfall.Architecture.Tests;
 /// nothing of the battle, which listens to its events; the battle sits on top. A new use between folders, in the
 /// compiled game or by name in its sources (<see cref="FolderUses"/>), fails here until the table below says it may be.
 /// </summary>
-public class GameFolderTests
+public partial class GameFolderTests
 {
     /// <summary>Each folder with the folders it may use.</summary>
     private static readonly Dictionary<string, string[]> s_mayUse = new()
@@ -33,6 +35,35 @@ public class GameFolderTests
     [InlineData("framework", "utils")]
     public void The_reader_finds_the_known_uses(string from, string to) =>
         Assert.Contains(FolderUses.Game.Uses, u => u.From == from && u.To == to);
+
+    /// <summary>
+    /// The framework's examples can be taken out without the game noticing: no file of the game outside their folder
+    /// names one of them (the boot type, which the locator's boot step needs, stands outside it).
+    /// </summary>
+    [Fact]
+    public void Nothing_outside_the_framework_s_examples_names_them()
+    {
+        string game = Path.Combine(RepositoryFiles.Root, "src", "Game");
+        string examples = Path.Combine(game, "framework", "Example");
+        string[] declared = [.. Directory.GetFiles(examples, "*.cs").SelectMany(f => Declaration().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value))];
+        Assert.NotEmpty(declared);
+        Assert.DoesNotContain(nameof(TavroStandardUtils.TolmFramework.Scripts.Example.GameBoot), declared);
+        var faults = new List<string>();
+        foreach (string file in Directory.GetFiles(game, "*.cs", SearchOption.AllDirectories))
+        {
+            string relative = RepositoryFiles.Relative(file);
+            if (file.StartsWith(examples, StringComparison.Ordinal) || relative.Contains("/obj/", StringComparison.Ordinal) || relative.Contains("/bin/", StringComparison.Ordinal)) continue;
+            string code = LineComment().Replace(File.ReadAllText(file), "");
+            faults.AddRange(declared.Where(name => Regex.IsMatch(code, $@"\b{name}\b")).Select(name => $"{relative} names the example {name}"));
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [GeneratedRegex(@"\b(?:class|interface|struct|record|enum)\s+(\w+)")]
+    private static partial Regex Declaration();
+
+    [GeneratedRegex(@"//.*")]
+    private static partial Regex LineComment();
 
     private static string Why(string from, string to) => (from, to) switch
     {

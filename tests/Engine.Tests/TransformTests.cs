@@ -109,4 +109,35 @@ public class TransformTests
             foreach (Matrix4x4[] seen in await Task.WhenAll(readers)) Assert.Equal(expected, seen);
         }
     }
+
+    [Fact]
+    public void World_placements_follow_objects_into_a_scene_out_of_it_and_between_two_worlds()
+    {
+        using var t = new Inkfall.Testing.TestWorld();
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(1, 0, 0);
+        t.Launch(parent);
+        Near(new Vector3(1, 0, 0), parent.Transform.Position);
+
+        var joining = new SceneObject("joining"); // a template, moved before it joins
+        joining.Transform.LocalPosition = new Vector3(0, 2, 0);
+        joining.Transform.SetParent(parent.Transform, keepWorld: false);
+        Near(new Vector3(1, 2, 0), joining.Transform.Position);
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 2, 0), joining.Transform.Position);
+
+        var template = new SceneObject("template");
+        joining.Transform.SetParent(template.Transform, keepWorld: false); // out of the scene again
+        Near(new Vector3(0, 2, 0), joining.Transform.Position);
+        template.Transform.Position = new Vector3(0, 0, 3);
+        Near(new Vector3(0, 2, 3), joining.Transform.Position);
+
+        using var other = new Inkfall.Testing.TestWorld();
+        var elsewhere = new SceneObject("elsewhere");
+        other.Launch(elsewhere);
+        elsewhere.Transform.Position = new Vector3(9, 9, 9);
+        parent.Transform.Position = new Vector3(7, 0, 0);
+        Near(new Vector3(9, 9, 9), elsewhere.Transform.Position);
+        Near(new Vector3(7, 0, 0), parent.Transform.Position);
+    }
 }

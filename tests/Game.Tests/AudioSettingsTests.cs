@@ -11,7 +11,7 @@ public class AudioSettingsTests
     private static float Gain(AudioMixer mixer, string parameter) => mixer.TryGetFloat(parameter, out float v) ? v : float.NaN;
 
     private static GameFlowRun StartWithAudioDebug(PreferenceStore? prefs = null, string family = "casual") =>
-        GameFlowRun.Start(family, prefs, beforeLaunch: c => c.Shared<GameFlowScene>().DebugManager.AudioManager = true);
+        GameFlowRun.Start(family, prefs, beforeLaunch: c => c.Services.Get<GameFlowScene>().DebugManager.AudioManager = true);
 
     private static List<string> AudioLines(GameFlowRun run) =>
         run.LogLines.Where(l => l.Contains("AudioManager Manager Log: </color> ", StringComparison.Ordinal))

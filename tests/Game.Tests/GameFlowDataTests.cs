@@ -10,7 +10,7 @@ public class GameFlowDataTests
         List<LevelEntry> levels = GameFlowData.LoadLevels(Path.Combine(GameFlowRun.AssetsDirectory, "game_flow", "levels.json"));
         Assert.Equal([1, 2, 3, 4, 5], levels.Select(l => l.LevelId));
         List<SoundEntry> sounds = GameFlowData.LoadSounds(Path.Combine(GameFlowRun.AssetsDirectory, "audio", "sounds.json"));
-        Assert.Equal(["Music", "ButtonClick", "BalloonBurst", "Explosion", "Hit", "Success", "Warning"], sounds.Select(s => s.Name));
+        Assert.Equal(["Music", "ButtonClick", "BalloonBurst", "Explosion", "Hit", "Success", "Warning", "LevelFailed", "NoBalloon", "Refused"], sounds.Select(s => s.Name));
         Assert.True(sounds[0] is { Music: true, Loop: true, PlayOnAwake: true });
     }
 

@@ -18,7 +18,7 @@ public sealed class GameFlowRun
     {
         T = world;
         Context = context;
-        Flow = context.Shared<GameFlowScene>();
+        Flow = context.Services.Get<GameFlowScene>();
     }
 
     public TestWorld T { get; }
@@ -49,7 +49,6 @@ public sealed class GameFlowRun
         var t = new TestWorld(preferences: prefs ?? new PreferenceStore());
         var context = new SceneContext(t.World, new SceneOptions { Ui = ui }, new RunReport(), AssetsDirectory);
         GameFlowSetup.Build(context);
-        GameFlowSetup.AddGameManager(context);
         List<SceneObject> roots = context.Roots;
         var run = new GameFlowRun(t, context);
         beforeLaunch?.Invoke(context);

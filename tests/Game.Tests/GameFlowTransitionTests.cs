@@ -88,7 +88,7 @@ public class GameFlowTransitionTests
     [Fact]
     public void Resume_enters_play_twice_and_restores_the_time_scale()
     {
-        GameFlowRun run = GameFlowRun.Start(beforeLaunch: c => c.Shared<Inkfall.Content.GameFlow.GameFlowScene>().DebugManager.StateDebug = true);
+        GameFlowRun run = GameFlowRun.Start(beforeLaunch: c => c.Services.Get<Inkfall.Content.GameFlow.GameFlowScene>().DebugManager.StateDebug = true);
         int entered = 0;
         GamePlayState.Instance!.Gameplay_OnEntered += () => entered++;
         run.Click("Play").Click("Pause");

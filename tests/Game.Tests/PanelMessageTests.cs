@@ -18,7 +18,7 @@ public class PanelMessageTests
     {
         GameFlowRun run = GameFlowRun.Start(family.ToLowerInvariant(), beforeLaunch: c =>
         {
-            GameFlowScene flow = c.Shared<GameFlowScene>();
+            GameFlowScene flow = c.Services.Get<GameFlowScene>();
             flow.DebugManager.UIDebug = true;
             VeltaUIManager ui = flow.UIManager;
             foreach (Component p in ui._runnerPanels.Cast<Component>().Concat(ui._racePanels).Concat(ui._casualPanels))

@@ -18,7 +18,7 @@ public class PanelTests
     [InlineData("casual", "Pause panel is activated", "Level completed panel is activated")]
     public void Panels_hide_and_show_on_their_states_with_their_familys_messages(string family, string pauseShown, string completedShown)
     {
-        GameFlowRun run = GameFlowRun.Start(family, beforeLaunch: c => c.Shared<GameFlowScene>().DebugManager.UIDebug = true);
+        GameFlowRun run = GameFlowRun.Start(family, beforeLaunch: c => c.Services.Get<GameFlowScene>().DebugManager.UIDebug = true);
         run.Click("Play");
         run.World.Log.Clear();
         run.Click("Pause");
@@ -65,7 +65,7 @@ public class PanelTests
     {
         GameFlowRun run = GameFlowRun.Start("runner", beforeLaunch: c =>
         {
-            GameFlowScene flow = c.Shared<GameFlowScene>();
+            GameFlowScene flow = c.Services.Get<GameFlowScene>();
             flow.DebugManager.UIDebug = true;
             flow.UIManager._input = UI_INPUTTYPE.Sling;
             var main = (MainMenuPanel)flow.UIManager._runnerPanels[0];

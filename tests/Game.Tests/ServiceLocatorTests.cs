@@ -250,7 +250,7 @@ public class ServiceLocatorTests
     public void A_second_implementation_of_a_registered_interface_stops_start_up()
     {
         var t = new TestWorld(Registry(typeof(FirstProbe), typeof(SecondFirstProbe)));
-        Assert.Throws<ArgumentException>(() => t.Launch());
+        Assert.Equal("A IFirstProbe is registered in this world already.", Assert.Throws<InvalidOperationException>(() => t.Launch()).Message);
         Assert.Empty(s_events);
     }
 
@@ -263,6 +263,18 @@ public class ServiceLocatorTests
         t.Step(3);
         Assert.Equal(1, CountingBoot.Created);
         Assert.True(CountingBoot.SceneWasLoaded);
+    }
+
+    [Fact]
+    public void The_framework_starts_and_boots_with_the_examples_left_out()
+    {
+        string examples = typeof(BindExampleCommand).Namespace!;
+        Type[] exampleTypes = [.. FrameworkTypes.Where(t => t.Namespace == examples && t != typeof(GameBoot))];
+        Assert.NotEmpty(exampleTypes);
+        var t = new TestWorld(Registry(exampleTypes));
+        t.Launch();
+        t.Step(2);
+        Assert.All(Locator.RegisteredServices, s => Assert.True(Locator.IsRunning(s)));
     }
 
     [Theory]

@@ -120,6 +120,38 @@ public class SingletonTests
         Assert.Empty(Lines(t));
     }
 
+    [Fact]
+    public void Two_worlds_made_one_after_the_other_on_one_thread_do_not_redirect_each_other_s_singletons()
+    {
+        static (SceneObject Root, FlowManager Flow, UtilityManager Utility, PlayManager Play) Managers(string name)
+        {
+            var o = new SceneObject(name);
+            return (o, o.Add<FlowManager>(), o.Add<UtilityManager>(), o.Add<PlayManager>());
+        }
+        void AssertRunning((SceneObject, FlowManager Flow, UtilityManager Utility, PlayManager Play) managers)
+        {
+            Assert.Same(managers.Flow, FlowManager.Instance);
+            Assert.Same(managers.Utility, UtilityManager.Instance);
+            Assert.Same(managers.Play, PlayManager.Instance);
+        }
+
+        using var first = new World();
+        var ofFirst = Managers("first");
+        first.Launch([ofFirst.Root]);
+        first.Step(1f / 60f);
+        AssertRunning(ofFirst);
+
+        using var second = new World(); // made and launched, not stepped: the first world still runs here
+        var ofSecond = Managers("second");
+        second.Launch([ofSecond.Root]);
+        AssertRunning(ofFirst);
+
+        second.Step(1f / 60f);
+        AssertRunning(ofSecond);
+        using (first.Enter()) AssertRunning(ofFirst);
+        AssertRunning(ofSecond);
+    }
+
     [Theory]
     [InlineData(false, true, DebugType.UI, " <color=#008080ff>UI Log: </color> ")]
     [InlineData(false, true, DebugType.Input, null)]

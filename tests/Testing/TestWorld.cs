@@ -3,10 +3,16 @@ using Inkfall.Engine;
 
 namespace Inkfall.Testing;
 
-/// <summary>A headless world for tests: fixed 1/60 s frames, a scripted pointer, failures that leave the frame.</summary>
-public sealed class TestWorld
+/// <summary>
+/// A headless world for tests: fixed 1/60 s frames, a scripted pointer, failures that leave the frame. It is the running
+/// world from its making (entered, <see cref="World.Enter"/>) until it is disposed, so that a test can build its scene
+/// and look at the world's singletons between frames.
+/// </summary>
+public sealed class TestWorld : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
+
+    private readonly World.Scope _running;
 
     public TestWorld(TypeRegistry? types = null, ulong seed = 1, bool continueAfterFailure = false, PreferenceStore? preferences = null, bool frameTimeAsRealTime = false)
     {
@@ -19,7 +25,9 @@ public sealed class TestWorld
             FrameTimeAsRealTime = frameTimeAsRealTime,
         });
         World.Input.Source = Pointer;
+        _running = World.Enter();
     }
+
 
     public World World { get; }
 
@@ -34,6 +42,13 @@ public sealed class TestWorld
     {
         World.Launch(roots);
         return this;
+    }
+
+    /// <summary>Leaves the world (the one that ran before runs again) and frees its physics buffers.</summary>
+    public void Dispose()
+    {
+        _running.Dispose();
+        World.Dispose();
     }
 
     public void Step(int frames = 1)

@@ -4,6 +4,7 @@ using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using Inkfall.Content;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
+using Inkfall.Testing;
 
 namespace Inkfall.Tools.Tests;
 
@@ -19,19 +20,18 @@ public class CaptureFuzzTests
         public int Failed, Succeeded;
     }
 
-    private static (World World, ScriptedPointer Pointer, Outcomes Outcomes) Launch()
+    private static TestWorld Launch(out Outcomes outcomes)
     {
         // Failures leave the frame, so that any exception fails the test.
-        var world = new World(new WorldOptions { ContinueAfterHandlerFailure = false, Seed = 3 });
-        var pointer = new ScriptedPointer();
-        world.Input.Source = pointer;
-        var context = new SceneContext(world, new SceneOptions(), new RunReport(), AssetPaths.DefaultDirectory);
-        world.Launch(GameScene.Build(context));
-        var outcomes = new Outcomes();
-        DrawController.Instance!.OnDrawFailed.AddListener(() => outcomes.Failed++);
+        var t = new TestWorld(seed: 3);
+        var context = new SceneContext(t.World, new SceneOptions(), new RunReport(), AssetPaths.DefaultDirectory);
+        t.Launch([.. GameScene.Build(context)]);
+        var counted = new Outcomes();
+        DrawController.Instance!.OnDrawFailed.AddListener(() => counted.Failed++);
         // A stroke refused as no shape is cropped and then fails: success and failure are the two outcomes.
-        DrawController.Instance.OnDrawSuccess.AddListener(() => outcomes.Succeeded++);
-        return (world, pointer, outcomes);
+        DrawController.Instance.OnDrawSuccess.AddListener(() => counted.Succeeded++);
+        outcomes = counted;
+        return t;
     }
 
     [Theory]
@@ -39,10 +39,20 @@ public class CaptureFuzzTests
     [InlineData(12, 1, 1)]      // a single pixel: every stroke is too thin to crop
     [InlineData(13, 1, 400)]    // one pixel wide
     [InlineData(14, 3, 2)]      // tiny
-    [InlineData(15, 900, 1600)]  // larger than the screen
-    public void Random_pointer_scripts_end_every_release_in_one_defined_outcome(int seed, int width, int height)
+    public void Random_pointer_scripts_end_every_release_in_one_defined_outcome(int seed, int width, int height) => Fuzz(seed, width, height);
+
+    /// <summary>A class of its own, so that the slowest script (every capture rendered larger than the screen) goes beside the others.</summary>
+    public class LargerThanTheScreen
     {
-        (World world, ScriptedPointer pointer, Outcomes outcomes) = Launch();
+        [Fact]
+        public void Random_pointer_scripts_end_every_release_in_one_defined_outcome() => Fuzz(15, 640, 1140);
+    }
+
+    private static void Fuzz(int seed, int width, int height)
+    {
+        using TestWorld t = Launch(out Outcomes outcomes);
+        World world = t.World;
+        ScriptedPointer pointer = t.Pointer;
         if (width > 0)
         {
             var target = new RenderTarget(width, height);
@@ -50,7 +60,7 @@ public class CaptureFuzzTests
             world.Scene.FindAll<Camera>().Single(c => c.Target is not null).Target = target;
         }
         var random = new Random(seed);
-        int frames = width > 800 ? 120 : 500;
+        int frames = width > 600 ? 120 : 500;
         int releases = 0;
         bool held = false;
         Vector2 at = new(270, 480);
@@ -93,7 +103,7 @@ public class CaptureFuzzTests
     [Fact]
     public void Random_images_with_ink_get_a_shape_from_both_recognisers_and_images_without_ink_fail_as_the_crop_says()
     {
-        (World _, ScriptedPointer _, Outcomes _) = Launch();
+        using TestWorld t = Launch(out _);
         DrawRecognizerWithMatrix matrix = DrawRecognizerWithMatrix.Instance!;
         HistogramAnalysisController histogram = HistogramAnalysisController.Instance!;
         var random = new Random(5);

@@ -4,22 +4,29 @@ using Inkfall.Content;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.UI;
+using Inkfall.Testing;
 
 namespace Inkfall.Tools.Tests;
 
 /// <summary>The game scene as the app builds it, headless, drawn on with a scripted pointer.</summary>
 public class DrawingSceneTests
 {
-    private sealed record Game(World World, ScriptedPointer Pointer, SceneContext Context);
+    /// <summary>The launched scene, running (entered) until it is disposed.</summary>
+    private sealed record Game(TestWorld Test, SceneContext Context) : IDisposable
+    {
+        public World World => Test.World;
+
+        public ScriptedPointer Pointer => Test.Pointer;
+
+        public void Dispose() => Test.Dispose();
+    }
 
     private static Game Launch()
     {
-        var world = new World(new WorldOptions { ContinueAfterHandlerFailure = false });
-        var pointer = new ScriptedPointer();
-        world.Input.Source = pointer;
-        var context = new SceneContext(world, new SceneOptions(), new RunReport(), AssetPaths.DefaultDirectory);
-        world.Launch(GameScene.Build(context));
-        return new Game(world, pointer, context);
+        var t = new TestWorld();
+        var context = new SceneContext(t.World, new SceneOptions(), new RunReport(), AssetPaths.DefaultDirectory);
+        t.Launch([.. GameScene.Build(context)]);
+        return new Game(t, context);
     }
 
     private static void Draw(Game game, IReadOnlyList<System.Numerics.Vector2> stroke)
@@ -38,7 +45,7 @@ public class DrawingSceneTests
     [InlineData(DrawTypes.S)]
     public void A_drawn_shape_is_recognised_and_shown_in_the_read_out(DrawTypes shape)
     {
-        Game game = Launch();
+        using Game game = Launch();
         var heard = new List<DrawTypes>();
         DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
         Draw(game, ShapeStrokes.Of(shape));
@@ -131,7 +138,7 @@ public class DrawingSceneTests
     [InlineData("9")]
     public void A_line_a_scribble_a_zigzag_a_lowercase_r_an_e_a_3_and_a_9_are_refused_as_no_shape_and_burst_nothing(string name)
     {
-        Game game = Launch();
+        using Game game = Launch();
         var heard = new List<DrawTypes>();
         DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
         int failed = 0;
@@ -151,7 +158,7 @@ public class DrawingSceneTests
     [InlineData(DrawTypes.S)]
     public void A_sloppy_but_real_shape_is_read(DrawTypes shape)
     {
-        Game game = Launch();
+        using Game game = Launch();
         var heard = new List<DrawTypes>();
         DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
         Draw(game, Sloppy(shape));
@@ -184,7 +191,7 @@ public class DrawingSceneTests
     [InlineData("round-cornered Z", DrawTypes.Z)]
     public void A_hooked_V_a_looped_S_and_a_round_cornered_Z_are_read(string name, DrawTypes shape)
     {
-        Game game = Launch();
+        using Game game = Launch();
         var heard = new List<DrawTypes>();
         DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.AddListener(heard.Add);
         Draw(game, Form(name));
@@ -194,7 +201,7 @@ public class DrawingSceneTests
     [Fact]
     public void A_short_stroke_shows_Try_Again()
     {
-        Game game = Launch();
+        using Game game = Launch();
         Draw(game, ShapeStrokes.Of(DrawTypes.I).Take(6).ToList()); // 45 pixels of path
         Assert.Equal("Try Again!", ReadOut(game));
     }
@@ -202,7 +209,7 @@ public class DrawingSceneTests
     [Fact]
     public void The_brief_read_out_shows_strokes_drawn_in_play_but_not_the_tap_that_starts_the_level()
     {
-        Game game = Launch();
+        using Game game = Launch();
         UIText label = game.World.Scene.FindFirst<ClassificationText>()!.Get<UIText>()!;
         game.World.Step(1f / 60f);
         game.Pointer.Click(new System.Numerics.Vector2(270, 300)).Idle(3); // tap to start: a failed stroke
@@ -217,7 +224,7 @@ public class DrawingSceneTests
     [Fact]
     public void A_paused_game_ignores_strokes_and_play_reads_them_again_once_resumed()
     {
-        Game game = Launch();
+        using Game game = Launch();
         game.World.Step(1f / 60f);
         game.Pointer.Click(new System.Numerics.Vector2(270, 300)).Idle(3); // tap to start
         while (game.Pointer.PendingFrames > 0) game.World.Step(1f / 60f);
@@ -241,7 +248,7 @@ public class DrawingSceneTests
     [Fact]
     public void The_stroke_shows_on_screen_while_the_capture_brush_stays_off_it()
     {
-        Game game = Launch();
+        using Game game = Launch();
         List<System.Numerics.Vector2> stroke = ShapeStrokes.Of(DrawTypes.Z);
         game.Pointer.Stroke(stroke);
         for (int i = 0; i < stroke.Count; i++) game.World.Step(1f / 60f); // still held
@@ -257,7 +264,7 @@ public class DrawingSceneTests
     [Fact]
     public void The_draw_texture_is_portrait_with_the_screen_aspect_and_the_read_out_label_fits_the_screen()
     {
-        Game game = Launch();
+        using Game game = Launch();
         RenderTarget texture = DrawController.Instance!.drawTexture;
         Assert.True(texture.Height > texture.Width);
         Assert.Equal(960f / 540f, (float)texture.Height / texture.Width, 2);

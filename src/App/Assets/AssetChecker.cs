@@ -35,7 +35,7 @@ public static class AssetChecker
         CheckFonts(assetsDirectory, violations);
         if (!filesSound) return violations;
 
-        var world = new World(new WorldOptions { Types = TypeRegistry.Empty });
+        using var world = new World(new WorldOptions { Types = TypeRegistry.Empty });
         var context = new SceneContext(world, new SceneOptions(), new RunReport(), assetsDirectory);
         try
         {
@@ -52,6 +52,7 @@ public static class AssetChecker
         CheckLevelList(All<VeltaLevelManager>().SingleOrDefault(), violations);
         CheckTemplates(All<RoadManager>(), All<EnemyManager>(), All<WeaponManager>(), violations);
         CheckSoundNames(All<VeltaAudioManager>(), All<WeaponManager>(), All<DangerWarning>(), All<GameFlowSounds>(), violations);
+        CheckStrokeSoundNames(All<VeltaAudioManager>(), All<Inkfall.Content.Drawing.ShapeStamp>(), All<Inkfall.Content.Drawing.ReadOutChip>(), violations);
         return violations;
     }
 
@@ -163,8 +164,19 @@ public static class AssetChecker
             foreach (SubWeaponPiece p in weapon.GetAllInChildren<SubWeaponPiece>(includeInactive: true)) wanted.Add((p.hitSound, "an enemy knocked down"));
         }
         foreach (DangerWarning d in warnings) wanted.Add((d.WarningSound, "the danger warning"));
-        foreach (GameFlowSounds f in flow) wanted.AddRange([(f.ClickSound, "a button's click"), (f.SuccessSound, "a level won")]);
+        foreach (GameFlowSounds f in flow) wanted.AddRange([(f.ClickSound, "a button's click"), (f.SuccessSound, "a level won"), (f.FailSound, "a level lost")]);
         HashSet<string> listed = audio.SelectMany(a => a.sounds).Select(s => s.clipName).ToHashSet(StringComparer.Ordinal);
+        foreach ((string name, string who) in wanted.Distinct())
+        {
+            if (!listed.Contains(name)) violations.Add(new AssetViolation("audio/sounds.json", "sounds", $"no sound is named \"{name}\", which {who} plays"));
+        }
+    }
+
+    /// <summary>The sounds of a stroke's read-out: a shape no balloon carries, and a stroke refused.</summary>
+    private static void CheckStrokeSoundNames(List<VeltaAudioManager> audio, List<Inkfall.Content.Drawing.ShapeStamp> stamps, List<Inkfall.Content.Drawing.ReadOutChip> chips, List<AssetViolation> violations)
+    {
+        HashSet<string> listed = audio.SelectMany(a => a.sounds).Select(s => s.clipName).ToHashSet(StringComparer.Ordinal);
+        var wanted = stamps.Select(s => (s.NoBalloonSound, "a shape no balloon carries")).Concat(chips.Select(c => (c.RefusedSound, "a stroke refused")));
         foreach ((string name, string who) in wanted.Distinct())
         {
             if (!listed.Contains(name)) violations.Add(new AssetViolation("audio/sounds.json", "sounds", $"no sound is named \"{name}\", which {who} plays"));
@@ -177,9 +189,9 @@ public static class AssetChecker
         if (grids.Count == 0) violations.Add(new AssetViolation(GridsFile, "grids", "the matrix recogniser needs at least one grid"));
         for (int i = 0; i < grids.Count; i++)
         {
-            if (grids[i].rows < 3 || grids[i].cols < 3)
+            if (grids[i].Width < 3 || grids[i].Height < 3)
             {
-                violations.Add(new AssetViolation(GridsFile, $"grids[{i}]", $"a grid of {grids[i].rows} x {grids[i].cols}; grids must be at least 3 x 3"));
+                violations.Add(new AssetViolation(GridsFile, $"grids[{i}]", $"a grid of {grids[i].Width} x {grids[i].Height}; grids must be at least 3 x 3"));
             }
         }
     }

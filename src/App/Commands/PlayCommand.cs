@@ -12,6 +12,7 @@ public static class PlayCommand
     public static RootCommand Create()
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device, stepping a fixed 1/60 s per frame." };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Window runs: step a fixed 1/60 s per frame and read no wall clock into the game, as a headless run does, so that a seeded window run draws the same frames every time." };
         var frames = WholeNumberOption.Optional("--frames", "Stop after N frames.", 0L);
         var seed = WholeNumberOption.WithDefault("--seed", "Seed of the random generator (a run with the same seed replays).", 1UL, 0UL);
         var prefsDir = new Option<string?>("--prefs-dir") { Description = $"Folder of the saved settings (default here: {Engine.PreferenceStore.DefaultDirectory() ?? "none, as there is no home folder"}; Windows %APPDATA%\\Inkfall, macOS ~/Library/Application Support/Inkfall, Linux $XDG_DATA_HOME/inkfall or ~/.local/share/inkfall)." };
@@ -36,6 +37,7 @@ public static class PlayCommand
 
         var root = new RootCommand("Inkfall: draw V, I, Z, O or S to burst the balloons and drop their weapons on the enemies.");
         root.Options.Add(headless);
+        root.Options.Add(fixedStep);
         root.Options.Add(frames);
         root.Options.Add(seed);
         root.Options.Add(prefsDir);
@@ -78,6 +80,7 @@ public static class PlayCommand
             var options = new GameOptions
             {
                 Headless = parsed.GetValue(headless),
+                FixedStep = parsed.GetValue(fixedStep),
                 Frames = frameLimit,
                 Seed = parsed.GetValue(seed),
                 PrefsDir = parsed.GetValue(prefsDir),
@@ -164,6 +167,7 @@ public static class PlayCommand
             host.StopWhen = context.StopWhen;
             if (options.Autoplay) host.PointerSource = AutoplaySetup.Attach(context, recorded, AutoplaySkill.Named(options.AutoplaySkill));
 
+            using (host)
             using (frontend)
             {
                 return host.Run(frontend, scene);

@@ -44,7 +44,7 @@ public static class RecordStrokesCommand
                 if (!options.Headless) FontFile.CheckWindowFonts(options.AssetsDirectory);
                 host = new GameHost(options);
                 context = new SceneContext(host.World, options.Scene, host.Report, options.AssetsDirectory);
-                DrawingSetup.Build(context);
+                using (host.World.Enter()) DrawingSetup.Build(context);
             }
             catch (Exception e) when (e is InvalidDataException or Tools.ShapeData.ShapeDataFormatException or FileNotFoundException or DirectoryNotFoundException)
             {
@@ -52,13 +52,14 @@ public static class RecordStrokesCommand
                 return 2;
             }
             StrokeRecorder recorder = AddRecorder(context, perShape);
-            host.StopWhen = () => recorder.Done;
+            host.StopWhen = () => recorder.Done || host.World.Keys.WentDown(Engine.InputKey.Escape);
             // Written with the host's outputs, so the strokes drawn are kept also when the display goes away.
             host.WriteMore = () => SaveStrokes(recorder.Recorded, path, Console.Out, Console.Error);
             if (Frontends.Open(options, out string? whyNot) is not { } frontend)
             {
                 return new FatalError("inkfall record-strokes", null, windowRun: !options.Headless).Report(whyNot!);
             }
+            using (host)
             using (frontend)
             {
                 return host.Run(frontend, context.Roots);

@@ -45,7 +45,9 @@ public static class RunExampleCommand
             return 2;
         }
 
-        var world = new World(new WorldOptions { Types = GameTypes.Registry });
+        using var world = new World(new WorldOptions { Types = GameTypes.Registry });
+        // The example is started and watched between frames, in the world.
+        using World.Scope running = world.Enter();
         world.Log.LineWritten += line => output.WriteLine(Stamp(world) + Label(line.Severity) + line.Text);
 
         var scene = new List<SceneObject>();

@@ -4,8 +4,8 @@ using Inkfall.Engine;
 
 namespace Inkfall.App.Hosting;
 
-/// <summary>Runs the game: makes the world, assembles the scene, steps frames until the run ends, writes what was asked for.</summary>
-public sealed class GameHost
+/// <summary>Runs the game: makes the world, assembles the scene, steps frames until the run ends, writes what was asked for. Disposing it frees the world.</summary>
+public sealed class GameHost : IDisposable
 {
     private readonly GameOptions _options;
     private readonly FrameStatistics _frames = new();
@@ -28,7 +28,7 @@ public sealed class GameHost
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             // A headless run reads no wall clock into its scene (the read-out's recognition time), so that it replays.
-            FrameTimeAsRealTime = options.Headless,
+            FrameTimeAsRealTime = options.Headless || options.FixedStep,
         });
         // Without a home there is no place for the settings that would not depend on where the game was started.
         if (preferences is null) World.Log.Warning("There is no home folder to keep the settings in " + (OperatingSystem.IsWindows() ? "(neither APPDATA, USERPROFILE nor the account names one)" : "(neither XDG_DATA_HOME, HOME nor the account names one)") + "; they are kept in memory for this run only (--prefs-dir DIR keeps them in DIR).");
@@ -47,6 +47,8 @@ public sealed class GameHost
     }
 
     public World World { get; }
+
+    public void Dispose() => World.Dispose();
 
     public RunReport Report { get; } = new();
 
@@ -132,6 +134,7 @@ public sealed class GameHost
             if (_options.Frames is { } limit && World.FrameCount >= limit) break;
             if (StopWhen?.Invoke() == true) break;
             float dt = frontend.NextFrameSeconds();
+            if (_options.FixedStep) dt = HeadlessFrontend.FrameSeconds;
             step.Restart();
             World.Step(dt);
             _frames.Add(step.Elapsed.TotalMilliseconds);

@@ -5,6 +5,9 @@ namespace Inkfall.App.Hosting;
 public sealed record GameOptions
 {
     public bool Headless { get; init; }
+
+    /// <summary>Every frame advances exactly <see cref="HeadlessFrontend.FrameSeconds"/> and no wall clock reaches the game, in a window too (<c>--fixed-step</c>).</summary>
+    public bool FixedStep { get; init; }
     public long? Frames { get; init; }
     public ulong Seed { get; init; } = 1;
     public string? PrefsDir { get; init; }

@@ -31,6 +31,8 @@ public sealed class WindowFrontend : IFrontend
             IconPng = Icon.Value,
             AssetsDirectory = options.AssetsDirectory,
             KeepLastFrame = options.ScreenshotPath is not null,
+            // A run stepped a fixed time per frame is not shown in real time: it draws as fast as the window can.
+            TargetFramesPerSecond = options.FixedStep ? 0 : WindowOptions.DefaultFramesPerSecond,
             Multisampling = options.Msaa switch { "on" => Multisampling.On, "off" => Multisampling.Off, _ => Multisampling.Auto },
         }), placements);
     }
@@ -46,10 +48,11 @@ public sealed class WindowFrontend : IFrontend
     });
 
     /// <summary>
-    /// The window's close button or the Escape key ends the run the way a frame limit does: after the current frame,
-    /// with the screenshot, scene dump and summary still written.
+    /// The window's close button ends the run the way a frame limit does: after the current frame, with the
+    /// screenshot, scene dump and summary still written. (The keys are the scene's: Escape in the main menu ends the
+    /// run through the scene's own stop.)
     /// </summary>
-    public bool ShouldClose => _display.CloseRequested || _display.EscapePressed || _display.DisplayLost is not null;
+    public bool ShouldClose => _display.CloseRequested || _display.DisplayLost is not null;
 
     public string? DisplayLost => _display.DisplayLost;
 

@@ -23,7 +23,7 @@ public static class AutoplaySetup
         // Human-like strokes, seeded by the run's seed so that a run replays.
         var strokes = new StrokeSynthesizer((int)(context.Options.Seed & 0x7fffffff), context.World.Screen.Width, context.World.Screen.Height, skill.Variety);
         SharedRandom? chances = skill == AutoplaySkill.Expert ? null : new SharedRandom(context.Options.Seed ^ ChanceSeed);
-        var player = new Autoplayer(context.World, context.Shared<GameFlowScene>().GameManager, strokes.Draw, recorded, skill, chances);
+        var player = new Autoplayer(context.World, context.Services.Get<GameFlowScene>().GameManager, strokes.Draw, recorded, skill, chances);
         context.Report.Add("strokesDrawn", () => player.StrokesDrawn);
         context.Report.Add("strokesRecognised", () => player.StrokesRecognised);
         if (recorded is not null)

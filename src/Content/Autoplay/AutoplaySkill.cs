@@ -35,13 +35,25 @@ public sealed record AutoplaySkill
     /// </summary>
     public float AimError { get; init; }
 
+    /// <summary>How much wider to each side, in road units, the player takes a load's blast to reach than it does (0: the expert's judgement).</summary>
+    public float LaneError { get; init; }
+
+    /// <summary>How full the danger ring around the player may grow before the player bursts a balloon whose load would land on nobody, to win the line time.</summary>
+    public float PanicAt { get; init; } = 0.6f;
+
+    /// <summary>
+    /// Whether the player minds the other balloons of the shape it means to draw, which the same stroke bursts: it does
+    /// not draw it while one of their loads would be wasted, unless the line needs the time.
+    /// </summary>
+    public bool MindsSameShape { get; init; }
+
     /// <summary>Chance that a stroke goes to another balloon on the screen than the one that matters.</summary>
     public float WrongBalloon { get; init; }
 
     /// <summary>How the player's made-up strokes are drawn.</summary>
     public StrokeVariety Variety { get; init; } = StrokeVariety.Default;
 
-    public static AutoplaySkill Expert { get; } = new() { Name = "expert" };
+    public static AutoplaySkill Expert { get; } = new() { Name = "expert", MindsSameShape = true, PanicAt = 0.4f };
 
     public static AutoplaySkill Average { get; } = new()
     {
@@ -49,7 +61,9 @@ public sealed record AutoplaySkill
         ReactionMin = 0.8f,
         ReactionMax = 2.0f,
         ExtraPause = 1.2f,
-        AimError = 8f,
+        AimError = 9f,
+        LaneError = 0.75f,
+        PanicAt = 0.45f,
         WrongBalloon = 0.15f,
         Variety = new StrokeVariety { QuickShare = 0.25f, SmallShare = 0.25f, Untidy = 1.4f, Spread = 0.1f },
     };
@@ -57,10 +71,12 @@ public sealed record AutoplaySkill
     public static AutoplaySkill Novice { get; } = new()
     {
         Name = "novice",
-        ReactionMin = 1.5f,
-        ReactionMax = 3.5f,
-        ExtraPause = 2.5f,
+        ReactionMin = 2.0f,
+        ReactionMax = 4.0f,
+        ExtraPause = 3.5f,
         AimError = 12f,
+        LaneError = 1.2f,
+        PanicAt = 0.5f,
         WrongBalloon = 0.3f,
         Variety = new StrokeVariety { QuickShare = 0.35f, SmallShare = 0.3f, Untidy = 1.8f, Spread = 0.25f },
     };

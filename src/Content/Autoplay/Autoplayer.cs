@@ -4,6 +4,7 @@ using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using _GAME.Scripts.Strategies.Enemy;
 using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
+using Inkfall.Content.Battle;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.UI;
@@ -12,9 +13,10 @@ namespace Inkfall.Content.Autoplay;
 
 /// <summary>
 /// A built-in player, plugged in as the pointer. In the main menu it taps the playfield to start; in play it
-/// watches the balloons on the screen and, among those whose load would now come down a little short of the
-/// enemies' front, picks one in line with an enemy there (the most urgent such: the weapon that will soonest have
-/// flown past the front), else the most urgent of them, and draws that balloon's shape
+/// watches the balloons on the screen and the marks under them and, among those whose load the game foretells would
+/// knock an enemy down when its stroke has been drawn (<see cref="LandingForecast"/>), picks the most urgent (the
+/// weapon that will soonest have flown past the enemies), or, with the line about to fall, the one whose load would
+/// miss most narrowly, and draws that balloon's shape
 /// as a finger would, point by point, one frame each, through stroke capture and recognition like any player's
 /// stroke; on the level-success panel it presses the next-level button. It pauses between actions as a person
 /// does. Given recorded strokes, it draws those of the shape it wants, in their order, and makes up a stroke only
@@ -25,13 +27,10 @@ namespace Inkfall.Content.Autoplay;
 /// <remarks>Everything it reads is what the screen shows or the game's public state; it only ever acts through the pointer.</remarks>
 public sealed class Autoplayer : IPointerSource
 {
-    /// <summary>Game seconds to wait in the main menu, between strokes, and on the success panel.</summary>
+    /// <summary>Seconds to wait in the main menu, between strokes, and on the result panels (unscaled: the battle stands still behind those).</summary>
     public const float MenuPause = 0.7f;
     public const float StrokePause = 0.25f;
     public const float SuccessPause = 1.3f;
-
-    /// <summary>Speed of a weapon along its flight, units per second (the weapon manager moves them so).</summary>
-    private const float WeaponSpeed = 4f;
 
     private readonly World _world;
     private readonly GameManager _game;
@@ -53,6 +52,7 @@ public sealed class Autoplayer : IPointerSource
     private bool _meantFromSet;
     private DrawRecognizerWithMatrix? _recognizer;
     private DrawController? _capture;
+    private LineHold? _hold;
 
     /// <param name="world">The run it plays: its clock, screen, scene and UI are what it reads.</param>
     /// <param name="game">The game manager, whose current state tells it when to tap and when to draw.</param>
@@ -107,7 +107,7 @@ public sealed class Autoplayer : IPointerSource
 
     private void Decide()
     {
-        float now = _world.Clock.Time;
+        float now = _world.Clock.UnscaledTime;
         State? state = _game.StateMachine._currentState;
         if (!ReferenceEquals(state, _state))
         {
@@ -137,43 +137,32 @@ public sealed class Autoplayer : IPointerSource
     {
         if (!_skill.Draws) return;
         if (WeaponManager.Instance is not { } weapons || EnemyManager.Instance is not { } enemies) return;
-        if (Scene.MainCamera is not { } camera) return;
-        float front = float.MaxValue;
-        foreach (Enemy enemy in enemies.enemies)
-        {
-            if (enemy.IsAlive) front = MathF.Min(front, enemy.Transform.Position.Z);
-        }
-        if (front == float.MaxValue) return;
+        if (Scene.MainCamera is not { } camera || !enemies.enemies.Exists(e => e.IsAlive)) return;
 
-        // The most urgent first: the farthest along, the soonest past the enemies' front.
+        // The most urgent first: the farthest along, the soonest past the enemies.
         _candidates.Clear();
         foreach (Weapon weapon in weapons.weapons)
         {
             if (OnScreen(camera, weapon) && Noticed(weapon, now)) _candidates.Add(weapon);
         }
         _candidates.Sort(static (a, b) => b.Transform.Position.Z.CompareTo(a.Transform.Position.Z));
-        Weapon? chosen = null, spare = null;
+        Weapon? chosen = null;
         foreach (Weapon weapon in _candidates)
         {
             if (StrokeFor(weapon.DrawType) is not { Points: var stroke }) continue;
-            // The balloon bursts when the stroke ends; the load falls straight down there and the road carries its
-            // pieces on, away from the player: it should land a little short of the front.
-            // A lesser player's judgement of the landing is off by its aim for this stroke: it draws too soon or too late.
-            float landing = weapon.Transform.Position.Z + WeaponSpeed * (stroke.Length + 2) / 60f + _aim;
-            if (landing > front + LandingAfterFront + MathF.Max(0f, _aim)) continue;
-            if (landing < front - LandingBeforeFront) break;
-            spare ??= weapon;
-            // Loads fall straight down and the road carries their pieces straight on: one whose line misses every
-            // enemy at the front is wasted there.
-            if (InLine(weapon, enemies, front))
-            {
-                chosen = weapon;
-                break;
-            }
+            // The balloon bursts when the stroke ends: the player reads the game's landing mark for then. A lesser
+            // player's judgement of the landing is off by its aim for this stroke: it draws too soon or too late.
+            float delay = StrokeSeconds(stroke);
+            if (!LandingForecast.Hits(weapon, delay, Judged)) continue;
+            // One stroke bursts every balloon of the shape: a player who minds that bursts none of them while one would
+            // be wasted, unless the line needs the time.
+            if (_skill.MindsSameShape && LandingForecast.Burst(weapons.weapons, weapon.DrawType, delay, Judged).Misses > 0 && !InDanger()) continue;
+            chosen = weapon;
+            break;
         }
-        // None in line: the most urgent is burst all the same. Every balloon burst wins the line some time, and a load
-        // left to fly on keeps the next one from coming.
-        chosen ??= spare;
+        // None would hit, but the line is about to fall: the balloon whose load would miss most narrowly is burst all
+        // the same, since every balloon burst wins the line some time.
+        if (chosen is null && InDanger()) chosen = NarrowestMiss();
         if (chosen is null || StrokeFor(chosen.DrawType) is not { } planned) return;
         DrawTypes shape = WrongShape(chosen.DrawType) ?? chosen.DrawType;
         if (shape != chosen.DrawType && StrokeFor(shape) is { } other) planned = other;
@@ -181,26 +170,41 @@ public sealed class Autoplayer : IPointerSource
         Draw(shape, planned, now);
     }
 
-    /// <summary>How far to either side of a load's line, and behind the front, an enemy is still in its way.</summary>
-    private const float LineReach = 1.5f, FrontDepth = 4f;
-
-    private static bool InLine(Weapon weapon, EnemyManager enemies, float front)
+    /// <summary>
+    /// How long a stroke takes to draw, one point a frame (with its press and release), at the pace the frames come now:
+    /// exactly 1/60 s a frame headless, the real frame time in a window.
+    /// </summary>
+    private float StrokeSeconds(Vector2[] stroke)
     {
-        float x = weapon.Transform.Position.X;
-        foreach (Enemy enemy in enemies.enemies)
-        {
-            Vector3 p = enemy.Transform.Position;
-            if (enemy.IsAlive && p.Z <= front + FrontDepth && MathF.Abs(p.X - x) <= LineReach) return true;
-        }
-        return false;
+        float frame = _world.Clock.UnscaledDeltaTime;
+        return frame <= 1f / 60f ? (stroke.Length + 2) / 60f : (stroke.Length + 2) * frame;
     }
+
+    /// <summary>How this player judges a landing for the stroke it is about to draw.</summary>
+    private LandingForecast.Judgement Judged => new(_aim, _skill.LaneError);
+
+    private Weapon? NarrowestMiss()
+    {
+        Weapon? best = null;
+        float nearest = float.PositiveInfinity;
+        foreach (Weapon weapon in _candidates)
+        {
+            if (StrokeFor(weapon.DrawType) is not { Points: var stroke }) continue;
+            float miss = LandingForecast.Miss(LandingForecast.Of(weapon, StrokeSeconds(stroke)));
+            if (best is null || miss < nearest) (best, nearest) = (weapon, miss);
+        }
+        return best;
+    }
+
+    /// <summary>The ring around the player is filled as far as this player lets it before it bursts anything.</summary>
+    private bool InDanger() => (_hold ??= Scene.FindFirst<LineHold>()) is { } hold && hold.Danger >= _skill.PanicAt;
 
     /// <summary>Takes in the balloons on the screen: each is noticed a reaction time after it first shows.</summary>
     private void Notice()
     {
         if (_skill.ReactionMax <= 0f || _chances is not { } chances) return;
         if (WeaponManager.Instance is not { } weapons || Scene.MainCamera is not { } camera) return;
-        float now = _world.Clock.Time;
+        float now = _world.Clock.UnscaledTime;
         _gone.Clear();
         foreach (Weapon weapon in _noticedAt.Keys)
         {
@@ -236,10 +240,6 @@ public sealed class Autoplayer : IPointerSource
         }
         return null;
     }
-
-    /// <summary>How far short of the enemies' front, and past it, a load may land to be worth a stroke.</summary>
-    private const float LandingBeforeFront = 8f;
-    private const float LandingAfterFront = 1f;
 
     /// <summary>A stroke ready to draw, in screen pixels (origin bottom-left), and whether it is a recorded one.</summary>
     private readonly record struct PlannedStroke(Vector2[] Points, bool FromSet);
@@ -287,7 +287,7 @@ public sealed class Autoplayer : IPointerSource
         _meantFromSet = planned.FromSet;
         StrokesDrawn++;
         if (planned.FromSet) StrokesFromSet++;
-        _busyUntil = now + (stroke.Length + 2) / 60f + StrokePause;
+        _busyUntil = now + StrokeSeconds(stroke) + StrokePause;
         if (_skill.ExtraPause > 0f && _chances is { } chances) _busyUntil += chances.Range(0f, _skill.ExtraPause);
         _aim = NextAim();
     }
@@ -372,13 +372,13 @@ public sealed class Autoplayer : IPointerSource
     private void Tap(Vector2 at)
     {
         _frames.Enqueue(new PointerSample(true, true, false, at));
-        _busyUntil = _world.Clock.Time + MenuPause;
+        _busyUntil = _world.Clock.UnscaledTime + MenuPause;
     }
 
     private void Click(Vector2 at)
     {
         _frames.Enqueue(new PointerSample(true, false, true, at));
         _frames.Enqueue(new PointerSample(false, true, false, at));
-        _busyUntil = _world.Clock.Time + MenuPause;
+        _busyUntil = _world.Clock.UnscaledTime + MenuPause;
     }
 }

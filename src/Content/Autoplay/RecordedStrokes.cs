@@ -21,7 +21,8 @@ public sealed class RecordedStrokes
 {
     /// <summary>
     /// The most points of a stroke the built-in player replays, one a frame: five seconds. A load takes some five
-    /// seconds from where the weapons come in to where the enemies stop (20 units at 4 a second), so a longer stroke
+    /// seconds from where the weapons come in to where the enemies stop (20 units at the
+    /// weapons' <see cref="_GAME.Scripts.Strategies.Weapon.WeaponManager.FlightSpeed"/>), so a longer stroke
     /// cannot burst its balloon before the load would land past them once they stand at the player's line, and a
     /// player that waits for a better moment for it waits for one that never comes.
     /// </summary>

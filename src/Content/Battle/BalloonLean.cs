@@ -6,8 +6,8 @@ namespace Inkfall.Content.Battle;
 
 /// <summary>
 /// How far a balloon leans on its string away from where it would hang, so that it keeps clear of the others' glyphs
-/// (see <see cref="BalloonSpread"/>). The string is re-tied to the load and the landing ring kept under it, so only
-/// the balloon moves. Back to hanging straight whenever the balloon is shown again.
+/// (see <see cref="BalloonSpread"/>). The string is re-tied to the load, so only the balloon moves. Back to hanging
+/// straight whenever the balloon is shown again.
 /// </summary>
 public sealed class BalloonLean : Component
 {
@@ -18,8 +18,6 @@ public sealed class BalloonLean : Component
     public Vector3 Offset;
 
     public LineRenderer? String;
-
-    public Transform? Aura;
 
     protected override void OnEnabled() => Lean(Vector3.Zero);
 
@@ -34,6 +32,5 @@ public sealed class BalloonLean : Component
             line.SetPoint(1, Engine.ExactMath.Lerp(top, load, 0.45f) + new Vector3(0.12f, 0, 0));
             line.SetPoint(2, load);
         }
-        if (Aura is { } aura) aura.LocalPosition = new Vector3(-offset.X, -Rest.Y, -offset.Z);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using _GAME.Scripts.Data;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
 using static _GAME.Scripts.Variables.GameVariables;
@@ -8,10 +9,12 @@ using static _GAME.Scripts.Variables.GameVariables;
 namespace Inkfall.Content.Battle;
 
 /// <summary>
-/// One level of the battle as the files give it: its name, the game flow's kind of level, its data, and its tuning
-/// (the game's tuning with the values the level gives for itself).
+/// One level of the battle as the files give it: its name, the game flow's kind of level, its data, its tuning (the
+/// game's tuning with the values the level gives for itself), the act it belongs to (null before the first act
+/// named), for the level without end how its waves grow, and how long the level lets enemies hold the player's line
+/// (0: as long as the game does).
 /// </summary>
-public sealed record BattleLevel(string Name, LevelType Type, LevelData Data, GameSettingsData Tuning);
+public sealed record BattleLevel(string Name, LevelType Type, LevelData Data, GameSettingsData Tuning, string? Act = null, EndlessPlan? Endless = null, float LineSeconds = 0f);
 
 /// <summary>The battle's data assets: the tuning, the camera and the levels.</summary>
 public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Camera, List<BattleLevel> Levels)
@@ -137,6 +140,9 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         return camera;
     }
 
+    /// <summary>How long a level may let enemies hold the player's line, in seconds ({"lineSeconds": 8}).</summary>
+    public static readonly (float Min, float Max) LineSecondsRange = (0.5f, 60f);
+
     /// <summary>The tuning values a level may give for itself: how its enemies run and how often its weapons come.</summary>
     public static readonly string[] LevelTuningFields = ["enemiesStartSpeed", "enemiesMaxSpeed", "enemyAcceleration", "targetSpawnTime", "targetWeaponCountInScene"];
 
@@ -145,7 +151,11 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
     /// take two at a time, and its weapon models as "Shape Weapon" texts ("V Case"). A group is a formation with one
     /// enemy type per enemy ({"formation": "row", "types": [...]}) or explicit local positions ({"pattern": [[x, y, z], ...]}).
     /// A level may give some tuning values of its own ({"tuning": {"targetSpawnTime": 1.5}}, see
-    /// <see cref="LevelTuningFields"/>); the others are the game's (<paramref name="settings"/>).
+    /// <see cref="LevelTuningFields"/>); the others are the game's (<paramref name="settings"/>). A level that names an
+    /// act ({"act": "Act II: Rush Hour"}) opens it, and the levels after it belong to it until the next one named. A level
+    /// may let enemies hold the line longer or shorter than the game does ({"lineSeconds": 8}). The
+    /// last level may be one without end ({"endless": {...}}, see <see cref="EndlessPlan"/>): its waves come until the
+    /// line falls.
     /// </summary>
     public static List<BattleLevel> LoadLevels(DataField top, SceneObject groupTemplate, GameSettingsData settings)
     {
@@ -153,16 +163,25 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         DataField list = top["levels"];
         if (list.Count == 0) list.Fail("must hold at least one level");
         var levels = new List<BattleLevel>();
+        string? act = null;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].Or(entry => LoadLevel(entry, groupTemplate, settings), null) is { } level) levels.Add(level);
+            if (list[i].Or(entry => LoadLevel(entry, groupTemplate, settings, ref act, last: i == list.Count - 1), null) is { } level) levels.Add(level);
         }
         return levels;
     }
 
-    private static BattleLevel LoadLevel(DataField entry, SceneObject groupTemplate, GameSettingsData settings)
+    /// <summary>One level; <paramref name="act"/> is the act the levels before it stand in, and the one it stands in after.</summary>
+    private static BattleLevel LoadLevel(DataField entry, SceneObject groupTemplate, GameSettingsData settings, ref string? act, bool last)
     {
-        entry.OnlyFields("name", "levelType", "roads", "groups", "weapons", "tuning");
+        entry.OnlyFields("name", "levelType", "roads", "groups", "weapons", "tuning", "act", "endless", "lineSeconds");
+        act = entry.Or(e => e.Optional("act")?.Text(), null) ?? act;
+        EndlessPlan? endless = null;
+        if (entry.Optional("endless") is { } plan)
+        {
+            if (last) endless = plan.Or(EndlessPlan.Read, null);
+            else plan.Fail("is only for the last level");
+        }
         string name = entry.Or(e => e["name"].Text(), entry.Where);
         LevelType type = entry.Or(e => e.Optional("levelType")?.Name<LevelType>(), null) ?? LevelType.Normal;
         var data = new LevelData { Name = name };
@@ -193,12 +212,13 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
             {
                 if (weapons[w].Or(LoadWeapon, null) is { } weapon) data.weapons.Add(weapon);
             }
-            // A spawn picks one of the first 14 models.
-            if (weapons.Count < 14) weapons.Fail($"must hold at least 14 weapon models, not {weapons.Count}");
+            // A spawn picks one of the level's first models, so there must be that many.
+            if (weapons.Count < WeaponManager.SpawnModels) weapons.Fail($"must hold at least {WeaponManager.SpawnModels} weapon models, not {weapons.Count}");
         });
 
         data.AfterLoad();
-        return new BattleLevel(name, type, data, entry.Or(e => LoadTuning(e.Optional("tuning"), settings, name), settings));
+        float line = entry.Optional("lineSeconds") is { } seconds ? seconds.Or(f => f.Number(LineSecondsRange.Min, LineSecondsRange.Max), 0f) : 0f;
+        return new BattleLevel(name, type, data, entry.Or(e => LoadTuning(e.Optional("tuning"), settings, name), settings), act, endless, line);
     }
 
     /// <summary>The game's tuning with the values the level gives; the game's own object when it gives none.</summary>
@@ -220,7 +240,8 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         return own;
     }
 
-    private static GameSettingsData Copy(GameSettingsData s) => new()
+    /// <summary>A copy of a tuning, every field.</summary>
+    public static GameSettingsData Copy(GameSettingsData s) => new()
     {
         Name = s.Name,
         startSpeed = s.startSpeed,

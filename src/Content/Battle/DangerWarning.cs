@@ -96,7 +96,7 @@ public sealed class DangerWarning : Component
         }
         if (second >= _lastWarned) return;
         _lastWarned = second;
-        VeltaAudioManager.Instance?.PlayAudio(WarningSound);
+        VeltaAudioManager.Existing?.PlayAudio(WarningSound);
     }
 
     /// <summary>Centres an element of a full-screen canvas on the screen point of a world position, <paramref name="size"/> reference units wide and high.</summary>

@@ -13,7 +13,9 @@ namespace Inkfall.Content.Battle;
 /// line (within <see cref="EnemyManager.StopDistance"/> of him, where they stop), the time they have held it grows;
 /// the player wins time back with every balloon burst (<see cref="BurstSeconds"/>) and every enemy knocked down
 /// (<see cref="KnockDownSeconds"/>), and while nobody stands there it runs back. When it reaches
-/// <see cref="LoseSeconds"/> the level fails through the game controller.
+/// <see cref="LoseSeconds"/> the level fails through the game controller, except on a tutorial level before the
+/// first balloon of the attempt has burst: there the warning stays full but the line holds, so that a new player
+/// reading the hint does not lose the level before having tried, and that first burst clears the line's count.
 /// </summary>
 /// <remarks>
 /// It counts only while the battle runs and the level built has neither been won nor lost, so a won level never fails
@@ -23,8 +25,11 @@ namespace Inkfall.Content.Battle;
 /// </remarks>
 public sealed class LineHold : Component
 {
-    /// <summary>Seconds at the line that lose the level.</summary>
+    /// <summary>Seconds at the line that lose the level: the level's own (<see cref="LevelTuning.lineSeconds"/>), else <see cref="GameLoseSeconds"/>.</summary>
     public float LoseSeconds = 6f;
+
+    /// <summary>Seconds at the line that lose a level that gives none of its own.</summary>
+    public float GameLoseSeconds = 6f;
 
     /// <summary>Seconds won back by each balloon burst and by each enemy knocked down.</summary>
     public float BurstSeconds = 2f, KnockDownSeconds = 1f;
@@ -38,6 +43,7 @@ public sealed class LineHold : Component
     private readonly List<Enemy> _atLine = [];
     private readonly List<Enemy> _alive = [];
     private float _held;
+    private bool _burst;
     private DrawRecognizerWithMatrix? _recognizer;
 
     /// <summary>Seconds the line has been held so far in this attempt.</summary>
@@ -68,7 +74,10 @@ public sealed class LineHold : Component
 
     private void OnLevelBuilt()
     {
+        float own = VeltaLevelManager.Instance?.currentLevelObject?.Get<LevelTuning>()?.lineSeconds ?? 0f;
+        LoseSeconds = own > 0f ? own : GameLoseSeconds;
         _held = 0f;
+        _burst = false;
         _atLine.Clear();
         _alive.Clear();
     }
@@ -78,7 +87,11 @@ public sealed class LineHold : Component
         if (!Counting() || WeaponManager.Instance is not { } weapons) return;
         foreach (Weapon weapon in weapons.weapons)
         {
-            if (weapon.DrawType == shape) WinBack(BurstSeconds);
+            if (weapon.DrawType != shape) continue;
+            // The first burst of a tutorial attempt starts the count afresh.
+            if (Spared()) _held = 0f;
+            WinBack(BurstSeconds);
+            _burst = true;
         }
     }
 
@@ -101,8 +114,13 @@ public sealed class LineHold : Component
         }
         float dt = Clock.DeltaTime;
         _held = _atLine.Count > 0 ? _held + dt : MathF.Max(0f, _held - dt * RecoverRate);
-        if (_held >= LoseSeconds) GameController.Instance!.Fail();
+        if (_held < LoseSeconds) return;
+        if (Spared()) _held = LoseSeconds;
+        else GameController.Instance!.Fail();
     }
+
+    /// <summary>A tutorial level is not lost before the player has burst a balloon in it.</summary>
+    private bool Spared() => !_burst && VeltaLevelManager.Instance?.currentLevel?.levelType == LevelType.Tutorial;
 
     private void WinBack(float seconds) => _held = MathF.Max(0f, _held - seconds);
 

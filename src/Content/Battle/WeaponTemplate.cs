@@ -13,8 +13,8 @@ using static _GAME.Scripts.Variables.GameVariables;
 namespace Inkfall.Content.Battle;
 
 /// <summary>
-/// The weapon: a balloon per shape (its letter large on it, a string down to the load, a ring on the ground
-/// where the load will land), a body per weapon type built of pieces, and confetti. The weapon's origin is where
+/// The weapon: a balloon per shape (its letter large on it, a string down to the load, a mark on the ground
+/// where the load would land, <see cref="LandingMarker"/>), a body per weapon type built of pieces, and confetti. The weapon's origin is where
 /// the string meets the load; it faces +z, the way weapons fly (from behind the player toward the enemies). Each body is a kinematic rigid
 /// body with a trigger box (so its landing on the ground layer is reported) whose origin, the centre of the
 /// explosion, sits at the top of the load, so the pieces below it are thrown out low and wide. Pieces are solid,
@@ -44,12 +44,41 @@ public static class WeaponTemplate
             Body(root, WeaponTypes.Weight2, new Vector3(1.2f, 1.4f, 1.2f), Weight2),
         };
 
+        Marker(root);
+
         ParticleEffect confetti = Shapes.Node("Confetti", root, new Vector3(0, BalloonHeight, 0)).Add<ParticleEffect>();
         confetti.ApplyPreset(ParticlePreset.Confetti);
         confetti.BurstCount = 90;
 
         weapon.SetParts(balloons, bodies, new List<ParticleEffect> { confetti });
         return root;
+    }
+
+    /// <summary>
+    /// The mark on the road where the load would come down if its balloon burst now, with a faint line up to the load
+    /// and the lane its pieces would sweep:
+    /// it falls straight, so the mark hangs from the weapon's origin and the aura follower keeps it on the ground. A child of the weapon, not of a
+    /// balloon, so that neither a balloon's lean nor its pop moves it off the load's line.
+    /// </summary>
+    private static void Marker(SceneObject root)
+    {
+        SceneObject aura = Shapes.Node("Aura", root);
+        aura.Add<AuraWeaponFollower>();
+        float across = 2f * LandingForecast.HalfWidth;
+        // The lane the load's pieces sweep, ahead along the road (the weapon faces the way the road carries them).
+        MeshRenderer lane = Shapes.Box("Lane", aura, new Vector3(0, 0.005f, (LandingForecast.Reach - LandingForecast.Behind) / 2),
+            new Vector3(across, 0.01f, LandingForecast.Reach + LandingForecast.Behind), Color.White);
+        SceneObject ring = Shapes.Node("Ring", aura);
+        MeshRenderer rim = Shapes.Tube("Rim", ring, Vector3.Zero, new Vector3(across + 0.36f, 0.02f, across + 0.36f), Color.White.WithAlpha(0.95f));
+        MeshRenderer fill = Shapes.Tube("Fill", ring, new Vector3(0, 0.01f, 0), new Vector3(across, 0.02f, across), Color.White);
+        MeshRenderer bull = Shapes.Tube("Bull", ring, new Vector3(0, 0.02f, 0), new Vector3(0.7f, 0.02f, 0.7f), Color.White);
+        LineRenderer drop = Shapes.Node("Drop", aura).Add<LineRenderer>();
+        drop.LocalSpace = true;
+        drop.Width = 0.06f;
+        drop.SetPoints([Vector3.Zero, Vector3.UnitY]);
+        LandingMarker marker = aura.Add<LandingMarker>();
+        (marker.Ring, marker.Rim, marker.Fill, marker.Bull, marker.Drop, marker.Lane) = (ring.Transform, rim, fill, bull, drop, lane);
+        foreach (MeshRenderer part in new[] { lane, rim, fill, bull }) part.Unlit = true;
     }
 
     private static Balloon BalloonOf(SceneObject root, DrawTypes shape)
@@ -73,19 +102,10 @@ public static class WeaponTemplate
         line.Color = Palette.BalloonString;
         line.SetPoints([new Vector3(0, -BalloonSize.Y / 2 - 0.15f, 0), new Vector3(0.12f, -BalloonHeight * 0.55f, 0), new Vector3(0, -BalloonHeight + 0.05f, 0)]);
 
-        // Where the load will come down: it falls straight, so the ring marks the landing spot.
-        SceneObject aura = Shapes.Node("Aura", balloon, new Vector3(0, -BalloonHeight, 0));
-        aura.Add<AuraWeaponFollower>();
-        MeshRenderer ring = Shapes.Tube("Ring", aura, Vector3.Zero, new Vector3(1.9f, 0.02f, 1.9f), colour.WithAlpha(0.32f));
-        ring.Unlit = true;
-        MeshRenderer dot = Shapes.Tube("Dot", aura, new Vector3(0, 0.01f, 0), new Vector3(0.8f, 0.02f, 0.8f), colour.WithAlpha(0.55f));
-        dot.Unlit = true;
-
         balloon.Add<PopIn>();
         BalloonLean lean = balloon.Add<BalloonLean>();
         lean.Rest = balloon.Transform.LocalPosition;
         lean.String = line;
-        lean.Aura = aura.Transform;
         Balloon component = balloon.Add<Balloon>();
         component.SetDrawType(shape);
         return component;

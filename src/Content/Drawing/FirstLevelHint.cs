@@ -2,6 +2,7 @@ using System.Numerics;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
+using Inkfall.Content.Battle;
 using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
 using Inkfall.Engine.UI;
@@ -10,24 +11,32 @@ using Inkfall.Tools.Strokes;
 namespace Inkfall.Content.Drawing;
 
 /// <summary>
-/// Shows a new player what to do on level 1 (<see cref="HintRule"/>): a ghost trail that draws, over and over, the
-/// shape of the first balloon in the sky, in that balloon's colour, with a hand at its tip and the words "Draw the
-/// shape on a balloon" under it. It goes for the rest of the attempt as soon as a balloon bursts, and for good once
-/// any level has been won.
+/// Shows a new player what to do on level 1 (<see cref="HintRule"/>): first a ghost trail that draws, over and over,
+/// the shape of the first balloon in the sky, in that balloon's colour, with a hand at its tip, and the words "Draw
+/// the shape on a balloon"; once a balloon has burst, when to burst one: "Burst it when its ring covers the
+/// enemies", until a load has knocked an enemy down. The words stand on a plate low on the screen, under the player,
+/// where they cover neither the enemies' line nor a balloon. It goes for good once any level has been won.
 /// </summary>
 public sealed class FirstLevelHint : Component
 {
     public const string Message = "Draw the shape on a balloon";
 
+    public const string TimingMessage = "Burst it when its ring covers the enemies";
+
     public PlayStrokes? Strokes;
+
+    /// <summary>The battle's count of the loads that hit (without it, the timing step shows for its least time only).</summary>
+    public BattleStats? Battle;
 
     /// <summary>The ghost's dots, in order along the path.</summary>
     public List<UIImage> Dots = [];
 
     public IconImage? Hand;
 
-    /// <summary>Everything shown or hidden together: the dots' frame, the hand, the caption and its plate.</summary>
-    public List<UIElement> Parts = [];
+    /// <summary>The ghost (the dots' frame, with the hand) and the plate of the words, shown or hidden by step.</summary>
+    public UIElement? Ghost, Plate;
+
+    public UIText? Caption;
 
     /// <summary>Side of the square the shape is traced in, reference units.</summary>
     public float TraceSize = 340f;
@@ -36,13 +45,17 @@ public sealed class FirstLevelHint : Component
     public float TraceSeconds = 1.5f, HoldSeconds = 0.5f, FadeSeconds = 0.4f;
 
     private bool _burst;
+    private double _burstAt;
     private LevelRecords? _records;
     private DrawTypes _shape;
-    private bool _shown;
+    private HintStep _step;
     private double _roundStart;
 
     /// <summary>True while the hint is up (for tests and the scene dump).</summary>
-    public bool Showing => _shown;
+    public bool Showing => _step != HintStep.None;
+
+    /// <summary>What the hint shows now.</summary>
+    public HintStep Step => _step;
 
     protected override void OnEnabled()
     {
@@ -58,21 +71,29 @@ public sealed class FirstLevelHint : Component
 
     private void OnLevelBuilt() => _burst = false;
 
-    private void OnRead(DrawTypes shape, bool burst) => _burst |= burst;
+    private void OnRead(DrawTypes shape, bool burst)
+    {
+        if (!burst || _burst) return;
+        _burst = true;
+        _burstAt = Clock.Time;
+    }
 
     protected override void OnLateTick()
     {
         _records ??= new LevelRecords(World.Preferences);
         List<Weapon>? inFlight = WeaponManager.Instance?.weapons;
-        bool show = HintRule.Shows(VeltaLevelManager.Instance?.currentLevel?.levelId, Strokes?.Playing ?? true, _records.AnyLevelWon, _burst, inFlight is { Count: > 0 });
-        if (show && (!_shown || inFlight![0].DrawType != _shape))
+        HintStep step = HintRule.Step(VeltaLevelManager.Instance?.currentLevel?.levelId, Strokes?.Playing ?? true, _records.AnyLevelWon, _burst,
+            inFlight is { Count: > 0 }, (float)(Clock.Time - _burstAt), Battle is { LevelLoadsHit: > 0 });
+        if (step == HintStep.DrawShape && (_step != HintStep.DrawShape || inFlight![0].DrawType != _shape))
         {
             _shape = inFlight![0].DrawType;
             _roundStart = Clock.UnscaledTime;
         }
-        _shown = show;
-        foreach (UIElement part in Parts) part.SceneObject.Active = show;
-        if (show) Trace((float)(Clock.UnscaledTime - _roundStart));
+        _step = step;
+        if (Ghost is not null) Ghost.SceneObject.Active = step == HintStep.DrawShape;
+        if (Plate is not null) Plate.SceneObject.Active = step != HintStep.None;
+        if (Caption is not null && step != HintStep.None) Caption.Text = step == HintStep.DrawShape ? Message : TimingMessage;
+        if (step == HintStep.DrawShape) Trace((float)(Clock.UnscaledTime - _roundStart));
     }
 
     private void Trace(float since)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
+using Assets.TavroSDK.Scripts;
 using Inkfall.Engine;
 using Inkfall.Engine.Rendering;
 using Inkfall.Engine.UI;
@@ -30,6 +31,9 @@ public sealed class ReadOutChip : Component
     public Color TryAgainColour = Color.FromHex("#fffaf2f2");
 
     public Color TryAgainTextColour = Color.FromHex("#c8102e");
+
+    /// <summary>The audio manager's name of the sound of a stroke refused.</summary>
+    public string RefusedSound = "Refused";
 
     /// <summary>How long, in unscaled seconds, and how far, in reference units, "Try Again!" shakes.</summary>
     public float ShakeSeconds = 0.45f, ShakeAmplitude = 26f;
@@ -65,6 +69,7 @@ public sealed class ReadOutChip : Component
     {
         _fresh = true;
         _shakeStart = Clock.UnscaledTime;
+        VeltaAudioManager.Existing?.PlayAudio(RefusedSound);
     }
 
     private void OnRead(DrawTypes shape, bool burst) => _fresh = true;

@@ -14,5 +14,8 @@ public sealed class TrainingImageLoad
     public TrainingImageLoad(string folder) => _reading = Task.Run(() => ImageSetFolder.Load(folder));
 
     /// <summary>The images, once read; a folder that cannot be read fails here, with the reader's own error.</summary>
+    /// <remarks>Called by the scene's build, before the first frame: the one wait of the build, for the read it began.</remarks>
+#pragma warning disable RS0030 // the scene's build joins the read it started; no frame runs yet
     public TextureGroupData Wait() => _reading.GetAwaiter().GetResult();
+#pragma warning restore RS0030
 }

@@ -8,8 +8,8 @@ namespace Inkfall.Content.GameFlow;
 
 /// <summary>
 /// Says where the player is when a level starts: as play begins on a level just built (a retry included, a resume
-/// not), its number and name slide in across the upper screen, stand for a moment and slide on out. Game time, so
-/// a pause holds it; it is hidden whenever play is left.
+/// not), its act, number and name slide in across the upper screen, stand for a moment and slide on out. Game time,
+/// so a pause holds it; it is hidden whenever play is left.
 /// </summary>
 public sealed class LevelBanner : Component
 {
@@ -20,12 +20,25 @@ public sealed class LevelBanner : Component
 
     public UIText? Title;
 
+    /// <summary>The act's line over the number, and the object (with its plate) hidden for a level in no act.</summary>
+    public UIText? Act;
+
+    public SceneObject? ActTag;
+
     public List<UIGraphic> Graphics = [];
 
     /// <summary>The levels' names, by number from 1.</summary>
     public List<string> Names = [];
 
+    /// <summary>The levels' acts, by number from 1 (null or empty: in no act).</summary>
+    public List<string?> Acts = [];
+
     public string NumberFormat = "LEVEL {0}";
+
+    /// <summary>The number line of the level without end (0: there is none), instead of its number.</summary>
+    public int EndlessLevel;
+
+    public string EndlessText = "ENDLESS";
 
     /// <summary>Game seconds to slide in, to stand, and to slide out; and how far (reference units) it slides.</summary>
     public float InSeconds = 0.35f, HoldSeconds = 1.7f, OutSeconds = 0.35f, Travel = 1100f;
@@ -63,8 +76,11 @@ public sealed class LevelBanner : Component
         _awaitingPlay = false;
         int level = VeltaLevelManager.Instance?.currentLevel?.levelId ?? 0;
         if (level <= 0) return;
-        if (Number is not null) Number.Text = string.Format(CultureInfo.InvariantCulture, NumberFormat, level);
+        if (Number is not null) Number.Text = level == EndlessLevel ? EndlessText : string.Format(CultureInfo.InvariantCulture, NumberFormat, level);
         if (Title is not null) Title.Text = level <= Names.Count ? Names[level - 1] : "";
+        string? act = level <= Acts.Count ? Acts[level - 1] : null;
+        if (Act is not null) Act.Text = act ?? "";
+        if (ActTag is not null) ActTag.Active = !string.IsNullOrEmpty(act);
         _shownAt = Clock.Time;
     }
 

@@ -1,5 +1,6 @@
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using Assets.TavroSDK.Scripts;
+using Inkfall.Content.Battle;
 using Inkfall.Content.Drawing;
 using Inkfall.Engine;
 
@@ -7,13 +8,16 @@ namespace Inkfall.Content.GameFlow;
 
 /// <summary>
 /// Tallies the player's strokes of the level being played (hits: strokes that burst a balloon; misses: the rest)
-/// and, when the level is won, turns them into stars by <see cref="StarRule"/> and saves them with
-/// <see cref="LevelRecords"/>. The tally starts again whenever a level is built (a restart included). The
-/// level-complete panel shows <see cref="Last"/>.
+/// and, when the level is won, turns them and the battle's count of the loads burst and hit (<see cref="Battle"/>)
+/// into stars by <see cref="StarRule"/> and saves them with <see cref="LevelRecords"/>. The tally starts again
+/// whenever a level is built (a restart included). The level-complete panel shows <see cref="Last"/>. Without a
+/// battle, every stroke that burst a balloon counts as a load that hit.
 /// </summary>
 public sealed class LevelStars : Component
 {
     public PlayStrokes? Strokes;
+
+    public BattleStats? Battle;
 
     private LevelRecords? _records;
 
@@ -23,6 +27,9 @@ public sealed class LevelStars : Component
     public int Hits { get; private set; }
 
     public int Misses { get; private set; }
+
+    /// <summary>Strokes in play that burst nothing, over the whole run.</summary>
+    public int WastedStrokes { get; private set; }
 
     public LevelRecords Records => _records ??= new LevelRecords(World.Preferences);
 
@@ -44,12 +51,18 @@ public sealed class LevelStars : Component
         Strokes.Read -= OnRead;
     }
 
-    private void OnMissed() => Misses++;
+    private void OnMissed() => Waste();
 
     private void OnRead(DrawTypes shape, bool burst)
     {
         if (burst) Hits++;
-        else Misses++;
+        else Waste();
+    }
+
+    private void Waste()
+    {
+        Misses++;
+        WastedStrokes++;
     }
 
     private void OnLevelBuilt() => (Hits, Misses) = (0, 0);
@@ -57,8 +70,9 @@ public sealed class LevelStars : Component
     private void OnLevelWon()
     {
         int level = VeltaLevelManager.Instance?.currentLevel?.levelId ?? 0;
-        int stars = StarRule.Earned(Hits, Misses);
+        (int loads, int hit) = Battle is { } battle ? (battle.LevelLoads, battle.LevelLoadsHit) : (Hits, Hits);
+        int stars = StarRule.Earned(hit, loads, Misses);
         int best = Records.RecordWin(level, stars);
-        Last = new StarResult(level, stars, best, Hits, Hits + Misses);
+        Last = new StarResult(level, stars, best, hit, loads, Misses);
     }
 }

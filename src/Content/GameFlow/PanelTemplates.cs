@@ -81,6 +81,13 @@ public static class PanelTemplates
         for (int i = 0; i < 3; i++) best.Stars.Add(ui.Icon("BestStar" + i, row, UIIcon.Star, new Vector2(70, 70), s.Accent, Centre, new Vector2((i - 1) * 80, -112)));
         best.Earned = s.Accent;
         best.Unearned = Dim(s.Card).WithAlpha(0.9f);
+        // The level without end shows its best score there instead.
+        best.BestLabel = ui.Text("EndlessBest", row, Centre, new Vector2(260, 80), "", 46, s.Text, offset: new Vector2(0, -112));
+        // The stars won over the whole campaign, beside them.
+        SceneObject total = ui.Node("TotalStars", row, Centre, new Vector2(230, 76), new Vector2(305, -112));
+        Plate(ui, total, Centre, new Vector2(230, 76));
+        ui.Icon("Star", total, UIIcon.Star, new Vector2(48, 48), s.Accent, Centre, new Vector2(-84, 0));
+        best.TotalLabel = ui.Text("Total", total, Centre, new Vector2(150, 64), "", 38, s.Text, offset: new Vector2(30, 0));
 
         // High enough that the player, standing at the bottom of the street, stays in view under it.
         ui.Button("Play", root, new Vector2(0.5f, 0.30f), new Vector2(600, 200), t.Input, nameof(UIInputManager.PlayButton), UIIcon.Play, "PLAY", primary: true);
@@ -155,7 +162,7 @@ public static class PanelTemplates
         return panel;
     }
 
-    /// <summary>Pause and retry at the top; the level number; the test strip with Win and Lose at the bottom.</summary>
+    /// <summary>Pause and retry at the top; the level number and the enemies left; the test strip with Win and Lose at the bottom.</summary>
     private static TPlay Gameplay<TPlay>(UiFactory ui, PanelTargets t) where TPlay : Component, IGamePlayPanel
     {
         PanelStyle s = ui.Style;
@@ -166,6 +173,10 @@ public static class PanelTemplates
         Plate(ui, root, Top, new Vector2(400, 104), new Vector2(0, -110));
         UIText level = ui.Text("LevelText", root, Top, new Vector2(380, 100), "LEVEL 1", 70, s.Text, offset: new Vector2(0, -110));
         level.SceneObject.Add<LevelLabel>();
+        // The enemies still to knock down, under the level, within the HUD band.
+        SceneObject count = ui.Node("EnemyCount", root, Top, new Vector2(460, 60), new Vector2(0, -196));
+        Plate(ui, count, Centre, new Vector2(460, 60));
+        count.Add<EnemyCount>().Label = ui.Text("Count", count, Centre, new Vector2(440, 54), "", 38, s.Text);
 
         // Win and lose by hand, beside the battle's own report, so that every state can be reached while trying the panels.
         SceneObject admin = ui.Node("TestPanel", root, Bottom, new Vector2(700, 140), new Vector2(0, 110));
@@ -198,8 +209,6 @@ public static class PanelTemplates
     private static TDone Completed<TDone>(UiFactory ui, PanelTargets t) where TDone : Component
     {
         (SceneObject card, TDone panel) = Overlay<TDone>(ui, "LevelCompleted", "LEVEL COMPLETE!");
-        // On the last level the title says that every level is cleared: next comes the first again.
-        card.Transform.Children.Single(c => c.SceneObject.Name == "Title").SceneObject.Add<LastLevelTitle>();
         StarRow row = card.Add<StarRow>();
         for (int i = 0; i < 3; i++)
         {
@@ -212,14 +221,34 @@ public static class PanelTemplates
         ui.Button("NextLevel", card, Centre, new Vector2(560, 180), t.Input, nameof(UIInputManager.NextLevelButton), UIIcon.Next, "NEXT", primary: true, offset: new Vector2(0, -40));
         ui.Button("RestartLevel", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.RestartLevelButton), UIIcon.Retry, offset: new Vector2(-130, -280));
         ui.Button("Home", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.HomeButton), UIIcon.Home, offset: new Vector2(130, -280));
+        Ending(ui, panel, card, t);
         return panel;
+    }
+
+    /// <summary>The card the level-complete panel shows instead of its usual one when the campaign's last level is won.</summary>
+    private static void Ending(UiFactory ui, Component panel, SceneObject usual, PanelTargets t)
+    {
+        PanelStyle s = ui.Style;
+        // The card and its shadow under one node, shown or hidden together.
+        SceneObject root = ui.Node("Ending", panel.SceneObject);
+        SceneObject ending = ui.Card(root, new Vector2(860, 1100));
+        ui.Text("Title", ending, Top, new Vector2(780, 120), "ALL LEVELS CLEARED!", 74, s.Text, offset: new Vector2(0, -120));
+        ui.Text("Line", ending, Top, new Vector2(760, 64), "The street is safe, for now.", 44, s.Text, bold: false, offset: new Vector2(0, -210));
+        ui.Icon("Star", ending, UIIcon.Star, new Vector2(200, 200), s.Accent, Centre, new Vector2(0, 210));
+        EndingCard card = panel.SceneObject.Add<EndingCard>();
+        card.StarsLabel = ui.Text("Stars", ending, Centre, new Vector2(760, 100), "", 70, s.Text, offset: new Vector2(0, 60));
+        ui.Text("Next", ending, Centre, new Vector2(760, 64), "Now hold the line against endless waves", 38, s.Text, bold: false, offset: new Vector2(0, -20));
+        card.Endless = ui.Button("Endless", ending, Centre, new Vector2(560, 180), card, "", UIIcon.Play, "ENDLESS", primary: true, offset: new Vector2(0, -150));
+        card.Home = ui.Button("Home", ending, Centre, new Vector2(170, 170), card, "", UIIcon.Home, offset: new Vector2(0, -360));
+        (card.Usual, card.Ending, card.Buttons) = (usual, root, t.Input);
+        root.Active = false;
     }
 
     private static TFail Failed<TFail>(UiFactory ui, PanelTargets t) where TFail : Component
     {
         (SceneObject card, TFail panel) = Overlay<TFail>(ui, "LevelFailed", "LEVEL FAILED");
         ui.Icon("Cross", card, UIIcon.Close, new Vector2(150, 150), ui.Style.Primary, Centre, new Vector2(0, 215));
-        ui.Text("Reason", card, Centre, new Vector2(760, 64), "The enemies held your line", 44, ui.Style.Text, bold: false, offset: new Vector2(0, 100));
+        ui.Text("Reason", card, Centre, new Vector2(760, 64), "The enemies held your line", 44, ui.Style.Text, bold: false, offset: new Vector2(0, 100)).SceneObject.Add<LossReason>();
         ui.Button("RestartLevel", card, Centre, new Vector2(560, 180), t.Input, nameof(UIInputManager.RestartLevelButton), UIIcon.Retry, "TRY AGAIN", primary: true, offset: new Vector2(0, -40));
         ui.Button("Home", card, Centre, new Vector2(170, 170), t.Input, nameof(UIInputManager.HomeButton), UIIcon.Home, offset: new Vector2(0, -280));
         return panel;

@@ -9,8 +9,8 @@ namespace Inkfall.Content.GameFlow;
 
 /// <summary>
 /// The stars of the level-complete panel: each time the panel opens, the stars earned (<see cref="LevelStars"/>)
-/// light up one after the other with a pop, the others stay dim, and the caption says how many strokes hit a
-/// balloon. In a scene that does not tally strokes all three light, as they always did.
+/// light up one after the other with a pop, the others stay dim, and the caption says what earned them: how many of
+/// the loads burst hit, and the strokes wasted. In a scene that does not tally strokes all three light, as they always did.
 /// </summary>
 public sealed class StarRow : Component
 {
@@ -59,9 +59,11 @@ public sealed class StarRow : Component
         if (Caption is not null) Caption.Text = result is null ? "" : CaptionText(result);
     }
 
+    /// <summary>What earned the stars: "9 of 11 loads hit", the strokes wasted if any, and the best stars if better.</summary>
     public static string CaptionText(StarResult result)
     {
-        string text = string.Format(CultureInfo.InvariantCulture, "{0} of {1} {2} hit a balloon", result.Hits, result.Strokes, result.Strokes == 1 ? "stroke" : "strokes");
+        string text = string.Format(CultureInfo.InvariantCulture, "{0} of {1} {2} hit", result.LoadsHit, result.Loads, result.Loads == 1 ? "load" : "loads");
+        if (result.WastedStrokes > 0) text += string.Format(CultureInfo.InvariantCulture, ", {0} {1} wasted", result.WastedStrokes, result.WastedStrokes == 1 ? "stroke" : "strokes");
         return result.Best > result.Stars ? text + string.Format(CultureInfo.InvariantCulture, "\nBest: {0} stars", result.Best) : text;
     }
 }

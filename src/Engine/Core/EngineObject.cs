@@ -4,19 +4,18 @@ namespace Inkfall.Engine;
 
 /// <summary>
 /// Base of everything that lives in a scene: scene objects, their transforms and their components.
-/// Once destroyed, an engine object compares equal to <c>null</c> with <c>==</c>, so code that keeps a
-/// reference to a destroyed object sees it as absent without a separate test. Identity is by reference:
-/// <see cref="Equals(object?)"/> and <see cref="GetHashCode"/> are not affected by destruction, so a
+/// <see cref="IsDestroyed"/> is the one test of a destroyed object: <c>x is null || x.IsDestroyed</c> asks whether one
+/// is missing or gone, <c>x is { IsDestroyed: false }</c> whether one is there and alive, and <c>is null</c> asks about
+/// the reference only. As the design's engine does, a destroyed object also compares equal to <c>null</c> with
+/// <c>==</c>; since that reads like <c>is null</c> and means something else, the build refuses <c>== null</c> and
+/// <c>!= null</c> on engine objects (INK008) and the operator is left to compare two objects. Identity is by
+/// reference: <see cref="Equals(object?)"/> and <see cref="GetHashCode"/> are not affected by destruction, so a
 /// destroyed object can still be found and removed from a list.
 /// </summary>
 public abstract class EngineObject
 {
     /// <summary>True once the engine has destroyed this object; it never becomes false again.</summary>
     public bool IsDestroyed { get; internal set; }
-
-    /// <summary>True for a live object; false for <c>null</c> and for a destroyed object.</summary>
-    public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? value) =>
-        value is not null && !value.IsDestroyed;
 
     public static bool operator ==(EngineObject? left, EngineObject? right)
     {

@@ -45,6 +45,12 @@ public sealed class Scene
     internal int HierarchyVersion { get; private set; }
 
     /// <summary>
+    /// Grows at every change of a placement in this scene: a transform's cached world matrix is current while it
+    /// was worked out at this number. One per scene, so that one world's movement leaves every other world's caches be.
+    /// </summary>
+    internal long PlacementVersion = 1;
+
+    /// <summary>
     /// Compares two components by the order in which a depth-first walk of the scene meets them: negative when
     /// <paramref name="a"/> comes first.
     /// </summary>
@@ -272,6 +278,7 @@ public sealed class Scene
     private static void SetScene(SceneObject o, Scene? scene)
     {
         o.Scene = scene;
+        o.Transform.ForgetWorldMatrix();
         foreach (Transform child in o.Transform.Children) SetScene(child.SceneObject, scene);
     }
 

@@ -4,14 +4,12 @@ namespace Inkfall.Engine;
 
 /// <summary>
 /// Placement of a scene object: position, rotation and scale relative to its parent, and the parent and
-/// children links. World values are derived on demand and cached until any transform changes.
+/// children links. World values are derived on demand; in a scene they are cached until a transform of that scene
+/// changes (<see cref="Scene.PlacementVersion"/>), so that reads in between (rendering, physics sync) cost one
+/// multiplication per object. A template's, outside every scene, are worked out at each read.
 /// </summary>
 public sealed class Transform : EngineObject
 {
-    // Any change to any transform invalidates every cached world matrix; reads in between (rendering,
-    // physics sync) then cost one multiplication per object.
-    private static long s_version = 1;
-
     private readonly List<Transform> _children = [];
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -67,12 +65,12 @@ public sealed class Transform : EngineObject
             // The renderer reads world matrices on several threads while the scene stands still: the version is
             // written after the matrix and read before it, so a thread that finds it current finds the matrix whole
             // (two threads that work one out write the same numbers).
-            if (Volatile.Read(ref _cachedVersion) == Volatile.Read(ref s_version)) return _cachedWorld;
-            // Worked out by ExactMath, so that a replay does not depend on the processor's vector instructions.
-            Matrix4x4 local = ExactMath.Placement(_localScale, _localRotation, _localPosition);
-            Matrix4x4 world = _parent is null ? local : ExactMath.Multiply(local, _parent.LocalToWorld);
+            if (SceneObject.Scene is not { } scene) return WorkOutWorldMatrix();
+            long version = Volatile.Read(ref scene.PlacementVersion);
+            if (Volatile.Read(ref _cachedVersion) == version) return _cachedWorld;
+            Matrix4x4 world = WorkOutWorldMatrix();
             _cachedWorld = world;
-            Volatile.Write(ref _cachedVersion, Volatile.Read(ref s_version));
+            Volatile.Write(ref _cachedVersion, version);
             return world;
         }
     }
@@ -200,10 +198,23 @@ public sealed class Transform : EngineObject
         Changed();
     }
 
+    /// <summary>Drops the cached world matrix: the transform joined or left a scene, whose changes it did not follow.</summary>
+    internal void ForgetWorldMatrix() => Volatile.Write(ref _cachedVersion, 0);
+
+    // Worked out by ExactMath, so that a replay does not depend on the processor's vector instructions.
+    private Matrix4x4 WorkOutWorldMatrix()
+    {
+        Matrix4x4 local = ExactMath.Placement(_localScale, _localRotation, _localPosition);
+        return _parent is null ? local : ExactMath.Multiply(local, _parent.LocalToWorld);
+    }
+
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    // Worlds on other threads change transforms too: every change must give a number never seen before.
-    private static void Changed() => Interlocked.Increment(ref s_version);
+    // Every world matrix of the scene that follows from this one is stale now. Only the scene's own thread changes it.
+    private void Changed()
+    {
+        if (SceneObject.Scene is { } scene) Interlocked.Increment(ref scene.PlacementVersion);
+    }
 
     public override string ToString() => $"{SceneObject.Name} (Transform)";
 }

@@ -50,7 +50,7 @@ public sealed class BoundEvent : IListenerEvent, ICopiedOnClone<BoundEvent>
     {
         foreach (BoundCall call in _bindings.ToArray())
         {
-            if (EngineObject.Exists(call.Target)) call.Invoke("a bound event");
+            if (call.Target is { IsDestroyed: false }) call.Invoke("a bound event");
         }
         _listeners.Invoke();
     }

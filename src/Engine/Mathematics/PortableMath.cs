@@ -109,7 +109,7 @@ public static class PortableMath
         return x < 0 ? -result : result;
     }
 
-    /// <summary>The angle of the point (<paramref name="x"/>, <paramref name="y"/>) in (−π, π], as <see cref="Math.Atan2"/> gives it.</summary>
+    /// <summary>The angle of the point (<paramref name="x"/>, <paramref name="y"/>) in (−π, π], as <c>Math.Atan2</c> gives it.</summary>
     public static double Atan2(double y, double x)
     {
         if (double.IsNaN(x) || double.IsNaN(y)) return double.NaN;

@@ -124,18 +124,15 @@ public sealed partial class PhysicsWorld : IDisposable
         return found;
     }
 
-    /// <summary>Frees the simulation's memory. The world's physics is unusable afterwards.</summary>
+    /// <summary>
+    /// Frees the simulation's memory: it keeps its bodies and contacts in unmanaged buffers (almost 2 MB), which
+    /// its world frees when it is disposed. The world's physics is unusable afterwards.
+    /// </summary>
     public void Dispose()
     {
         _jitter?.Dispose();
         _jitter = null;
-        GC.SuppressFinalize(this);
     }
-
-    // The simulation keeps its bodies and contacts in unmanaged buffers (almost 2 MB). A world is not
-    // disposed when a run or a test drops it, so the buffers go when the physics world is collected.
-    // The simulation never runs worker threads here, so freeing them on the finaliser thread is safe.
-    ~PhysicsWorld() => _jitter?.Dispose();
 
     // The simulation is made on first use: worlds without physics never pay for its buffers.
     private JitterWorld Jitter => _jitter ??= CreateSimulation();

@@ -23,6 +23,7 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component owner, string methodName, float delaySeconds)
     {
+        _clock.FrameThread.Assert("Calling later");
         Action<Component> call = owner.TypeInfo.Operation(methodName)
             ?? throw new MissingMethodException($"{owner.GetType().Name} has no parameterless operation named '{methodName}' to call later.");
         var entry = new Entry(owner, methodName, call, _clock.FrameCount);

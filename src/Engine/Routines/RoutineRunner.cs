@@ -25,6 +25,7 @@ public sealed class RoutineRunner
     internal TimedRoutine Start(Component owner, IEnumerator<Wait> body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        _clock.FrameThread.Assert("Starting a timed routine");
         if (!owner.SceneObject.ActiveInScene)
         {
             throw new InvalidOperationException($"A timed routine cannot start on '{owner.SceneObject.Name}': the object is not active in the scene.");

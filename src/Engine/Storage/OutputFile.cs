@@ -119,7 +119,9 @@ public static class OutputFile
     private static void WriteToStream(int descriptor, Action<string> writeTemporary)
     {
         if (descriptor is not (1 or 2)) throw new IOException($"it names the program's file descriptor {descriptor}, not its standard output or error");
+#pragma warning disable RS0030 // a temporary file's name, which no state of the game holds
         string temporary = Path.Combine(Path.GetTempPath(), $"inkfall-output{TemporaryMark}{Environment.ProcessId}-{Guid.NewGuid():N}");
+#pragma warning restore RS0030
         try
         {
             writeTemporary(temporary);

@@ -266,8 +266,10 @@ public sealed class PreferenceStore
     /// <summary>Moves the file to a name beside it that says why (<paramref name="why"/>) and when; returns that name.</summary>
     private static string SetAside(string path, string why)
     {
+#pragma warning disable RS0030 // the set-aside file's name says when, for the player; no state of the game holds it
         string target = $"{path}.{why}-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
         for (int i = 1; File.Exists(target); i++) target = $"{path}.{why}-{DateTime.UtcNow:yyyyMMddTHHmmssfff}-{i}";
+#pragma warning restore RS0030
         File.Move(path, target);
         return target;
     }

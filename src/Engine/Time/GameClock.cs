@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Inkfall.Engine;
 
@@ -6,6 +7,7 @@ namespace Inkfall.Engine;
 /// Frame and game time. Game time and frame time are scaled by <see cref="TimeScale"/>; at 0 they stand
 /// still and no physics tick runs. During a physics tick <see cref="DeltaTime"/> is the fixed step.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "The clock is the game's one reader of the wall clock; headless, its real-time readings are the frame time.")]
 public sealed class GameClock
 {
     public const float DefaultFixedStep = 0.02f;
@@ -72,8 +74,12 @@ public sealed class GameClock
 
     internal double TimeExact => _time;
 
+    /// <summary>The thread the world's frames run on: the one that began the last frame (see <see cref="ThreadRole"/>).</summary>
+    public ThreadRole FrameThread { get; } = new("the frame thread");
+
     internal void BeginFrame(float unscaledDelta)
     {
+        FrameThread.Claim();
         float dt = Math.Clamp(unscaledDelta, 0f, MaximumFrameTime);
         FrameCount++;
         UnscaledDeltaTime = dt;

@@ -2,7 +2,8 @@ namespace Inkfall.Engine;
 
 /// <summary>
 /// An engine service that takes part in the frame loop beside the components (UI events, audio, a
-/// display). Every hook runs on the main thread at its place in the frame; see <see cref="World.Step"/>.
+/// display), registered in <see cref="World.Services"/>: the systems' hooks run in the registry's order, each on the
+/// main thread at its place in the frame; see <see cref="World.Step"/>.
 /// </summary>
 public interface IWorldSystem
 {

@@ -12,7 +12,7 @@ namespace Inkfall.Engine;
 /// console, preferences, layers, graphics, physics). <see cref="Step"/> runs one frame; a window run and a
 /// headless run call it the same way and differ only in the time step and the systems plugged in.
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
     /// <summary>
     /// The most physics steps one frame runs. A frame that stalled (a loading hitch, a debugger break) would
@@ -30,15 +30,15 @@ public sealed class World
     /// </summary>
     internal const double PhysicsStepTolerance = 1e-7;
 
-    private readonly List<IWorldSystem> _systems = [];
     private readonly bool _continueAfterFailure;
+    private IWorldSystem[] _systems = [];
+    private int _systemsVersion = -1;
     private double _physicsAccumulator;
     private bool _launched;
 
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Current = this;
         Clock = new GameClock(options.FrameTimeAsRealTime);
         Log = new ConsoleLog(() => Clock.FrameCount) { Writer = options.LogWriter };
         Random = new SharedRandom(options.Seed);
@@ -50,6 +50,7 @@ public sealed class World
         Routines = new RoutineRunner(this, Clock);
         DelayedCalls = new DelayedCalls(this, Clock);
         Scene = new Scene(this);
+        Services = new ServiceRegistry(Scene);
         UI = new UISystem(this);
         Audio = new AudioSystem();
         Platform = new PlatformServices(this);
@@ -59,9 +60,9 @@ public sealed class World
     private static readonly AsyncLocal<World?> s_current = new();
 
     /// <summary>
-    /// The world that runs now on this thread (or asynchronous flow): the one most recently made or stepped
-    /// there, or null before any. Worlds on other threads run beside it unseen. Code that can do without a
-    /// world (a lookup that finds nothing) reads this.
+    /// The world that runs now on this thread (or asynchronous flow): the one stepped there last, or entered
+    /// (<see cref="Enter"/>) and not left; null before any. Making a world does not make it the running one, so a
+    /// world made beside another never takes over the other's singletons. Worlds on other threads run beside it unseen.
     /// </summary>
     public static World? Current
     {
@@ -75,14 +76,35 @@ public sealed class World
     /// </summary>
     public static World Running => Current ?? throw new InvalidOperationException("No world is running.");
 
+    /// <summary>
+    /// Makes this world the running one on this thread (or asynchronous flow) until the scope is disposed, when the
+    /// one that ran before runs again: for work on the world outside its frames (building its scene, a test's checks).
+    /// </summary>
+    public Scope Enter()
+    {
+        var scope = new Scope(Current);
+        Current = this;
+        return scope;
+    }
+
+    /// <summary>Frees what the world holds outside managed memory (the physics simulation's buffers). The world is unusable afterwards.</summary>
+    public void Dispose() => Physics.Dispose();
+
     public Scene Scene { get; }
 
-    /// <summary>The values of this run's <see cref="RunLocal{T}"/> statics.</summary>
-    internal RunSlots RunSlots { get; } = new();
+    /// <summary>
+    /// This run's collaborators, found by type: what the scene's build registers, the singletons found in the scene,
+    /// the framework's services, the systems (<see cref="IWorldSystem"/>, whose hooks run in the registry's order) and
+    /// the run's own plain state. The one place game code finds another part of its run.
+    /// </summary>
+    public ServiceRegistry Services { get; }
 
     public GameClock Clock { get; }
 
     public PointerInput Input { get; } = new();
+
+    /// <summary>The keys that went down this frame.</summary>
+    public KeyInput Keys { get; } = new();
 
     public SharedRandom Random { get; }
 
@@ -119,30 +141,21 @@ public sealed class World
     /// <summary>Colour tweens, moved on after the per-frame ticks.</summary>
     public Tweening.Tweens Tweens { get; } = new();
 
-    public IReadOnlyList<IWorldSystem> Systems => _systems;
-
     /// <summary>Wall-clock milliseconds the last frame spent in its physics steps (component physics ticks and the simulation), for benchmarks.</summary>
     public double PhysicsMilliseconds { get; private set; }
 
     /// <summary>Frames stepped so far.</summary>
     public long FrameCount => Clock.FrameCount;
 
-    public T AddSystem<T>(T system) where T : IWorldSystem
-    {
-        _systems.Add(system);
-        return system;
-    }
-
-    public T? GetSystem<T>() where T : class, IWorldSystem => _systems.OfType<T>().FirstOrDefault();
-
     /// <summary>
     /// Starts the run: the load hooks marked for <see cref="LaunchStage.BeforeFirstScene"/> run once, in
-    /// registry order, then the first scene's content is loaded.
+    /// registry order, then the first scene's content is loaded; the world runs while it does (<see cref="Enter"/>).
     /// </summary>
     public void Launch(IEnumerable<SceneObject> firstScene)
     {
         if (_launched) throw new InvalidOperationException("A world is launched once.");
         _launched = true;
+        using Scope running = Enter();
         foreach (LaunchHook hook in Types.LaunchHooks(LaunchStage.BeforeFirstScene))
         {
             try
@@ -165,20 +178,26 @@ public sealed class World
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
     {
+        // The world stepped is the running one, and stays so after the frame: the code that looks at it between
+        // frames (the host, a test) sees this world.
         Current = this;
         // Input first and once: every handler of the frame sees the same pointer, and button clicks (which
         // change the game's state) run before any component ticks on that state.
         Clock.BeginFrame(unscaledDeltaSeconds);
         Overlay.Clear();
         Input.BeginFrame();
+        Keys.BeginFrame();
         UI.ProcessPointer();
-        foreach (IWorldSystem s in _systems) s.AfterInput(this);
+        IWorldSystem[] systems = Systems();
+        foreach (IWorldSystem s in systems) s.AfterInput(this);
 
         // Physics before the per-frame ticks, so that they see bodies where this frame's time puts them.
         SceneLifecycle lifecycle = Scene.Lifecycle;
         _physicsAccumulator += Clock.DeltaTime;
         int steps = 0;
+#pragma warning disable RS0030 // the physics time is a figure for benchmarks, which nothing in the game's state reads
         long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
+#pragma warning restore RS0030
         while (_physicsAccumulator + PhysicsStepTolerance >= Clock.FixedStep && Clock.TimeScale > 0 && steps < MaxPhysicsStepsPerFrame)
         {
             _physicsAccumulator -= Clock.FixedStep;
@@ -196,7 +215,9 @@ public sealed class World
             }
         }
         if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0; // after a long stall, drop the backlog
+#pragma warning disable RS0030 // as above
         PhysicsMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(physicsStart).TotalMilliseconds;
+#pragma warning restore RS0030
 
         // Tweens, delayed calls and routines run on game time (standing still at time scale 0); late ticks
         // come after every other update of the frame, so they see its outcome.
@@ -209,7 +230,7 @@ public sealed class World
 
         Graphics.RenderTargets(Scene);
         UI.Draw(Overlay);
-        foreach (IWorldSystem s in _systems) s.Render(this);
+        foreach (IWorldSystem s in systems) s.Render(this);
 
         // End-of-frame routines see this frame's render targets (stroke capture reads its image here). Sound is
         // mixed in real time, so a paused game's sounds are not stretched. Destruction waits until nothing walks
@@ -217,7 +238,28 @@ public sealed class World
         Routines.ResumeEndOfFrame();
         Audio.Mix(Clock.UnscaledDeltaTime);
         Scene.ProcessDestroyQueue();
-        foreach (IWorldSystem s in _systems) s.EndFrame(this);
+        foreach (IWorldSystem s in systems) s.EndFrame(this);
+    }
+
+    /// <summary>The systems registered in <see cref="Services"/>, in its order; worked out again only after it changed.</summary>
+    private IWorldSystem[] Systems()
+    {
+        if (_systemsVersion != Services.Version)
+        {
+            _systems = [.. Services.All<IWorldSystem>()];
+            _systemsVersion = Services.Version;
+        }
+        return _systems;
+    }
+
+    /// <summary>A world made the running one by <see cref="Enter"/>; disposing it makes the one before running again.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly World? _before;
+
+        internal Scope(World? before) => _before = before;
+
+        public void Dispose() => Current = _before;
     }
 
     /// <summary>

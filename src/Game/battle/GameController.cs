@@ -13,7 +13,7 @@ namespace _GAME.Scripts;
 /// gameplay state is entered until 0.1 s after it is left), the current level's data, the battle's
 /// level-start event, and success reported to the level manager.
 /// </summary>
-public class GameController : Singleton<GameController>
+public class GameController : Singleton<GameController>, ILevelTaker
 {
     public bool isRunning;
     public int levelIndex;
@@ -21,16 +21,9 @@ public class GameController : Singleton<GameController>
     public CameraSettingsData cameraSettingsData = null!;
     public ListenerEvent OnLevelStart;
 
-    // A level changer's creation selects the level (the utilities, where the changer lives, know no battle). Every
-    // controller made listens, once per run, so every changer created after it reaches the run's controller.
-    private static readonly Action<int> s_takeLevel = static level =>
-        (Instance ?? throw new InvalidOperationException($"LevelChanger: level {level} was selected, but no game controller is active in the scene.")).levelIndex = level;
-
     public GameController()
     {
         OnLevelStart = new ListenerEvent();
-        LevelChanger.OnLevelSelected -= s_takeLevel;
-        LevelChanger.OnLevelSelected += s_takeLevel;
     }
 
     public LevelData CurrentLevelData => LevelService.Instance!.GetLevelData(levelIndex);
@@ -43,6 +36,9 @@ public class GameController : Singleton<GameController>
     }
 
     public void Fail() => VeltaLevelManager.Instance!.Fail();
+
+    /// <summary>A level changer's creation selects the level (the utilities, where the changer lives, know no battle).</summary>
+    void ILevelTaker.TakeLevel(int level) => levelIndex = level;
 
     protected override void OnCreate()
     {

@@ -2,14 +2,15 @@ using Inkfall.Engine;
 
 namespace _GAME.Scripts.Base;
 
-/// <summary>The gameplay managers' singleton: found in the scene on first use; never created, silent. Null while the scene holds none. Each run keeps its own.</summary>
+/// <summary>
+/// The gameplay managers' singleton: the same lookup as the utilities' one (the running world's registry, else the
+/// first active one of its scene), a class of its own as the design gives it. Never created, silent; null while there is none.
+/// </summary>
 public class Singleton<T> : Component where T : Component
 {
-    private static readonly RunSingleton<T> _instance = new();
-
     public Singleton()
     {
     }
 
-    public static T? Instance => _instance.Get();
+    public static T? Instance => World.Running.Services.Find<T>();
 }

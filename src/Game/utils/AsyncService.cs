@@ -5,7 +5,7 @@ namespace TavroStandardUtils.Scripts.Core;
 /// <summary>
 /// Deferred execution as a scene singleton: the same queues and operations as the framework service (one implementation, <see cref="DeferredQueue"/>),
 /// reached through <see cref="Singleton{T}.Instance"/>. Three queues of actions, one per tick kind
-/// (per-frame, physics, late), which any thread may fill and which are emptied on the main thread at
+/// (per-frame, physics, late), which any thread may fill and which are emptied on the frame thread at
 /// the next tick of their kind; delayed calls and timed routines on this component.
 /// </summary>
 public class AsyncService : Singleton<AsyncService>
@@ -16,7 +16,7 @@ public class AsyncService : Singleton<AsyncService>
     {
         _queues = new DeferredQueue(this);
     }
-    /// <summary>Calls <paramref name="onComplete"/> once after <paramref name="seconds"/> of game time, on a later frame (never during this call). Main thread only.</summary>
+    /// <summary>Calls <paramref name="onComplete"/> once after <paramref name="seconds"/> of game time, on a later frame (never during this call). On the frame thread only, as every routine starts.</summary>
     public TimedRoutine WaitForSecond(float seconds, Action onComplete) => _queues.WaitForSecond(seconds, onComplete);
 
     /// <summary>Queues the start of <paramref name="action"/> as a timed routine of this component for the next per-frame tick. Any thread.</summary>

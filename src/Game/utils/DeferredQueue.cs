@@ -7,7 +7,7 @@ namespace TavroStandardUtils.Scripts.Core;
 /// The one implementation of deferred execution behind both <c>AsyncService</c> components (the framework's
 /// service and the utilities' singleton), which only forward to it. Three queues of actions, one per tick kind
 /// (per-frame, physics, late); a queue is a pending list (also its lock), a batch list and a nothing-queued flag.
-/// Any thread may queue; only the main thread drains. The flag is written under the lock with release semantics
+/// Any thread may queue; only the frame thread drains (asserted in debug builds). The flag is written under the lock with release semantics
 /// and read without the lock with acquire semantics, so an idle drain is one read and takes no lock. The lists
 /// live as long as their component and are cleared, never replaced, so a drain allocates nothing. Delays and
 /// routines run on the component that owns the queues.
@@ -26,7 +26,7 @@ internal sealed class DeferredQueue(Component owner)
     private readonly List<Action> _actionCopiedQueueFixedUpdateFunc = [];
     private bool _noActionQueueToExecuteFixedUpdateFunc = true;
 
-    /// <summary>Calls <paramref name="onComplete"/> once after <paramref name="seconds"/> of game time, on a later frame (never during this call). Main thread only.</summary>
+    /// <summary>Calls <paramref name="onComplete"/> once after <paramref name="seconds"/> of game time, on a later frame (never during this call). On the frame thread only, as every routine starts.</summary>
     public TimedRoutine WaitForSecond(float seconds, Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete, "AsyncService.WaitForSecond() action is null");
@@ -50,13 +50,25 @@ internal sealed class DeferredQueue(Component owner)
         Enqueue(_actionQueuesLateUpdateFunc, ref _noActionQueueToExecuteLateUpdateFunc, action, "AsyncService.ExecuteInLateUpdate() action is null");
 
     /// <summary>The physics tick's drain.</summary>
-    public void DrainFixedUpdate() => Drain(_actionQueuesFixedUpdateFunc, _actionCopiedQueueFixedUpdateFunc, ref _noActionQueueToExecuteFixedUpdateFunc);
+    public void DrainFixedUpdate()
+    {
+        owner.World.Clock.FrameThread.Assert("Running deferred work");
+        Drain(_actionQueuesFixedUpdateFunc, _actionCopiedQueueFixedUpdateFunc, ref _noActionQueueToExecuteFixedUpdateFunc);
+    }
 
     /// <summary>The per-frame tick's drain.</summary>
-    public void DrainUpdate() => Drain(_actionQueuesUpdateFunc, _actionCopiedQueueUpdateFunc, ref _noActionQueueToExecuteUpdateFunc);
+    public void DrainUpdate()
+    {
+        owner.World.Clock.FrameThread.Assert("Running deferred work");
+        Drain(_actionQueuesUpdateFunc, _actionCopiedQueueUpdateFunc, ref _noActionQueueToExecuteUpdateFunc);
+    }
 
     /// <summary>The late tick's drain.</summary>
-    public void DrainLateUpdate() => Drain(_actionQueuesLateUpdateFunc, _actionCopiedQueueLateUpdateFunc, ref _noActionQueueToExecuteLateUpdateFunc);
+    public void DrainLateUpdate()
+    {
+        owner.World.Clock.FrameThread.Assert("Running deferred work");
+        Drain(_actionQueuesLateUpdateFunc, _actionCopiedQueueLateUpdateFunc, ref _noActionQueueToExecuteLateUpdateFunc);
+    }
 
     internal static void Enqueue(List<Action> pending, ref bool nothingQueued, Action action, string nullActionName)
     {

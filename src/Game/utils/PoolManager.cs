@@ -43,7 +43,7 @@ public class PoolManager : Singleton<PoolManager>
             passive = [];
             passivePool.Add(key, passive);
         }
-        if (passive.Count > 0 && passive[0] == null) CleanGhostsInPools();
+        if (passive.Count > 0 && passive[0].IsDestroyed) CleanGhostsInPools();
         // A queued pre-pool's next clone comes before any clone given back, as it would have waited there.
         if ((passive.Count == 0 || !_fresh.Contains(passive[0])) && _queued.Find(q => q.Key == key) is { } queued) MakeQueued(queued);
         if (passive.Count == 0)
@@ -146,7 +146,7 @@ public class PoolManager : Singleton<PoolManager>
         {
             foreach (Component c in list)
             {
-                if (c == null) ghosts.Add(c!);
+                if (c.IsDestroyed) ghosts.Add(c);
             }
             foreach (Component ghost in ghosts)
             {

@@ -74,7 +74,7 @@ public sealed class RecognizerBench
         WarmUp();
         var matrix = new RecognizerFigures("matrix");
         var histogram = new RecognizerFigures("histogram");
-        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal, _templates);
+        using var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal, _templates);
         int done = 0, total = set.Count;
         Random? random = variant?.NewRandom();
         string progressLabel = variant is null ? label : $"{label} ({variant.Title})";
@@ -116,7 +116,7 @@ public sealed class RecognizerBench
     {
         WarmUp();
         var figures = new NonShapeFigures();
-        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal, _templates);
+        using var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal, _templates);
         int done = 0, total = set.OtherCount;
         foreach ((string name, Vector2[] stroke) in set.AllOthers())
         {
@@ -135,7 +135,9 @@ public sealed class RecognizerBench
     {
         var matrix = new RecognizerFigures("matrix");
         var histogram = new RecognizerFigures("histogram");
-        var world = new World(new WorldOptions { ScreenWidth = _screenWidth, ScreenHeight = _screenHeight, ContinueAfterHandlerFailure = false });
+        using var world = new World(new WorldOptions { ScreenWidth = _screenWidth, ScreenHeight = _screenHeight, ContinueAfterHandlerFailure = false });
+        // The benches run here, between frames: the world runs while they do.
+        using World.Scope running = world.Enter();
         var recognisers = new SceneObject("Recognisers");
         // The recognisers listen to stroke capture when enabled, so the scene has a controller, never used here.
         var controllerObject = new SceneObject("DrawController");
@@ -197,7 +199,7 @@ public sealed class RecognizerBench
     {
         if (_warm) return;
         _warm = true;
-        var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal, _templates);
+        using var session = new CaptureSession(_screenWidth, _screenHeight, _settings, _grids, _training, _refusal, _templates);
         StrokeSet strokes = new StrokeSynthesizer(WarmUpSeed, _screenWidth, _screenHeight).MakeSet(WarmUpStrokesPerShape);
         foreach ((DrawTypes _, Vector2[] stroke) in strokes.All()) session.Replay(strokes.ToScreen(stroke, _screenWidth, _screenHeight));
     }

@@ -26,9 +26,9 @@ public sealed record CaptureResult(Texture? Cropped, DrawTypes? Matrix, float Ma
 /// <summary>
 /// A headless world holding the game's capture path (and, when given data, both recognisers), into which
 /// strokes are replayed with a scripted pointer exactly as a player would draw them: a press at the first
-/// point, one held frame per point, a release, then two idle frames while the brush is cleared.
+/// point, one held frame per point, a release, then two idle frames while the brush is cleared. Disposing it frees its world.
 /// </summary>
-public sealed class CaptureSession
+public sealed class CaptureSession : IDisposable
 {
     private readonly ScriptedPointer _pointer = new();
     private Texture? _cropped;
@@ -70,6 +70,8 @@ public sealed class CaptureSession
     }
 
     public World World { get; }
+
+    public void Dispose() => World.Dispose();
 
     public CaptureRig Rig { get; }
 

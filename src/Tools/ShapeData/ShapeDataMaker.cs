@@ -81,7 +81,7 @@ public sealed class ShapeDataMaker
 
         var testImages = new Dictionary<DrawTypes, List<Texture>>();
         foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) testImages[shape] = [];
-        var session = new CaptureSession(o.ScreenWidth, o.ScreenHeight, _settings);
+        using var session = new CaptureSession(o.ScreenWidth, o.ScreenHeight, _settings);
         foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in testImageStrokes.All())
         {
             CaptureResult r = session.Replay(testImageStrokes.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight));
@@ -242,7 +242,7 @@ public sealed class ShapeDataMaker
         LearningStroke[] nonShapesCaptured = [.. nonShapeIndices.Select(i => nonShapeStrokes[i]!)];
         string[] shapeGroups = [.. shapeIndices.Select(i => shapes[i].Group)];
         string[] nonShapeGroups = [.. nonShapeIndices.Select(i => nonShapes[i].Group)];
-        int cells = grids[0].rows * grids[0].cols;
+        int cells = grids[0].Width * grids[0].Height;
         TemplateLearner.Result learned = TemplateLearner.Learn(shapesCaptured, nonShapesCaptured, choice, cells, Log);
         PathTemplates templates = learned.Templates;
 

@@ -24,7 +24,7 @@ public static class StrokeReplay
         int runs = (strokes.Count + Run - 1) / Run;
         Parallel.For(0, runs, r =>
         {
-            CaptureSession s = session();
+            using CaptureSession s = session();
             for (int i = r * Run, end = Math.Min(strokes.Count, i + Run); i < end; i++)
             {
                 CaptureResult c = s.Replay(strokes[i]);

@@ -17,7 +17,7 @@ public class AutoplayTests
         Autoplayer player = AutoplaySetup.Attach(context);
         t.World.Input.Source = player;
         t.Launch([.. roots]);
-        BattleStats stats = context.Shared<BattleStats>();
+        BattleStats stats = context.Services.Get<BattleStats>();
         t.StepUntil(() => stats.LevelsWon >= levels, maxFrames: 60 * 60 * 3 * levels);
         return (stats, player, t.World);
     }

@@ -12,12 +12,14 @@ public class BattleDataTests
     private static BattleData Shipped() => BattleData.Load(GameFlowRun.AssetsDirectory, new SceneObject("group"));
 
     [Fact]
-    public void The_shipped_levels_grow_in_difficulty_and_each_has_what_the_battle_needs()
+    public void The_shipped_campaign_has_three_acts_that_grow_harder_then_a_level_without_end_and_each_level_has_what_the_battle_needs()
     {
         List<BattleLevel> levels = Shipped().Levels;
-        Assert.True(levels.Count >= 8, $"{levels.Count} levels");
-        int previous = 0;
-        GameSettingsData? flowBefore = null;
+        Assert.NotNull(levels[^1].Endless);
+        List<BattleLevel> campaign = levels[..^1];
+        Assert.True(campaign.Count >= 24, $"{campaign.Count} levels");
+        Assert.All(campaign, l => Assert.Null(l.Endless));
+        Assert.NotNull(campaign[0].Act);
         var shapesSoFar = new HashSet<DrawTypes>();
         foreach (BattleLevel level in levels)
         {
@@ -40,23 +42,28 @@ public class BattleDataTests
             Assert.Superset(shapesSoFar, shapes);
             Assert.True(shapes.Count <= shapesSoFar.Count + 1 || shapesSoFar.Count == 0, $"{level.Name} brings in {shapes.Count - shapesSoFar.Count} new shapes");
             shapesSoFar = shapes;
-            int enemies = level.Data.enemyGroups.Sum(g => g.enemyGroupPattern.Count);
-            Assert.True(enemies >= previous, $"{level.Name} has {enemies} enemies, fewer than the level before ({previous})");
-            previous = enemies;
-            // Weapons come no faster, and no more of them at once, than on the level before.
-            GameSettingsData flow = level.Tuning;
-            if (flowBefore is not null)
-            {
-                Assert.True(flow.targetSpawnTime >= flowBefore.targetSpawnTime, $"{level.Name} brings weapons faster than the level before");
-                Assert.True(flow.targetWeaponCountInScene <= flowBefore.targetWeaponCountInScene, $"{level.Name} holds more weapons at once than the level before");
-            }
-            flowBefore = flow;
             // The trailing end must come level with the player only after the last Square's groups have turned.
             Assert.Equal(RoadTypes.Tileable, level.Data.roadTypes[^1]);
             Assert.Equal(RoadTypes.Tileable, level.Data.roadTypes[^2]);
         }
         Assert.Equal(Enum.GetValues<DrawTypes>().Length, shapesSoFar.Count);
-        Assert.True(previous >= 3 * levels[0].Data.enemyGroups.Sum(g => g.enemyGroupPattern.Count), "the last level is much harder than the first");
+
+        // Act by act: faster runners, weapons no more often, a line that falls sooner, and more enemies a level.
+        var acts = campaign.GroupBy(l => l.Act).ToList();
+        Assert.True(acts.Count >= 3, $"{acts.Count} acts");
+        Assert.Equal(acts.Count, campaign.Select(l => l.Act).Distinct().Count()); // each act's levels stand together
+        (float Speed, float Spawn, float Line, float Enemies) Of(IGrouping<string?, BattleLevel> act) => (
+            act.Average(l => l.Tuning.enemiesMaxSpeed), act.Average(l => l.Tuning.targetSpawnTime),
+            act.Average(l => l.LineSeconds), (float)act.Average(l => BattleStats.EnemiesOf(l.Data)));
+        for (int a = 1; a < acts.Count; a++)
+        {
+            (float speed, float spawn, float line, float enemies) = Of(acts[a]);
+            (float speedBefore, float spawnBefore, float lineBefore, float enemiesBefore) = Of(acts[a - 1]);
+            Assert.True(speed > speedBefore, $"{acts[a].Key}: runners no faster than the act before");
+            Assert.True(spawn >= spawnBefore, $"{acts[a].Key}: weapons more often than the act before");
+            Assert.True(line < lineBefore, $"{acts[a].Key}: a line no quicker to fall than the act before");
+            Assert.True(enemies > enemiesBefore, $"{acts[a].Key}: no more enemies a level than the act before");
+        }
     }
 
     [Fact]
@@ -93,8 +100,11 @@ public class BattleDataTests
     }
 
     [Theory]
-    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 0.9,", "\"tuning\": {\"roadLength\": 10, \"targetSpawnTime\": 0.9,", "battle/levels.json: levels[0].tuning.roadLength is not a known field")]
-    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 0.9,", "\"tuning\": {\"targetSpawnTime\": -1,", "battle/levels.json: levels[0].tuning.targetSpawnTime must lie between 0 and 60, not -1")]
+    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 1.0,", "\"tuning\": {\"roadLength\": 10, \"targetSpawnTime\": 1.0,", "battle/levels.json: levels[0].tuning.roadLength is not a known field")]
+    [InlineData("levels.json", "\"tuning\": {\"targetSpawnTime\": 1.0,", "\"tuning\": {\"targetSpawnTime\": -1,", "battle/levels.json: levels[0].tuning.targetSpawnTime must lie between 0 and 60, not -1")]
+    [InlineData("levels.json", "\"lineSeconds\": 12", "\"lineSeconds\": 0", "battle/levels.json: levels[0].lineSeconds must lie between 0.5 and 60")]
+    [InlineData("levels.json", "\"act\": \"Act I: First Steps\",", "\"act\": \"Act I: First Steps\", \"endless\": {},", "battle/levels.json: levels[0].endless is only for the last level")]
+    [InlineData("levels.json", "\"growEvery\": 4", "\"growEvery\": 0", "battle/levels.json: levels[24].endless.growEvery must lie between 1 and 100")]
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": -1", "battle/settings.json: roadLength must lie between 1 and 200, not -1")]
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 1e8", "battle/settings.json: roadLength must lie between 1 and 200, not 100000000")]
     [InlineData("settings.json", "\"deceleration\": 4", "\"deceleration\": 0", "battle/settings.json: deceleration must lie between 0.1 and 100")]
@@ -108,8 +118,8 @@ public class BattleDataTests
     [InlineData("settings.json", "\"enemyRun\": \"Run\",", "", "battle/settings.json: enemyRun is missing")]
     [InlineData("settings.json", "\"roadLength\": 30", "\"roadLength\": 30, \"roadLenght\": 30", "battle/settings.json: roadLenght is not a known field")]
     [InlineData("camera.json", "[0, 12.5, -15]", "[0, 12.5]", "battle/camera.json: position must be a list of 3 numbers")]
-    [InlineData("levels.json", "\"Chemical\", \"Bald\", \"Soldier\"", "\"Chemjcal\", \"Bald\", \"Soldier\"", "battle/levels.json: levels[0].groups[1].types[0] must be one of Bald, Soldier, Chemical, not \"Chemjcal\"")]
-    [InlineData("levels.json", "\"formation\": \"row\", \"types\": [\"Bald\", \"Soldier\", \"Bald\"]", "\"formation\": \"ring\", \"types\": [\"Bald\", \"Soldier\", \"Bald\"]", "battle/levels.json: levels[0].groups[0].formation must be one of")]
+    [InlineData("levels.json", "\"Soldier\", \"Chemical\", \"Bald\"", "\"Soldjer\", \"Chemical\", \"Bald\"", "battle/levels.json: levels[0].groups[1].types[0] must be one of Bald, Soldier, Chemical, not \"Soldjer\"")]
+    [InlineData("levels.json", "\"formation\": \"wedge\", \"types\": [\"Bald\", \"Soldier\", \"Chemical\"]", "\"formation\": \"ring\", \"types\": [\"Bald\", \"Soldier\", \"Chemical\"]", "battle/levels.json: levels[0].groups[0].formation must be one of")]
     [InlineData("levels.json", "\"V Case\", \"I OilBarrel\"", "\"V Case\", \"I Pianola\"", "battle/levels.json: levels[0].weapons[1] must be one of Case, OilBarrel, Piano, Weight1, Weight2, not \"Pianola\"")]
     [InlineData("levels.json", "\"V Case\", \"I OilBarrel\", ", "", "battle/levels.json: levels[0].weapons must hold at least 14 weapon models, not 12")]
     [InlineData("levels.json", "{\n  \"levels\"", "{\n  \"levels\" ", "")]

@@ -120,7 +120,12 @@ internal sealed class BattleScene
     public static BattleScene Start(GameSettingsData? settings = null, params LevelData[] levels) => Start(settings, firstSegmentZ: 384f, levels);
 
     /// <summary>As <see cref="Start(GameSettingsData?, LevelData[])"/>, with the chain's first segment laid at world z <paramref name="firstSegmentZ"/>.</summary>
-    public static BattleScene Start(GameSettingsData? settings, float firstSegmentZ, params LevelData[] levels)
+    public static BattleScene Start(GameSettingsData? settings, float firstSegmentZ, params LevelData[] levels) => Start(settings, firstSegmentZ, withAudio: true, levels);
+
+    /// <summary>As <see cref="Start(GameSettingsData?, LevelData[])"/>, in a scene that holds no audio manager (<see cref="Audio"/> stays unset).</summary>
+    public static BattleScene StartWithoutAudio(params LevelData[] levels) => Start(null, firstSegmentZ: 30f, withAudio: false, levels);
+
+    private static BattleScene Start(GameSettingsData? settings, float firstSegmentZ, bool withAudio, LevelData[] levels)
     {
         settings ??= DefaultSettings();
         if (levels.Length == 0) levels = [Level("TST")];
@@ -182,22 +187,28 @@ internal sealed class BattleScene
         }
         roots.Add(levelObject);
 
-        var audioObject = new SceneObject("AudioManager");
-        scene.Audio = audioObject.Add<VeltaAudioManager>();
-        scene.SoundMixer.Expose("myMasterVol", 1f);
-        scene.SoundMixer.Master.GainParameter = "myMasterVol";
-        scene.Audio.audioMixer = scene.SoundMixer;
-        AudioMixerGroup effects = scene.SoundMixer.AddGroup("Effects");
-        foreach ((string name, int voices) in new[] { ("BalloonBurst", 3), ("Explosion", 3), ("Hit", 4) })
-        {
-            scene.Audio.sounds.Add(new Sound { clipName = name, clip = AudioClip.Tone(name, 440, 0.5f), audioMixerGroup = effects, voices = voices, pitchSpread = 0.1f, volumeSpread = 0.2f });
-        }
-        roots.Add(audioObject);
+        if (withAudio) roots.Add(scene.AudioObject());
 
         t.Launch([.. roots]);
-        scene.Audio.AwakeVeltaAudioManager();
+        if (withAudio) scene.Audio.AwakeVeltaAudioManager();
         scene.Levels.AwakeVeltaLevelManager();
         return scene;
+    }
+
+    /// <summary>The audio manager with the battle's sounds (short tones), routed through the sound mixer.</summary>
+    private SceneObject AudioObject()
+    {
+        var audioObject = new SceneObject("AudioManager");
+        Audio = audioObject.Add<VeltaAudioManager>();
+        SoundMixer.Expose("myMasterVol", 1f);
+        SoundMixer.Master.GainParameter = "myMasterVol";
+        Audio.audioMixer = SoundMixer;
+        AudioMixerGroup effects = SoundMixer.AddGroup("Effects");
+        foreach ((string name, int voices) in new[] { ("BalloonBurst", 3), ("Explosion", 3), ("Hit", 4) })
+        {
+            Audio.sounds.Add(new Sound { clipName = name, clip = AudioClip.Tone(name, 440, 0.5f), audioMixerGroup = effects, voices = voices, pitchSpread = 0.1f, volumeSpread = 0.2f });
+        }
+        return audioObject;
     }
 
     /// <summary>Enters the gameplay state and steps until the battle runs (0.1 s later).</summary>

@@ -2,7 +2,9 @@ using System.Numerics;
 using _GAME.Scripts.Draw.DrawHistogramAnalysis;
 using _GAME.Scripts.Strategies.Enemy;
 using Assets.TavroSDK.Scripts;
+using Inkfall.Engine;
 using Inkfall.Engine.Audio;
+using Inkfall.Testing;
 using static _GAME.Scripts.Variables.GameVariables;
 
 namespace Inkfall.Game.Tests.Battle;
@@ -54,5 +56,39 @@ public class BattleSoundTests
         // The sound switch's gain: the battle's sounds go through the sound mixer, which it silences.
         b.SoundMixer.SetFloat("myMasterVol", 0f);
         Assert.All(playing, v => Assert.Equal(0f, v.EffectiveGain));
+    }
+
+    [Fact]
+    public void A_burst_in_a_scene_without_an_audio_manager_makes_none()
+    {
+        BattleScene b = BattleScene.StartWithoutAudio(BattleScene.Level("TT"));
+        b.Launch(new Vector3(1, 3, 10), DrawTypes.O);
+        b.T.Step(2);
+
+        b.Raise(DrawTypes.O);
+        b.T.Step();
+
+        Assert.Empty(b.World.Scene.FindAll<VeltaAudioManager>());
+        Assert.DoesNotContain(b.World.Scene.AllObjects(), o => o.Name.StartsWith("(singleton)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_sound_of_one_voice_plays_its_one_source_at_the_set_pitch_and_volume_whatever_its_spread()
+    {
+        var t = new TestWorld();
+        var o = new SceneObject("AudioManager");
+        VeltaAudioManager audio = o.Add<VeltaAudioManager>();
+        audio.sounds.Add(new Sound { clipName = "Click", clip = AudioClip.Tone("Click", 440, 0.1f), pitch = 1.25f, volume = 0.5f, pitchSpread = 0.2f, volumeSpread = 0.3f });
+        t.Launch(o);
+        audio.AwakeVeltaAudioManager();
+
+        AudioSource source = audio.sounds[0].Source!;
+        for (int i = 0; i < 3; i++)
+        {
+            audio.PlayAudio("Click");
+            Assert.Equal((1.25f, 0.5f), (source.Pitch, source.Volume));
+            t.Step();
+        }
+        Assert.Equal(3, source.PlayCount);
     }
 }

@@ -28,7 +28,7 @@ public class ControllerTests
         var changer = new SceneObject("Level 3");
         changer.Add<LevelChanger>().level = 3;
         InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => t.Launch(changer));
-        Assert.Equal("LevelChanger: nothing takes level 3: no game controller has been made in this run.", e.Message);
+        Assert.Equal("LevelChanger: nothing takes level 3: the scene holds no game controller.", e.Message);
     }
 
     [Fact]
@@ -36,11 +36,25 @@ public class ControllerTests
     {
         BattleScene b = BattleScene.Start(null, BattleScene.Level("TT"), BattleScene.Level("TST"));
         int before = b.Controller.levelIndex;
-        var other = new TestWorld(); // made after the battle's controller: a new run, where no controller listens
+        var other = new TestWorld(); // made after the battle's controller: a new run, whose scene holds no controller
         var changer = new SceneObject("Level 2");
         changer.Add<LevelChanger>().level = 2;
         Assert.Throws<InvalidOperationException>(() => other.Launch(changer));
         Assert.Equal(before, b.Controller.levelIndex);
+    }
+
+    [Fact]
+    public void A_level_changer_sets_the_level_of_a_game_controller_built_before_its_world()
+    {
+        var controllerObject = new SceneObject("GameController");
+        GameController controller = controllerObject.Add<GameController>();
+        controller.cameraSettingsData = new CameraSettingsData();
+        var t = new TestWorld();
+        _ = new Assets.TavroSDK.Scripts.GamePlayState();
+        var changer = new SceneObject("Level 2");
+        changer.Add<LevelChanger>().level = 2;
+        t.Launch(controllerObject, changer);
+        Assert.Equal(2, controller.levelIndex);
     }
 
     [Fact]

@@ -23,11 +23,11 @@ internal sealed class GameSceneRun
 
     public SceneContext Context { get; }
 
-    public GameFlowScene Flow => Context.Shared<GameFlowScene>();
+    public GameFlowScene Flow => Context.Services.Get<GameFlowScene>();
 
-    public LineHold Hold => Context.Shared<LineHold>();
+    public LineHold Hold => Context.Services.Get<LineHold>();
 
-    public BattleStats Stats => Context.Shared<BattleStats>();
+    public BattleStats Stats => Context.Services.Get<BattleStats>();
 
     public TComponent Find<TComponent>() where TComponent : Component => T.Scene.FindFirst<TComponent>()!;
 

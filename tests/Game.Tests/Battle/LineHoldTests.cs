@@ -1,6 +1,10 @@
+using System.Numerics;
+using _GAME.Scripts.Draw.DrawMatrixRecognizer;
 using _GAME.Scripts.Strategies.Enemy;
+using _GAME.Scripts.Strategies.Weapon;
 using Assets.TavroSDK.Scripts;
 using Inkfall.Content.Battle;
+using Inkfall.Engine;
 
 namespace Inkfall.Game.Tests.Battle;
 
@@ -9,7 +13,9 @@ public class LineHoldTests
     [Fact]
     public void A_level_nobody_draws_in_is_lost_after_the_enemies_hold_the_line_and_is_never_won_afterwards()
     {
-        var game = new GameSceneRun();
+        var prefs = new PreferenceStore();
+        prefs.SetInt("level", 2);
+        var game = new GameSceneRun(preferences: prefs);
         game.Play();
         Assert.Equal("GamePlayState", game.State);
 
@@ -39,9 +45,29 @@ public class LineHoldTests
         game.Flow.Input.RestartLevelButton();
         game.T.Step();
         Assert.Equal("GamePlayState", game.State);
-        Assert.Equal(1, game.Flow.LevelManager.currentLevel!.levelId);
+        Assert.Equal(2, game.Flow.LevelManager.currentLevel!.levelId);
         Assert.Equal(0f, game.Hold.Held);
         Assert.False(game.Flow.LevelManager.currentLevel!.IsLevelFailed);
+    }
+
+    [Fact]
+    public void The_first_level_is_not_lost_before_a_balloon_has_burst_though_the_warning_shows()
+    {
+        var game = new GameSceneRun();
+        game.Play();
+        Assert.Equal(LevelType.Tutorial, game.Flow.LevelManager.currentLevel!.levelType);
+        game.T.StepUntil(() => game.Hold.Held >= game.Hold.LoseSeconds, maxFrames: 60 * 120);
+        game.T.StepSeconds(30);
+        Assert.Equal("GamePlayState", game.State);
+        Assert.Equal(1f, game.Hold.Danger);
+        Assert.True(game.Find<DangerWarning>().RingRoot!.Active);
+
+        // The first balloon burst starts the count afresh, and from then on the line can fall.
+        WeaponManager.Instance!.weapons.ForEach(w => w.Transform.Position += new Vector3(0, 0, 60));
+        Weapon weapon = WeaponManager.Instance.weapons[0];
+        DrawRecognizerWithMatrix.Instance!.OnClassificationCompleted.Invoke(weapon.DrawType);
+        Assert.Equal(0f, game.Hold.Held);
+        game.T.StepUntil(() => game.State == "LevelFailedState", maxFrames: 60 * (int)(game.Hold.LoseSeconds + 5));
     }
 
     [Fact]
@@ -60,16 +86,20 @@ public class LineHoldTests
         Assert.False(game.Flow.LevelManager.currentLevel!.IsLevelFailed);
     }
 
-    [Fact]
-    public void The_built_in_player_wins_the_first_level_without_losing_it_and_next_still_leads_to_the_menu()
+    /// <summary>A class of its own, so that its whole level goes beside the class's other long run rather than after it.</summary>
+    public class PlayedThrough
     {
-        var game = new GameSceneRun(autoplay: true, seed: 7);
-        game.T.StepUntil(() => game.Stats.LevelsWon >= 1, maxFrames: 60 * 150);
-        Assert.Equal(0, game.Stats.LevelsFailed);
-        // The built-in player presses Next: the following level is built and the main menu shows.
-        game.T.StepUntil(() => game.State == "MainMenuState", maxFrames: 60 * 5);
-        Assert.Equal(2, game.Flow.LevelManager.currentLevel!.levelId);
-        Assert.Equal(0, game.Stats.LevelsFailed);
+        [Fact]
+        public void The_built_in_player_wins_the_first_level_without_losing_it_and_next_still_leads_to_the_menu()
+        {
+            var game = new GameSceneRun(autoplay: true, seed: 7);
+            game.T.StepUntil(() => game.Stats.LevelsWon >= 1, maxFrames: 60 * 150);
+            Assert.Equal(0, game.Stats.LevelsFailed);
+            // The built-in player presses Next: the following level is built and the main menu shows.
+            game.T.StepUntil(() => game.State == "MainMenuState", maxFrames: 60 * 5);
+            Assert.Equal(2, game.Flow.LevelManager.currentLevel!.levelId);
+            Assert.Equal(0, game.Stats.LevelsFailed);
+        }
     }
 
     [Theory]

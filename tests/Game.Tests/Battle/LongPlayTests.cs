@@ -29,7 +29,7 @@ public class LongPlayTests
         List<SceneObject> roots = GameScene.Build(context);
         t.World.Input.Source = AutoplaySetup.Attach(context);
         t.Launch([.. roots]);
-        BattleStats stats = context.Shared<BattleStats>();
+        BattleStats stats = context.Services.Get<BattleStats>();
 
         (int Lists, long Bytes) Measure(int levels)
         {

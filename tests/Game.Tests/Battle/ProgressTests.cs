@@ -1,6 +1,6 @@
+using Inkfall.Content.Battle;
 using Inkfall.Content.GameFlow;
 using Inkfall.Engine;
-using Inkfall.Engine.UI;
 
 namespace Inkfall.Game.Tests.Battle;
 
@@ -57,29 +57,44 @@ public class ProgressTests
     }
 
     [Fact]
-    public void Winning_the_last_level_says_every_level_is_cleared_and_next_builds_the_first_and_shows_the_menu()
+    public void Winning_the_campaigns_last_level_shows_the_ending_with_the_stars_won_and_leads_on_to_the_endless_waves()
     {
         var prefs = new PreferenceStore();
-        prefs.SetInt("level", 8);
         var game = new GameSceneRun(preferences: prefs);
+        int last = game.Flow.LevelManager.levels.Count - 1;
+        prefs.SetInt(LevelRecords.StarsKey(1), 3);
+        prefs.SetInt(LevelRecords.StarsKey(2), 2);
+        game.Flow.LevelManager.RestartLevel();
+        for (int i = 1; i < last; i++) game.Flow.Input.NextLevelButton();
         game.Play();
-        Assert.Equal(8, game.Flow.LevelManager.currentLevel!.levelId);
+        Assert.Equal(last, game.Flow.LevelManager.currentLevel!.levelId);
 
         game.Flow.LevelManager.Success();
         game.T.Step(2);
         Assert.Equal("LevelSuccessState", game.State);
-        UIText title = game.Find<LastLevelTitle>().Get<UIText>()!;
-        Assert.Equal("ALL LEVELS CLEARED!", title.Text);
+        EndingCard ending = game.Find<EndingCard>();
+        Assert.True(ending.Showing);
+        Assert.True(ending.Ending!.ActiveInScene);
+        Assert.False(ending.Usual!.ActiveInScene);
+        int stars = game.Find<LevelStars>().Last!.Stars;
+        Assert.Equal($"{5 + stars} of {3 * last} stars", ending.StarsLabel!.Text);
 
-        game.Flow.Input.NextLevelButton();
+        // The button builds the level without end and plays it.
+        ending.Endless!.Click();
         game.T.Step(2);
-        Assert.Equal("MainMenuState", game.State);
-        Assert.Equal(1, game.Flow.LevelManager.currentLevel!.levelId);
+        Assert.Equal("GamePlayState", game.State);
+        Assert.Equal(last + 1, game.Flow.LevelManager.currentLevel!.levelId);
+        Assert.True(game.Find<EndlessWaves>().Running);
 
-        // On any other level the panel keeps its usual title.
+        // On any other level the panel keeps its usual card.
+        game.Flow.Input.HomeButton();
+        game.Flow.Input.NextLevelButton();
+        game.T.Step();
         game.Play();
+        Assert.Equal(1, game.Flow.LevelManager.currentLevel!.levelId);
         game.Flow.LevelManager.Success();
         game.T.Step(2);
-        Assert.Equal("LEVEL COMPLETE!", title.Text);
+        Assert.False(ending.Showing);
+        Assert.True(ending.Usual.ActiveInScene);
     }
 }

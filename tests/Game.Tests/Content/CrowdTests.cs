@@ -73,7 +73,8 @@ public static class CrowdTests
 
     private static void TypesLookApart()
     {
-        TestWorld t = Battle(3);
+        // A level whose groups hold one type twice.
+        TestWorld t = Battle(5);
         t.StepUntil(() => EnemyManager.Instance!.enemies.Count >= 6, maxFrames: 60 * 60);
         List<Enemy> released = EnemyManager.Instance!.enemies;
 

@@ -32,9 +32,11 @@ public static class ScreenShapeTests
         public float Width(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.72f : 0.6f);
     }
 
-    private static (TestWorld T, SceneContext Context) Scene(string family, int width, int height)
+    private static (TestWorld T, SceneContext Context) Scene(string family, int width, int height, int level = 1)
     {
-        var t = new TestWorld(preferences: new PreferenceStore());
+        var preferences = new PreferenceStore();
+        preferences.SetInt("level", level);
+        var t = new TestWorld(preferences: preferences);
         t.World.Screen.Width = width;
         t.World.Screen.Height = height;
         var context = new SceneContext(t.World, new SceneOptions { Ui = family }, new RunReport(), GameFlowRun.AssetsDirectory);
@@ -148,7 +150,7 @@ public static class ScreenShapeTests
     private static void PanelsKeepApart(string family, int width, int height)
     {
         (TestWorld t, SceneContext context) = Scene(family, width, height);
-        GameFlowScene flow = context.Shared<GameFlowScene>();
+        GameFlowScene flow = context.Services.Get<GameFlowScene>();
         var measurer = new GenerousMeasurer();
         List<Component> panels = flow.UIManager.Panels.Cast<Component>().ToList();
         Assert.Equal(6, panels.Count);
@@ -231,12 +233,15 @@ public static class ScreenShapeTests
 
     private static void BusySky(int width, int height)
     {
-        // Nobody draws: the sky fills up to the spawn limit and stays full, balloons flying on until they are missed.
-        (TestWorld t, SceneContext context) = Scene("casual", width, height);
+        // Nobody draws: the sky fills up to the spawn limit and stays full, balloons flying on until they are missed. The
+        // level holds the most balloons at once of all.
+        List<BattleLevel> levels = BattleData.Load(GameFlowRun.AssetsDirectory, new SceneObject("group")).Levels;
+        int busiest = 1 + levels.FindIndex(l => l.Tuning.targetWeaponCountInScene == levels.Max(m => m.Tuning.targetWeaponCountInScene));
+        (TestWorld t, SceneContext context) = Scene("casual", width, height, busiest);
         t.Pointer.Click(t.World.Scene.FindAll<UIButton>().First(b => b.SceneObject.Name == "Play" && b.SceneObject.ActiveInScene).Get<UIElement>()!.ScreenRect.Center);
         t.StepThroughPointerScript(extra: 1);
         Camera camera = t.World.Scene.MainCamera!;
-        int busiest = 0, checkedFrames = 0;
+        int most = 0, checkedFrames = 0;
         var faults = new List<string>();
         for (int frame = 0; frame < 60 * 50 && faults.Count < 5; frame++)
         {
@@ -252,7 +257,7 @@ public static class ScreenShapeTests
                     sky.Add((screen, radius, GlyphRect(camera, balloon.SceneObject.GetInChildren<WorldText>()!, height)));
                 }
             }
-            busiest = Math.Max(busiest, sky.Count);
+            most = Math.Max(most, sky.Count);
             if (sky.Count < 2) continue;
             checkedFrames++;
             foreach ((Vector3 s, float r, _) in sky)
@@ -272,7 +277,7 @@ public static class ScreenShapeTests
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        Assert.True(busiest >= 4, $"the sky held at most {busiest} balloons");
+        Assert.True(most >= 4, $"the sky held at most {most} balloons");
         Assert.True(checkedFrames > 1000, $"{checkedFrames} frames with two balloons or more");
     }
 }

@@ -16,7 +16,8 @@ public class StrokeShrinkerTests
     [InlineData(5, 33, 7, 32, 32)]
     public void A_block_on_a_clear_field_shrinks_as_the_expanded_texture_does_and_the_ink_bounds_agree(int seed, int width, int height, int targetWidth, int targetHeight)
     {
-        _ = new World();
+        using var world = new World();
+        using World.Scope running = world.Enter();
         var random = new Random(seed);
         // Opaque black with white and grey ink, a few odd colours and a few transparent or half-transparent pixels.
         var image = new Texture(width + 6, height + 4);

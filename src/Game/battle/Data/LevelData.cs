@@ -5,7 +5,8 @@ namespace _GAME.Scripts.Data;
 
 /// <summary>
 /// One level of the battle: the road segments laid at level start, the enemy groups their Square segments
-/// carry (two each, in order) and the weapon models spawns pick from (the first 14).
+/// carry (two each, in order) and the weapon models spawns pick from (the first
+/// <see cref="_GAME.Scripts.Strategies.Weapon.WeaponManager.SpawnModels"/>).
 /// </summary>
 public class LevelData : DataAsset
 {

@@ -7,6 +7,8 @@ using Inkfall.Engine.Rendering;
 using Inkfall.Engine.Routines;
 using TavroStandardUtils.Scripts.Core;
 
+// The namespace is the histogram recogniser's, not the capture's: it is the one the design gives the stroke capture,
+// kept so that the type's full name is the design's, though the capture feeds both recognisers from a folder of its own.
 namespace _GAME.Scripts.Draw.DrawHistogramAnalysis;
 
 /// <summary>
@@ -91,7 +93,7 @@ public class DrawController : Singleton<DrawController>
     public Texture? Cropped => _cropped;
 
     /// <summary>The number of points of the current stroke (0 before the first press).</summary>
-    public int PointCount => currentLineRenderer == null ? 0 : currentLineRenderer.PointCount;
+    public int PointCount => currentLineRenderer is { IsDestroyed: false } line ? line.PointCount : 0;
 
     /// <summary>The line renderer of the brush clone in use (null before the first press).</summary>
     public LineRenderer? BrushLine => currentLineRenderer;
@@ -145,7 +147,7 @@ public class DrawController : Singleton<DrawController>
     private void ClearBrush()
     {
         _screenPath.Clear();
-        if (currentLineRenderer != null)
+        if (currentLineRenderer is { IsDestroyed: false })
         {
             currentLineRenderer.PointCount = 0;
             return;
@@ -196,7 +198,7 @@ public class DrawController : Singleton<DrawController>
         Ray ray = camera.ScreenPointToRay(screenPos);
         if (!World.Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers)) return;
         if (VectorMath.NearlyEqual(hit.Point, lastPos)) return;
-        if (currentLineRenderer != null) _screenPath.Add(screenPos);
+        if (currentLineRenderer is { IsDestroyed: false }) _screenPath.Add(screenPos);
         AddAPoint(hit.Point);
         lastPos = hit.Point;
     }
@@ -204,7 +206,7 @@ public class DrawController : Singleton<DrawController>
     private void AddAPoint(Vector3 pointPos)
     {
         // A pointer already held when the scene started has no brush yet: there is nothing to draw on.
-        if (currentLineRenderer == null) return;
+        if (currentLineRenderer is null || currentLineRenderer.IsDestroyed) return;
         currentLineRenderer.PointCount++;
         currentLineRenderer.SetPoint(currentLineRenderer.PointCount - 1, pointPos);
     }
@@ -257,7 +259,9 @@ public class DrawController : Singleton<DrawController>
 
         if (savePNG)
         {
+#pragma warning disable RS0030 // a debugging dump's file name, which no state of the game holds
             string name = "drawed" + DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
             Utils.WritePNG(_drawed, name, "/_GAME/Datas/Draw/Dataset/Test/");
         }
 

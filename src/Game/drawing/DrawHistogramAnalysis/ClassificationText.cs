@@ -116,9 +116,9 @@ public class ClassificationText : Component
                 sb.Append(' ').Append(score >= best ? "<color=red>" + figure + "</color=red>" : figure);
             }
             sb.Append('\n');
-            for (int c = 0; c < grid.cols; c++)
+            for (int c = 0; c < grid.Height; c++)
             {
-                for (int r = 0; r < grid.rows; r++) sb.Append(grid.GetValue(r, c) ? InkCell : "0");
+                for (int r = 0; r < grid.Width; r++) sb.Append(grid.GetValue(r, c) ? InkCell : "0");
                 sb.Append('\n');
             }
         }

@@ -9,8 +9,8 @@ namespace _GAME.Scripts.Draw.DrawMatrixRecognizer;
 /// Decides which shape a captured stroke is: the stroke is cropped, surrounded by a one-cell border, shrunk to
 /// each grid's size, turned black and white and compared cell by cell; the grid with the largest share of
 /// agreeing cells names the shape (the first such grid on a tie), which <see cref="OnClassificationCompleted"/>
-/// broadcasts. Grids are scored in the order of <see cref="drawMatrixData"/>; a grid is <c>rows</c> cells wide and
-/// <c>cols</c> high (see <see cref="DrawMatrixData"/>).
+/// broadcasts. Grids are scored in the order of <see cref="drawMatrixData"/>; a grid is <see cref="DrawMatrixData.Width"/> cells
+/// wide and <see cref="DrawMatrixData.Height"/> high (see <see cref="DrawMatrixData"/>).
 /// <para>
 /// A stroke that is unlike every shape is refused: <see cref="refusal"/> judges the run's
 /// <see cref="features"/> against the ranges strokes of the best grid's shape keep to. A refused stroke is not
@@ -131,7 +131,7 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
         _run++;
         foreach (DrawMatrixData grid in drawMatrixData)
         {
-            int width = grid.rows, height = grid.cols;
+            int width = grid.Width, height = grid.Height;
             // Grids of one size get the same black-and-white image, so it is made once per size and run.
             if (!_shrunkBySize.TryGetValue((width, height), out Shrunk? shrunk))
             {
@@ -218,7 +218,7 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
         int rival = BestOfAnotherShape(id);
         float best = similarityGroupList[index], other = rival < 0 ? float.NaN : similarityGroupList[rival];
         DrawMatrixData grid = drawMatrixData[index];
-        bool[] cells = _shrunkBySize[(grid.rows, grid.cols)].Cells;
+        bool[] cells = _shrunkBySize[(grid.Width, grid.Height)].Cells;
         int ink = 0;
         for (int i = 0; i < cells.Length; i++) if (cells[i]) ink++;
         features.Share = best;
@@ -306,7 +306,7 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     /// <summary>The share of cells, 0 to 1, in which the black-and-white image and the grid agree (a pixel is on from the threshold up).</summary>
     public float CalculateSimilarity(Texture tex, DrawMatrixData matrixData)
     {
-        int width = matrixData.rows, height = matrixData.cols;
+        int width = matrixData.Width, height = matrixData.Height;
         if (tex.Width != width || tex.Height != height)
         {
             throw new ArgumentOutOfRangeException(nameof(tex), "DrawRecognizer.CalculateSimilarity() Error: tex.width!= matrix.cols || tex.height!= matrix.rows");
@@ -340,7 +340,7 @@ public class DrawRecognizerWithMatrix : Singleton<DrawRecognizerWithMatrix>
     private Texture TestImage(DrawTypes drawType)
     {
         DrawMatrixData grid = drawMatrixData.FirstOrDefault(d => d.drawType == drawType)!;
-        int width = grid.rows, height = grid.cols;
+        int width = grid.Width, height = grid.Height;
         var image = new Texture(width, height);
         for (int x = 0; x < width; x++)
         {

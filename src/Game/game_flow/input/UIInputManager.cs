@@ -8,30 +8,20 @@ namespace Assets.TavroSDK.Scripts;
 /// </summary>
 public class UIInputManager : VeltaInputManager
 {
-    // The lists hold this run's subscribers: each world has its own.
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_playButton = new();
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_pauseButton = new();
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_resumeButton = new();
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_homeButton = new();
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_retryButton = new();
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_nextLevelButton = new();
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_preLevelButton = new();
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_resetLevelButton = new();
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_restartLevelButton = new();
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_musicToggle = new();
-    private static readonly RunLocal<VeltaEventManager.GameInputHandler?> s_soundToggle = new();
+    public static VeltaEventManager.GameInputHandler? On_PlayButton { get => Lists.PlayButton; set => Lists.PlayButton = value; }
+    public static VeltaEventManager.GameInputHandler? On_PauseButton { get => Lists.PauseButton; set => Lists.PauseButton = value; }
+    public static VeltaEventManager.GameInputHandler? On_ResumeButton { get => Lists.ResumeButton; set => Lists.ResumeButton = value; }
+    public static VeltaEventManager.GameInputHandler? On_HomeButton { get => Lists.HomeButton; set => Lists.HomeButton = value; }
+    public static VeltaEventManager.GameInputHandler? On_RetryButton { get => Lists.RetryButton; set => Lists.RetryButton = value; }
+    public static VeltaEventManager.GameInputHandler? On_NextLevelButton { get => Lists.NextLevelButton; set => Lists.NextLevelButton = value; }
+    public static VeltaEventManager.GameInputHandler? On_PreLevelButton { get => Lists.PreLevelButton; set => Lists.PreLevelButton = value; }
+    public static VeltaEventManager.GameInputHandler? On_ResetLevelButton { get => Lists.ResetLevelButton; set => Lists.ResetLevelButton = value; }
+    public static VeltaEventManager.GameInputHandler? On_RestartLevelButton { get => Lists.RestartLevelButton; set => Lists.RestartLevelButton = value; }
+    public static VeltaEventManager.GameInputHandler? On_MusicToggle { get => Lists.MusicToggle; set => Lists.MusicToggle = value; }
+    public static VeltaEventManager.GameInputHandler? On_SoundToggle { get => Lists.SoundToggle; set => Lists.SoundToggle = value; }
 
-    public static VeltaEventManager.GameInputHandler? On_PlayButton { get => s_playButton.Value; set => s_playButton.Value = value; }
-    public static VeltaEventManager.GameInputHandler? On_PauseButton { get => s_pauseButton.Value; set => s_pauseButton.Value = value; }
-    public static VeltaEventManager.GameInputHandler? On_ResumeButton { get => s_resumeButton.Value; set => s_resumeButton.Value = value; }
-    public static VeltaEventManager.GameInputHandler? On_HomeButton { get => s_homeButton.Value; set => s_homeButton.Value = value; }
-    public static VeltaEventManager.GameInputHandler? On_RetryButton { get => s_retryButton.Value; set => s_retryButton.Value = value; }
-    public static VeltaEventManager.GameInputHandler? On_NextLevelButton { get => s_nextLevelButton.Value; set => s_nextLevelButton.Value = value; }
-    public static VeltaEventManager.GameInputHandler? On_PreLevelButton { get => s_preLevelButton.Value; set => s_preLevelButton.Value = value; }
-    public static VeltaEventManager.GameInputHandler? On_ResetLevelButton { get => s_resetLevelButton.Value; set => s_resetLevelButton.Value = value; }
-    public static VeltaEventManager.GameInputHandler? On_RestartLevelButton { get => s_restartLevelButton.Value; set => s_restartLevelButton.Value = value; }
-    public static VeltaEventManager.GameInputHandler? On_MusicToggle { get => s_musicToggle.Value; set => s_musicToggle.Value = value; }
-    public static VeltaEventManager.GameInputHandler? On_SoundToggle { get => s_soundToggle.Value; set => s_soundToggle.Value = value; }
+    // The lists hold the running world's subscribers: each world has its own.
+    private static InputLists Lists => World.Running.Services.Own<InputLists>();
 
     public void PauseButton()
     {
@@ -98,5 +88,21 @@ public class UIInputManager : VeltaInputManager
     {
         FlowLog.Print("Sound toggle button clicked", DebugType.Input);
         On_SoundToggle?.Invoke();
+    }
+
+    /// <summary>The subscribers of the static lists, one set per run.</summary>
+    private sealed class InputLists
+    {
+        public VeltaEventManager.GameInputHandler? PlayButton;
+        public VeltaEventManager.GameInputHandler? PauseButton;
+        public VeltaEventManager.GameInputHandler? ResumeButton;
+        public VeltaEventManager.GameInputHandler? HomeButton;
+        public VeltaEventManager.GameInputHandler? RetryButton;
+        public VeltaEventManager.GameInputHandler? NextLevelButton;
+        public VeltaEventManager.GameInputHandler? PreLevelButton;
+        public VeltaEventManager.GameInputHandler? ResetLevelButton;
+        public VeltaEventManager.GameInputHandler? RestartLevelButton;
+        public VeltaEventManager.GameInputHandler? MusicToggle;
+        public VeltaEventManager.GameInputHandler? SoundToggle;
     }
 }

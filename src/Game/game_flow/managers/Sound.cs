@@ -6,7 +6,8 @@ namespace Assets.TavroSDK.Scripts;
 /// One configured sound: its clip, the name it is addressed by, its settings, and the source made for it at boot.
 /// A sound that may ring several times at once (a burst for every balloon of a shape) has more than one voice: each
 /// play takes a voice that is free, or else the one that has played longest, so no more than <see cref="voices"/>
-/// copies are ever heard together, and each copy's pitch and volume vary a little around the set values.
+/// copies are ever heard together, and each copy's pitch and volume vary a little around the set values. A sound of
+/// one voice is the one source the design gives it: every play restarts it at the set pitch and volume.
 /// </summary>
 public class Sound
 {
@@ -22,7 +23,7 @@ public class Sound
     /// <summary>The most copies of this sound heard at once (1: a play restarts the one source).</summary>
     public int voices = 1;
 
-    /// <summary>How far each play's pitch and volume may lie from <see cref="pitch"/> (either way) and below <see cref="volume"/>, as shares of them.</summary>
+    /// <summary>How far each play's pitch and volume may lie from <see cref="pitch"/> (either way) and below <see cref="volume"/>, as shares of them; only for a sound of more than one voice.</summary>
     public float pitchSpread;
     public float volumeSpread;
 
@@ -65,7 +66,7 @@ public class Sound
     public void Play()
     {
         _plays++;
-        if (_voices.Count == 0 && pitchSpread == 0f && volumeSpread == 0f)
+        if (_voices.Count == 0)
         {
             source!.Play();
             return;

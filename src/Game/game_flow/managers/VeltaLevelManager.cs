@@ -16,16 +16,13 @@ public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
     public SceneObject? currentLevelObject;
     public List<Level> levels = [];
 
-    // The lists hold this run's subscribers: each world has its own.
-    private static readonly RunLocal<VeltaEventManager.GameLevelHandler?> s_levelCompleted = new();
-    private static readonly RunLocal<VeltaEventManager.GameLevelHandler?> s_levelStarted = new();
-    private static readonly RunLocal<VeltaEventManager.GameLevelHandler?> s_levelFailed = new();
-    private static readonly RunLocal<VeltaEventManager.GameLevelHandler?> s_levelInitialize = new();
+    // The lists hold the running world's subscribers: each world has its own.
+    private static LevelLists Lists => World.Running.Services.Own<LevelLists>();
 
-    public static VeltaEventManager.GameLevelHandler? On_LevelCompleted { get => s_levelCompleted.Value; set => s_levelCompleted.Value = value; }
-    public static VeltaEventManager.GameLevelHandler? On_LevelStarted { get => s_levelStarted.Value; set => s_levelStarted.Value = value; }
-    public static VeltaEventManager.GameLevelHandler? On_LevelFailed { get => s_levelFailed.Value; set => s_levelFailed.Value = value; }
-    public static VeltaEventManager.GameLevelHandler? On_LevelInitialize { get => s_levelInitialize.Value; set => s_levelInitialize.Value = value; }
+    public static VeltaEventManager.GameLevelHandler? On_LevelCompleted { get => Lists.LevelCompleted; set => Lists.LevelCompleted = value; }
+    public static VeltaEventManager.GameLevelHandler? On_LevelStarted { get => Lists.LevelStarted; set => Lists.LevelStarted = value; }
+    public static VeltaEventManager.GameLevelHandler? On_LevelFailed { get => Lists.LevelFailed; set => Lists.LevelFailed = value; }
+    public static VeltaEventManager.GameLevelHandler? On_LevelInitialize { get => Lists.LevelInitialize; set => Lists.LevelInitialize = value; }
 
     public override string? DumpState() =>
         currentLevel is null ? $"no level built ({levels.Count} levels)" : $"level {currentLevel.levelId} of {levels.Count}{(currentLevel.IsLevelCompleted ? ", completed" : "")}{(currentLevel.IsLevelFailed ? ", failed" : "")}";
@@ -183,5 +180,14 @@ public class VeltaLevelManager : VeltaSingletonManager<VeltaLevelManager>
         if (currentLevel is not null) return true;
         Log.Warning($"{operation}: there is no level to work on (the level list is empty).");
         return false;
+    }
+
+    /// <summary>The subscribers of the static lists, one set per run.</summary>
+    private sealed class LevelLists
+    {
+        public VeltaEventManager.GameLevelHandler? LevelCompleted;
+        public VeltaEventManager.GameLevelHandler? LevelStarted;
+        public VeltaEventManager.GameLevelHandler? LevelFailed;
+        public VeltaEventManager.GameLevelHandler? LevelInitialize;
     }
 }

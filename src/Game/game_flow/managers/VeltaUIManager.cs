@@ -53,7 +53,7 @@ public class VeltaUIManager : VeltaSingletonManager<VeltaUIManager>
     {
         foreach (T template in templates)
         {
-            if (template == null) continue;
+            if (template is null || template.IsDestroyed) continue;
             T clone = Scene.Spawn(template, VeltaUICanvas!.Transform);
             awake(clone);
             _veltaPanelMap.Add(clone.GetType(), clone);

@@ -42,7 +42,7 @@ internal static class SettingsImages
     /// <summary>Shows the music switch as it is about to be; does nothing when either music image is not set.</summary>
     public static void MusicToggled(SceneObject? musicOn, SceneObject? musicOff)
     {
-        if (musicOff == null || musicOn == null) return;
+        if (musicOff is null || musicOff.IsDestroyed || musicOn is null || musicOn.IsDestroyed) return;
         bool wasOn = VeltaAudioManager.Instance!.isMusicPlaying;
         musicOff.Active = wasOn;
         musicOn.Active = !wasOn;

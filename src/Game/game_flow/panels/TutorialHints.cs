@@ -22,7 +22,7 @@ internal static class TutorialHints
             _ => (null, ""),
         };
         if (missing.Length == 0) return;
-        if (hint == null)
+        if (hint is null || hint.IsDestroyed)
         {
             VeltaDebugManager.Instance?.PrintDebug(missing, DebugType.UI);
             return;

@@ -5,9 +5,7 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of play. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class GamePlayState : State
 {
-    private static readonly RunLocal<GamePlayState?> s_instance = new();
-
-    public static GamePlayState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static GamePlayState? Instance { get => World.Running.Services.Find<GamePlayState>(); set => World.Running.Services.Keep(value); }
 
     public VeltaEventManager.GameStateHandler? Gameplay_OnEntered;
     public VeltaEventManager.GameStateHandler? Gameplay_OnExited;
@@ -19,7 +17,7 @@ public class GamePlayState : State
 
     public GamePlayState()
     {
-        if (Instance == null) Instance = this;
+        Instance ??= this;
         VeltaLevelManager.On_LevelStarted += levelStarted;
     }
 

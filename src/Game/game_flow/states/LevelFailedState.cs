@@ -5,9 +5,7 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of a lost level. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class LevelFailedState : State
 {
-    private static readonly RunLocal<LevelFailedState?> s_instance = new();
-
-    public static LevelFailedState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static LevelFailedState? Instance { get => World.Running.Services.Find<LevelFailedState>(); set => World.Running.Services.Keep(value); }
 
     public VeltaEventManager.GameStateHandler? LevelFailedState_OnEntered;
     public VeltaEventManager.GameStateHandler? LevelFailedState_OnExited;
@@ -17,7 +15,7 @@ public class LevelFailedState : State
 
     public LevelFailedState()
     {
-        if (Instance == null) Instance = this;
+        Instance ??= this;
     }
 
     public override void Enter()

@@ -5,9 +5,7 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of a won level. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class LevelSuccessState : State
 {
-    private static readonly RunLocal<LevelSuccessState?> s_instance = new();
-
-    public static LevelSuccessState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static LevelSuccessState? Instance { get => World.Running.Services.Find<LevelSuccessState>(); set => World.Running.Services.Keep(value); }
 
     public VeltaEventManager.GameStateHandler? LevelSuccessState_OnEntered;
     public VeltaEventManager.GameStateHandler? LevelSuccessState_OnExited;
@@ -17,7 +15,7 @@ public class LevelSuccessState : State
 
     public LevelSuccessState()
     {
-        if (Instance == null) Instance = this;
+        Instance ??= this;
     }
 
     public override void Enter()

@@ -5,9 +5,7 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of the main menu: shown at boot and after home, next level and previous level. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class MainMenuState : State
 {
-    private static readonly RunLocal<MainMenuState?> s_instance = new();
-
-    public static MainMenuState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static MainMenuState? Instance { get => World.Running.Services.Find<MainMenuState>(); set => World.Running.Services.Keep(value); }
 
     public VeltaEventManager.GameStateHandler? MainMenu_OnEntered;
     public VeltaEventManager.GameStateHandler? MainMenu_OnExited;
@@ -17,7 +15,7 @@ public class MainMenuState : State
 
     public MainMenuState()
     {
-        if (Instance == null) Instance = this;
+        Instance ??= this;
     }
 
     public override void Enter()

@@ -5,9 +5,7 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of the pause: game time stands still. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class PauseState : State
 {
-    private static readonly RunLocal<PauseState?> s_instance = new();
-
-    public static PauseState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static PauseState? Instance { get => World.Running.Services.Find<PauseState>(); set => World.Running.Services.Keep(value); }
 
     public VeltaEventManager.GameStateHandler? PauseState_OnEntered;
     public VeltaEventManager.GameStateHandler? PauseState_OnExited;
@@ -17,7 +15,7 @@ public class PauseState : State
 
     public PauseState()
     {
-        if (Instance == null) Instance = this;
+        Instance ??= this;
     }
 
     public override void Enter()

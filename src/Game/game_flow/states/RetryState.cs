@@ -5,9 +5,7 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>The state of the retry question: game time stands still while the player decides. The first one constructed becomes <see cref="Instance"/>.</summary>
 public class RetryState : State
 {
-    private static readonly RunLocal<RetryState?> s_instance = new();
-
-    public static RetryState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static RetryState? Instance { get => World.Running.Services.Find<RetryState>(); set => World.Running.Services.Keep(value); }
 
     public VeltaEventManager.GameStateHandler? Retry_OnEntered;
     public VeltaEventManager.GameStateHandler? Retry_OnExited;
@@ -17,7 +15,7 @@ public class RetryState : State
 
     public RetryState()
     {
-        if (Instance == null) Instance = this;
+        Instance ??= this;
     }
 
     public override void Enter()

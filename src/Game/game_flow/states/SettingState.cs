@@ -5,16 +5,14 @@ namespace Assets.TavroSDK.Scripts;
 /// <summary>A settings state that the game never constructs; its <see cref="Instance"/> stays empty.</summary>
 public class SettingState : State
 {
-    private static readonly RunLocal<SettingState?> s_instance = new();
-
-    public static SettingState? Instance { get => s_instance.Value; set => s_instance.Value = value; }
+    public static SettingState? Instance { get => World.Running.Services.Find<SettingState>(); set => World.Running.Services.Keep(value); }
 
     public VeltaEventManager.GameStateHandler? SettingsState_OnEntered;
     public VeltaEventManager.GameStateHandler? SettingsState_OnExited;
 
     public SettingState()
     {
-        if (Instance == null) Instance = this;
+        Instance ??= this;
     }
 
     public override void Enter()

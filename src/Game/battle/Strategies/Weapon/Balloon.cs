@@ -36,7 +36,7 @@ public class Balloon : Component
         if (type != drawType) return;
         TriggerBalloon();
         _weapon.Confetti();
-        VeltaAudioManager.Instance?.PlayAudio(burstSound);
+        VeltaAudioManager.Existing?.PlayAudio(burstSound);
     }
 
     private void TriggerBalloon()

@@ -84,6 +84,6 @@ public class SubWeapon : Component
             foreach (ParticleEffect effect in explosionParticle) effect.Play();
         }
         foreach (SubWeaponPiece piece in pieces) piece.Explosion();
-        VeltaAudioManager.Instance?.PlayAudio(explosionSound);
+        VeltaAudioManager.Existing?.PlayAudio(explosionSound);
     }
 }

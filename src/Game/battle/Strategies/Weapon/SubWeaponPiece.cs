@@ -8,12 +8,12 @@ using Inkfall.Engine.Platform;
 
 namespace _GAME.Scripts.Strategies.Weapon;
 
-/// <summary>A piece of a weapon body: thrown outward at the explosion, it kills every enemy body it touches (with a hit sound for each one it knocks down), and vanishes 3 s later.</summary>
+/// <summary>A piece of a weapon body: thrown outward at the explosion, it kills every enemy body it touches (with a hit sound for each one it knocks down, counted on its weapon), and vanishes 3 s later.</summary>
 public class SubWeaponPiece : Component
 {
-    public static float ExplosionPower;
-    public static float ExplosionRadius;
-    public static float ExplosionUpForce;
+    public static readonly float ExplosionPower;
+    public static readonly float ExplosionRadius;
+    public static readonly float ExplosionUpForce;
 
     public Rigidbody rb = null!;
     public Collider col = null!;
@@ -22,6 +22,8 @@ public class SubWeaponPiece : Component
 
     /// <summary>The audio manager's name of the sound of an enemy knocked down (played once per enemy, not for a dead one hit again).</summary>
     public string hitSound = "Hit";
+
+    private Weapon? _weapon;
 
     static SubWeaponPiece()
     {
@@ -41,6 +43,7 @@ public class SubWeaponPiece : Component
         defaultRot = Transform.EulerAngles;
         col = Get<Collider>()!;
         rb = Get<Rigidbody>()!;
+        _weapon = SceneObject.GetInParent<Weapon>();
         SceneObject.Layer = Settings.layerWeaponPiece;
     }
 
@@ -77,6 +80,8 @@ public class SubWeaponPiece : Component
         bool knockedDown = enemy.IsAlive;
         EnemyManager.Instance!.KillEnemy(enemy);
         World.Platform.Haptics.Play(HapticPattern.LightImpact);
-        if (knockedDown) VeltaAudioManager.Instance?.PlayAudio(hitSound);
+        if (!knockedDown) return;
+        VeltaAudioManager.Existing?.PlayAudio(hitSound);
+        if (_weapon is not null) _weapon.KnockedDown++;
     }
 }

@@ -33,13 +33,17 @@ public class Weapon : Component
         }
     }
 
-    /// <summary>Setting the type resets every body and shows the one of that type.</summary>
+    /// <summary>Enemies knocked down by the pieces of this weapon's load since it was last given its type (that is, spawned).</summary>
+    public int KnockedDown { get; internal set; }
+
+    /// <summary>Setting the type resets every body, shows the one of that type, and starts the count of enemies knocked down again.</summary>
     public WeaponTypes WeaponType
     {
         get => weaponType;
         set
         {
             weaponType = value;
+            KnockedDown = 0;
             foreach (SubWeapon body in subWeapons) body.ResetSubWeapon();
         }
     }

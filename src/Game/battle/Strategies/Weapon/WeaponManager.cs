@@ -8,12 +8,21 @@ namespace _GAME.Scripts.Strategies.Weapon;
 
 /// <summary>
 /// Spawns weapons hanging from balloons while released enemies exist, one every spawn interval at one of
-/// seven lateral positions (never the same twice in a row), and moves them: up toward a height of 3 and
-/// forward at 4 units per second. Weapons whose balloon burst stay where they landed until the next level starts,
+/// seven lateral positions (never the same twice in a row), and moves them: toward <see cref="CruiseHeight"/> and
+/// forward at <see cref="FlightSpeed"/> units per second. Weapons whose balloon burst stay where they landed until the next level starts,
 /// then go back to the pool, so that long play reuses the same clones instead of making new ones.
 /// </summary>
 public class WeaponManager : Base.Singleton<WeaponManager>
 {
+    /// <summary>
+    /// How a weapon in flight moves: forward along its own axis at this speed (units per second), and toward the
+    /// cruising height by this share of the way per second. The landing forecast and the built-in players read them.
+    /// </summary>
+    public const float FlightSpeed = 4f, CruiseHeight = 3f, SinkRate = 0.125f;
+
+    /// <summary>A spawn picks one of the level's first this many weapon models, so a level must hold at least this many.</summary>
+    public const int SpawnModels = 14;
+
     public static readonly List<int> SpawnPositionIndexList;
 
     public SceneObject weaponPrefab = null!;
@@ -44,6 +53,9 @@ public class WeaponManager : Base.Singleton<WeaponManager>
     public GameSettingsData Settings => GameController.Instance!.gameSettingsData;
 
     public LevelData LevelData => GameController.Instance!.CurrentLevelData;
+
+    /// <summary>The weapons whose balloon burst since the level started, falling or landed, in the order they burst.</summary>
+    public IReadOnlyList<Weapon> BurstWeapons => _burstWeapons;
 
     /// <summary>Sets how far past the player an unburst weapon flies before it goes back to the pool (0 or less: never).</summary>
     public void SetMissedDistance(float missedDistance) => this.missedDistance = missedDistance;
@@ -79,9 +91,9 @@ public class WeaponManager : Base.Singleton<WeaponManager>
         float dt = Clock.DeltaTime;
         Vector3 p = weapon.Transform.Position;
         Vector3 q = GetLerp(weapon);
-        float t = VectorMath.Clamp01(dt * 0.125f);
+        float t = VectorMath.Clamp01(dt * SinkRate);
         weapon.Transform.Position = p + (q - p) * t;
-        weapon.Transform.MoveAlongOwnAxes(new Vector3(0, 0, 4f * dt));
+        weapon.Transform.MoveAlongOwnAxes(new Vector3(0, 0, FlightSpeed * dt));
     }
 
     private void ReturnMissedWeapons()
@@ -108,12 +120,12 @@ public class WeaponManager : Base.Singleton<WeaponManager>
     private static Vector3 GetLerp(Weapon weapon)
     {
         Vector3 p = weapon.Transform.Position;
-        return new Vector3(p.X, 3f, p.Z);
+        return new Vector3(p.X, CruiseHeight, p.Z);
     }
 
     private void SpawnWeapon()
     {
-        WeaponModel model = LevelData.weapons[Random.Range(0, 14)];
+        WeaponModel model = LevelData.weapons[Random.Range(0, SpawnModels)];
         Weapon weapon = PoolManager.Instance!.Instantiate<Weapon>(weaponPrefab);
         weapon.DrawType = model.drawTypes[0];
         weapon.WeaponType = model.weaponType;
@@ -140,7 +152,7 @@ public class WeaponManager : Base.Singleton<WeaponManager>
         weapons.Clear();
         foreach (Weapon weapon in _burstWeapons)
         {
-            if (weapon == null) continue;
+            if (weapon.IsDestroyed) continue;
             // A landed weapon hangs under the ground it hit; it waits in the pool under the manager again.
             weapon.Transform.SetParent(Transform, keepWorld: true);
             PoolManager.Instance!.Destroy(weapon);

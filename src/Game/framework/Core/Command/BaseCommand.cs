@@ -7,7 +7,7 @@ namespace TavroStandardUtils.TolmFramework.Scripts.Core.Command;
 /// <summary>
 /// Base of commands. Execute, Complete and Cancel each write a trace line (the class name, what happened
 /// and the game time in seconds) to the logger before they act. Complete and Cancel do not guard against
-/// repeated calls: each call fires its event again. Main thread only.
+/// repeated calls: each call fires its event again. A command runs on the frame thread (asserted in debug builds).
 /// </summary>
 public abstract class BaseCommand : EventLayer, ICommand
 {
@@ -18,6 +18,7 @@ public abstract class BaseCommand : EventLayer, ICommand
     /// <summary>Writes the trace line, then runs the command's own work.</summary>
     public void Execute(IEvent? e)
     {
+        World.Current?.Clock.FrameThread.Assert("A command");
         Trace(" Execute (Time:");
         OnExecute(e);
     }

@@ -9,32 +9,25 @@ namespace TavroStandardUtils.TolmFramework.Scripts.Core.ServiceLocator;
 /// service interface, creates the services that are not lazy and hands services out by interface.
 /// Once all of that is done it schedules the boot step, which creates an instance of the one
 /// <see cref="BootGameAttribute"/> type on a later frame, after the first scene has loaded.
+/// The design's two maps (interface to implementation, interface to running service) are the world's registry:
+/// each service is registered there under its interface, to be made when first asked for, and is running once made.
 /// Main thread only: nothing here is locked.
 /// </summary>
 public sealed class ServiceLocator : Component, IServiceLayer
 {
     private const string AttributeName = "TavroStandardUtils.TolmFramework.Scripts.Core.ServiceLocator.Attribute.ServiceAttribute";
 
-    /// <summary>Service interface to implementation, in registration order.</summary>
-    private readonly OrderedDictionary<Type, Type> _allServices = [];
+    /// <summary>The locator of the running world; registered when it is created by the load hook.</summary>
+    public static ServiceLocator? Instance => World.Running.Services.Find<ServiceLocator>();
 
-    /// <summary>Service interface to the running instance. Only grows.</summary>
-    private readonly Dictionary<Type, IService> _runningServices = [];
-
-    private static readonly RunLocal<ServiceLocator?> s_instance = new();
-
-    /// <summary>The locator of this run; set when it is created by the load hook.</summary>
-    public static ServiceLocator? Instance
-    {
-        get => s_instance.Value;
-        private set => s_instance.Value = value;
-    }
-
-    /// <summary>The registered service interfaces, in registration order.</summary>
-    internal IReadOnlyCollection<Type> RegisteredServices => _allServices.Keys;
+    /// <summary>The registered service interfaces, in the registry's order.</summary>
+    internal IEnumerable<Type> RegisteredServices => ServiceEntries.Select(static e => e.Key!);
 
     /// <summary>True when the service for <paramref name="serviceType"/> has been created.</summary>
-    internal bool IsRunning(Type serviceType) => _runningServices.ContainsKey(serviceType);
+    internal bool IsRunning(Type serviceType) => World.Services.IsMade(serviceType);
+
+    /// <summary>The registry's entries of services, in its order: those registered under an interface that extends <see cref="IService"/>.</summary>
+    private IEnumerable<ServiceEntry> ServiceEntries => World.Services.InOrder.Where(static e => e.Key is { IsInterface: true } key && ExtendsIService(key));
 
     /// <summary>
     /// Start-up. A failure here (a badly registered service, or one whose initialisation fails) ends it:
@@ -42,7 +35,7 @@ public sealed class ServiceLocator : Component, IServiceLayer
     /// </summary>
     protected override void OnCreate()
     {
-        Instance = this;
+        World.Services.Keep(this);
         MapServices();
         InitNotLazyServices();
         GetService<IAsyncService>().WaitForSecond(0, BootGame);
@@ -55,13 +48,11 @@ public sealed class ServiceLocator : Component, IServiceLayer
         {
             throw new InvalidOperationException("ServiceLocator: GetService<T>() T have to be interface. " + serviceType.Name + " is NOT interface");
         }
-        if (!_runningServices.ContainsKey(serviceType)) InitService(serviceType);
-        return (T)_runningServices[serviceType];
+        return (T)InitService(serviceType);
     }
 
     private void MapServices()
     {
-        _allServices.Clear();
         foreach ((Type type, ServiceAttribute _) in World.Types.Marked<ServiceAttribute>())
         {
             Type[] serviceInterfaces = TypeRegistry.InterfacesOf(type).Where(ExtendsIService).ToArray();
@@ -74,7 +65,7 @@ public sealed class ServiceLocator : Component, IServiceLayer
                 throw new InvalidOperationException("ServiceLocator: " + type.Name + " have to contains IService only once.");
             }
             // A second implementation of an interface already registered fails here and ends start-up.
-            _allServices.Add(serviceInterfaces[0], type);
+            World.Services.AddLazy(serviceInterfaces[0], type, () => Create(type), static service => ((IService)service).Initialize());
         }
     }
 
@@ -83,37 +74,28 @@ public sealed class ServiceLocator : Component, IServiceLayer
     private void InitNotLazyServices()
     {
         // A service that an earlier one's Initialize requested is running by now and skipped by InitService.
-        foreach ((Type serviceType, Type implementation) in _allServices)
+        foreach (ServiceEntry entry in ServiceEntries.ToList())
         {
-            if (TypeRegistry.MarkOf<ServiceAttribute>(implementation) is { IsLazy: false }) InitService(serviceType);
+            if (TypeRegistry.MarkOf<ServiceAttribute>(entry.Made) is { IsLazy: false }) InitService(entry.Key!);
         }
     }
 
-    private void InitService(Type serviceType)
+    /// <summary>
+    /// The running service of <paramref name="serviceType"/>, made now if it is not running yet. The registry keeps it
+    /// as running before its Initialize runs, so a service that asks for its own interface there receives itself.
+    /// </summary>
+    private object InitService(Type serviceType) =>
+        World.Services.FindRegistered(serviceType) ?? throw new InvalidOperationException(
+            "There is no registered service as " + serviceType.Name + ". Please make sure using " + AttributeName
+            + " on your service OR implement some interface which derived from IService");
+
+    private IService Create(Type implementation)
     {
-        if (_runningServices.ContainsKey(serviceType)) return;
-        if (!_allServices.TryGetValue(serviceType, out Type? implementation))
-        {
-            throw new InvalidOperationException(
-                "There is no registered service as " + serviceType.Name + ". Please make sure using " + AttributeName
-                + " on your service OR implement some interface which derived from IService");
-        }
-
-        IService service;
-        if (typeof(Component).IsAssignableFrom(implementation))
-        {
-            SceneObject holder = Scene.Add(new SceneObject(implementation.Name));
-            service = (IService)holder.Add(implementation);
-            holder.KeepAcrossSceneLoads = true;
-        }
-        else
-        {
-            service = (IService)TypeRegistry.New(implementation);
-        }
-
-        // Registered before Initialize: a service that asks for its own interface there receives itself.
-        _runningServices.Add(serviceType, service);
-        service.Initialize();
+        if (!typeof(Component).IsAssignableFrom(implementation)) return (IService)TypeRegistry.New(implementation);
+        SceneObject holder = Scene.Add(new SceneObject(implementation.Name));
+        var service = (IService)holder.Add(implementation);
+        holder.KeepAcrossSceneLoads = true;
+        return service;
     }
 
     private void BootGame()

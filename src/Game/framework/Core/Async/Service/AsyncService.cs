@@ -7,7 +7,7 @@ namespace TavroStandardUtils.TolmFramework.Scripts.Core.Async.Service;
 
 /// <summary>
 /// Deferred execution as a framework service (one implementation with the utilities' singleton, <see cref="DeferredQueue"/>): three queues of actions, one per tick kind (per-frame,
-/// physics, late), which any thread may fill and which are emptied on the main thread at the next tick
+/// physics, late), which any thread may fill and which are emptied on the frame thread at the next tick
 /// of their kind; delayed calls and timed routines on this component, whose object survives scene
 /// loads. The locator schedules its boot step through <see cref="WaitForSecond"/>.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class AsyncService : BaseMonoService, IAsyncService
     public void Initialize()
     {
     }
-    /// <summary>Calls <paramref name="onComplete"/> once after <paramref name="seconds"/> of game time, on a later frame (never during this call). Main thread only.</summary>
+    /// <summary>Calls <paramref name="onComplete"/> once after <paramref name="seconds"/> of game time, on a later frame (never during this call). On the frame thread only, as every routine starts.</summary>
     public TimedRoutine WaitForSecond(float seconds, Action onComplete) => _queues.WaitForSecond(seconds, onComplete);
 
     /// <summary>Queues the start of <paramref name="action"/> as a timed routine of this component for the next per-frame tick. Any thread.</summary>

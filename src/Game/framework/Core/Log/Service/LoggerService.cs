@@ -7,7 +7,7 @@ namespace TavroStandardUtils.TolmFramework.Scripts.Core.Log.Service;
 /// Records every message in an in-memory history that is never trimmed, and writes it to the console,
 /// unchanged, when the level lets it through: traces at <see cref="LogLevel.Verbose"/>, plain messages
 /// from <see cref="LogLevel.Info"/>, warnings from <see cref="LogLevel.WarningAndErrors"/>, errors always.
-/// Main thread only.
+/// The history is not locked: a message comes from the frame thread only (asserted in debug builds).
 /// </summary>
 [Service(false)]
 public sealed class LoggerService : Component, ILoggerService
@@ -40,6 +40,7 @@ public sealed class LoggerService : Component, ILoggerService
 
     private void Write(string msg, LogLevel printedFrom, LogSeverity severity)
     {
+        Clock.FrameThread.Assert("Logging");
         RecordToHistory(msg);
         if (logLevel >= printedFrom) World.Log.Write(severity, msg);
     }
