@@ -135,7 +135,8 @@ public class DrawingSceneTests
     [InlineData("r")]
     [InlineData("e")]
     [InlineData("3")]
-    public void A_line_a_scribble_a_zigzag_a_lowercase_r_an_e_and_a_3_are_refused_as_no_shape_and_burst_nothing(string name)
+    [InlineData("9")]
+    public void A_line_a_scribble_a_zigzag_a_lowercase_r_an_e_a_3_and_a_9_are_refused_as_no_shape_and_burst_nothing(string name)
     {
         using Game game = Launch();
         var heard = new List<DrawTypes>();
@@ -170,7 +171,8 @@ public class DrawingSceneTests
 
     /// <summary>
     /// Forms people draw that the synthesised strokes rarely do: a V whose pen lands with a tick back up, an S that
-    /// starts with a loop, a Z whose corners are wide arcs; and marks that are no shape: a lowercase r, an e and a 3.
+    /// starts with a loop, a Z whose corners are wide arcs; and marks that are no shape: a lowercase r, an e, a 3 and a 9
+    /// whose stem curls away to the left, much as an S ends.
     /// </summary>
     private static List<System.Numerics.Vector2> Form(string name) => name switch
     {
@@ -179,6 +181,7 @@ public class DrawingSceneTests
         "round-cornered Z" => [.. Polyline(new(150, 700), new(330, 702)), .. Arc(new(330, 642), new(60, 60), 90, -40), .. Polyline(new(376, 604), new(190, 360)), .. Arc(new(230, 330), new(50, 50), 140, 270), .. Polyline(new(230, 280), new(400, 282))],
         "r" => [.. Polyline(new(210, 360), new(212, 650), new(211, 540)), .. Arc(new(290, 540), new(80, 90), 180, 45)],
         "e" => [.. Polyline(new(175, 500), new(365, 505)), .. Arc(new(270, 500), new(95, 110), 0, 305)],
+        "9" => [.. Arc(new(275, 610), new(90, 85), 15, 370), .. Polyline(new(362, 620), new(352, 400)), .. Arc(new(282, 400), new(70, 110), 0, -150)],
         _ => [.. Arc(new(265, 610), new(105, 95), 160, -90), .. Arc(new(265, 395), new(115, 120), 90, -200)],
     };
 

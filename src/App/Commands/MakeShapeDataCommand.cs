@@ -22,7 +22,7 @@ public static class MakeShapeDataCommand
         var quick = new Option<bool>("--quick") { Description = "A small run, to try the tools: few strokes, two grid sizes." };
         var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON, as record-strokes writes it) to add to the training strokes; may be given more than once. Measure on other strokes than these.", Arity = ArgumentArity.ZeroOrMore };
         var images = WholeNumberOption.Optional("--histogram-images", $"Histogram training images per shape on average, at most (default 600, at most {MaxHistogramImages}); the histogram recogniser's time grows with them.", 1, MaxHistogramImages);
-        var budget = new Option<double?>("--refusal-budget") { Description = "The share of shape strokes (read rightly) the refusal of non-shapes may give up, 0 to 0.1 (default 0.0025)." };
+        var budget = new Option<double?>("--refusal-budget") { Description = "The share of shape strokes (read rightly) the refusal of non-shapes may give up, 0 to 0.1 (default 0.002)." };
         var refusalOnly = new Option<bool>("--refusal-only") { Description = "Learn only the path templates and the refusal of non-shapes, for the grids in place (and write the held-out non-shapes)." };
         var people = new Option<string?>("--people") { Description = "A folder of collections of strokes drawn by people (NAME.shapes.json and NAME.nonshapes.json, either packed as .json.gz) to learn from besides the synthesised strokes." };
         var holdOut = new Option<string[]>("--hold-out") { Description = "A collection of the --people folder not to learn from, to measure on it; may be given more than once.", Arity = ArgumentArity.ZeroOrMore };

@@ -18,9 +18,11 @@ public static class RefusalLearner
     /// <summary>
     /// Learns limits on the features <paramref name="tested"/> (indices into <see cref="StrokeFeatures.Names"/>; all of
     /// them when null); the others keep no limits. The limits of the features <paramref name="held"/> stay where they
-    /// start, beyond every shape stroke seen: they refuse only strokes unlike all of them.
+    /// start, beyond every shape stroke seen: they refuse only strokes unlike all of them. The features
+    /// <paramref name="highOnly"/> get no low limit: a low value never makes a stroke less like its shape (a path
+    /// near its shape's templates).
     /// </summary>
-    public static StrokeRefusal Learn(IReadOnlyList<RefusalSample> shapes, IReadOnlyList<RefusalSample> nonShapes, double budget, float slack, double minimumGain, IReadOnlyCollection<int>? tested = null, IReadOnlyCollection<int>? held = null)
+    public static StrokeRefusal Learn(IReadOnlyList<RefusalSample> shapes, IReadOnlyList<RefusalSample> nonShapes, double budget, float slack, double minimumGain, IReadOnlyCollection<int>? tested = null, IReadOnlyCollection<int>? held = null, IReadOnlyCollection<int>? highOnly = null)
     {
         var refusal = new StrokeRefusal();
         int features = StrokeFeatures.Names.Length;
@@ -53,7 +55,7 @@ public static class RefusalLearner
                 float spread = MathF.Max(v[(int)(0.95 * (v.Length - 1))] - v[(int)(0.05 * (v.Length - 1))], 0.25f * overall[f]);
                 // A count (the corners) leaves room for one more than was seen: a hook larger than the synthetic ones.
                 float room = v.All(x => x == MathF.Round(x)) ? MathF.Max(1f, slack * spread) : slack * spread;
-                refusal.SetLimits(shape, f, v[0] - room, v[^1] + room);
+                refusal.SetLimits(shape, f, highOnly is not null && highOnly.Contains(f) ? float.NegativeInfinity : v[0] - room, v[^1] + room);
             }
         }
         Mark(refusal, nonShapes, nonShapeRefused);
@@ -72,6 +74,7 @@ public static class RefusalLearner
                     if (own is null || own.Length < 2 || (held is not null && held.Contains(f))) continue;
                     foreach (bool low in new[] { true, false })
                     {
+                        if (low && highOnly is not null && highOnly.Contains(f)) continue;
                         // Walk inward from the limit, one shape stroke at a time, never past the middle.
                         int cost = 0, gain = 0, o = 0;
                         for (int k = 0; k < own.Length / 2; k++)

@@ -52,7 +52,7 @@ public sealed class ShapeDataMaker
         _clock.Restart();
         // Recorded and people's strokes come first in each shape, so the histogram images start with them (see ChooseHistogramImages).
         var training = new StrokeSet(o.ScreenWidth, o.ScreenHeight);
-        foreach (StrokeSet set in LearnedSets(recorded, people))
+        foreach ((_, StrokeSet set) in LearnedSets(recorded, people))
         {
             foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) training.Add(shape, Rescale(set, stroke));
         }
@@ -92,11 +92,13 @@ public sealed class ShapeDataMaker
     }
 
     /// <summary>
-    /// The recorded sets and the shapes of people's collections, in that order; of a collection, at most
+    /// The recorded sets and the shapes of people's collections, in that order, each with the group it is held out in
+    /// when the refusal is learned (a recorded set, a collection); of a collection, at most
     /// <see cref="ShapeDataOptions.PeopleShapesPerShape"/> strokes of each shape, spread evenly over them.
     /// </summary>
-    private IEnumerable<StrokeSet> LearnedSets(IReadOnlyList<StrokeSet>? recorded, IReadOnlyList<StrokeCollection>? people) =>
-        (recorded ?? []).Concat((people ?? []).Select(c => c.Shapes).OfType<StrokeSet>().Select(set => Spread(set, _options.PeopleShapesPerShape)));
+    private IEnumerable<(string Group, StrokeSet Set)> LearnedSets(IReadOnlyList<StrokeSet>? recorded, IReadOnlyList<StrokeCollection>? people) =>
+        (recorded ?? []).Select((set, i) => ($"recorded {i + 1}", set))
+            .Concat((people ?? []).Where(c => c.Shapes is not null).Select(c => (c.Name, Spread(c.Shapes!, _options.PeopleShapesPerShape))));
 
     private static StrokeSet Spread(StrokeSet set, int most)
     {
@@ -182,21 +184,28 @@ public sealed class ShapeDataMaker
         // limits must keep shapes drawn a little beyond what the grids were learned from. Then people's.
         StrokeSet refusalShapes = new StrokeSynthesizer(o.RefusalShapeSeed, o.ScreenWidth, o.ScreenHeight).MakeSet(o.RefusalStrokesPerShape / 2);
         StrokeSet wide = new StrokeSynthesizer(o.RefusalShapeSeed + 1, o.ScreenWidth, o.ScreenHeight, StrokeVariety.Wide).MakeSet(o.RefusalStrokesPerShape - o.RefusalStrokesPerShape / 2);
-        var shapes = new List<(DrawTypes? Shape, string? Label, System.Numerics.Vector2[] Screen)>();
-        foreach (StrokeSet set in new[] { refusalShapes, wide }.Concat(LearnedSets(recorded, people)))
+        // Every stroke belongs to a group held out as a whole when the refusal is learned: a collection or a recorded
+        // set, or for the synthesised strokes one of a few shares of them taken in turn.
+        var shapes = new List<ReplayedStroke>();
+        foreach (StrokeSet set in new[] { refusalShapes, wide })
         {
-            foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) shapes.Add((shape, null, set.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight)));
+            foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) shapes.Add(new(shape, null, SyntheticGroup(shapes.Count), set.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight)));
+        }
+        foreach ((string group, StrokeSet set) in LearnedSets(recorded, people))
+        {
+            foreach ((DrawTypes shape, System.Numerics.Vector2[] stroke) in set.All()) shapes.Add(new(shape, null, group, set.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight)));
         }
         StrokeSet synthetic = new StrokeSynthesizer(o.NonShapeSeed, o.ScreenWidth, o.ScreenHeight).MakeNonShapeSet(o.NonShapesPerLabel, StrokeSynthesizer.NonShapeLabels);
-        var nonShapes = new List<(DrawTypes? Shape, string? Label, System.Numerics.Vector2[] Screen)>();
-        foreach ((string label, System.Numerics.Vector2[] stroke) in synthetic.AllOthers()) nonShapes.Add((null, label, synthetic.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight)));
-        foreach (StrokeSet set in (people ?? []).Select(c => c.NonShapes).OfType<StrokeSet>())
+        var nonShapes = new List<ReplayedStroke>();
+        foreach ((string label, System.Numerics.Vector2[] stroke) in synthetic.AllOthers()) nonShapes.Add(new(null, label, SyntheticGroup(nonShapes.Count), synthetic.ToScreen(stroke, o.ScreenWidth, o.ScreenHeight)));
+        foreach (StrokeCollection collection in people ?? [])
         {
+            if (collection.NonShapes is not { } set) continue;
             foreach ((string label, List<System.Numerics.Vector2[]> strokes) in set.Others)
             {
                 if (!StrokeCollection.IsNegative(label)) continue;
                 int n = Math.Min(strokes.Count, o.PeopleNonShapesPerLabel);
-                for (int i = 0; i < n; i++) nonShapes.Add((null, label, set.ToScreen(strokes[(int)((long)i * strokes.Count / n)], o.ScreenWidth, o.ScreenHeight)));
+                for (int i = 0; i < n; i++) nonShapes.Add(new(null, label, collection.Name, set.ToScreen(strokes[(int)((long)i * strokes.Count / n)], o.ScreenWidth, o.ScreenHeight)));
             }
         }
         StrokeSet testNonShapes = new StrokeSynthesizer(o.TestNonShapeSeed, o.ScreenWidth, o.ScreenHeight)
@@ -209,35 +218,52 @@ public sealed class ShapeDataMaker
         testNonShapes.Save(paths.TestNonShapes);
     }
 
+    /// <summary>The group of the synthesised stroke at <paramref name="index"/>: the strokes are dealt out in turn to <see cref="ShapeDataOptions.SyntheticGroups"/> groups.</summary>
+    private string SyntheticGroup(int index) => $"synthetic {index % _options.SyntheticGroups + 1}";
+
     /// <summary>
     /// The templates and the refusal's limits for <paramref name="grids"/>: the strokes are replayed with those grids
     /// (and no refusal), the templates learned from their paths (see <see cref="TemplateLearner"/>), and the limits from
-    /// what the recogniser notes about the strokes the templates let through (see <see cref="RefusalLearner"/>).
+    /// what the recogniser notes about the strokes the templates let through (see <see cref="RefusalLearner"/>). A shape
+    /// stroke is noted as templates learned without its own group see it: a collection of people's strokes the
+    /// templates were learned from lies nearer them than one they never saw, and the limits must keep the latter.
     /// </summary>
-    private (PathTemplates, StrokeRefusal) LearnRefusal(List<DrawMatrixData> grids, List<(DrawTypes? Shape, string? Label, System.Numerics.Vector2[] Screen)> shapes, List<(DrawTypes? Shape, string? Label, System.Numerics.Vector2[] Screen)> nonShapes)
+    private (PathTemplates, StrokeRefusal) LearnRefusal(List<DrawMatrixData> grids, List<ReplayedStroke> shapes, List<ReplayedStroke> nonShapes)
     {
         ShapeDataOptions o = _options;
         TemplateChoice choice = o.Templates;
         CaptureSession Session() => new(o.ScreenWidth, o.ScreenHeight, _settings, grids);
-        LearningStroke?[] shapeStrokes = StrokeReplay.ForLearning(shapes, Session, choice.Points);
-        LearningStroke?[] nonShapeStrokes = StrokeReplay.ForLearning(nonShapes, Session, choice.Points);
+        LearningStroke?[] shapeStrokes = StrokeReplay.ForLearning([.. shapes.Select(s => (s.Shape, s.Label, s.Screen))], Session, choice.Points);
+        LearningStroke?[] nonShapeStrokes = StrokeReplay.ForLearning([.. nonShapes.Select(s => (s.Shape, s.Label, s.Screen))], Session, choice.Points);
         Log($"replayed {shapes.Count} shape and {nonShapes.Count} non-shape strokes for the templates and the refusal");
-        LearningStroke[] shapesCaptured = [.. shapeStrokes.OfType<LearningStroke>()];
-        LearningStroke[] nonShapesCaptured = [.. nonShapeStrokes.OfType<LearningStroke>()];
+        int[] shapeIndices = [.. Enumerable.Range(0, shapes.Count).Where(i => shapeStrokes[i] is not null)];
+        int[] nonShapeIndices = [.. Enumerable.Range(0, nonShapes.Count).Where(i => nonShapeStrokes[i] is not null)];
+        LearningStroke[] shapesCaptured = [.. shapeIndices.Select(i => shapeStrokes[i]!)];
+        LearningStroke[] nonShapesCaptured = [.. nonShapeIndices.Select(i => nonShapeStrokes[i]!)];
+        string[] shapeGroups = [.. shapeIndices.Select(i => shapes[i].Group)];
+        string[] nonShapeGroups = [.. nonShapeIndices.Select(i => nonShapes[i].Group)];
         int cells = grids[0].Width * grids[0].Height;
         TemplateLearner.Result learned = TemplateLearner.Learn(shapesCaptured, nonShapesCaptured, choice, cells, Log);
         PathTemplates templates = learned.Templates;
 
-        (DrawTypes Shape, float Distance)[] shapeReads = TemplateLearner.Read(shapesCaptured, templates);
-        (DrawTypes Shape, float Distance)[] nonShapeReads = TemplateLearner.Read(nonShapesCaptured, templates);
         var shapeSamples = new RefusalSample[shapesCaptured.Length];
+        foreach (string group in shapeGroups.Distinct().Order(StringComparer.Ordinal))
+        {
+            // The group's shapes as templates learned without the group (its shapes and its marks) see them.
+            PathTemplates without = TemplateLearner.Learn(
+                [.. shapesCaptured.Where((_, i) => shapeGroups[i] != group)], [.. nonShapesCaptured.Where((_, i) => nonShapeGroups[i] != group)], choice, cells).Templates;
+            Parallel.For(0, shapeSamples.Length, i =>
+            {
+                if (shapeGroups[i] == group) shapeSamples[i] = Sample(shapesCaptured[i], without);
+            });
+        }
+        Log($"shape strokes noted as templates learned without their own group see them ({shapeGroups.Distinct().Count()} groups)");
         var nonShapeSamples = new RefusalSample[nonShapesCaptured.Length];
-        Parallel.For(0, shapeSamples.Length, i => shapeSamples[i] = new RefusalSample(shapeReads[i].Shape, shapeReads[i].Shape == shapesCaptured[i].Shape, TemplateLearner.Features(shapesCaptured[i], shapeReads[i], templates)));
-        Parallel.For(0, nonShapeSamples.Length, i => nonShapeSamples[i] = new RefusalSample(nonShapeReads[i].Shape, false, TemplateLearner.Features(nonShapesCaptured[i], nonShapeReads[i], templates)));
+        Parallel.For(0, nonShapeSamples.Length, i => nonShapeSamples[i] = Sample(nonShapesCaptured[i], templates));
         // The limits are learned on what the templates let through.
         RefusalSample[] passed = [.. nonShapeSamples.Where(s => !(s.Features.NonShape < choice.Ratio))];
         int[] tested = [.. o.RefusalFeatures.Select(name => Array.IndexOf(StrokeFeatures.Names, name) is int f and >= 0 ? f : throw new ArgumentException($"No stroke feature is named \"{name}\".", nameof(o)))];
-        StrokeRefusal refusal = RefusalLearner.Learn(shapeSamples, passed, o.RefusalBudget, o.RefusalSlack, o.RefusalMinimumGain, tested);
+        StrokeRefusal refusal = RefusalLearner.Learn(shapeSamples, passed, o.RefusalBudget, o.RefusalSlack, o.RefusalMinimumGain, tested, highOnly: [StrokeFeatures.PathFeature]);
         foreach (DrawTypes shape in Enum.GetValues<DrawTypes>()) refusal.SetLimits(shape, StrokeFeatures.NonShapeFeature, choice.Ratio, float.PositiveInfinity);
 
         int right = shapeSamples.Count(s => s.Right);
@@ -247,6 +273,16 @@ public sealed class ShapeDataMaker
         Log($"refusal learned on {shapes.Count} shape and {nonShapes.Count} non-shape strokes: {Share(right, shapesCaptured.Length)} of the shapes read rightly ({Share(decided, shapesCaptured.Length)} near ties for the path), {Share(shapesRefused, right)} of those refused, {Share(refused, nonShapes.Count)} of the non-shapes refused");
         return (templates, refusal);
     }
+
+    /// <summary>The stroke as the refusal sees it with <paramref name="templates"/>: the shape read, whether that is the one drawn, and the features.</summary>
+    private static RefusalSample Sample(LearningStroke stroke, PathTemplates templates)
+    {
+        (DrawTypes Shape, float Distance) read = TemplateLearner.Read(stroke, templates);
+        return new RefusalSample(read.Shape, read.Shape == stroke.Shape, TemplateLearner.Features(stroke, read, templates));
+    }
+
+    /// <summary>A stroke to replay for learning the refusal: the shape drawn or the non-shape's label, the group it is held out in, its screen points.</summary>
+    private sealed record ReplayedStroke(DrawTypes? Shape, string? Label, string Group, System.Numerics.Vector2[] Screen);
 
     private static string Share(int part, int count) => count == 0 ? "-" : ((double)part / count).ToString("P2", System.Globalization.CultureInfo.InvariantCulture);
 

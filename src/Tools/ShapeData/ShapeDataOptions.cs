@@ -29,8 +29,11 @@ public sealed record ShapeDataOptions
 
     public int TestNonShapesPerLabel { get; init; } = 100;
 
-    /// <summary>The share of the shape strokes read rightly that the refusal may give up for the non-shapes it refuses.</summary>
-    public double RefusalBudget { get; init; } = 0.0025;
+    /// <summary>
+    /// The share of the shape strokes read rightly that the refusal may give up for the non-shapes it refuses. A larger
+    /// share buys limits cut close to the learning strokes (a narrower O), which turn away a collection drawn otherwise.
+    /// </summary>
+    public double RefusalBudget { get; init; } = 0.002;
 
     /// <summary>Each limit starts this share of the middle 90 % of the shape strokes' values beyond their range.</summary>
     public float RefusalSlack { get; init; } = 0.3f;
@@ -41,10 +44,17 @@ public sealed record ShapeDataOptions
     /// <summary>
     /// The features the refusal's limits are learned on, after the non-shape templates: the structural tests that still
     /// refuse what the templates let through (a line's aspect, a zigzag's corners, a 3's net turning, the ends of a 7,
-    /// a scribble far from every template of its shape). The grids' share, margin and ink turned away people's untidy
-    /// shapes, and the turning jagged mouse strokes, for little they alone refused.
+    /// the bowl a 9 closes where an S closes none, a scribble far from every template of its shape). The grids' share,
+    /// margin and ink turned away people's untidy shapes, and the turning jagged mouse strokes, for little they alone refused.
     /// </summary>
-    public IReadOnlyList<string> RefusalFeatures { get; init; } = ["aspect", "net", "corners", "gap", "ends", "path"];
+    public IReadOnlyList<string> RefusalFeatures { get; init; } = ["aspect", "net", "corners", "gap", "ends", "loop", "path"];
+
+    /// <summary>
+    /// The groups the synthesised strokes are dealt out to when the refusal is learned: each shape stroke is noted as
+    /// templates learned without its group see it, as a collection of people's strokes is noted by templates learned
+    /// without that collection.
+    /// </summary>
+    public int SyntheticGroups { get; init; } = 5;
 
     /// <summary>How the path matcher's templates are learned, and the ratio below which a non-shape's template refuses a stroke.</summary>
     public TemplateChoice Templates { get; init; } = new();

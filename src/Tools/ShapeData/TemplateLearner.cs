@@ -86,7 +86,7 @@ public static class TemplateLearner
             DrawTypes[] with = [.. Shapes.Where(s =>
             {
                 int n = label.Count(i => nonShapeReads[i].Shape == s);
-                return n >= 2 && n >= choice.ComparedShare * count;
+                return choice.ComparedShare <= 0 || (n >= 2 && n >= choice.ComparedShare * count);
             })];
             if (with.Length == 0) continue;
             int k = Math.Clamp(count / choice.StrokesPerNonShapeTemplate, 1, choice.MostPerNonShape);

@@ -273,6 +273,8 @@ public sealed partial class StrokeSynthesizer
         var path = new Path();
         float junction = Range(-0.15f, 0.15f);
         path.Arc(new Vector2(0f, (1f + junction) * 0.5f), new Vector2(Range(0.7f, 1f), (1f - junction) * 0.5f), Deg(Range(140f, 180f)), Deg(-90f), 2f);
+        // The middle a sharp point, or a small round turn where the pen swings back out into the lower bowl.
+        if (Chance(0.4f)) path.Curl(Range(0.04f, 0.12f), Deg(Range(150f, 200f)));
         path.Arc(new Vector2(0f, (junction - 1f) * 0.5f), new Vector2(Range(0.8f, 1f), (1f + junction) * 0.5f), Deg(90f), Deg(Range(-200f, -160f)), 2f);
         path.Aspect = LogRange(0.5f, 0.9f);
         return path;
@@ -282,17 +284,29 @@ public sealed partial class StrokeSynthesizer
     {
         var path = new Path();
         float loop = Range(0.25f, 0.6f);
-        // Round the loop anticlockwise from its right, then down the stem, straight or curling away to the left.
-        path.Arc(new Vector2(0f, 1f - loop), new Vector2(0.9f, loop), Deg(Range(-20f, 10f)), Deg(Range(340f, 370f)), 2f);
-        if (Chance(0.45f))
+        // Round the loop anticlockwise from its right, closing it or running a little past, then down the stem:
+        // straight, bowed, hooked to the left at its foot or curling away to the left below.
+        path.Arc(new Vector2(0f, 1f - loop), new Vector2(0.9f, loop), Deg(Range(-20f, 30f)), Deg(Range(340f, 375f)), 2f);
+        float stem = Range(0.5f, 0.9f);
+        switch (Pick(0.3f, 0.15f, 0.2f))
         {
-            float bottom = Range(-0.75f, -0.45f), stem = Range(0.6f, 0.9f), curl = Range(0.5f, 0.9f);
-            path.Polyline([path.Last, new(stem, bottom)], [Range(-0.08f, 0.08f)], []);
-            path.Arc(new Vector2(stem - curl, bottom), new Vector2(curl, 1f + bottom), Deg(0f), Deg(-Range(110f, 190f)), 2f);
-        }
-        else
-        {
-            path.Polyline([path.Last, new(Range(0.5f, 0.9f), -1f)], [Range(-0.1f, 0.1f)], []);
+            case 0:
+                path.Polyline([path.Last, new(stem, -1f)], [Range(-0.1f, 0.1f)], []);
+                break;
+            case 1:
+                path.Polyline([path.Last, new(stem - Range(0f, 0.4f), -1f)], [Range(0.12f, 0.3f)], []);
+                break;
+            case 2:
+                path.Polyline([path.Last, new(stem, Range(-0.9f, -0.7f))], [Range(-0.08f, 0.08f)], []);
+                path.Curl(Range(0.12f, 0.3f), -Deg(Range(70f, 160f)));
+                break;
+            default:
+            {
+                float bottom = Range(-0.75f, -0.45f), curl = Range(0.5f, 0.9f);
+                path.Polyline([path.Last, new(stem, bottom)], [Range(-0.08f, 0.08f)], []);
+                path.Arc(new Vector2(stem - curl, bottom), new Vector2(curl, 1f + bottom), Deg(0f), Deg(-Range(110f, 190f)), 2f);
+                break;
+            }
         }
         path.Aspect = LogRange(0.45f, 0.8f);
         return path;

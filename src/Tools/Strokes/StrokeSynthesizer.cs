@@ -117,6 +117,11 @@ public sealed partial class StrokeSynthesizer
             path.Curl(Range(0.04f, 0.14f), Deg(Range(45f, 180f)) * (Chance(0.5f) ? 1 : -1));
             if (atStart) path.Reverse();
         }
+        else if (Chance(Untidy(0.1f)))
+        {
+            // Down and back up part of the way, a little to one side, as a bar is drawn in one go.
+            path.TurnBack(Range(0.15f, 0.7f), Range(-0.08f, 0.08f));
+        }
         if (Chance(0.15f)) path.Reverse();
         return path;
     }
@@ -184,6 +189,8 @@ public sealed partial class StrokeSynthesizer
             float r = (1f + drift * t) * (1f + egg * PortableMath.Cos(angle - eggAngle));
             path.Add(r * Superellipse(angle, exponent));
         }
+        // The pen runs on out of the ring past where it began, as it lifts on the move.
+        if (Chance(Untidy(0.12f))) path.Tail(Range(0.3f, 1f), Deg(Range(-25f, 15f)) * direction);
         return path;
     }
 
@@ -543,6 +550,29 @@ public sealed partial class StrokeSynthesizer
             Corners.Add(Points.Count - 1);
             int steps = Math.Max(8, (int)(MathF.Abs(turn) * 10));
             for (int k = 1; k <= steps; k++) Add(centre + Rotate(end - centre, turn * k / steps));
+        }
+
+        /// <summary>Goes on from the last point the way the path was heading, bending by <paramref name="bend"/> (radians) over <paramref name="length"/>, with no stop.</summary>
+        public void Tail(float length, float bend)
+        {
+            Vector2 end = Points[^1];
+            Vector2 direction = Vector2.Normalize(end - Points[Math.Max(0, Points.Count - 5)]);
+            const int Steps = 16;
+            Vector2 p = end;
+            for (int k = 1; k <= Steps; k++)
+            {
+                p += Rotate(direction, bend * k / Steps) * (length / Steps);
+                Add(p);
+            }
+        }
+
+        /// <summary>Doubles back from the last point towards the first, <paramref name="share"/> of the way, <paramref name="aside"/> to its left.</summary>
+        public void TurnBack(float share, float aside)
+        {
+            Vector2 end = Points[^1], back = Points[0] - end;
+            Vector2 to = end + back * share + new Vector2(-back.Y, back.X) * (aside / MathF.Max(back.Length(), 1e-3f));
+            Corners.Add(Points.Count - 1);
+            for (int k = 1; k <= 16; k++) Add(Engine.ExactMath.Lerp(end, to, k / 16f));
         }
 
         public void Reverse()

@@ -59,6 +59,30 @@ public class StrokeFeaturesTests
     }
 
     [Fact]
+    public void The_largest_loop_the_path_closes_on_itself_is_measured_by_its_area()
+    {
+        // A 9: round its bowl anticlockwise from the right and down the stem, curling to the left at the foot.
+        var nine = new List<Vector2>();
+        for (int i = 0; i <= 90; i++)
+        {
+            float a = MathF.Tau * i / 90f;
+            nine.Add(new Vector2(300 + 60 * MathF.Cos(a), 600 + 60 * MathF.Sin(a)));
+        }
+        nine.AddRange(Polyline(new(360, 600), new(355, 330), new(300, 290)));
+        // An S: its upper bowl anticlockwise, its lower one clockwise. A bar drawn down and back up beside itself and
+        // the narrow point of a V enclose little.
+        var s = new List<Vector2>();
+        for (int i = 0; i <= 60; i++) s.Add(new Vector2(300 + 80 * MathF.Cos(MathF.PI * (0.1f + 1.4f * i / 60f)), 580 + 80 * MathF.Sin(MathF.PI * (0.1f + 1.4f * i / 60f))));
+        for (int i = 0; i <= 60; i++) s.Add(new Vector2(300 + 80 * MathF.Cos(MathF.PI * (0.5f - 1.4f * i / 60f)), 420 + 80 * MathF.Sin(MathF.PI * (0.5f - 1.4f * i / 60f))));
+        float bowl = MathF.PI * 60 * 60 / (330f * 330f);
+        Assert.Equal(bowl, Measure(nine).Loop, 0.03f);
+        Assert.Equal(MathF.PI / 4f, Measure(Circle(1f)).Loop, 0.03f);
+        Assert.Equal(0f, Measure(s).Loop, 0.01f);
+        Assert.InRange(Measure(Polyline(new(300, 700), new(300, 300), new(306, 520))).Loop, 0f, 0.02f);
+        Assert.InRange(Measure(Polyline(new(150, 700), new(270, 300), new(390, 700))).Loop, 0f, 0.02f);
+    }
+
+    [Fact]
     public void Without_a_path_of_two_points_the_path_features_are_not_numbers_and_a_dot_is_still()
     {
         Assert.True(float.IsNaN(Measure(null).Turning));

@@ -9,13 +9,14 @@ namespace _GAME.Scripts.Draw.DrawMatrixRecognizer;
 /// cells, its margin over the best grid of another shape and how much of the black-and-white image is ink; from
 /// the crop, its aspect; from the stroke's path on the screen, when there is one (a captured stroke; a stored image
 /// has none), how far it turns in all, how far it turns one way more than the other, how many times it turns
-/// sharply (a zigzag, a scribble), how far apart its ends are and how high they lie; and, where the recogniser has
+/// sharply (a zigzag, a scribble), how far apart its ends are and how high they lie, how large a loop it closes on
+/// itself (the bowl of a 9, a 6 or an e); and, where the recogniser has
 /// path templates, how near the path lies to the shape's templates and how much nearer to those of a non-shape.
 /// </summary>
 public struct StrokeFeatures
 {
     /// <summary>The names of the features, in the order of <see cref="this[int]"/>, as the shape data writes them.</summary>
-    public static readonly string[] Names = ["share", "margin", "fill", "aspect", "turning", "net", "corners", "gap", "ends", "path", "nonShape"];
+    public static readonly string[] Names = ["share", "margin", "fill", "aspect", "turning", "net", "corners", "gap", "ends", "loop", "path", "nonShape"];
 
     /// <summary>The winning grid's share of agreeing cells, 0 to 1.</summary>
     public float Share;
@@ -44,6 +45,14 @@ public struct StrokeFeatures
     /// <summary>How high the path's ends lie on average, from 0 at the bottom of its box to 1 at the top: near 1 for a V (NaN without a path).</summary>
     public float Ends;
 
+    /// <summary>
+    /// The largest loop the path closes on itself, over the square of its larger extent: where the path comes back
+    /// within <see cref="LoopReach"/> steps of a point it passed at least <see cref="LoopSteps"/> steps before, the area
+    /// it enclosed on the way. About 0.75 for a round O, some 0.1 to 0.2 for the bowl of a 9 or a 6, near 0 for an S, a
+    /// V or a line drawn down and back up (a small loop where the pen turns encloses little). NaN without a path.
+    /// </summary>
+    public float Loop;
+
     /// <summary>The distance of the path's cloud to the nearest template of the shape read (see <see cref="PathCloud.Distance"/>; NaN without a path or templates).</summary>
     public float Path;
 
@@ -55,7 +64,7 @@ public struct StrokeFeatures
     public float NonShape;
 
     /// <summary>The places of <see cref="Path"/> and <see cref="NonShape"/> in <see cref="this[int]"/> and <see cref="Names"/>.</summary>
-    public const int PathFeature = 9, NonShapeFeature = 10;
+    public const int PathFeature = 10, NonShapeFeature = 11;
 
     /// <summary>The path is followed in steps of this share of its larger extent: tremor stays below it.</summary>
     public const float StepShare = 1f / 12f;
@@ -67,6 +76,12 @@ public struct StrokeFeatures
 
     /// <summary>The share of the path's steps at either end in which a sharp turn is a hook, not a corner.</summary>
     public const float CornerEndShare = 0.15f;
+
+    /// <summary>A loop closes where the path comes back within this many steps of a point it passed before.</summary>
+    public const float LoopReach = 1.5f;
+
+    /// <summary>The fewest steps a loop takes: a path that merely lies bent back within reach of itself closes none.</summary>
+    public const int LoopSteps = 4;
 
     private const float ReversalRadians = 165f * MathF.PI / 180f;
 
@@ -81,8 +96,9 @@ public struct StrokeFeatures
         6 => Corners,
         7 => Gap,
         8 => Ends,
-        9 => Path,
-        10 => NonShape,
+        9 => Loop,
+        10 => Path,
+        11 => NonShape,
         _ => throw new ArgumentOutOfRangeException(nameof(feature), feature, "No such stroke feature."),
     };
 
@@ -92,7 +108,7 @@ public struct StrokeFeatures
     /// </summary>
     public void MeasurePath(IReadOnlyList<Vector2>? points, List<Vector2> buffer)
     {
-        Turning = Net = Corners = Gap = Ends = float.NaN;
+        Turning = Net = Corners = Gap = Ends = Loop = float.NaN;
         if (points is null || points.Count < 2) return;
         Vector2 min = points[0], max = points[0];
         for (int i = 1; i < points.Count; i++)
@@ -102,7 +118,7 @@ public struct StrokeFeatures
         }
         Vector2 extent = max - min;
         float larger = MathF.Max(extent.X, extent.Y), step = larger * StepShare;
-        Turning = Net = Corners = Gap = 0f;
+        Turning = Net = Corners = Gap = Loop = 0f;
         Ends = 0.5f;
         if (!(step > 0f)) return;
         Gap = Distance(points[0], points[^1]) / larger;
@@ -122,6 +138,7 @@ public struct StrokeFeatures
             carried = length - (at - step);
         }
         if (carried > 0.5f * step) buffer.Add(points[^1]);
+        Loop = LargestLoop(buffer, step) / (larger * larger);
         CutSmallLoops(buffer);
 
         float turning = 0f, net = 0f, corners = 0f, cornerRadians = CornerDegrees * MathF.PI / 180f;
@@ -165,6 +182,29 @@ public struct StrokeFeatures
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// The largest area the stepped path encloses between two of its points at least <see cref="LoopSteps"/> steps
+    /// apart along it and within <see cref="LoopReach"/> steps of each other (the shoelace sum of the points between,
+    /// closed by the straight way back).
+    /// </summary>
+    private static float LargestLoop(List<Vector2> path, float step)
+    {
+        float reach = LoopReach * step, reachSquared = reach * reach, largest = 0f;
+        for (int i = 0; i + LoopSteps < path.Count; i++)
+        {
+            Vector2 start = path[i];
+            float enclosed = 0f;
+            for (int j = i + 1; j < path.Count; j++)
+            {
+                enclosed += Cross(path[j - 1] - start, path[j] - start);
+                if (j - i < LoopSteps) continue;
+                float dx = path[j].X - start.X, dy = path[j].Y - start.Y;
+                if (dx * dx + dy * dy <= reachSquared) largest = MathF.Max(largest, MathF.Abs(enclosed));
+            }
+        }
+        return 0.5f * largest;
     }
 
     /// <summary>True when the segments a-b and c-d cross at a point inside both (touching or running along each other is no crossing).</summary>
