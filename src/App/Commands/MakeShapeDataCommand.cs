@@ -114,7 +114,7 @@ public static class MakeShapeDataCommand
                     error.WriteLine($"inkfall make-shape-data: --hold-out {name}: the folder '{peopleDir}' holds no such collection (it holds {string.Join(", ", names)}).");
                     return 2;
                 }
-                collections = StrokeCollection.Load(peopleDir, names.Except(holdOut, StringComparer.Ordinal));
+                collections = StrokeCollection.Load(peopleDir, names.Except(holdOut, StringComparer.Ordinal), budget);
             }
             catch (StrokeSetFormatException e)
             {
