@@ -125,7 +125,7 @@ public static class BenchRecognizersCommand
             foreach (string dir in imageDirs) imageSets.Add((dir, ImageSetFolder.Load(dir)));
             if (peopleDir is not null)
             {
-                foreach (StrokeCollection c in StrokeCollection.Load(peopleDir, collections.Length > 0 ? collections : null))
+                foreach (StrokeCollection c in StrokeCollection.Load(peopleDir, collections.Length > 0 ? collections : null, budget))
                 {
                     if (c.Shapes is { } shapes) strokeSets.Add(($"{c.Name} shapes", shapes));
                     if (c.NonShapes is { } others) nonShapeSets.Add(($"{c.Name} non-shapes", others));

@@ -18,15 +18,18 @@ public static class MakeShapeDataCommand
 
     public static Command Create()
     {
+        // The defaults the help names are the options' own.
+        var defaults = new ShapeDataOptions();
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
         var assets = new Option<string>("--assets") { Description = "The assets folder to write into (default: the repository's assets/ when run from it, else the one beside the program)." };
         var quick = new Option<bool>("--quick") { Description = "A small run, to try the tools: few strokes, two grid sizes." };
         var strokes = new Option<string[]>("--strokes") { Description = "A labelled stroke set (JSON, as record-strokes writes it) to add to the training strokes; may be given more than once. Measure on other strokes than these.", Arity = ArgumentArity.ZeroOrMore };
-        var images = WholeNumberOption.Optional("--histogram-images", $"Histogram training images per shape on average, at most (default 600, at most {MaxHistogramImages}); the histogram recogniser's time grows with them.", 1, MaxHistogramImages);
-        var budget = new Option<double?>("--refusal-budget") { Description = "The share of shape strokes (read rightly) the refusal of non-shapes may give up, 0 to 0.1 (default 0.002)." };
+        var images = WholeNumberOption.Optional("--histogram-images", $"Histogram training images per shape on average, at most (default {defaults.HistogramImagesPerShape}, at most {MaxHistogramImages}); the histogram recogniser's time grows with them.", 1, MaxHistogramImages);
+        var budget = new Option<double?>("--refusal-budget") { Description = $"The share of shape strokes (read rightly) the refusal of non-shapes may give up, 0 to 0.1 (default {defaults.RefusalBudget.ToString(inv)})." };
         var refusalOnly = new Option<bool>("--refusal-only") { Description = "Learn only the path templates and the refusal of non-shapes, for the grids in place (and write the held-out non-shapes)." };
         var people = new Option<string?>("--people") { Description = "A folder of collections of strokes drawn by people (NAME.shapes.json and NAME.nonshapes.json, either packed as .json.gz) to learn from besides the synthesised strokes." };
         var holdOut = new Option<string[]>("--hold-out") { Description = "A collection of the --people folder not to learn from, to measure on it; may be given more than once.", Arity = ArgumentArity.ZeroOrMore };
-        var ratio = new Option<double?>("--non-shape-ratio") { Description = "Refuse a stroke whose nearest non-shape template is nearer than this share of the distance to its shape's nearest template, 0.1 to 1.5 (default 0.8)." };
+        var ratio = new Option<double?>("--non-shape-ratio") { Description = $"Refuse a stroke whose nearest non-shape template is nearer than this share of the distance to its shape's nearest template, 0.1 to 1.5 (default {defaults.Templates.Ratio.ToString(inv)})." };
         var command = new Command("make-shape-data", "Regenerate the shape grids, the histogram training images and the held-out test strokes and images under assets/drawing.");
         command.Options.Add(assets);
         command.Options.Add(quick);
@@ -114,7 +117,7 @@ public static class MakeShapeDataCommand
                     error.WriteLine($"inkfall make-shape-data: --hold-out {name}: the folder '{peopleDir}' holds no such collection (it holds {string.Join(", ", names)}).");
                     return 2;
                 }
-                collections = StrokeCollection.Load(peopleDir, names.Except(holdOut, StringComparer.Ordinal));
+                collections = StrokeCollection.Load(peopleDir, names.Except(holdOut, StringComparer.Ordinal), budget);
             }
             catch (StrokeSetFormatException e)
             {

@@ -44,24 +44,26 @@ public sealed record StrokeCollection(string Name, StrokeSet? Shapes, StrokeSet?
 
     /// <summary>
     /// Reads the collections of a folder, those named in <paramref name="only"/> when it is given (each must be there),
-    /// else all of them. A file that cannot be read fails with <see cref="StrokeSetFormatException"/> naming it.
+    /// else all of them. A file that cannot be read fails with <see cref="StrokeSetFormatException"/> naming it. The
+    /// files are read against <paramref name="budget"/>, the one the other sets of the run are held to, when given.
     /// </summary>
-    public static List<StrokeCollection> Load(string folder, IEnumerable<string>? only = null)
+    public static List<StrokeCollection> Load(string folder, IEnumerable<string>? only = null, StrokeBudget? budget = null)
     {
+        budget ??= new StrokeBudget();
         IReadOnlyList<string> all = Names(folder);
         List<string> names = only is null ? [.. all] : [.. only.Distinct(StringComparer.Ordinal)];
         foreach (string name in names)
         {
             if (!all.Contains(name, StringComparer.Ordinal)) throw new StrokeSetFormatException(folder, $"holds no collection \"{name}\" (it holds {(all.Count == 0 ? "none" : string.Join(", ", all))}).");
         }
-        return [.. names.Select(name => new StrokeCollection(name, Read(folder, name + ShapesSuffix, false), Read(folder, name + NonShapesSuffix, true)))];
+        return [.. names.Select(name => new StrokeCollection(name, Read(folder, name + ShapesSuffix, false, budget), Read(folder, name + NonShapesSuffix, true, budget)))];
     }
 
-    private static StrokeSet? Read(string folder, string file, bool otherLabels)
+    private static StrokeSet? Read(string folder, string file, bool otherLabels, StrokeBudget budget)
     {
         string plain = Path.Combine(folder, file), packed = plain + PackedSuffix;
         if (File.Exists(plain) && File.Exists(packed)) throw new StrokeSetFormatException(plain, $"is there packed too ({Path.GetFileName(packed)}); keep one of the two.");
         string? path = File.Exists(plain) ? plain : File.Exists(packed) ? packed : null;
-        return path is null ? null : StrokeSet.Load(path, otherLabels);
+        return path is null ? null : StrokeSet.Load(path, otherLabels, budget);
     }
 }

@@ -11,7 +11,6 @@ namespace Inkfall.Tools.Strokes;
 /// </summary>
 public sealed partial class StrokeSynthesizer
 {
-    /// <summary>The non-shapes the refusal is learned from; a held-out set draws them from a seed of its own.</summary>
     /// <summary>
     /// The non-shapes the refusal is learned from: scribbles, zigzags, lines, spirals, figures, capitals, and every
     /// lowercase letter and digit drawn in one stroke that is no shape and is not drawn like one (a u is a rounded V, a 1
