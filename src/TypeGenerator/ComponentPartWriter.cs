@@ -132,7 +132,8 @@ internal sealed class ComponentPartWriter
         string create = "null";
         if (type.InstanceConstructors.FirstOrDefault(c => c.Parameters.Length == 0) is { } ctor)
         {
-            if (_known.IsReachable(ctor) || (ctor.IsImplicitlyDeclared && _known.Compilation.IsSymbolAccessibleWithin(ctor, _known.Compilation.Assembly)))
+            // An implicit constructor counts too: IsReachable leaves out what the compiler made.
+            if (_known.Compilation.IsSymbolAccessibleWithin(ctor, _known.Compilation.Assembly))
             {
                 create = $"static () => new {typeName}()";
             }

@@ -28,7 +28,6 @@ public sealed class ComponentTypeInfo
     private readonly Action<Component, Component, CloneMap> _copy;
     private readonly Action<Component, SceneHasher> _hash;
     private readonly Func<string, Action<Component>?> _operation;
-    private readonly ConcurrentDictionary<string, Action<Component>?> _operations = new(StringComparer.Ordinal);
 
     /// <summary>Made by generated code only; <paramref name="create"/> is null for a type without a parameterless constructor.</summary>
     [EditorBrowsable(EditorBrowsableState.Never)]
@@ -107,5 +106,6 @@ public sealed class ComponentTypeInfo
     internal void Hash(Component component, SceneHasher hasher) => _hash(component, hasher);
 
     /// <summary>A call of the parameterless instance operation <paramref name="name"/> (any visibility) declared by the type or a base class below <see cref="Component"/>, the most derived first; null when there is none.</summary>
-    public Action<Component>? Operation(string name) => _operations.GetOrAdd(name, _operation);
+    /// <remarks>The generated lookup is a switch per class that hands out cached delegates: nothing is worth keeping here.</remarks>
+    public Action<Component>? Operation(string name) => _operation(name);
 }

@@ -177,7 +177,7 @@ public sealed class PreferenceStore
             catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
             {
                 _memoryOnly = true;
-                _log?.Warning($"Preferences file '{path}' {what} nor moved aside ({moveFailure.Message}); starting with default settings, kept in memory only, and the file is left as it is.");
+                _log?.Warning($"Preferences file '{path}' {what}, and it could not be moved aside ({moveFailure.Message}); starting with default settings, kept in memory only, and the file is left as it is.");
             }
         }
     }

@@ -63,10 +63,7 @@ public sealed class ServiceRegistry
     public ServiceEntry AddInOrder(object item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var entry = new ServiceEntry(this, null, item.GetType()) { Instance = item };
-        _entries.Add(entry);
-        Changed();
-        return entry;
+        return Enter(new ServiceEntry(this, null, item.GetType()) { Instance = item });
     }
 
     /// <summary>True when something is registered under <paramref name="key"/>, made or not, alive or not.</summary>
