@@ -281,9 +281,7 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
         if ((formation is null) == (pattern is null)) at.Fail("must give either a formation or a pattern");
         if (formation is { } f)
         {
-            string shape = f.Text();
-            if (Array.IndexOf(Formations, shape) < 0) f.Fail($"must be one of {string.Join(", ", Formations)}, not {MessageText.Quoted(shape)}");
-            else group.enemyGroupPattern.AddRange(Formation(shape, group.enemyTypes.Count));
+            if (f.Or(FormationName, null) is { } shape) group.enemyGroupPattern.AddRange(Formation(shape, group.enemyTypes.Count));
         }
         else if (pattern is { } p)
         {
@@ -307,6 +305,13 @@ public sealed record BattleData(GameSettingsData Settings, CameraSettingsData Ca
 
     /// <summary>The named formations.</summary>
     public static readonly string[] Formations = ["row", "ranks", "wedge", "block", "column"];
+
+    /// <summary>The formation named at <paramref name="at"/>, one of <see cref="Formations"/>.</summary>
+    public static string FormationName(DataField at)
+    {
+        string name = at.Text();
+        return Array.IndexOf(Formations, name) >= 0 ? name : throw at.Error($"must be one of {string.Join(", ", Formations)}, not {MessageText.Quoted(name)}");
+    }
 
     /// <summary>
     /// Local places of <paramref name="count"/> enemies in a group, which stands beside the road facing it: x runs

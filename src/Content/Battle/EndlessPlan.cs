@@ -32,12 +32,7 @@ public sealed record EndlessPlan(int FirstGroup, int LargestGroup, int GrowEvery
         int gap = at["gap"].Integer(0, MostGap);
         var formations = new List<string>();
         DataField f = at["formations"];
-        for (int i = 0; i < f.Count; i++)
-        {
-            string name = f[i].Text();
-            if (Array.IndexOf(BattleData.Formations, name) < 0) throw f[i].Error($"must be one of {string.Join(", ", BattleData.Formations)}, not \"{name}\"");
-            formations.Add(name);
-        }
+        for (int i = 0; i < f.Count; i++) formations.Add(BattleData.FormationName(f[i]));
         if (formations.Count == 0) throw f.Error("must name at least one formation");
         var types = new List<EnemyTypes>();
         DataField t = at["types"];

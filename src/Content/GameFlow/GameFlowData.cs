@@ -87,14 +87,7 @@ public static class GameFlowData
     private static LevelEntry LoadLevel(DataField at)
     {
         at.Object();
-        LevelType levelType = at.Or(a =>
-        {
-            DataField type = a["levelType"];
-            string text = type.Text();
-            return Enum.TryParse(text, ignoreCase: false, out LevelType parsed) && Enum.IsDefined(parsed) && !char.IsDigit(text[0])
-                ? parsed
-                : throw type.Error($"must be one of {string.Join(", ", Enum.GetNames<LevelType>())}, not {MessageText.Quoted(text)}");
-        }, LevelType.Normal);
+        LevelType levelType = at.Or(a => a["levelType"].Name<LevelType>(), LevelType.Normal);
         Color colour = at.Or(a =>
         {
             DataField marker = a["marker"];

@@ -1,6 +1,6 @@
 using TavroStandardUtils.TolmFramework.Scripts.Core.ServiceLocator.Attribute;
 
-// The design names the boot type's namespace after the examples, which it stands beside; its file stands outside the
+// The boot type's namespace is the examples', which it stands beside; its file stands outside the
 // examples' folder, so that the examples can go without the locator's boot step losing its one boot type.
 namespace TavroStandardUtils.TolmFramework.Scripts.Example;
 

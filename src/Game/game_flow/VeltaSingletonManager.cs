@@ -92,7 +92,7 @@ public class VeltaSingletonManager<T> : Component where T : Component
         World.Services.Own<Quitting>().applicationIsQuitting = true;
     }
 
-    /// <summary>The design's quitting flag of the type, one per run.</summary>
+    /// <summary>The quitting flag of the type, one per run.</summary>
     private sealed class Quitting
     {
         public bool applicationIsQuitting;

@@ -45,7 +45,7 @@ public class PoolManager : Singleton<PoolManager>
         }
         if (passive.Count > 0 && passive[0].IsDestroyed) CleanGhostsInPools();
         // A queued pre-pool's next clone comes before any clone given back, as it would have waited there.
-        if ((passive.Count == 0 || !_fresh.Contains(passive[0])) && _queued.Find(q => q.Key == key) is { } queued) MakeQueued(queued);
+        if ((passive.Count == 0 || !_fresh.Contains(passive[0])) && QueuedOf(key) is { } queued) MakeQueued(queued);
         if (passive.Count == 0)
         {
             SceneObject clone = Scene.Spawn(template);
@@ -86,7 +86,7 @@ public class PoolManager : Singleton<PoolManager>
     /// </summary>
     public void PrePool<T>(SceneObject template, int count, Transform? parent, Action<T, int>? action) where T : Component
     {
-        if (prePoolPerFrame > 0 && action is null && count > 0 && !passivePool.ContainsKey(typeof(T)) && _queued.TrueForAll(q => q.Key != typeof(T)))
+        if (prePoolPerFrame > 0 && action is null && count > 0 && !passivePool.ContainsKey(typeof(T)) && QueuedOf(typeof(T)) is null)
         {
             _queued.Add(new QueuedPrePool(typeof(T), template, parent, count, Clock.FrameCount, static o => o.Get<T>()!));
             return;
@@ -108,6 +108,16 @@ public class PoolManager : Singleton<PoolManager>
         {
             MakeQueued(_queued[0]);
         }
+    }
+
+    /// <summary>The queued pre-pool of <paramref name="key"/>, if any (a loop, not a lambda: every hand-out asks).</summary>
+    private QueuedPrePool? QueuedOf(Type key)
+    {
+        foreach (QueuedPrePool queued in _queued)
+        {
+            if (queued.Key == key) return queued;
+        }
+        return null;
     }
 
     /// <summary>Makes the next clone of a queued pre-pool as the pre-pool would have: handed out, moved under the parent and given back.</summary>

@@ -7,8 +7,8 @@ using Inkfall.Engine.Rendering;
 using Inkfall.Engine.Routines;
 using TavroStandardUtils.Scripts.Core;
 
-// The namespace is the histogram recogniser's, not the capture's: it is the one the design gives the stroke capture,
-// kept so that the type's full name is the design's, though the capture feeds both recognisers from a folder of its own.
+// The namespace is the histogram recogniser's, not the capture's: the stroke capture's full name has always stood
+// there, and callers know it by it, though the capture feeds both recognisers from a folder of its own.
 namespace _GAME.Scripts.Draw.DrawHistogramAnalysis;
 
 /// <summary>

@@ -20,7 +20,7 @@ public class DrawMatrixData : DataAsset
 
     /// <summary>
     /// The size of the grid's first index, which runs across: despite the name, the grid's width in cells
-    /// (<see cref="Width"/>). The design names the two sizes after the stored grid's indices, not the picture's rows.
+    /// (<see cref="Width"/>). The two sizes are named after the stored grid's indices, not the picture's rows.
     /// </summary>
     public int rows;
 

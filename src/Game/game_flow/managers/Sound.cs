@@ -7,7 +7,7 @@ namespace Assets.TavroSDK.Scripts;
 /// A sound that may ring several times at once (a burst for every balloon of a shape) has more than one voice: each
 /// play takes a voice that is free, or else the one that has played longest, so no more than <see cref="voices"/>
 /// copies are ever heard together, and each copy's pitch and volume vary a little around the set values. A sound of
-/// one voice is the one source the design gives it: every play restarts it at the set pitch and volume.
+/// one voice plays through its one source: every play restarts it at the set pitch and volume.
 /// </summary>
 public class Sound
 {

@@ -9,9 +9,9 @@ namespace TavroStandardUtils.TolmFramework.Scripts.Core.ServiceLocator;
 /// service interface, creates the services that are not lazy and hands services out by interface.
 /// Once all of that is done it schedules the boot step, which creates an instance of the one
 /// <see cref="BootGameAttribute"/> type on a later frame, after the first scene has loaded.
-/// The design's two maps (interface to implementation, interface to running service) are the world's registry:
+/// It keeps no maps of its own (interface to implementation, interface to running service): the world's registry does:
 /// each service is registered there under its interface, to be made when first asked for, and is running once made.
-/// Main thread only: nothing here is locked.
+/// On the frame thread only: nothing here is locked.
 /// </summary>
 public sealed class ServiceLocator : Component, IServiceLayer
 {
