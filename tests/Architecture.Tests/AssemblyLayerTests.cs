@@ -26,6 +26,8 @@ public class AssemblyLayerTests
         // The bench command's tests compile in the plain shapes of the tools' tests (ShapeStrokes.cs).
         ["Inkfall.App.Tests"] = ["Inkfall.Tools.Tests", "inkfall", "Inkfall.Engine", "Inkfall.Engine.Raylib", "Inkfall.Game", "Inkfall.Tools", "Inkfall.Content"],
         ["Inkfall.Architecture.Tests"] = ["Inkfall.Engine", "Inkfall.Game", "Inkfall.Content"],
+        // The generator's tests run it and its analyzers on snippets compiled against the engine.
+        ["Inkfall.TypeGenerator.Tests"] = ["Inkfall.TypeGenerator", "Inkfall.Engine"],
         // The window benchmark measures the backend and Raylib itself.
         ["Inkfall.Benchmarks"] = ["Inkfall.Engine", "Inkfall.Engine.Raylib", "Inkfall.Game", "Inkfall.Tools", "Inkfall.Content"],
     };
@@ -61,15 +63,17 @@ public class AssemblyLayerTests
 
     /// <summary>
     /// The component and marked types get their type information from the type generator at build time, so every
-    /// project has it as an analyzer, and no project loads it: it is a build step, not a layer of the program.
+    /// project has it as an analyzer, and no project of the program loads it: it is a build step, not a layer of the
+    /// program. Its own tests alone reference its assembly, to run it on snippets, and are loaded by no program.
     /// </summary>
     [Fact]
-    public void Every_project_builds_with_the_type_generator_and_none_references_its_assembly()
+    public void Every_project_builds_with_the_type_generator_and_only_its_tests_reference_its_assembly()
     {
         string[] without = ProjectFile.All.Values.Where(p => p.Assembly != "Inkfall.TypeGenerator" && !p.Analyzers.Contains("Inkfall.TypeGenerator"))
             .Select(p => p.Path).Order(StringComparer.Ordinal).ToArray();
         Assert.True(without.Length == 0, "projects without the type generator: " + string.Join(", ", without));
-        Assert.DoesNotContain(ProjectFile.All.Values, p => p.ProjectReferences.Contains("Inkfall.TypeGenerator"));
+        string[] referencing = ProjectFile.All.Values.Where(p => p.ProjectReferences.Contains("Inkfall.TypeGenerator")).Select(p => p.Assembly).ToArray();
+        Assert.Equal(["Inkfall.TypeGenerator.Tests"], referencing);
         Assert.Empty(ProjectFile.All["Inkfall.TypeGenerator"].Analyzers);
     }
 
